@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace StraightDrive.Engine;
+
+public enum Key
+{
+    None, Space, Escape, Enter, Backspace, Tab, F11, F12, Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+}
+
+/// <summary>
+/// Pointer and keys as seen by one frame. Hosts queue raw events; the world applies them at the
+/// start of the frame, so a press and its release queued together still span two frames.
+/// Positions are canvas pixels (1280×720, origin top left, y down).
+/// </summary>
+public sealed class InputState
+{
+    private enum Kind { Down, Up, Move, KeyDown, KeyUp, Char }
+    private readonly struct Event
+    {
+        public Event(Kind kind, Vector2 pos, Key key, char ch) { this.kind = kind; this.pos = pos; this.key = key; this.ch = ch; }
+        public readonly Kind kind; public readonly Vector2 pos; public readonly Key key; public readonly char ch;
+    }
+
+    private readonly Queue<Event> _queue = new();
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _up = new();
+    private readonly List<char> _chars = new();
+
+    public bool pointerDown { get; private set; }
+    public bool pointerUp { get; private set; }
+    public bool pointerHeld { get; private set; }
+    public Vector2 pointerPosition { get; private set; }
+    /// <summary>Where the pointer went down this frame (or last went down).</summary>
+    public Vector2 pointerDownPosition { get; private set; }
+    /// <summary>Whether the pointer is over a UI widget that takes pointer input; set by the UI.</summary>
+    public bool isPointerOverUi { get; internal set; }
+    public IReadOnlyList<char> typedChars => _chars;
+
+    public bool GetMouseButtonDown(int button) => button == 0 && pointerDown;
+    public bool GetMouseButtonUp(int button) => button == 0 && pointerUp;
+    public bool GetMouseButton(int button) => button == 0 && pointerHeld;
+    public bool GetKeyDown(Key k) => _down.Contains(k);
+    public bool GetKeyUp(Key k) => _up.Contains(k);
+    public bool GetKey(Key k) => _held.Contains(k);
+
+    public void QueuePointerDown(float x, float y) => _queue.Enqueue(new Event(Kind.Down, new Vector2(x, y), Key.None, '\0'));
+    public void QueuePointerUp(float x, float y) => _queue.Enqueue(new Event(Kind.Up, new Vector2(x, y), Key.None, '\0'));
+    public void QueuePointerMove(float x, float y) => _queue.Enqueue(new Event(Kind.Move, new Vector2(x, y), Key.None, '\0'));
+    public void QueueKeyDown(Key k) => _queue.Enqueue(new Event(Kind.KeyDown, default, k, '\0'));
+    public void QueueKeyUp(Key k) => _queue.Enqueue(new Event(Kind.KeyUp, default, k, '\0'));
+    public void QueueChar(char c) => _queue.Enqueue(new Event(Kind.Char, default, Key.None, c));
+
+    internal void BeginFrame()
+    {
+        pointerDown = false;
+        pointerUp = false;
+        _down.Clear();
+        _up.Clear();
+        _chars.Clear();
+        // Apply events until one would need a second frame (a release after a press this frame).
+        while (_queue.Count > 0)
+        {
+            var e = _queue.Peek();
+            if (e.kind == Kind.Up && pointerDown) break;
+            if (e.kind == Kind.Down && (pointerDown || pointerUp)) break;
+            if (e.kind == Kind.KeyUp && _down.Contains(e.key)) break;
+            if (e.kind == Kind.KeyDown && (_down.Contains(e.key) || _up.Contains(e.key))) break;
+            _queue.Dequeue();
+            switch (e.kind)
+            {
+                case Kind.Down:
+                    pointerDown = true; pointerHeld = true; pointerPosition = e.pos; pointerDownPosition = e.pos; break;
+                case Kind.Up:
+                    if (!pointerHeld) break;
+                    pointerUp = true; pointerHeld = false; pointerPosition = e.pos; break;
+                case Kind.Move:
+                    pointerPosition = e.pos; break;
+                case Kind.KeyDown:
+                    if (_held.Add(e.key)) _down.Add(e.key); break;
+                case Kind.KeyUp:
+                    if (_held.Remove(e.key)) _up.Add(e.key); break;
+                case Kind.Char:
+                    _chars.Add(e.ch); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,56 @@
+namespace StraightDrive.Engine;
+
+/// <summary>
+/// The game's one random source (xoshiro128**), seeded so a game replays exactly. Integer ranges
+/// follow the usual engine convention: <see cref="Range(int,int)"/> excludes its upper end.
+/// </summary>
+public sealed class GameRandom
+{
+    private uint _s0, _s1, _s2, _s3;
+
+    public GameRandom(int seed) => Reseed(seed);
+
+    public void Reseed(int seed)
+    {
+        ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+        _s0 = (uint)SplitMix(ref z); _s1 = (uint)SplitMix(ref z); _s2 = (uint)SplitMix(ref z); _s3 = (uint)SplitMix(ref z);
+        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+    }
+
+    private static ulong SplitMix(ref ulong x)
+    {
+        ulong z = x += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    public uint NextUInt()
+    {
+        uint result = RotL(_s1 * 5, 7) * 9;
+        uint t = _s1 << 9;
+        _s2 ^= _s0; _s3 ^= _s1; _s1 ^= _s2; _s0 ^= _s3; _s2 ^= t; _s3 = RotL(_s3, 11);
+        return result;
+    }
+
+    private static uint RotL(uint x, int k) => (x << k) | (x >> (32 - k));
+
+    /// <summary>A real in [0, 1).</summary>
+    public double NextDouble() => (NextUInt() >> 8) * (1.0 / (1 << 24));
+
+    /// <summary>A real from 0 to 1, both ends included.</summary>
+    public float value => (NextUInt() >> 8) * (1f / ((1 << 24) - 1));
+
+    /// <summary>An integer in [min, max): the upper end excluded. Returns min when max ≤ min.</summary>
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive) return minInclusive;
+        return minInclusive + (int)(NextDouble() * (maxExclusive - minInclusive));
+    }
+
+    /// <summary>An integer from a to b, both ends included.</summary>
+    public int RangeInclusive(int a, int b) => Range(a, b + 1);
+
+    /// <summary>A real from a to b, both ends included.</summary>
+    public float Range(float a, float b) => a + (b - a) * value;
+}

@@ -1,0 +1,381 @@
+using StraightDrive.Engine.Audio;
+using StraightDrive.Engine.Platform;
+
+namespace StraightDrive.Engine;
+
+/// <summary>
+/// The running scene: every object and component, the frame loop, time, input, scheduling and the
+/// host's services. One frame: input, UI, Update, animation, LateUpdate, physics steps, timers.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<Component> _toAwake = new();
+    private readonly List<GameObject> _toDestroy = new();
+    private readonly List<(GameObject go, double at)> _delayedDestroy = new();
+    private readonly List<IFrameSystem> _systems = new();
+    private int _loadDepth;
+    private double _fixedAccumulator;
+    private int _liveObjects;
+
+    private static readonly Dictionary<Type, (bool u, bool l, bool f)> OverrideCache = new();
+
+    public World(int seed, IKeyValueStore store, IClock clock, Action<string>? log = null)
+    {
+        Time = new GameTime();
+        Input = new InputState();
+        Random = new GameRandom(seed);
+        Store = store;
+        Clock = clock;
+        Scheduler = new Scheduler(this);
+        _log = log ?? (_ => { });
+    }
+
+    private readonly Action<string> _log;
+
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public GameRandom Random { get; }
+    public IKeyValueStore Store { get; }
+    public IClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public ServiceRegistry Services { get; } = new();
+    public IAudioOutput Audio { get; set; } = new NullAudio();
+    public IReadOnlyList<GameObject> roots => _roots;
+    /// <summary>Objects created and not yet destroyed.</summary>
+    public int LiveObjectCount => _liveObjects;
+    /// <summary>Set by the host: called when the game asks to leave.</summary>
+    public Action? QuitRequested { get; set; }
+
+    public void Log(string line) => _log(line);
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    // ---------------- objects ----------------
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _liveObjects++;
+        if (parent != null) go.transform.SetParent(parent);
+        else _roots.Add(go);
+        return go;
+    }
+
+    /// <summary>Builds objects as one batch: nobody wakes until the outermost batch ends, so
+    /// references set after AddComponent are in place when Awake runs.</summary>
+    public void BeginLoad() => _loadDepth++;
+
+    public void EndLoad()
+    {
+        if (--_loadDepth > 0) return;
+        FlushAwake();
+    }
+
+    public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        BeginLoad();
+        var go = template.Build(this);
+        if (parent != null) go.transform.SetParent(parent);
+        go.transform.position = position;
+        go.transform.rotation = rotation;
+        EndLoad();
+        return go;
+    }
+
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        BeginLoad();
+        var go = template.Build(this);
+        if (parent != null) go.transform.SetParent(parent);
+        EndLoad();
+        return go;
+    }
+
+    /// <summary>Finds an active or inactive object by slash path: from a root, or else from any
+    /// object whose name is the path's first part.</summary>
+    public GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        var rest = slash < 0 ? null : path[(slash + 1)..];
+        foreach (var root in _roots)
+        {
+            var hit = FindFrom(root, first, rest, deep: false);
+            if (hit != null) return hit;
+        }
+        foreach (var root in _roots)
+        {
+            var hit = FindFrom(root, first, rest, deep: true);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindFrom(GameObject go, string first, string? rest, bool deep)
+    {
+        if (go.destroyed) return null;
+        if (go.name == first)
+        {
+            if (rest == null) return go;
+            var t = go.transform.Find(rest);
+            if (t != null && !t.gameObject.destroyed) return t.gameObject;
+        }
+        if (!deep) return null;
+        foreach (var c in go.transform.children)
+        {
+            var hit = FindFrom(c.gameObject, first, rest, deep);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = true) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var hit = root.GetComponentInChildren<T>(includeInactive);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = true) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _roots) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    public void Destroy(GameObject go)
+    {
+        if (go.destroyed) return;
+        MarkDestroyed(go);
+        _toDestroy.Add(go);
+    }
+
+    public void Destroy(GameObject go, float delay)
+    {
+        if (delay <= 0f) { Destroy(go); return; }
+        _delayedDestroy.Add((go, Time.timeAsDouble + delay));
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
+        bool wasActive = go.activeInHierarchy;
+        foreach (var c in go.components)
+        {
+            if (c.destroyed) continue;
+            if (wasActive && c.enabledFired) { c.enabledFired = false; Scheduler.OnDeactivated(c); c.OnDisable(); }
+            if (c.awoken) c.OnDestroy();
+            c.destroyed = true;
+            Scheduler.StopAll(c);
+            Scheduler.CancelInvokes(c, null);
+        }
+        go.destroyed = true;
+        _liveObjects--;
+    }
+
+    // ---------------- lifecycle plumbing ----------------
+
+    internal void Register(Component c)
+    {
+        var type = c.GetType();
+        if (!OverrideCache.TryGetValue(type, out var o))
+        {
+            o = (Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
+            OverrideCache[type] = o;
+        }
+        if (o.u) _updaters.Add(c);
+        if (o.l) _lateUpdaters.Add(c);
+        if (o.f) _fixedUpdaters.Add(c);
+        _toStart.Add(c);
+        if (c.gameObject.activeInHierarchy)
+        {
+            _toAwake.Add(c);
+            if (_loadDepth == 0) FlushAwake();
+        }
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    private void FlushAwake()
+    {
+        // Awake everything first, then enable, as a loaded scene does.
+        while (_toAwake.Count > 0)
+        {
+            var batch = _toAwake.ToArray();
+            _toAwake.Clear();
+            foreach (var c in batch)
+            {
+                if (c.awoken || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+                c.awoken = true;
+                c.Awake();
+            }
+            foreach (var c in batch)
+            {
+                if (c.destroyed || !c.awoken || c.enabledFired || !c.isActiveAndEnabled) continue;
+                c.enabledFired = true;
+                c.OnEnable();
+            }
+        }
+    }
+
+    internal void OnActivationChanged(GameObject go, bool nowActive)
+    {
+        if (nowActive)
+        {
+            CollectForActivation(go);
+            if (_loadDepth == 0) FlushAwake();
+        }
+        else
+        {
+            Deactivate(go);
+        }
+    }
+
+    private void CollectForActivation(GameObject go)
+    {
+        if (!go.activeSelf || go.destroyed) return;
+        foreach (var c in go.components)
+        {
+            if (c.destroyed) continue;
+            if (!c.awoken) _toAwake.Add(c);
+            else if (c.enabled && !c.enabledFired) _toAwake.Add(c);
+        }
+        foreach (var child in go.transform.children) CollectForActivation(child.gameObject);
+    }
+
+    private void Deactivate(GameObject go)
+    {
+        foreach (var c in go.components)
+        {
+            if (c.destroyed || !c.enabledFired) continue;
+            c.enabledFired = false;
+            Scheduler.OnDeactivated(c);
+            c.OnDisable();
+        }
+        foreach (var child in go.transform.children) Deactivate(child.gameObject);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+        if (c.enabled)
+        {
+            if (!c.awoken) { _toAwake.Add(c); if (_loadDepth == 0) FlushAwake(); return; }
+            if (!c.enabledFired) { c.enabledFired = true; c.OnEnable(); }
+        }
+        else if (c.enabledFired)
+        {
+            c.enabledFired = false;
+            c.OnDisable();
+        }
+    }
+
+    internal void OnParentChanged(GameObject go)
+    {
+        if (go.transform.parent == null) { if (!_roots.Contains(go)) _roots.Add(go); }
+        else _roots.Remove(go);
+    }
+
+    // ---------------- the frame ----------------
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
+    public void Step(float frameSeconds)
+    {
+        Time.BeginFrame(frameSeconds);
+        Input.BeginFrame();
+        RunSystems(FramePhase.BeforeUpdate, Time.deltaTime);
+
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (c.destroyed) { _toStart.RemoveAt(i--); continue; }
+            if (!c.isActiveAndEnabled || !c.awoken) continue;
+            _toStart.RemoveAt(i--);
+            c.started = true;
+            c.Start();
+        }
+
+        int n = _updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updaters[i];
+            if (c.started && c.isActiveAndEnabled) c.Update();
+        }
+        RunSystems(FramePhase.AfterUpdate, Time.deltaTime);
+        n = _lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+        }
+
+        _fixedAccumulator += Time.deltaTime;
+        while (_fixedAccumulator + 1e-7 >= GameTime.FixedStep)
+        {
+            _fixedAccumulator -= GameTime.FixedStep;
+            n = _fixedUpdaters.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = _fixedUpdaters[i];
+                if (c.started && c.isActiveAndEnabled) c.FixedUpdate();
+            }
+            RunSystems(FramePhase.Fixed, GameTime.FixedStep);
+        }
+
+        Scheduler.Step();
+        RunSystems(FramePhase.EndOfFrame, Time.deltaTime);
+        ProcessDestroys();
+    }
+
+    private void RunSystems(FramePhase phase, float dt)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].Phase == phase) _systems[i].Step(this, dt);
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (Time.timeAsDouble + 1e-6 < _delayedDestroy[i].at) continue;
+                var go = _delayedDestroy[i].go;
+                _delayedDestroy.RemoveAt(i);
+                Destroy(go);
+            }
+        }
+        if (_toDestroy.Count == 0) return;
+        foreach (var go in _toDestroy)
+        {
+            go.transform.SetParent(null);
+            _roots.Remove(go);
+        }
+        _toDestroy.Clear();
+        _updaters.RemoveAll(static c => c.destroyed);
+        _lateUpdaters.RemoveAll(static c => c.destroyed);
+        _fixedUpdaters.RemoveAll(static c => c.destroyed);
+    }
+}
