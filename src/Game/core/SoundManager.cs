@@ -18,7 +18,7 @@ public sealed class SoundManager : Component
 
     internal static void ResetStatics() => Instance = null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         audioSource = world.Audio;
