@@ -339,11 +339,14 @@ public static class GameConfigLoader
         string[] names = SplitCells(lines[next]);
         for (int i = 0; i < Math.Max(names.Length, columns.Length); i++)
         {
-            string got = i < names.Length ? names[i] : "";
-            string want = i < columns.Length ? columns[i] : "";
-            if (got != want)
+            string problem =
+                i >= columns.Length ? $"column {i + 1} \"{names[i]}\" is one too many" :
+                i >= names.Length ? $"column {i + 1} \"{columns[i]}\" is missing" :
+                names[i] != columns[i] ? $"column {i + 1} is \"{names[i]}\", expected \"{columns[i]}\"" :
+                "";
+            if (problem.Length > 0)
             {
-                throw new GameDataException($"{file}: the first line must be the header \"{header}\"; column {i + 1} is \"{got}\", expected \"{want}\"");
+                throw new GameDataException($"{file}: the first line must be the header \"{header}\"; {problem}");
             }
         }
 
