@@ -1,0 +1,139 @@
+using System.Numerics;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Audio;
+using StraightDrive.Engine.Platform;
+using StraightDrive.Engine.Ui;
+using StraightDrive.Platform;
+
+namespace StraightDrive.Hosting;
+
+public sealed class HeadlessOptions
+{
+    /// <summary>The one random source's seed.</summary>
+    public int Seed { get; init; } = 7;
+    /// <summary>null: a fresh empty store; or any store to reuse (a second "process" on the same data).</summary>
+    public IKeyValueStore? Store { get; init; }
+    /// <summary>Wall clock at start.</summary>
+    public DateTimeOffset Now { get; init; } = new(2027, 3, 5, 10, 0, 0, TimeSpan.Zero);
+    /// <summary>Fixed frame time in seconds.</summary>
+    public float FrameTime { get; init; } = 1f / 60;
+    /// <summary>Start in the game scene, as after the loading screen.</summary>
+    public bool SkipLoading { get; init; } = true;
+    /// <summary>Tuning tables to use instead of the shipped ones (fixtures).</summary>
+    public GameConfig? Config { get; init; }
+}
+
+/// <summary>
+/// The game without a window: the same scene, null drawing and audio, a fixed seed and frame
+/// time, a store and wall clock of the test's choosing, and fake platform services. Every test
+/// drives the game through this.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private static GameConfig? _shippedConfig;
+
+    private HeadlessGame(HeadlessOptions options)
+    {
+        Options = options;
+        Store = options.Store ?? new MemoryStore();
+        Clock = new FakeClock(options.Now);
+        World = new World(options.Seed, Store, Clock, Log.Add);
+        World.Audio = Audio;
+        SecureClock = new FakeSecureClock(Clock);
+        World.Services.Set<ISecureClock>(SecureClock);
+        World.Services.Set<IVibration>(Vibration);
+        World.Services.Set(Ads);
+        World.Services.Set(Events);
+        SDKManager.EventSink = Events.Add;
+        SDKManager.CanPlayVideo = () => Ads.VideoReady;
+    }
+
+    public HeadlessOptions Options { get; }
+    public World World { get; }
+    public IKeyValueStore Store { get; }
+    public FakeClock Clock { get; }
+    public FakeSecureClock SecureClock { get; }
+    public FakeAds Ads { get; } = new();
+    public NullVibration Vibration { get; } = new();
+    public NullAudio Audio { get; } = new();
+    /// <summary>Every analytics event sent, in order.</summary>
+    public RecordedLines Events { get; } = new();
+    /// <summary>Every diagnostic log line, in order.</summary>
+    public RecordedLines Log { get; } = new();
+    public GameManager Manager { get; private set; } = null!;
+    public UiSystem Ui => World.GetSystem<UiSystem>()!;
+    public float FrameTime => Options.FrameTime;
+
+    public static HeadlessGame Create(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        StaticState.ResetAll();
+        var game = new HeadlessGame(options);
+        var config = options.Config ?? (_shippedConfig ??= GameConfigLoader.LoadDefault());
+        game.Manager = GameScene.Build(game.World, config);
+        // The first frame runs every start step, as the window's first frame does.
+        game.Step();
+        return game;
+    }
+
+    /// <summary>Runs frames: input, per-frame, late per-frame, physics, timers.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(Options.FrameTime);
+    }
+
+    /// <summary>As many frames as that many seconds of frame time (real time; game time moves
+    /// only while the time scale is above 0).</summary>
+    public void Advance(double seconds) => Step((int)Math.Round(seconds / Options.FrameTime));
+
+    /// <summary>Steps until the condition holds; throws if it does not within maxSeconds of frames.</summary>
+    public void RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        int max = (int)Math.Ceiling(maxSeconds / Options.FrameTime);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        if (!condition()) throw new TimeoutException($"condition not met within {maxSeconds} s");
+    }
+
+    /// <summary>Primary pointer down this frame (the frame it runs), up the next.</summary>
+    public void Tap(float x = UiSystem.DesignWidth / 2, float y = UiSystem.DesignHeight / 2)
+    {
+        World.Input.QueuePointerDown(x, y);
+        World.Input.QueuePointerUp(x, y);
+        Step();
+    }
+
+    public void PointerDown(float x, float y) => World.Input.QueuePointerDown(x, y);
+    public void PointerMove(float x, float y) => World.Input.QueuePointerMove(x, y);
+    public void PointerUp(float x, float y) => World.Input.QueuePointerUp(x, y);
+    public void KeyPress(Key key) { World.Input.QueueKeyDown(key); World.Input.QueueKeyUp(key); Step(2); }
+    public void Type(string text) { foreach (var c in text) World.Input.QueueChar(c); Step(); }
+
+    /// <summary>Presses a visible button by object path through real hit testing: down and up at
+    /// its centre over two frames. Throws when it is missing, hidden or covered by another widget.</summary>
+    public void Click(string path)
+    {
+        var go = World.Find(path) ?? throw new InvalidOperationException($"no object at \"{path}\"");
+        if (!go.activeInHierarchy) throw new InvalidOperationException($"\"{path}\" is not visible");
+        var widget = go.GetComponent<Widget>() ?? throw new InvalidOperationException($"\"{path}\" is not a widget");
+        Ui.Invalidate();
+        var centre = widget.GetCanvasRect().center;
+        var hit = Ui.HitTest(World, centre);
+        if (hit == null || !hit.transform.IsChildOf(go.transform))
+            throw new InvalidOperationException($"\"{path}\" is covered by \"{hit?.gameObject.path ?? "nothing that takes input"}\"");
+        PointerDown(centre.X, centre.Y);
+        Step();
+        PointerUp(centre.X, centre.Y);
+        Step();
+    }
+
+    public bool IsVisible(string path) => World.Find(path)?.activeInHierarchy ?? false;
+
+    public void Dispose()
+    {
+        if (Store is IDisposable d && Options.Store == null) d.Dispose();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using StraightDrive.Platform;
+
+namespace StraightDrive;
+
+/// <summary>The free-spin clock (tamper-resistant time) and the daily-gift check (local dates).</summary>
+public partial class GameManager
+{
+    public static readonly TimeSpan FreeSpinInterval = TimeSpan.FromMinutes(180);
+    /// <summary>One fixed, culture-independent form for "GetDailyGiftDay", so a locale change cannot break it.</summary>
+    public const string DailyGiftDayFormat = "yyyy-MM-dd";
+
+    /// <summary>Now in UTC from the tamper-resistant clock, or the system clock if that fails.</summary>
+    public DateTime getNowTime()
+    {
+        var secure = world.Services.TryGet<ISecureClock>();
+        if (secure != null)
+        {
+            try { return secure.GetLocalNow().UtcDateTime; }
+            catch (Exception e) { world.Log($"Secure clock unavailable ({e.Message}); using the system clock"); }
+        }
+        return world.Clock.Now.UtcDateTime;
+    }
+
+    public void SetLastFreeSpinDateAsNow()
+    {
+        var count = world.Store.GetString("TotalSpinsCount", "0");
+        if (!int.TryParse(count, NumberStyles.Integer, Inv, out var n))
+        {
+            world.Log($"TotalSpinsCount \"{count}\" is not a number; counting from 0");
+            n = 0;
+        }
+        world.Store.SetString("TotalSpinsCount", (n + 1).ToString(Inv));
+        StoreSpinStamp();
+    }
+
+    private void StoreSpinStamp()
+    {
+        string stamp = getNowTime().ToFileTimeUtc().ToString(Inv);
+        world.Store.SetString("LastFreeSpinDate", stamp);
+        world.Store.Flush();
+        lastFreeSpinDate = stamp;
+    }
+
+    public TimeSpan ClampTimeSpan(TimeSpan t)
+    {
+        if (t >= TimeSpan.FromSeconds(-1)) return t;
+        // The clock went back since the stamp: start the wait again from now.
+        StoreSpinStamp();
+        return TimeSpan.Zero;
+    }
+
+    public TimeSpan GetTimeToLastSpin()
+    {
+        if (lastFreeSpinDate == "NULLDATE") lastFreeSpinDate = world.Store.GetString("LastFreeSpinDate", "");
+        if (lastFreeSpinDate.Length == 0)
+        {
+            SetLastFreeSpinDateAsNow();
+            return TimeSpan.Zero;
+        }
+        if (!long.TryParse(lastFreeSpinDate, NumberStyles.Integer, Inv, out var ticks) || ticks < 0 || ticks > DateTime.MaxValue.ToFileTimeUtc())
+        {
+            SetLastFreeSpinDateAsNow();
+            return TimeSpan.FromMinutes(359);
+        }
+        var stamp = DateTime.FromFileTimeUtc(ticks);
+        var elapsed = ClampTimeSpan(getNowTime() - stamp);
+        return FreeSpinInterval - elapsed;
+    }
+
+    /// <summary>True at most once per run, when today's local date is later than the last gift day.</summary>
+    public bool CheckDailyGift()
+    {
+        if (showDailyLogin) return false;
+        showDailyLogin = true;
+        var today = DateOnly.FromDateTime(world.Clock.Now.DateTime);
+        var stored = world.Store.GetString("GetDailyGiftDay", "");
+        DateOnly lastGiftDay;
+        if (stored.Length == 0 || !DateOnly.TryParseExact(stored, DailyGiftDayFormat, Inv, DateTimeStyles.None, out lastGiftDay))
+        {
+            if (stored.Length > 0) world.Log($"GetDailyGiftDay \"{stored}\" is not a date; treating the gift as not yet taken");
+            lastGiftDay = today.AddDays(-1);
+            SetDailyGiftDay(lastGiftDay);
+        }
+        if (today <= lastGiftDay) return false;
+        SoundManager.Instance?.PlaySoundByType(GameSoundType.ShowPanel);
+        return true;
+    }
+
+    /// <summary>Stores the day the daily gift was taken (the daily login screen calls this too).</summary>
+    public void SetDailyGiftDay(DateOnly day)
+    {
+        world.Store.SetString("GetDailyGiftDay", day.ToString(DailyGiftDayFormat, Inv));
+        world.Store.Flush();
+    }
+}

@@ -1,0 +1,379 @@
+using System.Collections;
+using System.Numerics;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Platform;
+using StraightDrive.Engine.Ui;
+using StraightDrive.Platform;
+
+namespace StraightDrive;
+
+/// <summary>The one game controller: match flow, score and goals, revive, end of game, and the
+/// hub every other component reaches through <see cref="Instance"/>.</summary>
+public partial class GameManager : Component
+{
+    // ---- instance fields (scene data and game state) ----
+    public string[] vsModeTargetNames = OpponentNames.Load();
+    public string[] vsModeTargetLevelSprite = { "Amateur", "Challenger", "Rookie", "Pro", "Elite", "Star", "Master", "G.O.A.T" };
+    public string[] vsModeTargetLevels = { "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER", "LABEL_GOAT" };
+    public int[] vsModeTargetLevelBonus = { 10, 30, 50, 60, 80, 80, 100, 120 };
+    public int mCurrentLevelId = 1;
+    public bool mIsReplaceBowler;
+    public bool mShowAdsOneGame;
+    public E_GameState mGameState = E_GameState.ReadyGame;
+    public E_GameType mGameType = E_GameType.Common;
+    public GameConfig mGameConfig = null!;
+    public PlayerController? mHitPlayer, mRunPlayer;
+    public BowlerController? mBowler;
+    public Template? mBaseBallPrefab;
+    public BaseBall? mBaseBall;
+    public MenuPanel? menuPanel;
+    public StadiumPanel? stadiumPanel;
+    public GamePanel? gamePanel;
+    public CharacterPanel? characterPanel;
+    public BarCharPanel? barCharPanel;
+    public SettingPanel? settingPanel;
+    public PausePanel? pausePanel;
+    public EndPanel? endPanel;
+    public DailySpinPanel? dailySpinPanel;
+    public RevivePanel? revivePanel;
+    public TryNewPanel? tryNewPanel;
+    public VSModePanel? vsModePanel;
+    public DailyLoginPanel? dailyLoginPanel;
+    public AchievePanel? achievePanel;
+    public GiftPackagePanel? giftPackagePanel;
+    public LanguagePanel? languagePanel;
+    public PerfectHitProgress? perfectHitProgressLeft, perfectHitProgressRight;
+    public Stadium[] stadiums = Array.Empty<Stadium>();
+    public Stadium? currentStadium;
+    public GameObject? goldAnchor, diamondAnchor;
+    public Label? goldLabel, diamondLabel;
+    public Vector3 playerRunFrontTarget, playerRunBackTarget;
+    public float spanDays, spanMinutes;
+    public bool isReviveShow;
+    public bool hasRevive;
+    public float pitchBallBarValue;
+    public int score;
+    public List<PlayerData> mPlayerPrefabs = new();
+    public List<BarData> mPlayerBarPrefabs = new();
+    public string[] mVSHeadIcons = Array.Empty<string>();
+    public string[] mVSHeadIconSprites = Array.Empty<string>();
+    public Dictionary<string, string> characterData = new(), barCharData = new(), levelData = new(), levelScoreData = new(),
+        matchRewardData = new(), matchHitData = new(), matchHitWinData = new(), levelRewardData = new(), rankRewardData = new();
+    public Vector3 startPos;
+    public bool showDailyLogin;
+    public string lastFreeSpinDate = "NULLDATE";
+
+    // ---- class-wide values ----
+    public static GameManager? Instance;
+    public static string playerName = "";
+    public static int playerLevel, playerLevelPoint, diamond = 10, highScore, prize, gold = 50, giftPackageNum, selectStadiumId;
+    public static string currentCharId = "001", currentBallId = "01", currentBarId = "01";
+    public static int mPitchBallNum;
+    public static bool IsTryNewBar;
+    public static string mCurrentTryBarId = "02";
+    public static int allPlayerLevelNUM = 60, allLevelNUM = 135, allMatchNUM = 6;
+    public static int[] mEveryStadiumNeedHitNum = { 5, 15, 20, 25, 30, 40, 50 };
+    public static int[] mUnlockEveryStadiumHitNum = { 3, 8, 15, 25, 30, 40, 50 };
+    public static int[] mMatchDiamondNum = { 1, 8, 14, 20, 25, 35, 48 };
+    public static int[] barHitAddRate = { 2, 3, 3, 3, 5, 5, 5, 6, 6, 8 };
+    public static int[] barGoldAddRate = { 0, 0, 5, 5, 10, 10, 10, 15, 15, 18 };
+    public static int vsModeTargetEnemy, vsModeTargetRuns, vsModeTargetEnemyLevel;
+    public static int PowerShowLength = 400, SpeedShowLength = 400, QuickShowLength = 400;
+    public static int[] vsModeTargetLevelPoint = { 100, 300, 500, 600, 800, 800, 1000, 1200 };
+    public static int vsModeCurrentPoint, TopVSModeLevel = 8, vsModeCurrentLevel;
+    public static bool SoundOff, BatterySave, Vibrate = true;
+    public static int GameAdsTimes, HitBallTimes;
+    public static bool CanGacha;
+    public static int AdsGachaTimes = 1;
+    public static int gachaTimes = 1;
+    public static float MinTimeToAllowNewAd = 15.0f;
+    private static float _timeLastAdFinished;
+
+    public static float TimeLastAdFinished
+    {
+        get => _timeLastAdFinished;
+        set => _timeLastAdFinished = value;
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        playerName = ""; playerLevel = 0; playerLevelPoint = 0; diamond = 10; highScore = 0; prize = 0; gold = 50;
+        giftPackageNum = 0; selectStadiumId = 0;
+        currentCharId = "001"; currentBallId = "01"; currentBarId = "01";
+        mPitchBallNum = 0; IsTryNewBar = false; mCurrentTryBarId = "02";
+        allPlayerLevelNUM = 60; allLevelNUM = 135; allMatchNUM = 6;
+        mEveryStadiumNeedHitNum = new[] { 5, 15, 20, 25, 30, 40, 50 };
+        mUnlockEveryStadiumHitNum = new[] { 3, 8, 15, 25, 30, 40, 50 };
+        mMatchDiamondNum = new[] { 1, 8, 14, 20, 25, 35, 48 };
+        barHitAddRate = new[] { 2, 3, 3, 3, 5, 5, 5, 6, 6, 8 };
+        barGoldAddRate = new[] { 0, 0, 5, 5, 10, 10, 10, 15, 15, 18 };
+        vsModeTargetEnemy = 0; vsModeTargetRuns = 0; vsModeTargetEnemyLevel = 0;
+        PowerShowLength = 400; SpeedShowLength = 400; QuickShowLength = 400;
+        vsModeTargetLevelPoint = new[] { 100, 300, 500, 600, 800, 800, 1000, 1200 };
+        vsModeCurrentPoint = 0; TopVSModeLevel = 8; vsModeCurrentLevel = 0;
+        SoundOff = false; BatterySave = false; Vibrate = true;
+        GameAdsTimes = 0; HitBallTimes = 0; CanGacha = false; AdsGachaTimes = 1; gachaTimes = 1;
+        MinTimeToAllowNewAd = 15.0f; _timeLastAdFinished = 0f;
+    }
+
+    private IKeyValueStore Store => world.Store;
+
+    // ---------------- creation and start-up ----------------
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Time.targetFrameRate = 60;
+        Time.vSyncCount = 0;
+        SDKManager.InitSDK();
+        spanDays = GetTimeToLastSpin().Days;
+        spanMinutes = GetTimeToLastSpin().Hours * 60 + GetTimeToLastSpin().Minutes;
+    }
+
+    protected override void Start()
+    {
+        stadiums = FestivalManager.Instance?.currentStadiums ?? Array.Empty<Stadium>();
+        LoadData();
+        if (mBaseBallPrefab != null)
+        {
+            var ballObject = world.Instantiate(mBaseBallPrefab, startPos, Quaternion.Identity);
+            mBaseBall = ballObject.GetComponent<BaseBall>();
+        }
+        mBowler?.HandInTheBall(mBaseBall);
+        UpdateGold(0);
+        UpdateDiamond(0);
+        SwitchStadium();
+        SDKManager.ClearLocalNotifications();
+    }
+
+    /// <summary>Shows the stored stadium and hides the others.</summary>
+    public void SwitchStadium()
+    {
+        int selected = mSelectStadiumId;
+        for (int i = 0; i < stadiums.Length; i++)
+        {
+            bool on = i == selected;
+            stadiums[i].gameObject.SetActive(on);
+            if (on) currentStadium = stadiums[i];
+        }
+    }
+
+    // ---------------- the flow of a game ----------------
+
+    public void StartGame()
+    {
+        SwitchStadium();
+        GameReset();
+        mGameState = E_GameState.RunGame;
+        if (mHitPlayer != null) mHitPlayer.mPlayerState = PlayerState.Idle;
+        CameraManager.instance?.SwitchToGame();
+        gamePanel?.Show();
+        mIsReplaceBowler = false;
+        mShowAdsOneGame = false;
+        hasRevive = false;
+        mPitchBallNum = 0;
+        StartCoroutine(DelayActoin(1.8f, PitchBall));
+    }
+
+    public void GameReset()
+    {
+        mHitPlayer?.ResetPlayer();
+        mRunPlayer?.ResetPlayer();
+        if (mBaseBall != null)
+        {
+            mBaseBall.mBallState = E_BallState.Idle;
+            mBaseBall.SetBallKinematic();
+        }
+        if (mBowler != null)
+        {
+            mBowler.mBowlerState = BowlerState.Idle;
+            mBowler.HandInTheBall(mBaseBall);
+        }
+        currentStadium?.ResetLevelGun();
+        mGameState = E_GameState.ReadyGame;
+        if (CameraManager.instance != null)
+        {
+            CameraManager.instance.mCameraState = CameraState.StateInit;
+            CameraManager.instance.Reset();
+        }
+        BowlerManager.instance?.Reset();
+        UpdateScore(-1);
+    }
+
+    public void PitchBall()
+    {
+        GameAdsTimes++;
+        mBowler?.PitchBall();
+    }
+
+    protected override void Update()
+    {
+        if (Store.GetInt("TutorialHit", 0) <= 0)
+        {
+            if (pitchBallBarValue > GetLevelDataByLevelId(mCurrentLevelId).level_hitballbetter)
+                gamePanel?.ShowTutorialPanel();
+            return;
+        }
+        if (Input.GetMouseButtonDown(0) && mGameState == E_GameState.RunGame)
+            mHitPlayer?.HitBall();
+    }
+
+    /// <summary>Adds runs (a negative amount resets the score to 0) and tests the goal.</summary>
+    public void UpdateScore(int addScore)
+    {
+        score = addScore < 0 ? 0 : score + addScore;
+        gamePanel?.scoreAnim?.ShowScore(addScore);
+        currentStadium?.UpdateScore(score);
+        gamePanel?.UpdateGameScore(score);
+
+        bool won = mGameType switch
+        {
+            E_GameType.VSMode => score > vsModeTargetRuns,
+            E_GameType.Match => score >= GetLevelDataByLevelId(mCurrentLevelId).level_ScoreGoal,
+            _ => false,
+        };
+        if (!won) return;
+        mGameState = E_GameState.OverGame;
+        if (mBaseBall != null) mBaseBall.mBallState = E_BallState.Over;
+        StartCoroutine(DelayActoin(0.8f, () =>
+        {
+            if (mGameState == E_GameState.OverGame) GameOver(true);
+        }));
+    }
+
+    /// <summary>The miss rule: a delivered, unstruck ball passed the batter.</summary>
+    public void OnBallMissed()
+    {
+        if (mGameState == E_GameState.OverGame) return;
+        mGameState = E_GameState.OverGame;
+        currentStadium?.LevelGunGameOver();
+        StartCoroutine(DelayActoin(0.25f, () =>
+        {
+            if (mGameState != E_GameState.OverGame) return;
+            if (SDKManager.CanPlayVideoAd() && score >= 5 && !hasRevive && !isReviveShow)
+            {
+                hasRevive = true;
+                PreRevive();
+            }
+            else GameOver(false);
+        }));
+    }
+
+    public void PreRevive()
+    {
+        isReviveShow = true;
+        Invoke(GameRevive, 0.1f);
+    }
+
+    public void GameRevive() => revivePanel?.Show();
+
+    public void ReviveOK()
+    {
+        Time.timeScale = 1f;
+        mGameState = E_GameState.RunGame;
+        if (mBaseBall != null)
+        {
+            mBaseBall.SetBallKinematic();
+            mBaseBall.mBallState = E_BallState.Idle;
+        }
+        if (mHitPlayer != null) mHitPlayer.mPlayerState = PlayerState.Idle;
+        CatcherManager.mInstance?.AllOtherCatchersReset();
+        mBowler?.Revive();
+        currentStadium?.ResetLevelGun();
+        CameraManager.instance?.Reset();
+        isReviveShow = false;
+    }
+
+    public void ReviveCancel()
+    {
+        isReviveShow = false;
+        GameOver(false);
+    }
+
+    public void GameOver(bool success)
+    {
+        mBaseBall?.LifeOver();
+        if (mGameType == E_GameType.Match)
+        {
+            string stadium = mSelectStadiumId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (success)
+            {
+                SetLevelScoreByLevelId(Id(mCurrentLevelId), score);
+                UnLockLevelByLevelId(Id(GetUnLockAllNumByStadium(mSelectStadiumId) + 1));
+                SetMatchHitWinByMatchId(stadium, GetMatchHitWinByMatchId(stadium) + 1);
+            }
+            SetMatchHitByMatchId(stadium, GetMatchHitByMatchId(stadium) + 1);
+        }
+        gamePanel?.Hide();
+        StartCoroutine(DelayActoin(0.3f, () =>
+        {
+            CameraManager.instance?.SwitchToEnd(0.8f);
+            ShowEndPanel(success);
+        }));
+    }
+
+    public void ShowEndPanel(bool success)
+    {
+        SoundManager.Instance?.PlaySoundByType(GameSoundType.ShowPanel);
+        endPanel?.Show(success);
+    }
+
+    // ---------------- timing bars ----------------
+
+    /// <summary>The level row in play: the league level in Match, else one step per 5 runs up to row 65.</summary>
+    public LevelDataConfigItem CurrentPlayLevelRow() =>
+        mGameType == E_GameType.Match ? GetLevelDataByLevelId(mCurrentLevelId) : GetLevelDataByLevelId(Math.Min(score / 5 + 1, 65));
+
+    public void ShowPerfectHitProgress(LevelDataConfigItem item)
+    {
+        perfectHitProgressLeft?.ShowProgress(item);
+        perfectHitProgressRight?.ShowProgress(item);
+        gamePanel?.perfectHitProgress?.ShowCircleProgress(item);
+        UpdatePerfectHitArrow(0f);
+    }
+
+    public void UpdatePerfectHitArrow(float rate)
+    {
+        perfectHitProgressLeft?.UpdateProgressArrow(rate);
+        perfectHitProgressRight?.UpdateProgressArrow(rate);
+    }
+
+    // ---------------- shared routines ----------------
+
+    /// <summary>Waits <paramref name="dtime"/> seconds of game time, then calls back once.</summary>
+    public IEnumerator DelayActoin(float dtime, Action callback)
+    {
+        yield return new WaitForSeconds(dtime);
+        callback();
+    }
+
+    private static readonly WaitForSeconds BarStep = new(0.018f);
+
+    /// <summary>Steps a bar by 0.02 every 0.018 s towards the target, then sets it exactly.</summary>
+    public IEnumerator ProgressBarAnim(ProgressBar progressBar, float targetValue, bool upright, bool showAnim, float dtime, Action? callback)
+    {
+        yield return new WaitForSeconds(dtime);
+        float value = upright ? 0f : 1f;
+        if (showAnim)
+        {
+            if (upright)
+                while (value < targetValue) { progressBar.value = value; value += 0.02f; yield return BarStep; }
+            else
+                while (value > targetValue) { progressBar.value = value; value -= 0.02f; yield return BarStep; }
+        }
+        progressBar.value = targetValue;
+        callback?.Invoke();
+    }
+
+    public void HandheldVibrate(int vibrate)
+    {
+        if (!Vibrate) return;
+        var device = world.Services.TryGet<IVibration>();
+        if (device == null) return;
+        if (vibrate <= 0) device.LightImpact();
+        else device.Vibrate();
+    }
+
+    private static string Id(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,11 @@
+using StraightDrive.Engine;
+
+namespace StraightDrive;
+
+/// <summary>A screen: showing activates its object, hiding deactivates it.</summary>
+public abstract class Panel : Component
+{
+    public virtual void Show() => gameObject.SetActive(true);
+    public virtual void Hide() => gameObject.SetActive(false);
+    public bool IsShown => gameObject.activeInHierarchy;
+}
