@@ -47,6 +47,7 @@ public class Button : Widget
     public bool pressed { get; internal set; }
     /// <summary>Played by the UI when the button is clicked (set by the game; may be null).</summary>
     public static Action? ClickSound;
+    internal static void ResetStatics() => ClickSound = null;
 
     public Button() => raycastTarget = true;
 

@@ -36,3 +36,45 @@ public class StartUpTests
         Assert.Equal(0, game.World.Time.vSyncCount);
     }
 }
+
+[Collection("game")]
+public class ClassWideStateTests
+{
+    [Fact]
+    public void CreateStartsEveryClassWideValueAfresh()
+    {
+        using (var first = HeadlessGame.Create())
+        {
+            GameManager.GameAdsTimes = 4;
+            GameManager.HitBallTimes = 9;
+            GameManager.vsModeTargetRuns = 77;
+            GameManager.mEveryStadiumNeedHitNum[0] = 99;
+            GameManager.TimeLastAdFinished = 12f;
+        }
+        using var second = HeadlessGame.Create();
+        Assert.Equal(0, GameManager.GameAdsTimes);
+        Assert.Equal(0, GameManager.HitBallTimes);
+        Assert.Equal(0, GameManager.vsModeTargetRuns);
+        Assert.Equal(5, GameManager.mEveryStadiumNeedHitNum[0]);
+        Assert.Equal(0f, GameManager.TimeLastAdFinished);
+        Assert.NotNull(GameManager.Instance);
+        Assert.Same(second.Manager, GameManager.Instance);
+    }
+
+    [Fact]
+    public void EveryClassWithMutableStaticsCanBeReset()
+    {
+        var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var resettable = StaticState.TypesWithReset.ToHashSet();
+        // Caches of the host itself hold no game state.
+        resettable.Add(typeof(HeadlessGame));
+        resettable.Add(typeof(StaticState));
+        var offenders = new[] { typeof(GameManager).Assembly, typeof(Engine.World).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => !t.Name.Contains('<') && t.GetFields(flags).Any(f => !f.IsInitOnly && !f.IsLiteral && !f.Name.Contains('<')))
+            .Where(t => !resettable.Contains(t))
+            .Select(t => t.FullName)
+            .ToList();
+        Assert.Empty(offenders);
+    }
+}
