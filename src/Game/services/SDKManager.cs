@@ -15,4 +15,7 @@ public static class SDKManager
     public static void ClearLocalNotifications() { }
     public static bool CanPlayVideoAd() => CanPlayVideo?.Invoke() ?? false;
     public static void SendGameEvent(string name) => EventSink?.Invoke(name);
+    /// <summary>Asks for a rewarded video of a kind; the facade dispatches a finished one to its screen.</summary>
+    public static void PlayVideoAd(int kind) { }
+    public static void ShowInterstitial() { }
 }
