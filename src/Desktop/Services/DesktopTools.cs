@@ -162,7 +162,9 @@ public sealed class MailtoComposer : IMailComposer
     {
         string body = htmlBody.Replace("<br>", "\r\n", StringComparison.OrdinalIgnoreCase);
         var sb = new StringBuilder("mailto:");
-        sb.Append(Uri.EscapeDataString(to));
+        // The "@" stays as it is so that every mail client reads the address; both sides are escaped.
+        int at = to.LastIndexOf('@');
+        sb.Append(at < 0 ? Uri.EscapeDataString(to) : Uri.EscapeDataString(to[..at]) + "@" + Uri.EscapeDataString(to[(at + 1)..]));
         sb.Append("?subject=").Append(Uri.EscapeDataString(subject));
         sb.Append("&body=").Append(Uri.EscapeDataString(body));
         return sb.ToString();

@@ -71,11 +71,7 @@ internal sealed class HouseVideo : IRewardedVideoAd
     private float _left;
     private int _shownSecond;
 
-    public HouseVideo(HouseAds ads)
-    {
-        _ads = ads;
-        ads.ticker.EveryFrame(Tick);
-    }
+    public HouseVideo(HouseAds ads) => _ads = ads;
 
     public event Action? OnAdLoaded;
     public event Action<string>? OnAdFailedToLoad;
@@ -117,11 +113,12 @@ internal sealed class HouseVideo : IRewardedVideoAd
     private void BuildView()
     {
         var layer = Overlay.Modal(_ads.world, "HouseVideo", 900, 520, out var card);
+        layer.AddComponent<OverlayClock>().tick = Tick;
         _view = layer;
         Overlay.Text(card.transform, "Title", "Straight Drive", 44, new Vector2(0, -190), 800, 60);
         var stage = Overlay.Sprite(card.transform, "Stage", Overlay.CardSprite, new Vector4(0.07f, 0.45f, 0.2f, 1f), new Vector2(0, -20), 820, 220);
         Overlay.Text(stage.transform, "Pitch", "Beat your high score in League mode!", 32, Vector2.Zero, 780, 80, wrap: true);
-        _countdown = Overlay.Text(card.transform, "Countdown", "", 30, new Vector2(0, 130), 800, 44);
+        _countdown = Overlay.Text(card.transform, "Countdown", "Reward in 5 s", 30, new Vector2(0, 130), 800, 44);
         _close = Overlay.AddButton(card.transform, "ButtonClose", "Close", new Vector2(0, 200), 240, 64, Close);
     }
 
@@ -167,11 +164,7 @@ internal sealed class HouseInterstitial : IInterstitialAd
     private Button? _close;
     private float _wait;
 
-    public HouseInterstitial(HouseAds ads)
-    {
-        _ads = ads;
-        ads.ticker.EveryFrame(Tick);
-    }
+    public HouseInterstitial(HouseAds ads) => _ads = ads;
 
     public event Action? OnAdLoaded;
     public event Action<string>? OnAdFailedToLoad;
@@ -195,6 +188,7 @@ internal sealed class HouseInterstitial : IInterstitialAd
         _showing = true;
         _wait = HouseAds.InterstitialCloseAfter;
         var layer = Overlay.Modal(_ads.world, "HouseInterstitial", 1040, 600, out var card);
+        layer.AddComponent<OverlayClock>().tick = Tick;
         _view = layer;
         Overlay.Text(card.transform, "Title", "Straight Drive", 52, new Vector2(0, -220), 900, 70);
         Overlay.Text(card.transform, "Body", "Seven batters. Seventeen bats. One ladder to the top.\nSpin the daily wheel for free gold!", 32,
@@ -275,4 +269,11 @@ internal sealed class HouseBanner : IBannerAd
         Overlay.Text(go.transform, "Text", "Straight Drive  •  Play the league and climb the ranks!", 26, Vector2.Zero, 700, 80);
         _view = go;
     }
+}
+
+/// <summary>Calls its owner every frame with the real frame time, for as long as its form is open.</summary>
+internal sealed class OverlayClock : Component
+{
+    public Action<float>? tick;
+    protected override void Update() => tick?.Invoke(Time.unscaledDeltaTime);
 }

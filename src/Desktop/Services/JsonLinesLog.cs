@@ -35,7 +35,7 @@ public sealed class JsonLinesLog
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("t", DateTimeOffset.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("t", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
             w.WriteString("kind", kind);
             if (fields != null) foreach (var f in fields) w.WriteString(f.Key, f.Value);
             w.WriteEndObject();
