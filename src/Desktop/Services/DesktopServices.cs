@@ -16,6 +16,17 @@ public sealed class DesktopServices
     public HouseAds Ads { get; private set; } = null!;
     public SystemOpener Opener { get; private set; } = null!;
 
+    private bool _inBackground;
+
+    /// <summary>Tells the game when the window goes to the background (minimised or unfocused) and
+    /// comes back, as a phone's pause notification would. Call every frame; only changes pass on.</summary>
+    public void SetInBackground(bool inBackground)
+    {
+        if (inBackground == _inBackground) return;
+        _inBackground = inBackground;
+        if (GameManager.Instance != null) SDKManager.Instance.OnApplicationPause(inBackground);
+    }
+
     /// <summary>Parses "always", "never" or "flaky" (any case).</summary>
     public static AdFill ParseFill(string text) => text.Trim().ToLowerInvariant() switch
     {

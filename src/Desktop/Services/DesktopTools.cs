@@ -270,7 +270,8 @@ public sealed class CameraShakeVibration : IVibration
     private void Shake(float strength)
     {
         if (_shakeType == null) return;
-        var instance = _shakeType.GetField("cs", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
+        var instance = _shakeType.GetField("cs", flags)?.GetValue(null) ?? _shakeType.GetProperty("cs", flags)?.GetValue(null);
         if (instance == null) return;
         _shakeType.GetMethod("Shake", new[] { typeof(float) })?.Invoke(instance, new object[] { strength });
     }
