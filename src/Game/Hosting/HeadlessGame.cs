@@ -21,6 +21,9 @@ public sealed class HeadlessOptions
     public bool SkipLoading { get; init; } = true;
     /// <summary>Tuning tables to use instead of the shipped ones (fixtures).</summary>
     public GameConfig? Config { get; init; }
+    /// <summary>Keep the analytics dependency check running after start-up, until
+    /// <c>Analytics.CompleteDependencyCheck</c> ends it.</summary>
+    public bool HoldAnalyticsCheck { get; init; }
 }
 
 /// <summary>
@@ -42,10 +45,22 @@ public sealed class HeadlessGame : IDisposable
         SecureClock = new FakeSecureClock(Clock);
         World.Services.Set<ISecureClock>(SecureClock);
         World.Services.Set<IVibration>(Vibration);
+        Analytics = new FakeAnalytics(Events, options.HoldAnalyticsCheck);
+        Attribution = new FakeAttribution(World);
         World.Services.Set(Ads);
         World.Services.Set(Events);
-        SDKManager.EventSink = Events.Add;
-        SDKManager.CanPlayVideo = () => Ads.VideoReady;
+        World.Services.Set<IAdvertising>(Ads);
+        World.Services.Set<IEventAnalytics>(Analytics);
+        World.Services.Set<IAttribution>(Attribution);
+        World.Services.Set<IGameServices>(GameServices);
+        World.Services.Set<ICloudStore>(Cloud);
+        World.Services.Set<ILocalNotifications>(Notifications);
+        World.Services.Set<IDialog>(Dialogs);
+        World.Services.Set<IShareSheet>(Shares);
+        World.Services.Set<IMailComposer>(Mail);
+        World.Services.Set<ISystemOpener>(Opener);
+        World.Services.Set<ISocialAppEvents>(SocialAppEvents);
+        World.Services.Set<IDeviceInfo>(Device);
     }
 
     public HeadlessOptions Options { get; }
@@ -54,9 +69,22 @@ public sealed class HeadlessGame : IDisposable
     public FakeClock Clock { get; }
     public FakeSecureClock SecureClock { get; }
     public FakeAds Ads { get; } = new();
+    /// <summary>Event analytics; what it logs is <see cref="Events"/>.</summary>
+    public FakeAnalytics Analytics { get; }
+    /// <summary>Install attribution: every event, including those sent before analytics is set up.</summary>
+    public FakeAttribution Attribution { get; }
+    public FakeGameServices GameServices { get; } = new();
+    public FakeCloudStore Cloud { get; } = new();
+    public FakeNotifications Notifications { get; } = new();
+    public FakeDialog Dialogs { get; } = new();
+    public FakeShareSheet Shares { get; } = new();
+    public FakeMailComposer Mail { get; } = new();
+    public FakeOpener Opener { get; } = new();
+    public FakeSocialAppEvents SocialAppEvents { get; } = new();
+    public FakeDeviceInfo Device { get; } = new();
     public NullVibration Vibration { get; } = new();
     public NullAudio Audio { get; } = new();
-    /// <summary>Every analytics event sent, in order.</summary>
+    /// <summary>Every analytics event logged with event analytics, in order.</summary>
     public RecordedLines Events { get; } = new();
     /// <summary>Every diagnostic log line, in order.</summary>
     public RecordedLines Log { get; } = new();

@@ -32,7 +32,13 @@ public class PerfectHitProgress : Component
     public virtual void UpdateProgressArrow(float rate) => arrowRate = rate;
 }
 
-public class RevivePanel : Panel { }
+public class RevivePanel : Panel
+{
+    /// <summary>The revive video was watched to the end.</summary>
+    public virtual void ReviveOK() { }
+    /// <summary>The revive video did not pay out: the revive is abandoned.</summary>
+    public virtual void ReviceCancel() { }
+}
 public class PausePanel : Panel { }
 
 public class EndPanel : Panel
@@ -43,4 +49,11 @@ public class EndPanel : Panel
         lastSuccess = success;
         Show();
     }
+
+    /// <summary>The double-gold video was watched.</summary>
+    public virtual void PlayAdsSuccess() { }
+    /// <summary>The extra-experience video of a league match was watched.</summary>
+    public virtual void PlayAdsSuccessMatchMode() { }
+    /// <summary>The rank-points video of a versus game was watched.</summary>
+    public virtual void PlayAdsSuccessVSMode() { }
 }

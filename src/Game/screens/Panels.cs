@@ -5,12 +5,34 @@ namespace StraightDrive;
 public class MenuPanel : Panel { }
 public class StadiumPanel : Panel { }
 public class SettingPanel : Panel { }
-public class DailySpinPanel : Panel { }
-public class TryNewPanel : Panel { }
+public class DailySpinPanel : Panel
+{
+    /// <summary>A spin video was watched: the wheel turns as a video spin.</summary>
+    public virtual void PlayAdsSuccess() { }
+}
+public class TryNewPanel : Panel
+{
+    /// <summary>The trial video was watched: the offered bat is used in the next game.</summary>
+    public virtual void TryOK() { }
+}
 public class VSModePanel : Panel { }
-public class DailyLoginPanel : Panel { }
-public class AchievePanel : Panel { }
-public class GiftPackagePanel : Panel { }
+public class DailyLoginPanel : Panel
+{
+    /// <summary>The bonus video was watched.</summary>
+    public virtual void PlayAdsSuccess() { }
+}
+public class AchievePanel : Panel
+{
+    /// <summary>The video for a level reward was watched: claim it at double value.</summary>
+    public virtual void PlayAdsSuccessLevelReward() { }
+    /// <summary>The video for a rank reward was watched: claim it at double value.</summary>
+    public virtual void PlayAdsSuccessRankReward() { }
+}
+public class GiftPackagePanel : Panel
+{
+    /// <summary>A gift-package video was watched: one fewer needed.</summary>
+    public virtual void PlayAdsSuccess() { }
+}
 public class LanguagePanel : Panel { }
 
 public class CharacterPanel : Panel
@@ -18,6 +40,9 @@ public class CharacterPanel : Panel
     /// <summary>Characters on sale and their prices in diamonds, index by index.</summary>
     public string[] unLockId = Array.Empty<string>();
     public int[] unLockCost = Array.Empty<int>();
+
+    /// <summary>The diamonds video was watched.</summary>
+    public virtual void PlayAdsSuccess() { }
 }
 
 public class BarCharPanel : Panel
@@ -25,4 +50,7 @@ public class BarCharPanel : Panel
     /// <summary>Bats on sale and their prices in gold, index by index.</summary>
     public string[] unLockId = Array.Empty<string>();
     public int[] unLockCost = Array.Empty<int>();
+
+    /// <summary>The gold video was watched.</summary>
+    public virtual void PlayAdsSuccess() { }
 }

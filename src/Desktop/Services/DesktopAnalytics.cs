@@ -1,0 +1,117 @@
+using StraightDrive.Engine;
+using StraightDrive.Platform;
+
+namespace StraightDrive.Desktop.Services;
+
+/// <summary>Event analytics kept on this machine: a JSON-lines log in the data folder. The
+/// dependency check (can we write there?) runs off the main thread.</summary>
+public sealed class LocalEventAnalytics : IEventAnalytics
+{
+    private readonly string _dataDir;
+    private readonly JsonLinesLog _log;
+    private bool _collecting;
+    private string _userId = "";
+    private readonly Dictionary<string, string> _properties = new();
+    private TimeSpan _sessionTimeout = TimeSpan.FromMinutes(30);
+    private DateTimeOffset _lastEvent = DateTimeOffset.MinValue;
+    private string _session = "";
+
+    public LocalEventAnalytics(string dataDir, Action<string> onError)
+    {
+        _dataDir = dataDir;
+        _log = new JsonLinesLog(Path.Combine(dataDir, "analytics.jsonl"), onError: onError);
+    }
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() =>
+    {
+        try
+        {
+            Directory.CreateDirectory(_dataDir);
+            var probe = Path.Combine(_dataDir, ".analytics-probe");
+            File.WriteAllText(probe, "ok");
+            File.Delete(probe);
+            return DependencyStatus.Available;
+        }
+        catch (UnauthorizedAccessException) { return DependencyStatus.UnavailablePermission; }
+        catch (IOException) { return DependencyStatus.UnavailableOther; }
+    });
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => _collecting = enabled;
+    public void SetUserProperty(string name, string value) => _properties[name] = value;
+    public void SetUserId(string userId) => _userId = userId;
+    public void SetSessionTimeoutDuration(TimeSpan timeout) => _sessionTimeout = timeout;
+
+    public void LogEvent(string name)
+    {
+        if (!_collecting) return;
+        var now = DateTimeOffset.UtcNow;
+        if (now - _lastEvent > _sessionTimeout) _session = Guid.NewGuid().ToString("N")[..12];
+        _lastEvent = now;
+        var fields = new List<KeyValuePair<string, string>>(4 + _properties.Count)
+        {
+            new("event", name), new("user", _userId), new("session", _session),
+        };
+        foreach (var p in _properties) fields.Add(new("prop." + p.Key, p.Value));
+        _log.Write("event", fields);
+    }
+}
+
+/// <summary>Install attribution kept on this machine: a JSON-lines log; the conversion data of a
+/// desktop install is always organic and reaches the callback object on the next frame.</summary>
+public sealed class LocalAttribution : IAttribution
+{
+    private readonly World _world;
+    private readonly DesktopTicker _ticker;
+    private readonly JsonLinesLog _log;
+    private string _appId = "";
+    private bool _started;
+
+    public LocalAttribution(World world, DesktopTicker ticker, string dataDir, Action<string> onError)
+    {
+        _world = world;
+        _ticker = ticker;
+        _log = new JsonLinesLog(Path.Combine(dataDir, "attribution.jsonl"), onError: onError);
+    }
+
+    // The developer key identifies the game to a remote service; a local log has no use for it
+    // and does not write it down.
+    public void SetDeveloperKey(string devKey) { }
+    public void SetAppId(string appId) => _appId = appId;
+
+    public void Start(string devKey, string callbackObjectName)
+    {
+        if (_started) return;
+        _started = true;
+        _log.Write("start", new[] { new KeyValuePair<string, string>("app", _appId) });
+        _ticker.After(0, () =>
+            _world.Find(callbackObjectName)?.GetComponent<IAttributionCallbacks>()?.OnConversionDataReceived("{\"af_status\":\"Organic\"}"));
+    }
+
+    public void TrackRichEvent(string eventName, IReadOnlyDictionary<string, string> values)
+    {
+        var fields = new List<KeyValuePair<string, string>>(1 + values.Count) { new("event", eventName) };
+        foreach (var v in values) fields.Add(new("value." + v.Key, v.Value));
+        _log.Write("event", fields);
+    }
+}
+
+/// <summary>The social network's app events, recorded locally.</summary>
+public sealed class LocalSocialAppEvents : ISocialAppEvents
+{
+    private readonly JsonLinesLog _log;
+    private string _appId = "";
+
+    public LocalSocialAppEvents(string dataDir, Action<string> onError) =>
+        _log = new JsonLinesLog(Path.Combine(dataDir, "app-events.jsonl"), maxBytes: 64 * 1024, onError: onError);
+
+    public bool IsInitialized { get; private set; }
+
+    public void Init(string appId, Action onInitComplete)
+    {
+        _appId = appId;
+        IsInitialized = true;
+        onInitComplete();
+    }
+
+    public void ActivateApp() => _log.Write("activate_app", new[] { new KeyValuePair<string, string>("app", _appId) });
+}

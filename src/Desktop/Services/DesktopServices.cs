@@ -1,0 +1,71 @@
+using StraightDrive.Engine;
+using StraightDrive.Platform;
+
+namespace StraightDrive.Desktop.Services;
+
+/// <summary>
+/// Puts the desktop providers of every platform service into a world. Call once, after the world
+/// exists and before the game scene is built (the game starts its services while it builds).
+/// </summary>
+public sealed class DesktopServices
+{
+    private DesktopServices(World world) => World = world;
+
+    public World World { get; }
+    public DesktopTicker Ticker { get; private set; } = null!;
+    public HouseAds Ads { get; private set; } = null!;
+    public SystemOpener Opener { get; private set; } = null!;
+
+    private bool _inBackground;
+
+    /// <summary>Tells the game when the window goes to the background (minimised or unfocused) and
+    /// comes back, as a phone's pause notification would. Call every frame; only changes pass on.</summary>
+    public void SetInBackground(bool inBackground)
+    {
+        if (inBackground == _inBackground) return;
+        _inBackground = inBackground;
+        if (GameManager.Instance != null) SDKManager.Instance.OnApplicationPause(inBackground);
+    }
+
+    /// <summary>Parses "always", "never" or "flaky" (any case).</summary>
+    public static AdFill ParseFill(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "always" => AdFill.Always,
+        "never" => AdFill.Never,
+        "flaky" => AdFill.Flaky,
+        _ => throw new ArgumentException($"ads fill must be always, never or flaky, not \"{text}\""),
+    };
+
+    /// <param name="dataDir">The player's data folder; the service logs and the cloud file go there.</param>
+    /// <param name="adsFill">The --ads option (always, never, flaky), or null/empty to use the setting in platform.json.</param>
+    public static DesktopServices Install(World world, string dataDir, string? adsFill = null)
+    {
+        var fill = ParseFill(string.IsNullOrWhiteSpace(adsFill) ? PlatformConfig.Current.ads.houseFill : adsFill);
+        Directory.CreateDirectory(dataDir);
+        var s = new DesktopServices(world);
+        Action<string> log = world.Log;
+        var ticker = new DesktopTicker();
+        world.AddSystem(ticker);
+        s.Ticker = ticker;
+        s.Opener = new SystemOpener(log);
+        s.Ads = new HouseAds(world, ticker, fill);
+
+        var services = world.Services;
+        services.Set<ISecureClock>(new MonotonicSecureClock(world.Clock));
+        services.Set<IVibration>(new CameraShakeVibration());
+        services.Set<IDeviceInfo>(new DesktopDeviceInfo(world.Store));
+        services.Set<IAdvertising>(s.Ads);
+        services.Set<IEventAnalytics>(new LocalEventAnalytics(dataDir, log));
+        services.Set<IAttribution>(new LocalAttribution(world, ticker, dataDir, log));
+        services.Set<ISocialAppEvents>(new LocalSocialAppEvents(dataDir, log));
+        services.Set<IGameServices>(new LocalGameServices(world));
+        services.Set<ICloudStore>(new FileCloudStore(dataDir, log));
+        services.Set<ILocalNotifications>(new ToastNotifications(world, ticker));
+        services.Set<IDialog>(new OverlayDialog(world));
+        services.Set<ISystemOpener>(s.Opener);
+        services.Set<IShareSheet>(new OverlayShareSheet(world, s.Opener));
+        services.Set<IMailComposer>(new MailtoComposer(s.Opener));
+        world.Log($"Desktop services installed (house ads fill: {fill.ToString().ToLowerInvariant()})");
+        return s;
+    }
+}

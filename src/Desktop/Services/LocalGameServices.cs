@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using StraightDrive.Engine;
+using StraightDrive.Platform;
+
+namespace StraightDrive.Desktop.Services;
+
+/// <summary>
+/// Game services for the desktop: a local profile that always signs in, leaderboards and
+/// achievement progress kept in the game's store, and in-game overlays that show them.
+/// </summary>
+public sealed class LocalGameServices : IGameServices
+{
+    public const int EntriesKept = 10;
+    private const string BoardKeyPrefix = "LocalLeaderboard.";
+    private const string AchievementsKey = "LocalAchievements";
+
+    private readonly World _world;
+    private bool _debug;
+
+    public LocalGameServices(World world) => _world = world;
+
+    public sealed record Entry(string name, long score, string date);
+
+    public bool IsAuthenticated { get; private set; }
+
+    public void Activate(bool debugLogging) => _debug = debugLogging;
+
+    public void Authenticate(Action<bool> onResult)
+    {
+        IsAuthenticated = true;
+        if (_debug) _world.Log("Local game services: signed in as " + PlayerName());
+        onResult(true);
+    }
+
+    private static string PlayerName()
+    {
+        try { return GameManager.Instance != null ? GameManager.PlayerName : "You"; }
+        catch (InvalidOperationException) { return "You"; }
+    }
+
+    public IReadOnlyList<Entry> Board(string leaderboardId)
+    {
+        var text = _world.Store.GetString(BoardKeyPrefix + leaderboardId, "");
+        if (text.Length == 0) return Array.Empty<Entry>();
+        try { return JsonSerializer.Deserialize<List<Entry>>(text) ?? new List<Entry>(); }
+        catch (JsonException)
+        {
+            _world.Log($"Local leaderboard {leaderboardId} does not parse; starting it again");
+            return Array.Empty<Entry>();
+        }
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> onResult)
+    {
+        if (!IsAuthenticated) { onResult(false); return; }
+        var board = new List<Entry>(Board(leaderboardId))
+        {
+            new(PlayerName(), score, _world.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)),
+        };
+        board.Sort(static (a, b) => b.score.CompareTo(a.score));
+        if (board.Count > EntriesKept) board.RemoveRange(EntriesKept, board.Count - EntriesKept);
+        _world.Store.SetString(BoardKeyPrefix + leaderboardId, JsonSerializer.Serialize(board));
+        _world.Store.Flush();
+        onResult(true);
+    }
+
+    public IReadOnlyDictionary<string, double> Achievements()
+    {
+        var text = _world.Store.GetString(AchievementsKey, "");
+        if (text.Length == 0) return new Dictionary<string, double>();
+        try { return JsonSerializer.Deserialize<Dictionary<string, double>>(text) ?? new Dictionary<string, double>(); }
+        catch (JsonException) { return new Dictionary<string, double>(); }
+    }
+
+    public void ReportProgress(string achievementId, double progress, Action<bool> onResult)
+    {
+        if (!IsAuthenticated || double.IsNaN(progress)) { onResult(false); return; }
+        var all = new Dictionary<string, double>(Achievements());
+        all[achievementId] = Math.Clamp(Math.Max(progress, all.GetValueOrDefault(achievementId)), 0, 100);
+        _world.Store.SetString(AchievementsKey, JsonSerializer.Serialize(all));
+        _world.Store.Flush();
+        onResult(true);
+    }
+
+    public void ShowLeaderboardUI()
+    {
+        var text = new StringBuilder();
+        foreach (var (name, id) in PlatformConfig.Current.leaderboards)
+        {
+            text.Append("[ffa020]").Append(name).Append("[-]\n");
+            var board = Board(id);
+            if (board.Count == 0) text.Append("No scores yet\n");
+            for (int i = 0; i < board.Count; i++)
+                text.Append(i + 1).Append(".  ").Append(board[i].name).Append("   ").Append(board[i].score).Append("   ").Append(board[i].date).Append('\n');
+        }
+        ShowOverlay("LocalLeaderboards", "Leaderboards", text.ToString());
+    }
+
+    public void ShowAchievementsUI()
+    {
+        var all = Achievements();
+        var text = new StringBuilder();
+        if (all.Count == 0) text.Append("No achievements yet");
+        foreach (var (id, progress) in all)
+            text.Append(id).Append("   ").Append(progress.ToString("0", CultureInfo.InvariantCulture)).Append("%\n");
+        ShowOverlay("LocalAchievements", "Achievements", text.ToString());
+    }
+
+    private void ShowOverlay(string name, string title, string body)
+    {
+        var old = _world.Find(name);
+        if (old != null) GameObject.Destroy(old);
+        var layer = Overlay.Modal(_world, name, 900, 620, out var card);
+        Overlay.Text(card.transform, "Title", title, 44, new Vector2(0, -250), 800, 60);
+        var list = Overlay.Text(card.transform, "List", body, 26, new Vector2(0, -10), 800, 400, wrap: true);
+        list.align = Engine.Ui.TextAlign.Left;
+        Overlay.AddButton(card.transform, "ButtonClose", "Close", new Vector2(0, 250), 240, 64, () => GameObject.Destroy(layer));
+    }
+}

@@ -1,0 +1,268 @@
+using StraightDrive.Engine;
+using StraightDrive.Platform;
+
+namespace StraightDrive;
+
+/// <summary>
+/// The one service object behind <see cref="SdkBridge"/>: starts the services in a fixed order
+/// (cloud store, analytics, advertising) and forwards each bridge call to its wrapper.
+/// Created from its template on first use and kept for the whole run.
+/// </summary>
+public class SDKCombo : Component
+{
+    public static SDKCombo? instance;
+    public static string AdsAppId = "";
+    public static string AdsBannerId = "", AdsInterstitialId = "", AdsVideoId = "";
+    /// <summary>Event analytics is set up (only ever false → true, on the main thread).</summary>
+    public static bool analyticsInitialized;
+
+    private static readonly IReadOnlyDictionary<string, string> NoValues = new Dictionary<string, string>();
+
+    /// <summary>What the asynchronous dependency check leaves for the main thread: the status it
+    /// got and a completion flag, both written atomically by the continuation.</summary>
+    private sealed class AnalyticsStart
+    {
+        public AnalyticsStart(string storeName) => this.storeName = storeName;
+        public readonly string storeName;
+        public int dependencyStatus = (int)DependencyStatus.UnavailableOther;
+        public int completed;
+        public bool handled;
+    }
+
+    private static AnalyticsStart? _analyticsStart;
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        AdsAppId = ""; AdsBannerId = ""; AdsInterstitialId = ""; AdsVideoId = "";
+        analyticsInitialized = false;
+        _analyticsStart = null;
+    }
+
+    /// <summary>The single instance: built from the "SDKCombo" template in the game manager's world on first use.</summary>
+    public static SDKCombo Instance
+    {
+        get
+        {
+            if (instance == null || instance.destroyed)
+            {
+                var world = GameManager.Instance?.world ?? throw new InvalidOperationException("the service object needs the game manager to exist first");
+                var go = world.Instantiate(SDKComboTemplate.Template);
+                instance = go.GetComponent<SDKCombo>() ?? throw new InvalidOperationException("the SDKCombo template has no SDKCombo");
+                go.name = "SDKCombo";
+            }
+            return instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        // There is one scene for the whole run, so the object outlives everything by itself.
+        instance = this;
+        var ads = PlatformConfig.Current.ads;
+        AdsAppId = ads.appId;
+        AdsBannerId = ads.bannerId;
+        AdsInterstitialId = ads.interstitialId;
+        AdsVideoId = ads.videoId;
+    }
+
+    protected override void Update() => PollAnalyticsCheck();
+
+    private T? Service<T>() where T : class => world.Services.TryGet<T>();
+
+    // ---------------- start order ----------------
+
+    public void SDKInit()
+    {
+        Cloud_Init();
+        EV_Init();
+        InitAds();
+    }
+
+    public void InitAds()
+    {
+        VedioManager.Instance?.Initialise();
+        InitAdView();
+    }
+
+    public void InitAdView()
+    {
+        VedioManager.Instance?.InitialiseBanner();
+        VedioManager.Instance?.InitialiseInterstitial();
+    }
+
+    // ---------------- advertising ----------------
+
+    public bool CanPlayAds() => VedioManager.Instance?.CanPlayAd() ?? false;
+    public void PlayAds(Action<int> callback) => VedioManager.Instance?.PlayAd(callback);
+    public void ShowInterstitial() => VedioManager.Instance?.ShowInterstitial();
+    public void ShowBanner() => VedioManager.Instance?.ShowBanner();
+    public void HideBanner() => VedioManager.Instance?.HideBanner();
+
+    // ---------------- game services ----------------
+
+    public bool GS_IsSupport() => SocialGameServices.Instance?.IsValueable() ?? false;
+    public void GS_Init() => SocialGameServices.Instance?.InitAuthenticate();
+    public void GS_ShowLeaderboard() => SocialGameServices.Instance?.ShowLeaderBoard();
+    public void GS_ShowAchievements() => SocialGameServices.Instance?.ShowAchievements();
+    public void GS_ReportGameScore(long score, string leaderboardId) => SocialGameServices.Instance?.ReportGameScore(score, leaderboardId);
+    public void GS_ReportAchievements(string achievementId, double progress) => SocialGameServices.Instance?.ReportAchievements(achievementId, progress);
+
+    // ---------------- sharing ----------------
+
+    public void SH_ShareWithPic(string msg, string url, string picPath)
+    {
+        if (picPath.Length == 0)
+            picPath = "file://" + (Service<IDeviceInfo>()?.StreamingAssetsPath ?? GameAssembly.DataDirectory) + "/Icon-256.png";
+        var sheet = Service<IShareSheet>();
+        if (sheet == null) { world.Log("No share sheet on this device"); return; }
+        sheet.Share(new ShareContent().AddFile(picPath).SetSubject(url).SetText(msg));
+    }
+
+    // ---------------- cloud store ----------------
+
+    public void Cloud_Init() => CloudGameData.Instance?.Init();
+    public void Cloud_SetGameData(string key, string value) => CloudGameData.Instance?.SetGameData(key, value);
+    public string Cloud_GetGameData(string key) => CloudGameData.Instance?.GetGameData(key) ?? "";
+    public void Cloud_SetGameDataByte(string key, byte[] value) => CloudGameData.Instance?.SetGameDataByte(key, value);
+    public void Cloud_GetGameDataByte(string key, Action<byte[]> callback) => CloudGameData.Instance?.GetGameDataByte(key, callback);
+
+    // ---------------- analytics ----------------
+
+    public void EV_Init()
+    {
+        var start = new AnalyticsStart(PlatformConfig.Current.storeName);
+        _analyticsStart = start;
+        var analytics = Service<IEventAnalytics>();
+        if (analytics == null)
+        {
+            Interlocked.Exchange(ref start.dependencyStatus, (int)DependencyStatus.UnavailableMissing);
+            Volatile.Write(ref start.completed, 1);
+        }
+        else
+        {
+            Task<DependencyStatus> check;
+            try { check = analytics.CheckAndFixDependenciesAsync(); }
+            catch (Exception e) { world.Log($"Analytics dependency check could not start: {e.Message}"); check = Task.FromResult(DependencyStatus.UnavailableOther); }
+            // The continuation may run on any thread: it only records the result for the main thread.
+            check.ContinueWith(t =>
+            {
+                if (t.Status == TaskStatus.RanToCompletion) Interlocked.Exchange(ref start.dependencyStatus, (int)t.Result);
+                Volatile.Write(ref start.completed, 1);
+            }, TaskContinuationOptions.ExecuteSynchronously);
+        }
+        AttributionService.Instance?.Init();
+    }
+
+    /// <summary>On the main thread: applies a finished dependency check once.</summary>
+    private void PollAnalyticsCheck()
+    {
+        var start = _analyticsStart;
+        if (start == null || start.handled || Volatile.Read(ref start.completed) == 0) return;
+        start.handled = true;
+        var status = (DependencyStatus)Volatile.Read(ref start.dependencyStatus);
+        if (status == DependencyStatus.Available) InitializeAnalytics(start.storeName);
+        else world.Log($"Could not resolve all analytics dependencies: {status}");
+    }
+
+    public void InitializeAnalytics(string storeName)
+    {
+        if (analyticsInitialized) return;
+        var analytics = Service<IEventAnalytics>();
+        if (analytics == null) return;
+        world.Log("Enabling data collection.");
+        analytics.SetAnalyticsCollectionEnabled(true);
+        world.Log("Set user properties.");
+        analytics.SetUserProperty(IEventAnalytics.UserPropertySignUpMethod, storeName);
+        analytics.SetUserId(Service<IDeviceInfo>()?.DeviceUniqueIdentifier ?? "");
+        analytics.SetSessionTimeoutDuration(TimeSpan.FromMinutes(30));
+        analyticsInitialized = true;
+    }
+
+    /// <summary>Every game event: to event analytics once it is set up, and always to attribution.</summary>
+    public void EV_Event(string eventId)
+    {
+        PollAnalyticsCheck();
+        if (analyticsInitialized) Service<IEventAnalytics>()?.LogEvent(eventId);
+        AttributionService.Instance?.CustomEvent(eventId, NoValues);
+    }
+
+    public string EV_GetConfigParamForKey(string key) => "";
+    public void EV_EventBegin(string eventId) { }
+    public void EV_EventEnd(string eventId) { }
+    public void EV_EventWithInt(string eventKey, int param) { }
+
+    // ---------------- device tools ----------------
+
+    public void Tool_ShowDialog(string title, string msg, string button) => AppToolManager.instance?.ShowDialog(title, msg, button);
+    public void Tool_SetLocalNotifications(string name, string msg, TimeSpan delay) => AppToolManager.instance?.SetLocalNotifications(name, msg, delay);
+    public void Tool_ClearLocalNotifications() => AppToolManager.instance?.ClearLocalNotifications();
+    public void Tool_EmailNewSupportTicket(string appName, string email, string extraText) => AppToolManager.instance?.EmailNewSupportTicket(appName, email, extraText);
+}
+
+/// <summary>The service object's recipe: the combo, the advertising layer, attribution and the player-service wrappers.</summary>
+internal static class SDKComboTemplate
+{
+    public static readonly Template Template = new("SDKCombo", Build);
+
+    private static GameObject Build(World world)
+    {
+        var go = world.CreateObject("SDKCombo");
+        go.AddComponent<SDKCombo>();
+        var vedio = go.AddComponent<VedioManager>();
+        vedio.videoAdsMananger = go.AddComponent<RewardedVideoManager>();
+        vedio.displayAdsManager = go.AddComponent<DisplayAdsManager>();
+        go.AddComponent<AttributionService>();
+        go.AddComponent<SocialGameServices>();
+        go.AddComponent<CloudGameData>();
+        go.AddComponent<AppToolManager>();
+        return go;
+    }
+}
+
+/// <summary>The game's wrapper over install attribution.</summary>
+public class AttributionService : Component
+{
+    public static AttributionService? Instance;
+    /// <summary>The component the attribution service calls back (created on demand).</summary>
+    public AttributionCallbacks? callbacks;
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void Awake() => Instance = this;
+
+    public void Init()
+    {
+        var config = PlatformConfig.Current;
+        var service = world.Services.TryGet<IAttribution>();
+        if (service == null) world.Log("No attribution service on this device");
+        else
+        {
+            service.SetDeveloperKey(config.attribution.devKey);
+            service.SetAppId(config.packageId);
+            service.Start(config.attribution.devKey, config.attribution.callbackObject);
+        }
+        if (callbacks == null)
+        {
+            var go = world.CreateObject(config.attribution.callbackObject, transform);
+            callbacks = go.AddComponent<AttributionCallbacks>();
+        }
+    }
+
+    public void CustomEvent(string eventId, IReadOnlyDictionary<string, string> values) =>
+        world.Services.TryGet<IAttribution>()?.TrackRichEvent(eventId, values);
+
+    public void onConversionDataSuccess(string conversionData) => world.Log("got conversion data: " + conversionData);
+    public void onConversionDataFail(string error) => world.Log("conversion data error: " + error);
+    public void onAppOpenAttribution(string attributionData) => world.Log("app open attribution: " + attributionData);
+    public void onAppOpenAttributionFailure(string error) => world.Log("app open attribution failure: " + error);
+}
+
+/// <summary>Receives the attribution service's callbacks and hands them to <see cref="AttributionService"/>.</summary>
+public class AttributionCallbacks : Component, IAttributionCallbacks
+{
+    public void OnConversionDataReceived(string data) => AttributionService.Instance?.onConversionDataSuccess(data);
+    public void OnConversionDataFailed(string error) => AttributionService.Instance?.onConversionDataFail(error);
+    public void OnAppOpenAttribution(string data) => AttributionService.Instance?.onAppOpenAttribution(data);
+    public void OnAppOpenAttributionFailure(string error) => AttributionService.Instance?.onAppOpenAttributionFailure(error);
+}
