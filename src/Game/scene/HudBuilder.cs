@@ -154,7 +154,11 @@ public static class HudBuilder
         anim.scoreObject_4 = ShoutPopUp(world, root.transform, "Score4", "LABEL_FOUR", Orange, 120);
         anim.scoreObject_6 = ShoutPopUp(world, root.transform, "Score6", "LABEL_SIX", Gold, 140);
         // The fireworks drawer attaches its effect under this object (or through ScoreAnim.Firework).
-        var effect = Node(world, root.transform, "ScoreEffect6", new Vector2(0.5f, 0.5f), Vector2.Zero, 1280, 720);
+        // It covers the whole screen, so it hangs from the panel rather than from the pop-up area.
+        var effect = world.CreateObject("ScoreEffect6", parent);
+        var layer = effect.AddComponent<Widget>();
+        layer.stretch = true;
+        layer.depth = 4;
         effect.SetActive(false);
         anim.scoreEffect_6 = effect;
         return anim;
