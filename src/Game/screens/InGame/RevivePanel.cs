@@ -26,6 +26,7 @@ public class RevivePanel : Panel
     public override void Show()
     {
         isReviving = false;
+        StopCountdown();
         base.Show();
         UpdateBtnAdsBgByAds();
         CancelInvoke(UpdateBtnAdsBgByAds);

@@ -15,6 +15,9 @@ public class ScoreAnim : Component
     /// <summary>The amount passed last, whether or not it had a pop-up.</summary>
     public int lastShown = -1;
 
+    // Made once: a delivery's pop-up should not cost an allocation.
+    private Action? _hideScoreObject, _hideScoreEffect;
+
     public void ShowScore(int score)
     {
         lastShown = score;
@@ -32,7 +35,7 @@ public class ScoreAnim : Component
                 Cue(GameSoundType.Firework);
                 if (scoreEffect_6 != null) scoreEffect_6.SetActive(true);
                 Firework?.Invoke();
-                Invoke(HideScoreEffect, 3f);
+                Invoke(_hideScoreEffect ??= HideScoreEffect, 3f);
                 break;
             default: return;
         }
@@ -42,7 +45,7 @@ public class ScoreAnim : Component
         // Replay the pop from its start each time.
         var pop = shown.GetComponent<Tweener>();
         if (pop != null) { pop.ResetToBeginning(); pop.PlayForward(); }
-        Invoke(HideScoreObject, 0.8f);
+        Invoke(_hideScoreObject ??= HideScoreObject, 0.8f);
     }
 
     public void HideScoreObject()
