@@ -26,7 +26,7 @@ public static class HudBuilder
 
     /// <summary>Zone colours of the timing bars, in delivery order: early, common, good, best,
     /// better, perfect, common-late, late, late.</summary>
-    public static readonly Vector4[] ZoneColours =
+    private static readonly Vector4[] ZoneColours =
     {
         new(0.55f, 0.58f, 0.66f, 0.85f),
         new(0.98f, 0.55f, 0.16f, 1f),
@@ -326,19 +326,19 @@ public static class HudBuilder
         header.width = 560; header.height = 84;
         CaptionLabel(world, header.transform, "Title", "LABEL_REVIVE_TITLE", Vector2.Zero, 520, 64, 44, White);
 
-        var clock = Disc(world, window.transform, "CountBg", 140, BallRed);
-        clock.transform.localPosition = new Vector3(0, -58, 0);
-        var number = Text(world, clock.transform, "ReviveSlider", "6", Vector2.Zero, 140, 120, 90, White);
+        var clock = Disc(world, window.transform, "CountBg", 124, BallRed);
+        clock.transform.localPosition = new Vector3(0, -70, 0);
+        var number = Text(world, clock.transform, "ReviveSlider", "6", Vector2.Zero, 124, 104, 80, White);
         number.outlineWidth = 5;
         AddPop(number.gameObject, 1.35f, 0.25f, TweenMethod.EaseOut);
         panel.reviveSlider = number;
 
-        var text = CaptionLabel(world, window.transform, "Text", "LABEL_REVIVE_TEXT", new Vector2(0, 50), 480, 60, 28, Ink);
+        var text = CaptionLabel(world, window.transform, "Text", "LABEL_REVIVE_TEXT", new Vector2(0, 20), 480, 48, 28, Ink);
         text.outlineWidth = 0; text.wrap = true; text.bold = false;
-        var revive = ButtonNode(world, window.transform, "BtnRevive", new Vector2(0.5f, 1f), new Vector2(0, -112), 340, 90, "an_orange", panel.BtnRevive, out var reviveBg);
+        var revive = ButtonNode(world, window.transform, "BtnRevive", new Vector2(0.5f, 1f), new Vector2(0, -125), 340, 84, "an_orange", panel.BtnRevive, out var reviveBg);
         CaptionLabel(world, revive.transform, "Label", "LABEL_REVIVE", Vector2.Zero, 320, 64, 38, White);
         panel.buttonAdsBg = reviveBg;
-        var skip = ButtonNode(world, window.transform, "BtnSkip", new Vector2(0.5f, 1f), new Vector2(0, -38), 240, 50, "", panel.BtnSkip, out _);
+        var skip = ButtonNode(world, window.transform, "BtnSkip", new Vector2(0.5f, 1f), new Vector2(0, -45), 240, 50, "", panel.BtnSkip, out _);
         var skipLabel = CaptionLabel(world, skip.transform, "Label", "LABEL_NO_THANKS", Vector2.Zero, 240, 44, 26, new Vector4(0.45f, 0.48f, 0.56f, 1f));
         skipLabel.outlineWidth = 0;
         return panel;
