@@ -97,16 +97,14 @@ public static class GameScene
 
         gm.menuPanel = Screen<MenuPanel>(world, canvas, "menuPanel");
         gm.stadiumPanel = Screen<StadiumPanel>(world, canvas, "stadiumPanel");
-        gm.gamePanel = Screen<GamePanel>(world, canvas, "gamePanel");
-        gm.gamePanel.scoreAnim = world.CreateObject("ScoreAnim", gm.gamePanel.transform).AddComponent<ScoreAnim>();
-        gm.gamePanel.perfectHitProgress = world.CreateObject("CircleProgress", gm.gamePanel.transform).AddComponent<PerfectHitProgress>();
+        gm.gamePanel = HudBuilder.BuildGamePanel(world, canvas);
         gm.characterPanel = Screen<CharacterPanel>(world, canvas, "characterPanel");
         gm.barCharPanel = Screen<BarCharPanel>(world, canvas, "barCharPanel");
         gm.settingPanel = Screen<SettingPanel>(world, canvas, "settingPanel");
-        gm.pausePanel = Screen<PausePanel>(world, canvas, "pausePanel");
+        gm.pausePanel = HudBuilder.BuildPausePanel(world, canvas);
         gm.endPanel = Screen<EndPanel>(world, canvas, "endPanel");
         gm.dailySpinPanel = Screen<DailySpinPanel>(world, canvas, "dailySpinPanel");
-        gm.revivePanel = Screen<RevivePanel>(world, canvas, "revivePanel");
+        gm.revivePanel = HudBuilder.BuildRevivePanel(world, canvas);
         gm.tryNewPanel = Screen<TryNewPanel>(world, canvas, "tryNewPanel");
         gm.vsModePanel = Screen<VSModePanel>(world, canvas, "vsModePanel");
         gm.dailyLoginPanel = Screen<DailyLoginPanel>(world, canvas, "dailyLoginPanel");
@@ -114,9 +112,7 @@ public static class GameScene
         gm.giftPackagePanel = Screen<GiftPackagePanel>(world, canvas, "giftPackagePanel");
         gm.languagePanel = Screen<LanguagePanel>(world, canvas, "languagePanel");
 
-        var bars = world.CreateObject("PerfectHitBars");
-        gm.perfectHitProgressLeft = world.CreateObject("PerfectHitProgressLeft", bars.transform).AddComponent<PerfectHitProgress>();
-        gm.perfectHitProgressRight = world.CreateObject("PerfectHitProgressRight", bars.transform).AddComponent<PerfectHitProgress>();
+        (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = HudBuilder.BuildTimingBars(world, gm.gamePanel);
     }
 
     private static GameObject Counter(World world, Transform parent, string name, Vector2 offsetFromTopRight, out Label? label)
