@@ -150,26 +150,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     private static SqliteStore Open(string path, Action<string> log, StoreSync sync, int busySeconds)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // No pool: closing must release the file, so a broken one can be moved aside.
-            Pooling = false,
-            DefaultTimeout = busySeconds,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        if (File.Exists(path))
+            CheckReadable(path, busySeconds);
+
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busySeconds));
         try
         {
             connection.Open();
-            string check = ScalarText(connection, "PRAGMA quick_check;");
-            if (check != "ok")
-                throw new UnusableStoreException("integrity check failed: " + check);
-
-            string? problem = CheckSchema(connection);
-            if (problem != null)
-                throw new UnusableStoreException(problem);
-
             // WAL: a commit appends to the log and never rewrites pages in place, so a kill at any
             // moment leaves the last committed state intact. With synchronous=NORMAL the log is
             // synced at checkpoints rather than at every commit: a killed process loses nothing
@@ -190,6 +177,30 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw;
         }
     }
+
+    // Checked on a read-only connection: closing a writable one would checkpoint and delete the
+    // WAL file, and a broken save must be moved aside exactly as it was found.
+    private static void CheckReadable(string path, int busySeconds)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly, busySeconds));
+        connection.Open();
+        string check = ScalarText(connection, "PRAGMA quick_check;");
+        if (check != "ok")
+            throw new UnusableStoreException("integrity check failed: " + check);
+        string? problem = CheckSchema(connection);
+        if (problem != null)
+            throw new UnusableStoreException(problem);
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode, int busySeconds) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // No pool: closing must release the file, so a broken one can be moved aside.
+            Pooling = false,
+            DefaultTimeout = busySeconds,
+        }.ToString();
 
     private static string? CheckSchema(SqliteConnection connection)
     {
