@@ -34,7 +34,8 @@ public sealed class DataFolder
 
     /// <summary>
     /// The value of "--data-dir DIR" or "--data-dir=DIR" in <paramref name="args"/> (the last one
-    /// wins), or null when absent. Throws <see cref="ArgumentException"/> when the option has no value.
+    /// wins), or null when absent. Throws <see cref="ArgumentException"/> when the option has no value
+    /// (nothing, or another option, follows it).
     /// </summary>
     public static string? ParseDataDirOption(IReadOnlyList<string> args)
     {
@@ -44,7 +45,7 @@ public sealed class DataFolder
             string a = args[i];
             if (a == DataDirOption)
             {
-                if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ArgumentException(DataDirOption + " needs a folder, as in: " + DataDirOption + " DIR");
                 dir = args[++i];
             }
