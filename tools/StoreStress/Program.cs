@@ -4,8 +4,10 @@ using StraightDrive.Desktop.Store;
 using StraightDrive.Tools.StoreStress;
 
 // Writes a rising step counter into a store as fast as it can, one flush per step, and prints
-// each step's counter once its flush has returned. A test kills it at random moments and checks
-// that the store still opens and holds one whole step, no older than the last one printed.
+// each step's counter once its flush has returned. Every 40 steps it pauses long enough for the
+// store's checkpoint thread to run, so kills also land inside checkpoints and WAL restarts.
+// A test kills it at random moments and checks that the store still opens and holds one whole
+// step, no older than the last one printed.
 //
 //   StoreStress <folder> [--max-seconds N]
 
@@ -58,5 +60,7 @@ while (DateTime.UtcNow < deadline)
     line[n++] = (byte)'\n';
     stdout.Write(line, 0, n);
     stdout.Flush();
+    if (counter % 40 == 0)
+        Thread.Sleep(60);
 }
 return 0;

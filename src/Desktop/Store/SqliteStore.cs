@@ -7,7 +7,7 @@ namespace StraightDrive.Desktop.Store;
 /// <summary>How hard a commit waits for the disk.</summary>
 public enum StoreSync
 {
-    /// <summary>WAL pages reach the operating system at commit and the disk at checkpoints.</summary>
+    /// <summary>A commit hands the WAL pages to the operating system; the disk is synced at checkpoints.</summary>
     Normal,
     /// <summary>Every commit waits for the disk (one fsync per flush).</summary>
     Full,
@@ -17,7 +17,7 @@ public enum StoreSync
 /// The player's save data: one SQLite file holding integers and texts by key. The whole store is
 /// mirrored in memory, so reads never touch the disk; writes go to the mirror at once and are
 /// remembered as pending until <see cref="Flush"/> writes them all in one transaction.
-/// Main thread only.
+/// Main thread only (the store checkpoints its WAL on a thread of its own).
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
@@ -25,21 +25,35 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     internal const int ApplicationId = 0x53445256;
     internal const int SchemaVersion = 1;
 
+    // A rowid table: a table text of a few KB then sits in one leaf page and is rewritten in
+    // place, where a WITHOUT ROWID table would spill it into overflow pages on every save.
     private const string CreateSchemaSql =
         "CREATE TABLE kv (" +
         " key TEXT NOT NULL PRIMARY KEY," +
         " int_value INTEGER CHECK (int_value BETWEEN -2147483648 AND 2147483647)," +
         " text_value TEXT," +
         " CHECK ((int_value IS NULL) <> (text_value IS NULL))" +
-        ") STRICT, WITHOUT ROWID;";
+        ") STRICT;";
+
+    // 8 KB pages: a table text of a few KB stays within one page, and a save writes fewer WAL
+    // frames than with 4 KB pages.
+    private const int PageSize = 8192;
+
+    // How long a write waits for another process that holds the file before giving up.
+    internal const int DefaultBusySeconds = 5;
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertInt;
-    private readonly SqliteParameter _upsertText;
+    private readonly SqliteCommand _update;
+    private readonly SqliteParameter _updateKey;
+    private readonly SqliteParameter _updateInt;
+    private readonly SqliteParameter _updateText;
+    private readonly SqliteCommand _insert;
+    private readonly SqliteParameter _insertKey;
+    private readonly SqliteParameter _insertInt;
+    private readonly SqliteParameter _insertText;
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
+    private readonly WalCheckpointer _checkpointer;
     private readonly Action<string> _log;
 
     // The current view, pending writes included; a key missing here is absent.
@@ -57,34 +71,43 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         public Entry(string value) { Text = value; Int = 0; }
     }
 
-    private SqliteStore(string path, SqliteConnection connection, Action<string> log)
+    private SqliteStore(string path, SqliteConnection connection, string connectionString, Action<string> log)
     {
         Path = path;
         _connection = connection;
         _log = log;
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO kv (key, int_value, text_value) VALUES ($key, $int, $text) " +
-            "ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertInt = _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _upsertText = _upsert.Parameters.Add("$text", SqliteType.Text);
-        _upsert.Prepare();
+        _update = connection.CreateCommand();
+        _update.CommandText = "UPDATE kv SET int_value = $int, text_value = $text WHERE key = $key;";
+        _updateKey = _update.Parameters.Add("$key", SqliteType.Text);
+        _updateInt = _update.Parameters.Add("$int", SqliteType.Integer);
+        _updateText = _update.Parameters.Add("$text", SqliteType.Text);
+        _update.Prepare();
+
+        _insert = connection.CreateCommand();
+        _insert.CommandText = "INSERT INTO kv (key, int_value, text_value) VALUES ($key, $int, $text);";
+        _insertKey = _insert.Parameters.Add("$key", SqliteType.Text);
+        _insertInt = _insert.Parameters.Add("$int", SqliteType.Integer);
+        _insertText = _insert.Parameters.Add("$text", SqliteType.Text);
+        _insert.Prepare();
 
         _delete = connection.CreateCommand();
         _delete.CommandText = "DELETE FROM kv WHERE key = $key;";
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _delete.Prepare();
 
-        using var read = connection.CreateCommand();
-        read.CommandText = "SELECT key, int_value, text_value FROM kv;";
-        using var reader = read.ExecuteReader();
-        while (reader.Read())
+        using (var read = connection.CreateCommand())
         {
-            string key = reader.GetString(0);
-            _values[key] = reader.IsDBNull(1) ? new Entry(reader.GetString(2)) : new Entry(reader.GetInt32(1));
+            read.CommandText = "SELECT key, int_value, text_value FROM kv;";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+            {
+                string key = reader.GetString(0);
+                _values[key] = reader.IsDBNull(1) ? new Entry(reader.GetString(2)) : new Entry(reader.GetInt32(1));
+            }
         }
+
+        _checkpointer = new WalCheckpointer(connectionString, SchemaVersion);
     }
 
     /// <summary>The database file.</summary>
@@ -110,12 +133,10 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// Opens the store at <paramref name="path"/>, creating it and its folders when missing. A file
     /// that is not a readable store of ours (not SQLite, damaged, another schema) is moved aside as
     /// "&lt;name&gt;.broken-&lt;yyyyMMdd-HHmmss&gt;" with its WAL files, and a fresh store is started.
+    /// Problems of the surroundings (no permission, locked by another process) are thrown.
     /// </summary>
     public static SqliteStore OpenOrRecover(string path, Action<string> log, StoreSync sync = StoreSync.Normal) =>
         OpenOrRecover(path, log, sync, DefaultBusySeconds);
-
-    // How long a write waits for another process that holds the file before giving up.
-    internal const int DefaultBusySeconds = 5;
 
     internal static SqliteStore OpenOrRecover(string path, Action<string> log, StoreSync sync, int busySeconds)
     {
@@ -153,23 +174,30 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (File.Exists(path))
             CheckReadable(path, busySeconds);
 
-        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busySeconds));
+        string connectionString = ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busySeconds);
+        var connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
+            Execute(connection, "PRAGMA page_size = " + PageSize.ToString(CultureInfo.InvariantCulture) + ";"); // new files only
             // WAL: a commit appends to the log and never rewrites pages in place, so a kill at any
-            // moment leaves the last committed state intact. With synchronous=NORMAL the log is
-            // synced at checkpoints rather than at every commit: a killed process loses nothing
-            // committed (its writes are already in the operating system), and only a power cut or
-            // OS crash can drop the last few commits, never corrupt the file. FULL would add an
-            // fsync to every flush, which costs more than the season-reset budget on most disks.
+            // moment leaves the last committed state intact. With synchronous=NORMAL a commit does
+            // not wait for the disk: a killed process loses nothing committed (its writes are
+            // already with the operating system); only a power cut or OS crash can drop the commits
+            // since the last checkpoint, and never corrupts the file. FULL adds an fsync to every
+            // flush, a few ms on common disks, which alone exceeds the 2 ms write budget.
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, sync == StoreSync.Full ? "PRAGMA synchronous = FULL;" : "PRAGMA synchronous = NORMAL;");
+            // Checkpoints (and their fsyncs) run on the checkpoint thread once writes pause; the
+            // writer checkpoints itself only when the WAL passes 8 MB, which play does not reach.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 1000;");
+            // After a burst the WAL is cut back to this size when it restarts.
+            Execute(connection, "PRAGMA journal_size_limit = 4194304;");
 
             if (ScalarLong(connection, "SELECT count(*) FROM sqlite_schema;") == 0)
                 CreateSchema(connection);
 
-            return new SqliteStore(path, connection, log);
+            return new SqliteStore(path, connection, connectionString, log);
         }
         catch
         {
@@ -233,7 +261,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         tx.Commit();
     }
 
-    // Damage to the file itself, as opposed to the environment (locked by another process, no
+    // Damage to the file itself, as opposed to the surroundings (locked by another process, no
     // permission, disk full), where moving the file aside would not help and might hide a good save.
     private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
     {
@@ -319,6 +347,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public void Flush()
     {
         ThrowIfDisposed();
+        string? checkpointError = _checkpointer.TakeError();
+        if (checkpointError != null)
+            _log($"Could not checkpoint {Path}: {checkpointError}");
         if (_pending.Count == 0)
             return;
 
@@ -326,25 +357,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         try
         {
             tx = _connection.BeginTransaction();
-            _upsert.Transaction = tx;
+            _update.Transaction = tx;
+            _insert.Transaction = tx;
             _delete.Transaction = tx;
             foreach (string key in _pending)
             {
                 if (_values.TryGetValue(key, out var e))
-                {
-                    _upsertKey.Value = key;
-                    if (e.Text is null)
-                    {
-                        _upsertInt.Value = e.Int;
-                        _upsertText.Value = DBNull.Value;
-                    }
-                    else
-                    {
-                        _upsertInt.Value = DBNull.Value;
-                        _upsertText.Value = e.Text;
-                    }
-                    _upsert.ExecuteNonQuery();
-                }
+                    Write(key, e);
                 else
                 {
                     _deleteKey.Value = key;
@@ -354,6 +373,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             tx.Commit();
             _pending.Clear();
             LastFlushSucceeded = true;
+            _checkpointer.Wrote();
         }
         catch (SqliteException e)
         {
@@ -363,10 +383,26 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
         finally
         {
-            _upsert.Transaction = null;
+            _update.Transaction = null;
+            _insert.Transaction = null;
             _delete.Transaction = null;
             tx?.Dispose(); // rolls back when not committed
         }
+    }
+
+    private void Write(string key, Entry e)
+    {
+        object intValue = e.Text is null ? e.Int : DBNull.Value;
+        object textValue = e.Text is null ? DBNull.Value : e.Text;
+        _updateKey.Value = key;
+        _updateInt.Value = intValue;
+        _updateText.Value = textValue;
+        if (_update.ExecuteNonQuery() == 1)
+            return;
+        _insertKey.Value = key;
+        _insertInt.Value = intValue;
+        _insertText.Value = textValue;
+        _insert.ExecuteNonQuery();
     }
 
     /// <summary>Closes the file. Changes not flushed are dropped, as after a crash.</summary>
@@ -377,9 +413,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _disposed = true;
         if (_pending.Count > 0)
             _log($"Closing {Path} with {_pending.Count} unsaved change(s); they are dropped.");
-        _upsert.Dispose();
+        _checkpointer.Dispose();
+        _update.Dispose();
+        _insert.Dispose();
         _delete.Dispose();
-        _connection.Dispose();
+        _connection.Dispose(); // the last connection to close folds the WAL into the file
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

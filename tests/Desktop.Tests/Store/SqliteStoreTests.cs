@@ -185,6 +185,49 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void After_a_pause_flushed_writes_are_in_the_database_file_itself()
+    {
+        // Once writes pause, the WAL is copied into the main file, so a copy of that file alone
+        // (what survives if the WAL were lost) already holds the flushed state.
+        using var store = Open();
+        store.SetInt("Gold", 50);
+        store.SetString("Characters", "001,True;002,False");
+        store.Flush();
+        store.SetInt("Gold", 75);
+        store.Flush();
+
+        string copy = _dir.File("copy.db");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        int gold;
+        do
+        {
+            Thread.Sleep(100);
+            File.Copy(_dir.StorePath, copy, overwrite: true);
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT count(*) FROM sqlite_schema WHERE name = 'kv'";
+            gold = -1;
+            if (Convert.ToInt32(cmd.ExecuteScalar()) == 1)
+            {
+                cmd.CommandText = "SELECT coalesce((SELECT int_value FROM kv WHERE key = 'Gold'), -1)";
+                gold = Convert.ToInt32(cmd.ExecuteScalar());
+            }
+            File.Delete(copy + "-wal");
+        } while (gold != 75 && DateTime.UtcNow < deadline);
+        Assert.Equal(75, gold);
+
+        // And the store keeps working on the restarted WAL.
+        store.SetInt("Gold", 90);
+        store.Flush();
+        store.Dispose();
+        using var again = Open();
+        Assert.Equal(90, again.GetInt("Gold"));
+        Assert.Equal("001,True;002,False", again.GetString("Characters"));
+        Assert.Null(again.RecoveredFrom);
+    }
+
+    [Fact]
     public void Creates_missing_folders()
     {
         string path = Path.Combine(_dir.Path, "a", "b", "save.db");
