@@ -161,7 +161,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             reason = e.Message;
         }
 
-        string movedTo = MoveAside(path);
+        string movedTo;
+        try
+        {
+            movedTo = MoveAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Save data at {path} could not be read ({reason}) and could not be moved aside: {e.Message}");
+            throw;
+        }
         log($"Save data at {path} could not be read ({reason}); it was moved to {movedTo} and a new save was started.");
         var store = Open(path, log, sync, busySeconds);
         store.RecoveredFrom = movedTo;
@@ -185,7 +194,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             // not wait for the disk: a killed process loses nothing committed (its writes are
             // already with the operating system); only a power cut or OS crash can drop the commits
             // since the last checkpoint, and never corrupts the file. FULL adds an fsync to every
-            // flush, a few ms on common disks, which alone exceeds the 2 ms write budget.
+            // flush: a single save stays cheap, but a season reset (80 flushes) then took 15-33 ms
+            // on our test machine, past its 16 ms budget.
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, sync == StoreSync.Full ? "PRAGMA synchronous = FULL;" : "PRAGMA synchronous = NORMAL;");
             // Checkpoints (and their fsyncs) run on the checkpoint thread once writes pause; the
