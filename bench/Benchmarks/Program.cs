@@ -1,0 +1,28 @@
+namespace StraightDrive.Benchmarks;
+
+// dotnet run -c Release --project bench/Benchmarks -- <benchmark> [options]
+// Each benchmark prints plain "name key=value ..." lines, the figures the README quotes.
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0)
+            return Usage();
+        string[] rest = args[1..];
+        switch (args[0])
+        {
+            case "store":
+                return StoreBenchmark.Run(rest);
+            default:
+                Console.Error.WriteLine("unknown benchmark: " + args[0]);
+                return Usage();
+        }
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Benchmarks <benchmark> [options]");
+        Console.Error.WriteLine("  store [--sync normal|full] [--dir DIR]   save-data write and flush times");
+        return 2;
+    }
+}

@@ -1,0 +1,461 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using StraightDrive.Engine.Platform;
+
+namespace StraightDrive.Desktop.Store;
+
+/// <summary>How hard a commit waits for the disk.</summary>
+public enum StoreSync
+{
+    /// <summary>A commit hands the WAL pages to the operating system; the disk is synced at checkpoints.</summary>
+    Normal,
+    /// <summary>Every commit waits for the disk (one fsync per flush).</summary>
+    Full,
+}
+
+/// <summary>
+/// The player's save data: one SQLite file holding integers and texts by key. The whole store is
+/// mirrored in memory, so reads never touch the disk; writes go to the mirror at once and are
+/// remembered as pending until <see cref="Flush"/> writes them all in one transaction.
+/// Main thread only (the store checkpoints its WAL on a thread of its own).
+/// </summary>
+public sealed class SqliteStore : IKeyValueStore, IDisposable
+{
+    // "SDRV": marks the file as ours, so a foreign SQLite file is never taken for a save.
+    internal const int ApplicationId = 0x53445256;
+    internal const int SchemaVersion = 1;
+
+    // A rowid table: a table text of a few KB then sits in one leaf page and is rewritten in
+    // place, where a WITHOUT ROWID table would spill it into overflow pages on every save.
+    private const string CreateSchemaSql =
+        "CREATE TABLE kv (" +
+        " key TEXT NOT NULL PRIMARY KEY," +
+        " int_value INTEGER CHECK (int_value BETWEEN -2147483648 AND 2147483647)," +
+        " text_value TEXT," +
+        " CHECK ((int_value IS NULL) <> (text_value IS NULL))" +
+        ") STRICT;";
+
+    // 8 KB pages: a table text of a few KB stays within one page, and a save writes fewer WAL
+    // frames than with 4 KB pages.
+    private const int PageSize = 8192;
+
+    // How long a write waits for another process that holds the file before giving up.
+    internal const int DefaultBusySeconds = 5;
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _update;
+    private readonly SqliteParameter _updateKey;
+    private readonly SqliteParameter _updateInt;
+    private readonly SqliteParameter _updateText;
+    private readonly SqliteCommand _insert;
+    private readonly SqliteParameter _insertKey;
+    private readonly SqliteParameter _insertInt;
+    private readonly SqliteParameter _insertText;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _deleteKey;
+    private readonly WalCheckpointer _checkpointer;
+    private readonly Action<string> _log;
+
+    // The current view, pending writes included; a key missing here is absent.
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // Keys whose current view differs from the file.
+    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+    private bool _disposed;
+
+    private readonly struct Entry
+    {
+        public readonly string? Text; // null for an integer
+        public readonly int Int;
+
+        public Entry(int value) { Text = null; Int = value; }
+        public Entry(string value) { Text = value; Int = 0; }
+    }
+
+    private SqliteStore(string path, SqliteConnection connection, string connectionString, Action<string> log)
+    {
+        Path = path;
+        _connection = connection;
+        _log = log;
+
+        _update = connection.CreateCommand();
+        _update.CommandText = "UPDATE kv SET int_value = $int, text_value = $text WHERE key = $key;";
+        _updateKey = _update.Parameters.Add("$key", SqliteType.Text);
+        _updateInt = _update.Parameters.Add("$int", SqliteType.Integer);
+        _updateText = _update.Parameters.Add("$text", SqliteType.Text);
+        _update.Prepare();
+
+        _insert = connection.CreateCommand();
+        _insert.CommandText = "INSERT INTO kv (key, int_value, text_value) VALUES ($key, $int, $text);";
+        _insertKey = _insert.Parameters.Add("$key", SqliteType.Text);
+        _insertInt = _insert.Parameters.Add("$int", SqliteType.Integer);
+        _insertText = _insert.Parameters.Add("$text", SqliteType.Text);
+        _insert.Prepare();
+
+        _delete = connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM kv WHERE key = $key;";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _delete.Prepare();
+
+        using (var read = connection.CreateCommand())
+        {
+            read.CommandText = "SELECT key, int_value, text_value FROM kv;";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+            {
+                string key = reader.GetString(0);
+                _values[key] = reader.IsDBNull(1) ? new Entry(reader.GetString(2)) : new Entry(reader.GetInt32(1));
+            }
+        }
+
+        _checkpointer = new WalCheckpointer(connectionString, SchemaVersion);
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    /// <summary>
+    /// Where an unreadable store was moved to when this one was opened, or null when the file
+    /// opened cleanly. The game tells the player when this is set.
+    /// </summary>
+    public string? RecoveredFrom { get; private set; }
+
+    /// <summary>Why the old file was moved aside (set with <see cref="RecoveredFrom"/>).</summary>
+    public string? RecoveryReason { get; private set; }
+
+    /// <summary>Writes not yet flushed.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>False after a flush that could not be written; its changes stay pending and the
+    /// next flush tries again.</summary>
+    public bool LastFlushSucceeded { get; private set; } = true;
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, creating it and its folders when missing. A file
+    /// that is not a readable store of ours (not SQLite, damaged, another schema) is moved aside as
+    /// "&lt;name&gt;.broken-&lt;yyyyMMdd-HHmmss&gt;" with its WAL files, and a fresh store is started.
+    /// Problems of the surroundings (no permission, locked by another process) are thrown.
+    /// </summary>
+    public static SqliteStore OpenOrRecover(string path, Action<string> log, StoreSync sync = StoreSync.Normal) =>
+        OpenOrRecover(path, log, sync, DefaultBusySeconds);
+
+    internal static SqliteStore OpenOrRecover(string path, Action<string> log, StoreSync sync, int busySeconds)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(log);
+        path = System.IO.Path.GetFullPath(path);
+        string? folder = System.IO.Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+
+        string reason;
+        try
+        {
+            return Open(path, log, sync, busySeconds);
+        }
+        catch (UnusableStoreException e)
+        {
+            reason = e.Message;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            reason = e.Message;
+        }
+
+        string movedTo;
+        try
+        {
+            movedTo = MoveAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Save data at {path} could not be read ({reason}) and could not be moved aside: {e.Message}");
+            throw;
+        }
+        log($"Save data at {path} could not be read ({reason}); it was moved to {movedTo} and a new save was started.");
+        var store = Open(path, log, sync, busySeconds);
+        store.RecoveredFrom = movedTo;
+        store.RecoveryReason = reason;
+        return store;
+    }
+
+    private static SqliteStore Open(string path, Action<string> log, StoreSync sync, int busySeconds)
+    {
+        if (File.Exists(path))
+            CheckReadable(path, busySeconds);
+
+        string connectionString = ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busySeconds);
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA page_size = " + PageSize.ToString(CultureInfo.InvariantCulture) + ";"); // new files only
+            // WAL: a commit appends to the log and never rewrites pages in place, so a kill at any
+            // moment leaves the last committed state intact. With synchronous=NORMAL a commit does
+            // not wait for the disk: a killed process loses nothing committed (its writes are
+            // already with the operating system); only a power cut or OS crash can drop the commits
+            // since the last checkpoint, and never corrupts the file. FULL adds an fsync to every
+            // flush: a single save stays cheap, but a season reset (80 flushes) then took 15-33 ms
+            // on our test machine, past its 16 ms budget.
+            Execute(connection, "PRAGMA journal_mode = WAL;");
+            Execute(connection, sync == StoreSync.Full ? "PRAGMA synchronous = FULL;" : "PRAGMA synchronous = NORMAL;");
+            // Checkpoints (and their fsyncs) run on the checkpoint thread once writes pause; the
+            // writer checkpoints itself only when the WAL passes 8 MB, which play does not reach.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 1000;");
+            // After a burst the WAL is cut back to this size when it restarts.
+            Execute(connection, "PRAGMA journal_size_limit = 4194304;");
+
+            if (ScalarLong(connection, "SELECT count(*) FROM sqlite_schema;") == 0)
+                CreateSchema(connection);
+
+            return new SqliteStore(path, connection, connectionString, log);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    // Checked on a read-only connection: closing a writable one would checkpoint and delete the
+    // WAL file, and a broken save must be moved aside exactly as it was found.
+    private static void CheckReadable(string path, int busySeconds)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly, busySeconds));
+        connection.Open();
+        string check = ScalarText(connection, "PRAGMA quick_check;");
+        if (check != "ok")
+            throw new UnusableStoreException("integrity check failed: " + check);
+        string? problem = CheckSchema(connection);
+        if (problem != null)
+            throw new UnusableStoreException(problem);
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode, int busySeconds) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // No pool: closing must release the file, so a broken one can be moved aside.
+            Pooling = false,
+            DefaultTimeout = busySeconds,
+        }.ToString();
+
+    private static string? CheckSchema(SqliteConnection connection)
+    {
+        long tables = ScalarLong(connection, "SELECT count(*) FROM sqlite_schema;");
+        long appId = ScalarLong(connection, "PRAGMA application_id;");
+        long version = ScalarLong(connection, "PRAGMA user_version;");
+        if (tables == 0 && appId == 0 && version == 0)
+            return null; // a new, empty database
+        if (appId != ApplicationId)
+            return "not a Straight Drive save (application id " + appId.ToString(CultureInfo.InvariantCulture) + ")";
+        if (version != SchemaVersion)
+            return "unknown save version " + version.ToString(CultureInfo.InvariantCulture);
+
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT sql FROM sqlite_schema WHERE type = 'table' AND name = 'kv';";
+        if (cmd.ExecuteScalar() is not string sql || sql + ";" != CreateSchemaSql)
+            return "the key/value table is missing or has another layout";
+        return null;
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using var tx = connection.BeginTransaction();
+        using var cmd = connection.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = CreateSchemaSql +
+            "PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture) + ";" +
+            "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture) + ";";
+        cmd.ExecuteNonQuery();
+        tx.Commit();
+    }
+
+    // Damage to the file itself, as opposed to the surroundings (locked by another process, no
+    // permission, disk full), where moving the file aside would not help and might hide a good save.
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        11 => true, // SQLITE_CORRUPT
+        26 => true, // SQLITE_NOTADB
+        24 => true, // SQLITE_FORMAT
+        _ => false,
+    };
+
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = path + ".broken-" + stamp;
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+            target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+        // The WAL files follow the database's new name, so the moved copy still opens as it was.
+        foreach (string suffix in SideFileSuffixes)
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, target + suffix);
+        }
+        if (File.Exists(path))
+            File.Move(path, target);
+        return target;
+    }
+
+    private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ThrowIfDisposed();
+        return _values.TryGetValue(key, out var e) && e.Text is null ? e.Int : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ThrowIfDisposed();
+        return _values.TryGetValue(key, out var e) && e.Text is not null ? e.Text : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        ThrowIfDisposed();
+        return _values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var e) && e.Text is null && e.Int == value)
+            return;
+        _values[key] = new Entry(value);
+        _pending.Add(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        // The game rewrites every table on each save; unchanged texts need not be written again.
+        if (_values.TryGetValue(key, out var e) && e.Text is not null && string.Equals(e.Text, value, StringComparison.Ordinal))
+            return;
+        _values[key] = new Entry(value);
+        _pending.Add(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+            _pending.Add(key);
+    }
+
+    /// <summary>
+    /// Writes every pending change in one committed transaction. When the write fails (disk full,
+    /// file locked by another process) the changes stay pending and readable, the failure is
+    /// logged, and the next flush writes them again.
+    /// </summary>
+    public void Flush()
+    {
+        ThrowIfDisposed();
+        string? checkpointError = _checkpointer.TakeError();
+        if (checkpointError != null)
+            _log($"Could not checkpoint {Path}: {checkpointError}");
+        if (_pending.Count == 0)
+            return;
+
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = _connection.BeginTransaction();
+            _update.Transaction = tx;
+            _insert.Transaction = tx;
+            _delete.Transaction = tx;
+            foreach (string key in _pending)
+            {
+                if (_values.TryGetValue(key, out var e))
+                    Write(key, e);
+                else
+                {
+                    _deleteKey.Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
+            _pending.Clear();
+            LastFlushSucceeded = true;
+            _checkpointer.Wrote();
+        }
+        catch (SqliteException e)
+        {
+            if (LastFlushSucceeded)
+                _log($"Could not save to {Path} ({e.Message}); {_pending.Count} change(s) kept to retry at the next save.");
+            LastFlushSucceeded = false;
+        }
+        finally
+        {
+            _update.Transaction = null;
+            _insert.Transaction = null;
+            _delete.Transaction = null;
+            tx?.Dispose(); // rolls back when not committed
+        }
+    }
+
+    private void Write(string key, Entry e)
+    {
+        object intValue = e.Text is null ? e.Int : DBNull.Value;
+        object textValue = e.Text is null ? DBNull.Value : e.Text;
+        _updateKey.Value = key;
+        _updateInt.Value = intValue;
+        _updateText.Value = textValue;
+        if (_update.ExecuteNonQuery() == 1)
+            return;
+        _insertKey.Value = key;
+        _insertInt.Value = intValue;
+        _insertText.Value = textValue;
+        _insert.ExecuteNonQuery();
+    }
+
+    /// <summary>Closes the file. Changes not flushed are dropped, as after a crash.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (_pending.Count > 0)
+            _log($"Closing {Path} with {_pending.Count} unsaved change(s); they are dropped.");
+        _checkpointer.Dispose();
+        _update.Dispose();
+        _insert.Dispose();
+        _delete.Dispose();
+        _connection.Dispose(); // the last connection to close folds the WAL into the file
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static long ScalarLong(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static string ScalarText(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        using var reader = cmd.ExecuteReader();
+        var lines = new List<string>();
+        while (reader.Read())
+            lines.Add(reader.GetString(0));
+        return string.Join("; ", lines);
+    }
+
+    private sealed class UnusableStoreException(string message) : Exception(message);
+}

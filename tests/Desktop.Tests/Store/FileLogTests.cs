@@ -1,0 +1,76 @@
+using StraightDrive.Desktop.Store;
+using Xunit;
+
+namespace StraightDrive.Tests.Store;
+
+public sealed class FileLogTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Lines_are_appended_with_a_time_and_kept_across_runs()
+    {
+        string path = _dir.File("straightdrive.log");
+        using (var log = new FileLog(path))
+        {
+            Action<string> write = log.Write;
+            write("first");
+            write("Ünïcødé second");
+        }
+        using (var log = new FileLog(path))
+            log.Write("third");
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} first$", lines[0]);
+        Assert.EndsWith(" Ünïcødé second", lines[1]);
+        Assert.EndsWith(" third", lines[2]);
+    }
+
+    [Fact]
+    public void A_full_log_rolls_to_dot_1_without_losing_recent_lines()
+    {
+        string path = _dir.File("straightdrive.log");
+        const int max = 1000;
+        using var log = new FileLog(path, max);
+        var written = new List<string>();
+        for (int i = 0; i < 100; i++)
+        {
+            string msg = "line " + i.ToString("D3") + new string('.', 40);
+            written.Add(msg);
+            log.Write(msg);
+            Assert.True(new FileInfo(path).Length <= max, "log passed its cap");
+        }
+
+        Assert.True(File.Exists(log.RolledPath));
+        Assert.True(new FileInfo(log.RolledPath).Length <= max);
+        // The two files hold the newest lines, in order, with no gap between them.
+        var kept = File.ReadAllLines(log.RolledPath).Concat(File.ReadAllLines(path)).Select(l => l[24..]).ToList();
+        Assert.Equal(written.Skip(written.Count - kept.Count), kept);
+        Assert.True(kept.Count > max / 70, "too few lines kept");
+    }
+
+    [Fact]
+    public void Lines_from_many_threads_stay_whole()
+    {
+        string path = _dir.File("straightdrive.log");
+        using (var log = new FileLog(path))
+            Parallel.For(0, 8, t => { for (int i = 0; i < 200; i++) log.Write($"thread {t} line {i} end"); });
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(1600, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@" thread \d line \d+ end$", l));
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_does_not_throw()
+    {
+        // The log path is a folder, so every write fails.
+        string path = _dir.File("straightdrive.log");
+        Directory.CreateDirectory(path);
+        using var log = new FileLog(path);
+        log.Write("lost");
+    }
+}

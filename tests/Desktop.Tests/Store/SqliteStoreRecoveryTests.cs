@@ -1,0 +1,193 @@
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+using StraightDrive.Desktop.Store;
+using Xunit;
+
+namespace StraightDrive.Tests.Store;
+
+public sealed class SqliteStoreRecoveryTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly List<string> _log = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private SqliteStore Open() => SqliteStore.OpenOrRecover(_dir.StorePath, _log.Add);
+
+    public static TheoryData<string> BadFiles => new()
+    {
+        "random bytes", "text", "header overwritten", "pages overwritten", "truncated",
+        "other program's database", "newer save version", "other table layout",
+    };
+
+    private void MakeBadFile(string kind)
+    {
+        string path = _dir.StorePath;
+        switch (kind)
+        {
+            case "random bytes":
+                var bytes = new byte[16384];
+                new Random(7).NextBytes(bytes);
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "text":
+                File.WriteAllText(path, "PlayerName=YOU\nGold=50\n");
+                break;
+            case "header overwritten":
+                WriteGoodStore();
+                Overwrite(path, 0, 16, 0x00);
+                break;
+            case "pages overwritten":
+                WriteGoodStore();
+                Overwrite(path, 4096, (int)new FileInfo(path).Length - 8192, 0x5A);
+                break;
+            case "truncated":
+                WriteGoodStore();
+                using (var f = new FileStream(path, FileMode.Open))
+                    f.SetLength(f.Length / 2 / 4096 * 4096 + 100);
+                break;
+            case "other program's database":
+                Raw(path, "CREATE TABLE scores (name TEXT, score INTEGER); INSERT INTO scores VALUES ('a', 1);");
+                break;
+            case "newer save version":
+                WriteGoodStore();
+                Raw(path, "PRAGMA user_version = 99;");
+                break;
+            case "other table layout":
+                Raw(path, $"PRAGMA application_id = {SqliteStore.ApplicationId}; PRAGMA user_version = {SqliteStore.SchemaVersion};" +
+                          "CREATE TABLE kv (key TEXT PRIMARY KEY, value TEXT);");
+                break;
+            default:
+                throw new ArgumentException(kind);
+        }
+    }
+
+    private void WriteGoodStore()
+    {
+        using var store = Open();
+        for (int i = 0; i < 400; i++)
+            store.SetString("key" + i, new string((char)('a' + i % 26), 200));
+        store.Flush();
+    }
+
+    private static void Overwrite(string path, long offset, int count, byte value)
+    {
+        using var f = new FileStream(path, FileMode.Open);
+        f.Position = offset;
+        f.Write(Enumerable.Repeat(value, count).ToArray());
+    }
+
+    private static void Raw(string path, string sql)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void An_unreadable_file_is_kept_aside_and_a_fresh_store_starts(string kind)
+    {
+        MakeBadFile(kind);
+        byte[] original = File.ReadAllBytes(_dir.StorePath);
+        _log.Clear();
+
+        string movedTo;
+        using (var store = Open())
+        {
+            Assert.NotNull(store.RecoveredFrom);
+            movedTo = store.RecoveredFrom!;
+            Assert.Matches(new Regex(@"straightdrive\.db\.broken-\d{8}-\d{6}$"), movedTo);
+            Assert.Equal(original, File.ReadAllBytes(movedTo));
+            Assert.False(string.IsNullOrEmpty(store.RecoveryReason));
+            var line = Assert.Single(_log);
+            Assert.Contains(movedTo, line);
+            Assert.Contains("new save", line);
+
+            Assert.False(store.HasKey("key1"));
+            store.SetInt("Gold", 50);
+            store.Flush();
+        }
+
+        using var again = Open();
+        Assert.Null(again.RecoveredFrom);
+        Assert.Equal(50, again.GetInt("Gold"));
+        Assert.True(File.Exists(movedTo));
+    }
+
+    [Fact]
+    public void The_wal_files_move_with_the_database_untouched()
+    {
+        File.WriteAllText(_dir.StorePath, "garbage");
+        File.WriteAllText(_dir.StorePath + "-wal", "old wal");
+        File.WriteAllText(_dir.StorePath + "-shm", "old shm");
+
+        using var store = Open();
+        string movedTo = store.RecoveredFrom!;
+        Assert.Equal("garbage", File.ReadAllText(movedTo));
+        Assert.Equal("old wal", File.ReadAllText(movedTo + "-wal"));
+        // The -shm is only an index that SQLite rebuilds from the WAL on open; it moves, its bytes may not stay.
+        Assert.True(File.Exists(movedTo + "-shm"));
+    }
+
+    [Fact]
+    public void Rows_that_live_only_in_the_wal_stay_readable_in_the_moved_copy()
+    {
+        // Copy a database and its WAL while the writer still has them open, as a killed process
+        // leaves them: the committed rows are in the WAL only.
+        string livePath = _dir.File("live.db");
+        using (var live = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = livePath, Pooling = false }.ToString()))
+        {
+            live.Open();
+            using var cmd = live.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0;" +
+                              "CREATE TABLE scores (name TEXT, score INTEGER); INSERT INTO scores VALUES ('kept', 42);";
+            cmd.ExecuteNonQuery();
+            File.Copy(livePath, _dir.StorePath);
+            File.Copy(livePath + "-wal", _dir.StorePath + "-wal");
+        }
+        byte[] mainFile = File.ReadAllBytes(_dir.StorePath);
+
+        string movedTo;
+        using (var store = Open())
+            movedTo = store.RecoveredFrom!;
+
+        Assert.Equal(mainFile, File.ReadAllBytes(movedTo));
+        using var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = movedTo, Pooling = false }.ToString());
+        old.Open();
+        using var read = old.CreateCommand();
+        read.CommandText = "SELECT score FROM scores WHERE name = 'kept'";
+        Assert.Equal(42L, read.ExecuteScalar());
+    }
+
+    [Fact]
+    public void Two_recoveries_in_one_second_keep_both_files()
+    {
+        File.WriteAllText(_dir.StorePath, "first");
+        using (var first = Open())
+            File.WriteAllText(_dir.File("first.txt"), first.RecoveredFrom);
+        // Break the fresh store too, at once.
+        File.WriteAllText(_dir.StorePath, "second");
+        File.Delete(_dir.StorePath + "-wal");
+        File.Delete(_dir.StorePath + "-shm");
+        using var second = Open();
+
+        string firstPath = File.ReadAllText(_dir.File("first.txt"));
+        Assert.NotEqual(firstPath, second.RecoveredFrom);
+        Assert.Equal("first", File.ReadAllText(firstPath));
+        Assert.Equal("second", File.ReadAllText(second.RecoveredFrom!));
+    }
+
+    [Fact]
+    public void An_empty_file_is_a_new_store_not_a_broken_one()
+    {
+        File.WriteAllBytes(_dir.StorePath, []);
+        using var store = Open();
+        Assert.Null(store.RecoveredFrom);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*broken*"));
+        store.SetString("PlayerName", "YOU");
+        store.Flush();
+    }
+}

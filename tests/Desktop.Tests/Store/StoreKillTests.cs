@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Globalization;
+using StraightDrive.Desktop.Store;
+using StraightDrive.Tools.StoreStress;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace StraightDrive.Tests.Store;
+
+/// <summary>
+/// Kills a process that is writing and flushing the store as fast as it can, at random moments,
+/// and checks after each kill that the store opens and holds one whole flushed step, no older
+/// than the last step the process reported as flushed.
+/// </summary>
+public sealed class StoreKillTests : IDisposable
+{
+    private const int Kills = 25;
+    private readonly TempFolder _dir = new();
+    private readonly ITestOutputHelper _out;
+
+    public StoreKillTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void A_killed_writer_never_loses_a_flushed_step_or_leaves_a_torn_one()
+    {
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        _out.WriteLine($"seed {seed}");
+        int committedUnreported = 0;
+        int previous = 0;
+        var clock = Stopwatch.StartNew();
+
+        for (int kill = 1; kill <= Kills; kill++)
+        {
+            int runMs = random.Next(20, 301);
+            int lastPrinted = RunAndKill(runMs, out string stderr);
+
+            using var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { });
+            string where = $"kill {kill} after {runMs} ms (seed {seed}; last printed {lastPrinted}; child stderr: {stderr})";
+            Assert.True(store.RecoveredFrom == null, "store had to be recovered: " + store.RecoveryReason + "; " + where);
+            string? problem = StressPattern.Check(store, out int counter);
+            Assert.True(problem == null, problem + "; " + where);
+            // The step in progress may have committed before it was reported, never one beyond it.
+            Assert.True(counter == lastPrinted || counter == lastPrinted + 1, $"store holds step {counter}; {where}");
+            Assert.True(counter > previous, $"no progress: step {counter} after {previous}; {where}");
+            if (counter == lastPrinted + 1)
+                committedUnreported++;
+            previous = counter;
+        }
+
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*broken*"));
+        _out.WriteLine($"{Kills} kills in {clock.ElapsedMilliseconds} ms; last step {previous}; " +
+                       $"{committedUnreported} kills fell between a commit and its report");
+    }
+
+    /// <summary>Starts the child, waits for its first flushed step, lets it run, kills it, and
+    /// returns the last step it printed.</summary>
+    private int RunAndKill(int runMs, out string stderr)
+    {
+        var psi = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ChildPath());
+        psi.ArgumentList.Add(_dir.Path);
+        psi.ArgumentList.Add("--max-seconds");
+        psi.ArgumentList.Add("30");
+
+        int lastPrinted = 0;
+        using var firstStep = new ManualResetEventSlim();
+        var errors = new System.Text.StringBuilder();
+        using var child = new Process { StartInfo = psi };
+        child.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { Length: > 0 } line)
+            {
+                Volatile.Write(ref lastPrinted, int.Parse(line, CultureInfo.InvariantCulture));
+                firstStep.Set();
+            }
+        };
+        child.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        child.Start();
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        try
+        {
+            if (!firstStep.Wait(TimeSpan.FromSeconds(20)) )
+                Assert.Fail("the stress child printed nothing: " + errors);
+            Thread.Sleep(runMs);
+            Assert.False(child.HasExited, "the stress child stopped by itself: " + errors);
+        }
+        finally
+        {
+            if (!child.HasExited)
+                child.Kill(); // SIGKILL: no finally blocks, no flush, no close
+            child.WaitForExit(); // also drains what it printed before it died
+        }
+        lock (errors)
+            stderr = errors.ToString();
+        return Volatile.Read(ref lastPrinted);
+    }
+
+    private static string ChildPath()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "stress-child", "StoreStress.dll");
+        Assert.True(File.Exists(path), "missing " + path + " (the test project copies it at build)");
+        return path;
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+            return host;
+        string? self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet")
+            return self;
+        return "dotnet";
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+using StraightDrive.Desktop.Store;
+using StraightDrive.Tools.StoreStress;
+
+// Writes a rising step counter into a store as fast as it can, one flush per step, and prints
+// each step's counter once its flush has returned. Every 40 steps it pauses long enough for the
+// store's checkpoint thread to run, so kills also land inside checkpoints and WAL restarts.
+// A test kills it at random moments and checks that the store still opens and holds one whole
+// step, no older than the last one printed.
+//
+//   StoreStress <folder> [--max-seconds N]
+
+if (args.Length < 1 || args[0].StartsWith('-'))
+{
+    Console.Error.WriteLine("usage: StoreStress <folder> [--max-seconds N]");
+    return 2;
+}
+string folder = args[0];
+double maxSeconds = 60; // a child left behind by a crashed test stops by itself
+for (int i = 1; i < args.Length; i++)
+{
+    if (args[i] == "--max-seconds" && i + 1 < args.Length)
+        maxSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+    else
+    {
+        Console.Error.WriteLine("unknown argument: " + args[i]);
+        return 2;
+    }
+}
+
+var dataFolder = DataFolder.Resolve(folder);
+using var store = SqliteStore.OpenOrRecover(dataFolder.StorePath, line => Console.Error.WriteLine(line));
+if (store.RecoveredFrom != null)
+{
+    Console.Error.WriteLine("store had to be recovered: " + store.RecoveryReason);
+    return 3;
+}
+string? problem = StressPattern.Check(store, out int counter);
+if (problem != null)
+{
+    Console.Error.WriteLine("store is inconsistent at start: " + problem);
+    return 4;
+}
+
+using Stream stdout = Console.OpenStandardOutput();
+var line = new byte[16];
+var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
+while (DateTime.UtcNow < deadline)
+{
+    counter++;
+    StressPattern.Write(store, counter);
+    store.Flush();
+    if (!store.LastFlushSucceeded)
+    {
+        Console.Error.WriteLine("flush failed");
+        return 5;
+    }
+    int n = Encoding.ASCII.GetBytes(counter.ToString(CultureInfo.InvariantCulture), line);
+    line[n++] = (byte)'\n';
+    stdout.Write(line, 0, n);
+    stdout.Flush();
+    if (counter % 40 == 0)
+        Thread.Sleep(60);
+}
+return 0;
