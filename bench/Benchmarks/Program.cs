@@ -13,6 +13,8 @@ public static class Program
         {
             case "store":
                 return StoreBenchmark.Run(rest);
+            case "game-store":
+                return GameStoreBenchmark.Run(rest);
             default:
                 Console.Error.WriteLine("unknown benchmark: " + args[0]);
                 return Usage();
@@ -23,6 +25,7 @@ public static class Program
     {
         Console.Error.WriteLine("usage: Benchmarks <benchmark> [options]");
         Console.Error.WriteLine("  store [--sync normal|full] [--dir DIR]   save-data write and flush times");
+        Console.Error.WriteLine("  game-store                               the game's own write and the season reset of stadium 5");
         return 2;
     }
 }
