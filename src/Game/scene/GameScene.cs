@@ -95,8 +95,8 @@ public static class GameScene
         gm.goldAnchor = Counter(world, header.transform, "Gold", new Vector2(-260, 36), out gm.goldLabel);
         gm.diamondAnchor = Counter(world, header.transform, "Diamond", new Vector2(-100, 36), out gm.diamondLabel);
 
-        gm.menuPanel = Screen<MenuPanel>(world, canvas, "menuPanel");
-        gm.stadiumPanel = Screen<StadiumPanel>(world, canvas, "stadiumPanel");
+        gm.menuPanel = FrontScreensBuilder.BuildMenu(world, canvas, gm);
+        gm.stadiumPanel = FrontScreensBuilder.BuildStadium(world, canvas, gm);
         gm.gamePanel = Screen<GamePanel>(world, canvas, "gamePanel");
         gm.gamePanel.scoreAnim = world.CreateObject("ScoreAnim", gm.gamePanel.transform).AddComponent<ScoreAnim>();
         gm.gamePanel.perfectHitProgress = world.CreateObject("CircleProgress", gm.gamePanel.transform).AddComponent<PerfectHitProgress>();
@@ -104,15 +104,16 @@ public static class GameScene
         gm.barCharPanel = Screen<BarCharPanel>(world, canvas, "barCharPanel");
         gm.settingPanel = Screen<SettingPanel>(world, canvas, "settingPanel");
         gm.pausePanel = Screen<PausePanel>(world, canvas, "pausePanel");
-        gm.endPanel = Screen<EndPanel>(world, canvas, "endPanel");
+        gm.endPanel = FrontScreensBuilder.BuildEnd(world, canvas, gm);
         gm.dailySpinPanel = Screen<DailySpinPanel>(world, canvas, "dailySpinPanel");
         gm.revivePanel = Screen<RevivePanel>(world, canvas, "revivePanel");
         gm.tryNewPanel = Screen<TryNewPanel>(world, canvas, "tryNewPanel");
-        gm.vsModePanel = Screen<VSModePanel>(world, canvas, "vsModePanel");
+        gm.vsModePanel = FrontScreensBuilder.BuildVSMode(world, canvas, gm);
         gm.dailyLoginPanel = Screen<DailyLoginPanel>(world, canvas, "dailyLoginPanel");
         gm.achievePanel = Screen<AchievePanel>(world, canvas, "achievePanel");
         gm.giftPackagePanel = Screen<GiftPackagePanel>(world, canvas, "giftPackagePanel");
         gm.languagePanel = Screen<LanguagePanel>(world, canvas, "languagePanel");
+        FrontScreensBuilder.BuildTutorialPanel(world, canvas);
 
         var bars = world.CreateObject("PerfectHitBars");
         gm.perfectHitProgressLeft = world.CreateObject("PerfectHitProgressLeft", bars.transform).AddComponent<PerfectHitProgress>();

@@ -34,13 +34,3 @@ public class PerfectHitProgress : Component
 
 public class RevivePanel : Panel { }
 public class PausePanel : Panel { }
-
-public class EndPanel : Panel
-{
-    public bool lastSuccess;
-    public virtual void Show(bool success)
-    {
-        lastSuccess = success;
-        Show();
-    }
-}

@@ -2,12 +2,9 @@ namespace StraightDrive;
 
 // Screens whose behaviour arrives with their own work; each is a real screen object in the scene
 // so that GameManager's references and Show/Hide work from the start.
-public class MenuPanel : Panel { }
-public class StadiumPanel : Panel { }
 public class SettingPanel : Panel { }
 public class DailySpinPanel : Panel { }
 public class TryNewPanel : Panel { }
-public class VSModePanel : Panel { }
 public class DailyLoginPanel : Panel { }
 public class AchievePanel : Panel { }
 public class GiftPackagePanel : Panel { }
