@@ -297,6 +297,8 @@ public class EndPanel : Panel
         int need = GameManager.vsModeTargetLevelPoint[rank];
         if (playerRankPoint != null) playerRankPoint.text = points.ToString(Inv) + "/" + need.ToString(Inv);
         float init = (float)a / need;
+        // The bar shows where the rank stood until its animation starts.
+        if (playerRankProgress != null) playerRankProgress.value = init;
 
         _rankUpgrade ??= PlayerRankUpgradeCallback;
         if (points >= need && rank < GameManager.TopVSModeLevel - 1)

@@ -19,8 +19,9 @@ internal static class ScreenKit
 
     public static GameManager Gm => GameManager.Instance!;
 
-    /// <summary>Plays a game of the type to its end with the given score and waits for the results.</summary>
-    public static void FinishGame(HeadlessGame game, E_GameType type, int score, bool success, int level = 1)
+    /// <summary>Plays a game of the type to its end with the given score and waits for the results
+    /// (and, when settled, for the results card to finish sliding in so its buttons can be pressed).</summary>
+    public static void FinishGame(HeadlessGame game, E_GameType type, int score, bool success, int level = 1, bool settle = true)
     {
         var gm = Gm;
         gm.menuPanel!.Hide();
@@ -30,7 +31,9 @@ internal static class ScreenKit
         gm.score = score;
         gm.mGameState = E_GameState.OverGame;
         gm.GameOver(success);
-        game.Advance(0.35);
+        game.Advance(0.3);
+        game.Step();
+        if (settle) game.Advance(0.5);
     }
 
     /// <summary>The shipped tuning tables with the first bat's gold bonus changed.</summary>
