@@ -14,7 +14,8 @@ public static class FrontScreensBuilder
     // Palette of the screens.
     private static readonly Vector4 Navy = new(0.09f, 0.13f, 0.27f, 0.94f);
     private static readonly Vector4 NavyLight = new(0.16f, 0.22f, 0.40f, 0.96f);
-    private static readonly Vector4 Dim = new(0f, 0f, 0.04f, 0.6f);
+    private static readonly Vector4 Dim = new(0f, 0f, 0.04f, 0.65f);
+    private static readonly Vector4 NavySolid = new(0.09f, 0.13f, 0.27f, 1f);
     private static readonly Vector4 Orange = new(1f, 0.56f, 0.1f, 1f);
     private static readonly Vector4 Gold = new(1f, 0.84f, 0.25f, 1f);
     private static readonly Vector4 Green = new(0.3f, 0.85f, 0.35f, 1f);
@@ -43,8 +44,8 @@ public static class FrontScreensBuilder
         // Header: name, level and experience.
         var header = Sprite(world, root.transform, "Header", "white", 24, 20, 440, 108, Navy, 0, 0);
         var badge = Sprite(world, header.transform, "LevelBadge", "circle", 14, 14, 80, 80, Orange, 0, 0);
-        Caption(world, badge.transform, "LevelCaption", "LABEL_LV", 0, 10, 80, 22, 18, 0.5f, 0f);
-        menu.levelLabel = Text(world, badge.transform, "LevelLabel", "1", 0, 8, 80, 44, 36, 0.5f, 0.5f);
+        Caption(world, badge.transform, "LevelCaption", "LABEL_LV", 0, 6, 80, 18, 16, 0.5f, 0f);
+        menu.levelLabel = Text(world, badge.transform, "LevelLabel", "1", 0, 10, 80, 44, 34, 0.5f, 0.5f);
         menu.nameLabel = Text(world, header.transform, "NameLabel", "YOU", 110, 12, 310, 38, 30, 0, 0, TextAlign.Left);
         menu.levelPointProgress = Bar(world, header.transform, "LevelPointProgress", 110, 60, 310, 28, Gold, 0, 0);
         menu.levelPointLabel = Text(world, menu.levelPointProgress.transform, "LevelPointLabel", "0/0", 0, 0, 310, 28, 20, 0.5f, 0.5f);
@@ -73,7 +74,7 @@ public static class FrontScreensBuilder
         Sprite(world, card.transform, "CoinIcon", "coin", 28, 330, 44, 44, TextWhite, 0, 0);
         Caption(world, card.transform, "GoldBonusCaption", "LABEL_GOLD_BONUS", 84, 334, 260, 36, 24, 0, 0, TextAlign.Left);
         menu.playerCoinAddLabel = Text(world, card.transform, "PlayerCoinAddLabel", "+0%", -28, 334, 140, 36, 28, 1, 0, TextAlign.Right, Gold);
-        Sprite(world, card.transform, "ExpIcon", "jy", 28, 382, 44, 44, TextWhite, 0, 0);
+        Sprite(world, card.transform, "ExpIcon", "star_icon", 28, 382, 44, 44, Sky, 0, 0);
         Caption(world, card.transform, "ExpBonusCaption", "LABEL_EXP_BONUS", 84, 386, 260, 36, 24, 0, 0, TextAlign.Left);
         menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", -28, 386, 140, 36, 28, 1, 0, TextAlign.Right, Gold);
 
@@ -107,13 +108,15 @@ public static class FrontScreensBuilder
     {
         var button = Btn(world, parent, name, -60, y, 420, 120, "an_orange", key, onClick, 1, 0.5f, 44);
         var label = button.transform.Find("Label")!.gameObject.GetComponent<Label>()!;
+        label.width = 300;
         label.transform.localPosition = new Vector3(50, 0, 0);
         Sprite(world, button.transform, "Icon", icon, 24, 0, 84, 84, TextWhite, 0, 0.5f);
         lockAnchor = null;
         if (lockKey == null) return;
-        var veil = Sprite(world, button.transform, "Lock", "white", 0, 0, 420, 120, new Vector4(0.05f, 0.06f, 0.12f, 0.72f), 0.5f, 0.5f);
-        Sprite(world, veil.transform, "LockIcon", "lock", 40, 0, 64, 64, TextWhite, 0, 0.5f);
-        Caption(world, veil.transform, "LockCaption", lockKey, 40, 0, 320, 50, 30, 0.5f, 0.5f);
+        var veil = Sprite(world, button.transform, "Lock", "white", 0, 0, 420, 120, new Vector4(0.05f, 0.06f, 0.12f, 0.45f), 0.5f, 0.5f);
+        var tag = Sprite(world, veil.transform, "LockTag", "white", -10, 10, 170, 44, new Vector4(0.05f, 0.06f, 0.12f, 0.9f), 1, 1);
+        Sprite(world, tag.transform, "LockIcon", "lock", 6, 0, 36, 36, TextWhite, 0, 0.5f);
+        Caption(world, tag.transform, "LockCaption", lockKey, 20, 0, 120, 40, 24, 0.5f, 0.5f, TextAlign.Center, Gold);
         lockAnchor = veil;
     }
 
@@ -209,6 +212,7 @@ public static class FrontScreensBuilder
             effect.SetActive(false);
             effects[i] = effect;
             icons[i] = Sprite(world, c.transform, "Icon", i % 2 == 0 ? "zblue_01" : "zor_01", 0, 16, 388, 200, TextWhite, 0.5f, 0f).GetComponent<UiSprite>()!;
+            Sprite(world, icons[i].transform, "Medal", panel.starSpriteName[i], 0, 0, 130, 130, TextWhite, 0.5f, 0.5f);
             string key = panel.matchNames[i].Length > 0 ? panel.matchNames[i] : "LEAGUE_COMING_SOON";
             Caption(world, c.transform, "Name", key, 0, -18, 400, 50, 30, 0.5f, 1f);
             var lockTag = Sprite(world, c.transform, "Lock", "white", 0, 116, 220, 80, new Vector4(0, 0, 0, 0.6f), 0.5f, 0f);
@@ -266,6 +270,7 @@ public static class FrontScreensBuilder
 
         var tryBat = Btn(world, root.transform, "ButtonTryNew", -24, -24, 220, 86, "an_orange", "BTN_TRY_BAT", panel.ButtonTryNew, 1, 1, 28);
         Sprite(world, tryBat.transform, "BatIcon", "bat", 10, 0, 56, 56, TextWhite, 0, 0.5f);
+        Shift(tryBat, 30);
         panel.tryNewBarButton = tryBat.gameObject;
 
         // First-visit pointer at the start button, with the common skip.
@@ -274,7 +279,7 @@ public static class FrontScreensBuilder
         var pointer = Sprite(world, hand.transform, "Hand", "hand", 150, -60, 96, 96, TextWhite, 0.5f, 1f);
         var bob = pointer.AddComponent<TweenScale>();
         bob.from = Vector3.One; bob.to = new Vector3(1.15f, 1.15f, 1f); bob.duration = 0.45f; bob.style = TweenStyle.PingPong;
-        Btn(world, hand.transform, "ButtonSkip", -24, 110, 170, 60, "an_grey", "BTN_SKIP", panel.ButtonSkip, 1, 0, 26);
+        Btn(world, hand.transform, "ButtonSkip", 24, -24, 170, 60, "an_grey", "BTN_SKIP", panel.ButtonSkip, 0, 1, 26);
         hand.SetActive(false);
         panel.tutorialHand = hand;
 
@@ -333,7 +338,7 @@ public static class FrontScreensBuilder
         Sprite(world, goldVideo.transform, "VideoIcon", "video", 16, 0, 44, 44, TextWhite, 0, 0.5f);
         Sprite(world, goldVideo.transform, "CoinIcon", "coin", 70, 0, 36, 36, TextWhite, 0, 0.5f);
         panel.adsForGold = goldVideo.transform.Find("Label")!.gameObject.GetComponent<Label>();
-        panel.adsForGold!.transform.localPosition = new Vector3(40, 0, 0);
+        Shift(goldVideo, 55);
         ads.Add(BgOf(goldVideo));
         panel.buttonPre = goldVideo.gameObject;
         panel.buttonAds = goldVideo.gameObject;
@@ -355,8 +360,8 @@ public static class FrontScreensBuilder
         panel.matchPanelAnchor = match;
         panel.matchSuccessTag = Caption(world, match.transform, "SuccessTag", "LABEL_LEVEL_CLEAR", 0, 170, 500, 40, 30, 0.5f, 0f, TextAlign.Center, Green).gameObject;
         panel.matchFailTag = Caption(world, match.transform, "FailTag", "LABEL_LEVEL_FAILED", 0, 170, 500, 40, 30, 0.5f, 0f, TextAlign.Center, Red).gameObject;
-        Caption(world, match.transform, "WinsCaption", "LABEL_WINS", -70, 120, 160, 40, 26, 0.5f, 0f, TextAlign.Right, Muted);
-        panel.winTargetLabel = Text(world, match.transform, "WinTargetLabel", "0/0", 70, 120, 160, 40, 32, 0.5f, 0f, TextAlign.Left);
+        Caption(world, match.transform, "WinsCaption", "LABEL_WINS", -60, 116, 140, 40, 26, 0.5f, 0f, TextAlign.Right, Muted);
+        panel.winTargetLabel = Text(world, match.transform, "WinTargetLabel", "0/0", 60, 116, 100, 40, 32, 0.5f, 0f, TextAlign.Left);
         var lvBadge = Sprite(world, match.transform, "LevelBadge", "circle", 40, 224, 76, 76, Orange, 0, 0);
         AddPop(lvBadge, 0.4f, 0.6f);
         panel.tweensLevelUpgrade = new[] { lvBadge };
@@ -374,6 +379,7 @@ public static class FrontScreensBuilder
         ResultStat(world, match.transform, "Quick", "LABEL_QUICK", 392, out panel.playerQuickLabel, out panel.playerQuickProgress, out panel.playerQuickAddAnchor, out panel.playerQuickAddLabel);
         var expVideo = Btn(world, match.transform, "ButttonAdsMatchMode", -250, -30, 240, 86, "an_orange", "BTN_EXP_X2", panel.ButttonAdsMatchMode, 0.5f, 1f, 30);
         Sprite(world, expVideo.transform, "VideoIcon", "video", 14, 0, 40, 40, TextWhite, 0, 0.5f);
+        Shift(expVideo, 26);
         ads.Add(BgOf(expVideo));
         Btn(world, match.transform, "ButtonMatchMode", 0, -30, 240, 86, "an_orange", "BTN_CONTINUE", panel.ButtonMatchMode, 0.5f, 1f, 32);
         Btn(world, match.transform, "ButtonBack", 250, -30, 240, 86, "an_grey", "BTN_HOME", panel.ButtonBack, 0.5f, 1f, 32);
@@ -391,14 +397,14 @@ public static class FrontScreensBuilder
         AddPop(glow, 0.5f, 0.3f);
         glow.SetActive(false);
         panel.particleUpgrade = glow;
-        Sprite(world, vs.transform, "ExpIcon", "jy", 40, 414, 40, 40, TextWhite, 0, 0);
+        Sprite(world, vs.transform, "ExpIcon", "star_icon", 40, 414, 40, 40, Sky, 0, 0);
         panel.playerExp = Text(world, vs.transform, "PlayerExp", "0", 86, 414, 100, 40, 30, 0, 0, TextAlign.Left, Gold);
         panel.playerRankProgress = Bar(world, vs.transform, "PlayerRankProgress", 200, 420, 440, 28, Sky, 0, 0);
         panel.playerRankPoint = Text(world, panel.playerRankProgress.transform, "PlayerRankPoint", "0/0", 0, 0, 440, 28, 20, 0.5f, 0.5f);
         var vsVideo = Btn(world, vs.transform, "ButttonAdsVSMode", -250, -30, 240, 86, "an_orange", null, panel.ButttonAdsVSMode, 0.5f, 1f, 26);
         Sprite(world, vsVideo.transform, "VideoIcon", "video", 14, 0, 40, 40, TextWhite, 0, 0.5f);
         panel.vsModeAdsLabel = vsVideo.transform.Find("Label")!.gameObject.GetComponent<Label>();
-        panel.vsModeAdsLabel!.transform.localPosition = new Vector3(24, 0, 0);
+        Shift(vsVideo, 26);
         ads.Add(BgOf(vsVideo));
         panel.vsAdsContinueButton = vsVideo.gameObject;
         var vsMenu = Btn(world, vs.transform, "ButtonMenu", -250, -30, 240, 86, "an_grey", "BTN_HOME", panel.ButtonBack, 0.5f, 1f, 32);
@@ -443,7 +449,7 @@ public static class FrontScreensBuilder
         rankIcon = Sprite(world, side.transform, "RankIcon", "amateur_small", -80, 42, 40, 40, TextWhite, 0.5f, 0.5f).GetComponent<UiSprite>();
         rank = Text(world, side.transform, "Rank", "", 24, 42, 180, 36, 24, 0.5f, 0.5f, TextAlign.Left, Muted);
         score = Text(world, side.transform, "Score", "0", 0, 92, 200, 60, 52, 0.5f, 0.5f, TextAlign.Center, Gold);
-        var tag = Sprite(world, side.transform, "WinTag", "an_orange", 60, -140, 110, 40, Green, 0.5f, 0.5f);
+        var tag = Sprite(world, side.transform, "WinTag", "an_orange", 110, -60, 100, 40, Green, 0.5f, 0.5f);
         Caption(world, tag.transform, "Caption", "LABEL_WIN", 0, 0, 110, 40, 24, 0.5f, 0.5f);
         tag.SetActive(false);
         winTag = tag;
@@ -511,8 +517,8 @@ public static class FrontScreensBuilder
         panel.otherIcon = otherTex;
         panel.otherName = Text(world, other.transform, "OtherName", "?", 0, 222, 320, 46, 34, 0.5f, 0f);
         panel.otherLevel = Text(world, other.transform, "OtherLevel", "", 0, 276, 320, 36, 26, 0.5f, 0f, TextAlign.Center, Muted);
-        Caption(world, other.transform, "TargetCaption", "LABEL_TARGET", -50, -20, 150, 40, 26, 0.5f, 1f, TextAlign.Right, Muted);
-        panel.targetLabel = Text(world, other.transform, "TargetLabel", "0", 70, -14, 120, 56, 46, 0.5f, 1f, TextAlign.Left, Gold);
+        Caption(world, other.transform, "TargetCaption", "LABEL_TARGET", -70, -20, 150, 40, 26, 0.5f, 1f, TextAlign.Right, Muted);
+        panel.targetLabel = Text(world, other.transform, "TargetLabel", "0", 64, -14, 110, 56, 46, 0.5f, 1f, TextAlign.Left, Gold);
         AddPop(panel.targetLabel.gameObject, 0.35f, 0.5f);
 
         var searching = Caption(world, root.transform, "ConnectTag", "LABEL_SEARCHING", 0, -50, 600, 60, 34, 0.5f, 1f);
@@ -528,7 +534,7 @@ public static class FrontScreensBuilder
         Caption(world, alertCard.transform, "Title", "LABEL_ENTER_NAME", 0, 30, 560, 56, 36, 0.5f, 0f);
         var fieldBg = Sprite(world, alertCard.transform, "Field", "white", 0, 120, 440, 76, new Vector4(0.95f, 0.96f, 1f, 1f), 0.5f, 0f);
         var input = Node(world, fieldBg.transform, "NameInput").AddComponent<TextInput>();
-        input.stretch = true;
+        input.width = 420; input.height = 76;
         input.fontSize = 36;
         input.color = new Vector4(0.1f, 0.12f, 0.2f, 1f);
         input.outlineWidth = 0f;
@@ -623,7 +629,8 @@ public static class FrontScreensBuilder
         bg.spriteName = sprite;
         bg.stretch = true;
         var label = Node(world, go.transform, "Label").AddComponent<Label>();
-        label.stretch = true;
+        label.width = width - 16;
+        label.height = height;
         label.fontSize = fontSize;
         label.outlineWidth = 3f;
         if (key != null)
@@ -632,6 +639,14 @@ public static class FrontScreensBuilder
             label.gameObject.AddComponent<LocalizedText>().key = key;
         }
         return b;
+    }
+
+    /// <summary>Moves a button's caption right to leave room for its icon.</summary>
+    private static void Shift(Button b, float dx)
+    {
+        var label = b.transform.Find("Label")!;
+        label.gameObject.GetComponent<Label>()!.width = b.width - 2 * dx - 16;
+        label.localPosition = new Vector3(dx, 0, 0);
     }
 
     private static UiSprite BgOf(Button b) => b.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>()!;
@@ -653,7 +668,7 @@ public static class FrontScreensBuilder
         dim.color = Dim;
         dim.raycastTarget = true;   // modal: nothing under it takes a press
         dim.depth = depth;
-        card = Sprite(world, go.transform, "Card", "white", 0, 0, width, height, Navy, 0.5f, 0.5f);
+        card = Sprite(world, go.transform, "Card", "white", 0, 0, width, height, NavySolid, 0.5f, 0.5f);
         return go;
     }
 
