@@ -387,7 +387,7 @@ public class EndPanel : Panel
         SDKManager.PlayVideoAd(4);
     }
 
-    public void PlayAdsSuccess()
+    public virtual void PlayAdsSuccess()
     {
         // The offer is spent once paid: a second report of the same video pays nothing.
         if (buttonPre != null && !buttonPre.activeSelf) return;
@@ -404,7 +404,7 @@ public class EndPanel : Panel
         SDKManager.PlayVideoAd(6);
     }
 
-    public void PlayAdsSuccessMatchMode()
+    public virtual void PlayAdsSuccessMatchMode()
     {
         if (!IsShown) return;
         SoundManager.Instance?.PlaySoundByType(GameSoundType.LevelUpgrade);
@@ -419,7 +419,7 @@ public class EndPanel : Panel
         SDKManager.PlayVideoAd(7);
     }
 
-    public void PlayAdsSuccessVSMode()
+    public virtual void PlayAdsSuccessVSMode()
     {
         if (!IsShown) return;
         SoundManager.Instance?.PlaySoundByType(GameSoundType.LevelUpgrade);
