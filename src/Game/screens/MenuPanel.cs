@@ -134,6 +134,12 @@ public class MenuPanel : Panel
         barUnlockTipObj?.SetActive(Gm.CanBuyBar());
     }
 
+    // Esc on the player-info half goes back to the play half.
+    protected override void Update()
+    {
+        if (isInPlayerInfoPanel && playGameButton != null && playGameButton.activeSelf && Input.GetKeyDown(Key.Escape)) ButtonSwitchPlayGame();
+    }
+
     // ---------------- the two halves ----------------
 
     public void InitPlayerInfo()

@@ -101,6 +101,14 @@ public class StadiumPanel : Panel
         UpdateUI();
     }
 
+    // Esc goes back: it closes the rate-us prompt first, and waits while a season panel is up.
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (rateUSAnchor != null && rateUSAnchor.activeSelf) ButtonCloseRateUS();
+        else if ((seasonWinAnchor == null || !seasonWinAnchor.activeSelf) && (seasonFailAnchor == null || !seasonFailAnchor.activeSelf)) ButtonBack();
+    }
+
     // ---------------- the chosen card ----------------
 
     public void UpdateUI()

@@ -76,6 +76,12 @@ public class VSModePanel : Panel
         alertNameAnchor?.SetActive(false);
     }
 
+    // Esc leaves like the close button.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
+    }
+
     public void ButtonAlertNameOK()
     {
         string typed = alertNameLabel?.text ?? "";
