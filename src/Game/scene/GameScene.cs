@@ -95,22 +95,23 @@ public static class GameScene
         gm.goldAnchor = Counter(world, header.transform, "Gold", new Vector2(-260, 36), out gm.goldLabel);
         gm.diamondAnchor = Counter(world, header.transform, "Diamond", new Vector2(-100, 36), out gm.diamondLabel);
 
-        gm.menuPanel = Screen<MenuPanel>(world, canvas, "menuPanel");
-        gm.stadiumPanel = Screen<StadiumPanel>(world, canvas, "stadiumPanel");
+        gm.menuPanel = FrontScreensBuilder.BuildMenu(world, canvas, gm);
+        gm.stadiumPanel = FrontScreensBuilder.BuildStadium(world, canvas, gm);
         gm.gamePanel = HudBuilder.BuildGamePanel(world, canvas);
         gm.characterPanel = Screen<CharacterPanel>(world, canvas, "characterPanel");
         gm.barCharPanel = Screen<BarCharPanel>(world, canvas, "barCharPanel");
         gm.settingPanel = Screen<SettingPanel>(world, canvas, "settingPanel");
         gm.pausePanel = HudBuilder.BuildPausePanel(world, canvas);
-        gm.endPanel = Screen<EndPanel>(world, canvas, "endPanel");
+        gm.endPanel = FrontScreensBuilder.BuildEnd(world, canvas, gm);
         gm.dailySpinPanel = Screen<DailySpinPanel>(world, canvas, "dailySpinPanel");
         gm.revivePanel = HudBuilder.BuildRevivePanel(world, canvas);
         gm.tryNewPanel = Screen<TryNewPanel>(world, canvas, "tryNewPanel");
-        gm.vsModePanel = Screen<VSModePanel>(world, canvas, "vsModePanel");
+        gm.vsModePanel = FrontScreensBuilder.BuildVSMode(world, canvas, gm);
         gm.dailyLoginPanel = Screen<DailyLoginPanel>(world, canvas, "dailyLoginPanel");
         gm.achievePanel = Screen<AchievePanel>(world, canvas, "achievePanel");
         gm.giftPackagePanel = Screen<GiftPackagePanel>(world, canvas, "giftPackagePanel");
         gm.languagePanel = Screen<LanguagePanel>(world, canvas, "languagePanel");
+        FrontScreensBuilder.BuildTutorialPanel(world, canvas);
 
         (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = HudBuilder.BuildTimingBars(world, gm.gamePanel);
     }

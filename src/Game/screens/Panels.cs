@@ -2,8 +2,6 @@ namespace StraightDrive;
 
 // Screens whose behaviour arrives with their own work; each is a real screen object in the scene
 // so that GameManager's references and Show/Hide work from the start.
-public class MenuPanel : Panel { }
-public class StadiumPanel : Panel { }
 public class SettingPanel : Panel { }
 public class DailySpinPanel : Panel
 {
@@ -15,7 +13,6 @@ public class TryNewPanel : Panel
     /// <summary>The trial video was watched: the offered bat is used in the next game.</summary>
     public virtual void TryOK() { }
 }
-public class VSModePanel : Panel { }
 public class DailyLoginPanel : Panel
 {
     /// <summary>The bonus video was watched.</summary>

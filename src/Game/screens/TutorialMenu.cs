@@ -1,0 +1,93 @@
+using System.Collections;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Platform;
+
+namespace StraightDrive;
+
+/// <summary>The stored steps of the front-end tutorials and the skip they all share.</summary>
+public static class TutorialKeys
+{
+    public const string Menu = "TutorialMenu", Stadium = "tutorialStadium", Bar = "tutorialBar", Character = "tutorialCharacter";
+    /// <summary>The menu tutorial is over once its step passes this.</summary>
+    public const int LastMenuStep = 5;
+
+    public static void SkipAll(IKeyValueStore store)
+    {
+        store.SetInt(Stadium, 1);
+        store.SetInt(Bar, 1);
+        store.SetInt(Character, 1);
+        store.SetInt(Menu, 6);
+        store.Flush();
+    }
+}
+
+/// <summary>The pointing hands of the main menu, one per step.</summary>
+public class TutorialMenu : Component
+{
+    public GameObject? tutorialAnchor;
+    public GameObject? tutorialBackground;
+    public GameObject[] tutorialHands = Array.Empty<GameObject>();
+    public int hand;
+    /// <summary>The menu this tutorial lies over (scene reference).</summary>
+    public MenuPanel? menuPanel;
+
+    private static readonly WaitForSeconds HandDelay = new(0.5f);
+
+    public static bool IsMenuTutorialEnd(IKeyValueStore store) => store.GetInt(TutorialKeys.Menu, 0) > TutorialKeys.LastMenuStep;
+    public bool IsMenuTutorialEnd() => IsMenuTutorialEnd(world.Store);
+
+    public void ShowTutorialHand() => StartCoroutine(ShowTutorial());
+
+    private IEnumerator ShowTutorial()
+    {
+        yield return HandDelay;
+        tutorialAnchor?.SetActive(false);
+        hand = world.Store.GetInt(TutorialKeys.Menu, 0);
+        var menu = menuPanel;
+        if (hand < 0 || hand >= tutorialHands.Length || menu == null || !menu.IsShown) yield break;
+        if (hand == 1) menu.playerInfoButton?.SetActive(false);
+        if (hand == 3) menu.playGameButton?.SetActive(false);
+        if ((hand == 2 || hand == 3) && !menu.isInPlayerInfoPanel) yield break;
+        if (hand == 6 && GameManager.PlayerLevel < 6) yield break;
+        tutorialAnchor?.SetActive(true);
+        foreach (var h in tutorialHands) h.SetActive(false);
+        var fade = tutorialBackground?.GetComponent<TweenAlpha>();
+        if (fade != null)
+        {
+            fade.enabled = true;
+            fade.ResetToBeginning();
+            fade.PlayForward();
+        }
+        tutorialHands[hand].SetActive(true);
+    }
+
+    public void HideTutorialHand()
+    {
+        if (tutorialAnchor == null || !tutorialAnchor.activeSelf) return;
+        tutorialAnchor.SetActive(false);
+        world.Store.SetInt(TutorialKeys.Menu, hand + 1);
+        world.Store.Flush();
+        // Steps 1 and 3 hide a menu button so the hand is followed; give it back once the step is
+        // done, or a step advanced from inside the menu would leave the player without it.
+        RestoreHiddenButton();
+    }
+
+    public void ButtonSkip()
+    {
+        tutorialAnchor?.SetActive(false);
+        RestoreHiddenButton();
+        TutorialKeys.SkipAll(world.Store);
+        menuPanel?.TutorialEndShowDailyLogin();
+    }
+
+    private void RestoreHiddenButton()
+    {
+        var menu = menuPanel;
+        if (menu == null) return;
+        if (hand == 1 && !menu.isInPlayerInfoPanel) menu.playerInfoButton?.SetActive(true);
+        if (hand == 3 && menu.isInPlayerInfoPanel) menu.playGameButton?.SetActive(true);
+    }
+}
+
+/// <summary>A plain tutorial screen; nothing opens it yet.</summary>
+public class TutorialPanel : Panel { }

@@ -1,0 +1,267 @@
+using StraightDrive.Hosting;
+using Xunit;
+using static StraightDrive.Tests.Screens.ScreenKit;
+
+namespace StraightDrive.Tests.Screens;
+
+[Collection("game")]
+public class EndPanelGoldTests
+{
+    [Theory]
+    [InlineData(40, "+50", "+50", 50)]   // trunc(40 × 1.25) = 50: not above 50, so the video pays 50
+    [InlineData(41, "+51", "x 2", 51)]
+    public void GoldAndTheGoldVideoOfAnEndlessGame(int score, string gold, string offer, int videoPays)
+    {
+        using var game = Start(9, config: WithBatBonus(0.25f));
+        var end = Gm.endPanel!;
+        int before = GameManager.Gold;
+        FinishGame(game, E_GameType.Common, score, success: false);
+        Assert.True(end.IsShown);
+        Assert.Equal(gold, end.goldLabel!.text);
+        Assert.Equal(offer, end.adsForGold!.text);
+        Assert.Equal(videoPays, end.adsGetGold);
+        Assert.Equal(before + int.Parse(gold[1..]), GameManager.Gold);
+        Assert.Equal(score, GameManager.HighScore);
+        Assert.True(end.overPanelAnchor!.activeSelf);
+        Assert.False(end.matchPanelAnchor!.activeSelf);
+        Assert.True(end.buttonRank!.activeSelf);
+
+        game.Click("endPanel/Card/ButtonAds");
+        Assert.True(end.showVideoAds);
+        Assert.Contains("PlayAdsInEndPanel", game.Events.Lines);
+        end.PlayAdsSuccess();   // what the facade calls when the video was watched to the end
+        end.PlayAdsSuccess();   // a second report pays nothing more
+        Assert.Equal(before + int.Parse(gold[1..]) + videoPays, GameManager.Gold);
+        Assert.False(end.buttonPre!.activeSelf);
+        Assert.True(end.buttonEnd!.activeSelf);
+        Assert.True(Gm.mShowAdsOneGame);
+    }
+
+    [Fact]
+    public void HighScoreOnlyRises()
+    {
+        using var game = Start(9, stored: ("HighScore", 30));
+        FinishGame(game, E_GameType.Common, 30, success: false);
+        Assert.Equal(30, GameManager.HighScore);
+        game.Click("endPanel/Card/Common/ButtonBack");
+        FinishGame(game, E_GameType.Common, 31, success: false);
+        Assert.Equal(31, GameManager.HighScore);
+        Assert.Equal("31", Gm.endPanel!.commonBestLabel!.text);
+    }
+
+    [Fact]
+    public void VideoButtonsTurnOrangeWithinASecondOfAVideoBeingReady()
+    {
+        using var game = Start(9);
+        var end = Gm.endPanel!;
+        FinishGame(game, E_GameType.Common, 10, success: false, settle: false);
+        Assert.Equal(3, end.buttonAdsBg.Length);
+        Assert.All(end.buttonAdsBg, bg => Assert.Equal("an_grey", bg.spriteName));
+        game.Ads.VideoReady = true;
+        game.Advance(0.9);
+        Assert.All(end.buttonAdsBg, bg => Assert.Equal("an_grey", bg.spriteName));
+        game.Advance(0.15);
+        Assert.All(end.buttonAdsBg, bg => Assert.Equal("an_orange", bg.spriteName));
+        game.Click("endPanel/Card/Common/ButtonBack");
+        game.Ads.VideoReady = false;
+        game.Advance(2);   // the repeat ended with the screen
+        Assert.All(end.buttonAdsBg, bg => Assert.Equal("an_orange", bg.spriteName));
+    }
+}
+
+[Collection("game")]
+public class EndPanelExperienceTests
+{
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 7)]
+    public void AMatchPaysTheRewardAsExperienceAndHalfOfItOnALoss(bool success, int gained)
+    {
+        using var game = Start(1, stored: ("PlayerLevelPoint", 10));
+        FinishGame(game, E_GameType.Match, 7, success);
+        var end = Gm.endPanel!;
+        Assert.Equal(10 + gained, GameManager.PlayerLevelPoint);
+        Assert.Equal(1, GameManager.PlayerLevel);
+        Assert.Equal($"{10 + gained}/100", end.playerLevelPoint!.text);
+        Assert.Equal("7", end.getCoinLabel!.text);
+        Assert.Equal(success, end.matchSuccessTag!.activeSelf);
+        Assert.True(end.matchPanelAnchor!.activeSelf);
+        Assert.False(end.buttonRank!.activeSelf);
+        Assert.Equal(0.1f, end.playerLevelProgress!.value, 4);
+        game.Advance(2);
+        Assert.Equal((10 + gained) / 100f, end.playerLevelProgress.value, 4);
+    }
+
+    [Fact]
+    public void TwoLevelUpsInOneGame()
+    {
+        using var game = Start(1);
+        var gm = Gm;
+        int needs = gm.GetNeedPointByPlayerLevelId(1) + gm.GetNeedPointByPlayerLevelId(2);
+        FinishGame(game, E_GameType.Match, needs + 5, success: true);
+        var end = gm.endPanel!;
+        Assert.Equal(3, GameManager.PlayerLevel);
+        Assert.Equal("1", end.playerLevelLabel!.text);   // the level-up display comes after the bar
+        game.Advance(1.5);
+        Assert.Equal("3", end.playerLevelLabel.text);
+        Assert.Equal($"5/{gm.GetNeedPointByPlayerLevelId(3)}", end.playerLevelPoint!.text);
+        Assert.True(end.particleLevelUpgrade[0].activeSelf);
+        var prev = gm.GetPlayerLevelDataByLevelId(2);
+        var cur = gm.GetPlayerLevelDataByLevelId(3);
+        Assert.Equal(cur.level_powershow > prev.level_powershow, end.playerPowerAddAnchor!.activeSelf);
+        Assert.Equal(1f - cur.level_speedshow / 400f, end.playerSpeedProgress!.value, 4);
+        Assert.DoesNotContain("Lv6Players", game.Events.Lines);
+    }
+
+    [Fact]
+    public void LevelSixtyIsTheTop()
+    {
+        using var game = Start(60, stored: ("PlayerLevelPoint", 1_000_000));
+        FinishGame(game, E_GameType.Match, 500, success: true);
+        Assert.Equal(60, GameManager.PlayerLevel);
+        Assert.Equal(1_000_500, GameManager.PlayerLevelPoint);
+    }
+
+    [Fact]
+    public void TheExperienceVideoAddsTheRewardAgainAndGoesToTheLeagues()
+    {
+        using var game = Start(5);
+        var gm = Gm;
+        // Level 5 with the experience just below the need: the video's share lifts it to 6.
+        int below = 0;
+        for (int l = 1; l < 5; l++) below += gm.GetNeedPointByPlayerLevelId(l);
+        GameManager.PlayerLevelPoint = below + gm.GetNeedPointByPlayerLevelId(5) - 15;
+        FinishGame(game, E_GameType.Match, 10, success: true);
+        Assert.Equal(5, GameManager.PlayerLevel);
+        game.Click("endPanel/Card/Match/ButttonAdsMatchMode");
+        gm.endPanel!.PlayAdsSuccessMatchMode();
+        Assert.Equal(6, GameManager.PlayerLevel);
+        Assert.Contains("Lv6Players", game.Events.Lines);
+        Assert.True(gm.stadiumPanel!.IsShown);
+        Assert.Equal(E_GameState.ReadyGame, gm.mGameState);
+        Assert.Contains("ButtonContinueMatchInEndPanel", game.Events.Lines);
+        Assert.Equal(0, gm.endPanel.interstitialsAsked);   // a video was asked for from here
+    }
+}
+
+[Collection("game")]
+public class EndPanelRankTests
+{
+    private static HeadlessGame Versus(int rank, int points, int target, int score, bool success)
+    {
+        var game = Start(6, stored: new[] { ("VSModeCurrentLevel", rank), ("VSModeCurrentPoint", points) });
+        GameManager.vsModeTargetRuns = target;
+        GameManager.vsModeTargetEnemy = 3;
+        GameManager.vsModeTargetEnemyLevel = rank;
+        FinishGame(game, E_GameType.VSMode, score, success, settle: false);
+        return game;
+    }
+
+    [Theory]
+    // rank, points, target, score, won -> rank, points, video button, menu button
+    [InlineData(0, 80, 10, 30, true, 1, 10, true, false)]         // promotion, surplus carried
+    [InlineData(2, 30, 100, 20, false, 1, 250, true, false)]      // relegation: -50 + 300
+    [InlineData(0, 20, 60, 10, false, 0, 0, false, true)]         // floor at rank 0; nothing to keep
+    [InlineData(7, 1150, 50, 100, true, 7, 1250, true, false)]    // the top rank keeps counting
+    [InlineData(3, 200, 40, 30, false, 3, 190, true, false)]      // a small loss stays in the rank
+    public void RankPointsMoveOneStepPerGame(int rank, int points, int target, int score, bool won,
+        int newRank, int newPoints, bool videoButton, bool menuButton)
+    {
+        using var game = Versus(rank, points, target, score, won);
+        var end = Gm.endPanel!;
+        Assert.Equal(newRank, GameManager.mVSModeCurrentLevel);
+        Assert.Equal(newPoints, GameManager.mVSModeCurrentPoint);
+        Assert.Equal(videoButton, end.vsAdsContinueButton!.activeSelf);
+        Assert.Equal(menuButton, end.vsMenuButton!.activeSelf);
+        Assert.Equal(won ? "EXP x 2" : "LABEL_KEEP_YOUR_RANK", end.vsModeAdsLabel!.text);
+        Assert.Equal(won, end.playerWinTag!.activeSelf);
+        Assert.Equal(GameManager.vsModeTargetLevelPoint[rank], int.Parse(end.playerRankPoint!.text.Split('/')[1]));
+        Assert.Equal(Gm.vsModeTargetNames[3].ToUpperInvariant(), end.otherName!.text);
+        Assert.Equal(target.ToString(), end.otherScore!.text);
+        Assert.Equal((float)points / GameManager.vsModeTargetLevelPoint[rank], end.playerRankProgress!.value, 4);
+        game.Advance(3);
+        if (newRank != rank || newPoints < 0 || (newPoints == 0 && !won))
+            Assert.Equal($"{newPoints}/{GameManager.vsModeTargetLevelPoint[newRank]}", end.playerRankPoint.text);
+        Assert.Equal(Math.Clamp((float)newPoints / GameManager.vsModeTargetLevelPoint[newRank], 0f, 1f), end.playerRankProgress.value, 4);
+    }
+
+    [Fact]
+    public void PromotionBarRunsFromEightTenthsToFullBeforeTheDisplay()
+    {
+        using var game = Versus(0, 80, 10, 30, true);
+        var end = Gm.endPanel!;
+        game.Advance(0.25);
+        Assert.Equal(0.8f, end.playerRankProgress!.value, 4);
+        Assert.Equal("LABEL_AMATEUR", end.playerLevel!.text);
+        game.Advance(0.3);
+        Assert.True(end.playerRankProgress.value > 0.8f);
+        game.Advance(1);
+        Assert.Equal("LABEL_CHALLENGER", end.playerLevel.text);
+        Assert.Equal("challenger_small", end.playerLevelIcon!.spriteName);
+        Assert.True(end.particleUpgrade!.activeSelf);
+    }
+
+    [Fact]
+    public void KeepYourRankRestoresTheRankAndPoints()
+    {
+        using var game = Versus(2, 30, 100, 20, false);
+        game.Advance(0.5);
+        var gm = Gm;
+        Assert.Equal(1, GameManager.mVSModeCurrentLevel);
+        game.Click("endPanel/Card/VS/ButttonAdsVSMode");
+        gm.endPanel!.PlayAdsSuccessVSMode();   // the finished video, as the facade reports it
+        Assert.Equal(2, GameManager.mVSModeCurrentLevel);
+        Assert.Equal(30, GameManager.mVSModeCurrentPoint);
+        Assert.False(gm.endPanel.IsShown);
+        Assert.True(gm.vsModePanel!.IsShown);
+        Assert.Equal(E_GameType.VSMode, gm.mGameType);
+        Assert.Contains("ButtonContinueVSInEndPanel", game.Events.Lines);
+        gm.endPanel.PlayAdsSuccessVSMode();    // a late second report changes nothing
+        Assert.Equal(30, GameManager.mVSModeCurrentPoint);
+    }
+
+    [Fact]
+    public void VersusPaysNoGold()
+    {
+        int gold;
+        using (var game = Versus(0, 0, 10, 30, true)) gold = GameManager.Gold;
+        Assert.Equal(50, gold);
+    }
+}
+
+[Collection("game")]
+public class EndPanelInterstitialTests
+{
+    public enum Watched { Nothing, Revive, GoldVideo, RequestedOnly }
+
+    [Theory]
+    [InlineData(Watched.Nothing, 1)]
+    [InlineData(Watched.Revive, 0)]
+    [InlineData(Watched.GoldVideo, 0)]
+    [InlineData(Watched.RequestedOnly, 0)]
+    public void AnInterstitialIsAskedForOnlyWhenNoVideoWasWatchedOrRequested(Watched watched, int asked)
+    {
+        using var game = Start(9);
+        var gm = Gm;
+        gm.mGameType = E_GameType.Common;
+        gm.StartGame();
+        if (watched == Watched.Revive) gm.mShowAdsOneGame = true;   // what the revive screen does
+        gm.score = 12;
+        gm.GameOver(false);
+        game.Advance(0.85);
+        if (watched == Watched.GoldVideo) { game.Click("endPanel/Card/ButtonAds"); gm.endPanel!.PlayAdsSuccess(); gm.endPanel.showVideoAds = false; }
+        if (watched == Watched.RequestedOnly) game.Click("endPanel/Card/ButtonAds");
+        game.Click("endPanel/Card/Common/ButtonBack");
+        Assert.Equal(asked, gm.endPanel!.interstitialsAsked);
+        Assert.True(gm.menuPanel!.IsShown);
+        Assert.Equal(E_GameState.ReadyGame, gm.mGameState);
+
+        // The next game starts the rule afresh.
+        gm.menuPanel.Hide();
+        gm.StartGame();
+        gm.GameOver(false);
+        game.Advance(0.85);
+        game.Click("endPanel/Card/Common/ButtonBack");
+        Assert.Equal(asked + 1, gm.endPanel.interstitialsAsked);
+    }
+}
