@@ -135,8 +135,7 @@ public class EndPanel : Panel
         if (GameManager.HighScore < levelScore)
         {
             GameManager.HighScore = levelScore;
-            // TODO(lead): SDKManager.SendLeaderboard(high-score leaderboard id from the game-services
-            // configuration, levelScore) — the facade here has no leaderboard entry yet.
+            SDKManager.SendLeaderboard(PlatformConfig.Current.HighScoreLeaderboardId, levelScore);
         }
         SetNumber(commonScoreLabel, levelScore);
         SetNumber(commonBestLabel, GameManager.HighScore);
@@ -448,8 +447,8 @@ public class EndPanel : Panel
     public void ButtonRank()
     {
         SDKManager.SendGameEvent("ButtonRankInEndPanel");
-        // TODO(lead): if (!SDKManager.GameServerIsConnected()) SDKManager.GameServicesConnect();
-        // then SDKManager.ShowLeaderboards() — not in the facade yet.
+        if (!SDKManager.GameServerIsConnected()) SDKManager.GameServicesConnect();
+        SDKManager.ShowLeaderboards();
     }
 
     public void ButtonBack()

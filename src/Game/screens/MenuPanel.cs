@@ -48,7 +48,7 @@ public class MenuPanel : Panel
 
     protected override void Start()
     {
-        // TODO(lead): SDKManager.ShowBanner() — the banner request of the menu's first showing.
+        SDKManager.ShowBanner();
         FillHeader();
         playerInfoDelegate = PlayerInfoTweensFinished;
         playGameDelegate = PlayGameTweensFinished;

@@ -322,8 +322,7 @@ public class StadiumPanel : Panel
     {
         SDKManager.SendGameEvent("ButtonRateUS");
         rateUSAnchor?.SetActive(false);
-        // TODO(lead): SDKManager.RateGame() — opens the store page address of the settings in
-        // the system browser.
+        SDKManager.RateGame();
         world.Store.SetInt(RateUsKey, 1);
         world.Store.Flush();
     }
