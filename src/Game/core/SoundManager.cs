@@ -23,7 +23,7 @@ public sealed class SoundManager : Component
         Instance = this;
         audioSource = world.Audio;
         // Cues the scene did not set get the synthesised clips.
-        Sound.SoundSynth.Fill(this);
+        Synth.SoundSynth.Fill(this);
     }
 
     public void PlaySoundByType(GameSoundType type) => PlaySoundByType((int)type);

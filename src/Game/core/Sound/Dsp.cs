@@ -1,6 +1,6 @@
 using StraightDrive.Engine;
 
-namespace StraightDrive.Sound;
+namespace StraightDrive.Synth;
 
 /// <summary>Oscillator shapes of the synthesiser.</summary>
 public enum Wave { Sine, Triangle, Saw, Square }

@@ -1,7 +1,7 @@
 using System.Text;
 using StraightDrive.Engine.Audio;
 
-namespace StraightDrive.Sound;
+namespace StraightDrive.Synth;
 
 /// <summary>Reads and writes 16-bit PCM mono WAV files (to listen to the cues outside the game).</summary>
 public static class WavFile
