@@ -141,7 +141,7 @@ public static class SoundSynth
         float chord = 0.72f;
         foreach (int m in new[] { 60, 64, 67, 72, 76 }) b.Brass(chord, 1.9f, Note(m), 0.32f, 0.006f);
         b.Tone(chord, 2.0f, Note(48), Note(48), 0.35f, Wave.Triangle, 0.02f, 1.2f);
-        b.NoiseBurst(chord, 2.1f, 0.35f, 7000f, 5000f, 0.6f, 0.005f, 0.7f, kind: 1);
+        b.NoiseBurst(chord, 2.1f, 0.2f, 7000f, 5000f, 0.6f, 0.005f, 0.5f, kind: 1);
         for (int i = 0; i < 6; i++) b.Chime(chord + 0.1f + i * 0.09f, Note(84 + (i % 3) * 4), 0.12f, 0.3f);
         b.Room(0.3f);
         return b.Finish();
@@ -371,7 +371,7 @@ public static class SoundSynth
         float chord = 0.55f;
         foreach (int m in new[] { 62, 66, 69, 74, 81 }) b.Brass(chord, 1.5f, Note(m), 0.28f, 0.006f);
         for (int i = 0; i < 8; i++) b.Chime(chord + i * 0.07f, Note(86 + (i % 4) * 3), 0.14f, 0.25f);
-        b.NoiseBurst(chord, 1.6f, 0.25f, 7000f, 5500f, 0.6f, 0.003f, 0.5f, kind: 1);
+        b.NoiseBurst(chord, 1.6f, 0.16f, 7000f, 5500f, 0.6f, 0.003f, 0.4f, kind: 1);
         b.Room(0.3f);
         return b.Finish();
     }
