@@ -59,10 +59,16 @@ internal sealed class LabelCache : IDisposable
         e.lastFrame = frame;
         var rgb = new Vector4(color.X, color.Y, color.Z, 1f);
         var outline = label.outlineColor;
-        if (e.version == label.version && ReferenceEquals(e.source, text) && e.rasterScale == rasterScale
+        // Screens often set the same text again every frame: equal text is no change.
+        bool sameText = (e.version == label.version && ReferenceEquals(e.source, text)) || string.Equals(e.source, text, StringComparison.Ordinal);
+        if (sameText && e.rasterScale == rasterScale
             && e.fontSize == label.fontSize && e.outlineWidth == label.outlineWidth && e.width == label.width && e.height == label.height
             && e.color == rgb && e.outlineColor == outline && e.bold == label.bold && e.wrap == label.wrap && e.align == label.align)
+        {
+            e.version = label.version;
+            e.source = text;
             return e;
+        }
 
         e.version = label.version;
         e.source = text;

@@ -367,8 +367,11 @@ public sealed class UiRenderer : IDisposable
         DrawPicture(def, new Rect(cx - d / 2, cy - d / 2, d, d), Premul(alpha, shade), SpriteFill.None, 1f);
     }
 
+    /// <summary>Frees the textures. After the window has closed the GL context is gone and
+    /// its textures with it, so there is nothing to free (and touching GL would crash).</summary>
     public void Dispose()
     {
+        if (!Raylib.IsWindowReady()) return;
         _labels.Dispose();
         _sprites.Dispose();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);

@@ -102,6 +102,10 @@ public class WindowTests
             Assert.Equal(0, allocated);
             Assert.Equal(rasters, renderer.LabelRasterCount);
 
+            // Setting the same text again (as a HUD does every frame) is no change.
+            score.text = new string(score.text.ToCharArray());
+            Frame();
+            Assert.Equal(rasters, renderer.LabelRasterCount);
             score.text = "NEW TITLE";
             Frame();
             Assert.Equal(rasters + 1, renderer.LabelRasterCount);
