@@ -97,22 +97,34 @@ public sealed class SynthBuffer
         float attack = 0.005f, float decay = 0f, float vibrato = 0f, float vibratoRate = 5.5f, float brightness = 0f)
     {
         int s0 = (int)(start * Rate), n = (int)(dur * Rate);
+        if (n <= 0) return;
         double phase = 0;
         var lp = Biquad.LowPass(8000f);
-        for (int i = 0; i < n; i++)
+        // Glide and decay as per-sample ratios: no pow/exp in the loop.
+        double f = f0, glide = Math.Pow(f1 / f0, 1.0 / n);
+        float decayStep = decay > 0 ? MathF.Exp(-1f / (decay * Rate)) : 1f;
+        float d = 1f;
+        int attackN = (int)(attack * Rate), releaseN = (int)(0.01f * Rate);
+        for (int i = 0; i < n; i++, f *= glide)
         {
             int idx = s0 + i;
-            if (idx < 0) continue;
             if (idx >= data.Length) break;
-            float t = i / Rate;
-            float f = f0 * MathF.Pow(f1 / f0, t / dur);
-            if (vibrato > 0) f *= 1f + vibrato * MathF.Sin(2 * MathF.PI * vibratoRate * t) * Math.Min(1f, t / 0.15f);
-            phase += f / Rate;
-            float e = Env(t, dur, attack, decay);
+            float e = attackN > 0 && i < attackN ? i / (float)attackN : 1f;
+            if (i >= attackN) d *= decayStep;
+            e *= d;
+            if (n - i < releaseN) e *= (n - i) / (float)releaseN;
+            if (idx < 0) continue;
+            double fi = f;
+            if (vibrato > 0)
+            {
+                float t = i / Rate;
+                fi *= 1f + vibrato * MathF.Sin(2 * MathF.PI * vibratoRate * t) * Math.Min(1f, t / 0.15f);
+            }
+            phase += fi / Rate;
             float v = Osc(wave, phase);
             if (brightness > 0)
             {
-                lp.Set(0, f * (1.5f + brightness * e * 6f), 0.8f);
+                if ((i & 15) == 0) lp.Set(0, (float)fi * (1.5f + brightness * e * 6f), 0.8f);
                 v = lp.Run(v);
             }
             data[idx] += v * amp * e;

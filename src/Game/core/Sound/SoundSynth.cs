@@ -54,14 +54,22 @@ public static class SoundSynth
 
     private static SoundBank BuildBank()
     {
+        // Each cue has its own seed, so building them side by side gives the same sounds.
         var clips = new AudioClip[26];
-        for (int i = 0; i < clips.Length; i++)
-        {
-            var type = (GameSoundType)i;
-            clips[i] = new AudioClip(type.ToString(), SampleRate, type == GameSoundType.ButtonClick ? Click(0) : Build(type));
-        }
         var clicks = new AudioClip[ClickVariants];
-        for (int v = 0; v < ClickVariants; v++) clicks[v] = new AudioClip($"ButtonClick_{v + 1}", SampleRate, Click(v));
+        Parallel.For(0, clips.Length + ClickVariants, i =>
+        {
+            if (i < clips.Length)
+            {
+                var type = (GameSoundType)i;
+                if (type != GameSoundType.ButtonClick) clips[i] = new AudioClip(type.ToString(), SampleRate, Build(type));
+            }
+            else
+            {
+                int v = i - clips.Length;
+                clicks[v] = new AudioClip($"ButtonClick_{v + 1}", SampleRate, Click(v));
+            }
+        });
         clips[(int)GameSoundType.ButtonClick] = clicks[0];
         return new SoundBank(clips, clicks);
     }
@@ -443,6 +451,7 @@ public static class SoundSynth
         var filters = new Biquad[formants.Length];
         var lfoPhase = new float[formants.Length];
         var lfoRate = new float[formants.Length];
+        var lfo = new float[formants.Length];
         for (int k = 0; k < filters.Length; k++)
         {
             filters[k] = Biquad.BandPass(formants[k], 1.4f);
@@ -454,11 +463,9 @@ public static class SoundSynth
             float t = i / (float)SampleRate;
             float env = SynthBuffer.Env(t, dur, attack, decay);
             float v = 0;
-            for (int k = 0; k < filters.Length; k++)
-            {
-                float lfo = 0.7f + 0.3f * MathF.Sin(lfoPhase[k] + 2 * MathF.PI * lfoRate[k] * t);
-                v += filters[k].Run(b.Noise()) * gains[k] * lfo;
-            }
+            if ((i & 31) == 0)
+                for (int k = 0; k < filters.Length; k++) lfo[k] = 0.7f + 0.3f * MathF.Sin(lfoPhase[k] + 2 * MathF.PI * lfoRate[k] * t);
+            for (int k = 0; k < filters.Length; k++) v += filters[k].Run(b.Noise()) * gains[k] * lfo[k];
             b.data[s0 + i] += v * amp * env;
         }
         int claps = (int)(dur * 14);
