@@ -26,9 +26,11 @@ public static class TestCard
     /// <summary>Opens a window, draws the card, saves it as a PNG and closes the window.</summary>
     public static void Render(string pngPath, int width = 1600, int height = 900)
     {
+        if (!DisplayCheck.CanOpenWindow()) throw new InvalidOperationException("no display to open a window on (run under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Straight Drive - test card");
+        // Without a window there is nothing to close either: raylib would touch a GL context that does not exist.
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
         try
         {

@@ -17,10 +17,7 @@ public sealed class WindowCollection { }
 [Collection("Window")]
 public class WindowTests
 {
-    private static bool HasDisplay =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    private static bool HasDisplay => DisplayCheck.CanOpenWindow();
 
     private static bool Near(SKColor c, int r, int g, int b, int tol) =>
         Math.Abs(c.Red - r) <= tol && Math.Abs(c.Green - g) <= tol && Math.Abs(c.Blue - b) <= tol;
@@ -68,7 +65,7 @@ public class WindowTests
         Skip.IfNot(HasDisplay, "no display");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "ui test");
-        Skip.IfNot(Raylib.IsWindowReady(), "no window");
+        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
         try
         {
             var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
