@@ -34,7 +34,7 @@ public class RasterAndSpriteTests
         for (int y = 0; y < bmp.Height; y++) { Assert.Equal(0, bmp.GetPixel(0, y).Alpha); Assert.Equal(0, bmp.GetPixel(bmp.Width - 1, y).Alpha); }
     }
 
-    public static TheoryData<string> SpecSprites() => new()
+    public static TheoryData<string> NamedSprites() => new()
     {
         "an_orange", "an_grey", "jb_tong", "jb_yin", "jb_jin", "qd_gray", "qd_or", "zor_01", "zblue_01",
         "Amateur", "Challenger", "Rookie", "Pro", "Elite", "Star", "Master", "G.O.A.T",
@@ -43,7 +43,7 @@ public class RasterAndSpriteTests
     };
 
     [Theory]
-    [MemberData(nameof(SpecSprites))]
+    [MemberData(nameof(NamedSprites))]
     public void Every_sprite_the_game_names_is_a_drawn_picture(string name)
     {
         Assert.True(SpriteLibrary.TryGet(name, out var def), $"no sprite {name}");
