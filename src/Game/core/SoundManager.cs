@@ -22,6 +22,8 @@ public sealed class SoundManager : Component
     {
         Instance = this;
         audioSource = world.Audio;
+        // Cues the scene did not set get the synthesised clips.
+        Synth.SoundSynth.Fill(this);
     }
 
     public void PlaySoundByType(GameSoundType type) => PlaySoundByType((int)type);

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using StraightDrive.Desktop.Text;
+using StraightDrive.Engine.Ui;
+
+namespace StraightDrive.Desktop.Ui;
+
+/// <summary>
+/// One texture per label, re-rasterised only when something that changes its pixels changes:
+/// the text (its version), size, colours, outline, box, alignment, wrapping or the raster
+/// scale. The raster scale is the window scale times the label's own scale rounded to a
+/// half-octave step, so scale tweens redraw the texture a few times at most.
+/// </summary>
+internal sealed class LabelCache : IDisposable
+{
+    internal sealed class Entry
+    {
+        public Texture2D texture;
+        public bool hasPixels;
+        public int version = -1;
+        public string? source;
+        public float fontSize, outlineWidth, width, height, rasterScale;
+        public Vector4 color, outlineColor;
+        public bool bold, wrap;
+        public TextAlign align;
+        /// <summary>Where the layout box's corner is in the texture (raster pixels).</summary>
+        public float boxX, boxY;
+        public float caretX, caretTop, caretHeight;
+        public int lastFrame;
+    }
+
+    private readonly TextLayoutEngine _layout;
+    private readonly TextLayoutResult _result = new();
+    private readonly Dictionary<Label, Entry> _entries = new();
+    private readonly List<Label> _stale = new();
+
+    public LabelCache(TextLayoutEngine layout) => _layout = layout;
+
+    public int Count => _entries.Count;
+    /// <summary>How many times any label was rasterised (for tests and the frame budget).</summary>
+    public int RasterCount { get; private set; }
+
+    /// <summary>Half-octave steps between 0.5 and 4: a label at scale 0.9-1.19 keeps its 1.0 raster.</summary>
+    public static float ScaleBucket(float widgetScale)
+    {
+        if (!(widgetScale > 0)) return 1f;
+        float steps = MathF.Round(MathF.Log2(widgetScale) * 2f);
+        steps = Math.Clamp(steps, -2f, 4f);
+        return MathF.Pow(2f, steps / 2f);
+    }
+
+    public Entry Get(Label label, string text, float rasterScale, Vector4 color, int frame)
+    {
+        if (!_entries.TryGetValue(label, out var e))
+        {
+            e = new Entry();
+            _entries[label] = e;
+        }
+        e.lastFrame = frame;
+        var rgb = new Vector4(color.X, color.Y, color.Z, 1f);
+        var outline = label.outlineColor;
+        // Screens often set the same text again every frame: equal text is no change.
+        bool sameText = (e.version == label.version && ReferenceEquals(e.source, text)) || string.Equals(e.source, text, StringComparison.Ordinal);
+        if (sameText && e.rasterScale == rasterScale
+            && e.fontSize == label.fontSize && e.outlineWidth == label.outlineWidth && e.width == label.width && e.height == label.height
+            && e.color == rgb && e.outlineColor == outline && e.bold == label.bold && e.wrap == label.wrap && e.align == label.align)
+        {
+            e.version = label.version;
+            e.source = text;
+            return e;
+        }
+
+        e.version = label.version;
+        e.source = text;
+        e.rasterScale = rasterScale;
+        e.fontSize = label.fontSize;
+        e.outlineWidth = label.outlineWidth;
+        e.width = label.width;
+        e.height = label.height;
+        e.color = rgb;
+        e.outlineColor = outline;
+        e.bold = label.bold;
+        e.wrap = label.wrap;
+        e.align = label.align;
+        Rasterize(e, text);
+        return e;
+    }
+
+    private void Rasterize(Entry e, string text)
+    {
+        RasterCount++;
+        float s = e.rasterScale;
+        var r = _layout.Layout(text, e.fontSize * s, e.bold, e.width * s, e.height * s, e.align, e.wrap, _result);
+        float shrink = e.fontSize > 0 ? r.FontSize / (e.fontSize * s) : 1f;
+        e.caretX = r.CaretX;
+        e.caretHeight = r.FontSize * 1.1f;
+        e.caretTop = r.CaretBaseline - r.FontSize * 0.9f;
+        var style = new TextStyle
+        {
+            fill = Pack(e.color),
+            outline = Pack(e.outlineColor),
+            outlineWidth = e.outlineColor.W > 0 ? e.outlineWidth * s * shrink : 0f,
+            shadow = true,
+        };
+        using var raster = TextRasterizer.Rasterize(r, style);
+        if (raster == null)
+        {
+            e.hasPixels = false;
+            return;
+        }
+        e.texture = GpuTexture.Replace(e.texture, raster.Bitmap);
+        e.hasPixels = true;
+        e.boxX = raster.BoxX;
+        e.boxY = raster.BoxY;
+    }
+
+    public static uint Pack(Vector4 c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return (B(c.X) << 24) | (B(c.Y) << 16) | (B(c.Z) << 8) | B(c.W);
+    }
+
+    /// <summary>Frees textures of labels not drawn for a while (hidden screens, destroyed objects).</summary>
+    public void Sweep(int frame, int maxAge)
+    {
+        _stale.Clear();
+        foreach (var kv in _entries)
+            if (frame - kv.Value.lastFrame > maxAge) _stale.Add(kv.Key);
+        foreach (var label in _stale)
+        {
+            var e = _entries[label];
+            if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+            _entries.Remove(label);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+            if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,380 @@
+using System.Numerics;
+using Raylib_cs;
+using StraightDrive.Desktop.Sprites;
+using StraightDrive.Desktop.Text;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Ui;
+using Rect = StraightDrive.Engine.Ui.Rect;
+
+namespace StraightDrive.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI widget tree over the 3D picture, back to front in the order the UI system
+/// hit-tests, each widget at its canvas rectangle mapped to the window by the uniform canvas
+/// scale. Labels and sprites come from cached textures; in steady state nothing is allocated.
+/// Colours are premultiplied throughout, so soft edges blend cleanly.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly SpriteCache _sprites = new();
+    private readonly LabelCache _labels;
+    private readonly Dictionary<string, (Texture2D tex, bool flipY)> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Action<string> _log;
+    private CanvasMapping _map;
+    private int _frame;
+    private MouseCursor _cursor = MouseCursor.Default;
+    private Texture2D _white;
+
+    /// <summary>Frames a label may go undrawn before its texture is freed.</summary>
+    public int LabelKeepFrames = 300;
+    /// <summary>Switch the mouse cursor to a hand over buttons.</summary>
+    public bool ManageCursor = true;
+
+    public UiRenderer(Action<string>? log = null, FontLibrary? fonts = null)
+    {
+        _log = log ?? (_ => { });
+        _labels = new LabelCache(new TextLayoutEngine(fonts ?? FontLibrary.Shared));
+    }
+
+    public CanvasMapping Mapping => _map;
+    public int LabelTextureCount => _labels.Count;
+    public int LabelRasterCount => _labels.RasterCount;
+    public int SpriteTextureCount => _sprites.Count;
+
+    /// <summary>Makes a texture (a portrait, a render target) drawable by <see cref="UiTexture"/>
+    /// widgets under <paramref name="name"/>. Render targets come upside down: pass flipY.</summary>
+    public void RegisterTexture(string name, Texture2D texture, bool flipY = false) => _textures[name] = (texture, flipY);
+
+    /// <summary>Window pixels to canvas pixels, with the mapping of the last drawn frame.</summary>
+    public Vector2 WindowToCanvas(Vector2 windowPoint) => _map.ToCanvas(windowPoint);
+
+    public void Draw(World world, UiSystem ui, int windowWidth, int windowHeight)
+    {
+        _map = CanvasMapping.For(ui, windowWidth, windowHeight);
+        _frame++;
+        bool overButton = false;
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var order = ui.GetDrawOrder(world);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var w = order[i];
+            if (!w.isActiveAndEnabled) continue;
+            float alpha = w.finalAlpha;
+            if (alpha <= 0.002f) continue;
+            float shade = PressShade(w);
+            switch (w)
+            {
+                case Label label: DrawLabel(label, alpha, shade); break;
+                case UiSprite sprite: DrawSprite(sprite, alpha, shade); break;
+                case UiTexture texture: DrawUiTexture(texture, alpha, shade); break;
+                case Slider slider: DrawBar(slider, alpha, shade); DrawThumb(slider, alpha, shade); break;
+                case ProgressBar bar: DrawBar(bar, alpha, shade); break;
+                case Button button: if (button.hovered && button.interactable) overButton = true; break;
+            }
+        }
+        Raylib.EndBlendMode();
+
+        if (ManageCursor)
+        {
+            var want = overButton ? MouseCursor.PointingHand : MouseCursor.Default;
+            if (want != _cursor) { Raylib.SetMouseCursor(want); _cursor = want; }
+        }
+        if (_frame % 60 == 0) _labels.Sweep(_frame, LabelKeepFrames);
+    }
+
+    /// <summary>Darkens everything inside a held-down button.</summary>
+    private static float PressShade(Widget w)
+    {
+        for (var t = w.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Widget>() is Button { pressed: true, interactable: true }) return 0.82f;
+        return 1f;
+    }
+
+    private static Color Premul(Vector4 c, float alpha, float shade)
+    {
+        float a = Math.Clamp(c.W * alpha, 0f, 1f);
+        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return new Color(B(c.X * shade * a), B(c.Y * shade * a), B(c.Z * shade * a), B(a));
+    }
+
+    private static Color Premul(float alpha, float shade) => Premul(Vector4.One, alpha, shade);
+
+    private static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
+
+    // ---------------------------------------------------------------- labels
+
+    private void DrawLabel(Label label, float alpha, float shade)
+    {
+        var canvasRect = label.GetCanvasRect(out float widgetScale);
+        string text = label.text;
+        var color = label.color;
+        float fade = 1f;
+        var input = label as TextInput;
+        if (input != null && text.Length == 0 && !input.focused && input.placeholder.Length > 0)
+        {
+            text = input.placeholder;
+            fade = 0.55f;
+        }
+        float rasterScale = _map.scale * LabelCache.ScaleBucket(widgetScale);
+        var e = _labels.Get(label, text, rasterScale, color, _frame);
+        float k = _map.scale * widgetScale / rasterScale; // raster pixels to window pixels
+        var box = _map.ToWindow(canvasRect);
+        // The label's colour alpha is part of finalAlpha already; the rgb is baked in.
+        var tint = Premul(alpha * fade, shade);
+        if (e.hasPixels)
+        {
+            var src = new Rectangle(0, 0, e.texture.Width, e.texture.Height);
+            var dst = new Rectangle(box.x - e.boxX * k, box.y - e.boxY * k, e.texture.Width * k, e.texture.Height * k);
+            Raylib.DrawTexturePro(e.texture, src, dst, Vector2.Zero, 0f, tint);
+        }
+        if (input != null && input.focused && (Raylib.GetTime() % 1.0) < 0.55)
+        {
+            var caret = new Rectangle(box.x + e.caretX * k + 1f, box.y + e.caretTop * k, Math.Max(2f, 2.5f * _map.scale), e.caretHeight * k);
+            DrawWhite(caret, Premul(color, alpha, shade));
+        }
+    }
+
+    // ---------------------------------------------------------------- sprites
+
+    private bool Def(string name, out SpriteDef def)
+    {
+        if (SpriteLibrary.TryGet(name, out def)) return true;
+        if (_reported.Add(name)) _log($"UI: no sprite named \"{name}\"; drawing a plain panel");
+        return SpriteLibrary.TryGet("white", out def);
+    }
+
+    private void DrawSprite(UiSprite sprite, float alpha, float shade)
+    {
+        if (sprite.spriteName.Length == 0) return;
+        var canvasRect = sprite.GetCanvasRect(out float widgetScale);
+        var box = _map.ToWindow(canvasRect);
+        if (box.width < 0.5f || box.height < 0.5f) return;
+        if (!Def(sprite.spriteName, out var def)) return;
+        var tint = Premul(sprite.color, alpha, shade);
+        if (def.sliceable && sprite.sliced)
+            DrawNinePatch(def, box, def.border * _map.scale * widgetScale, tint, sprite.fill, sprite.fillAmount);
+        else
+            DrawPicture(def, box, tint, sprite.fill, sprite.fillAmount, def.border * _map.scale * widgetScale);
+    }
+
+    private void DrawNinePatch(SpriteDef def, Rect box, float borderPx, Color tint, SpriteFill fill = SpriteFill.None, float amount = 1f)
+    {
+        int b = Math.Max(1, (int)MathF.Round(Math.Min(borderPx, Math.Min(box.width, box.height) / 2f)));
+        var tex = _sprites.Sliced(def, b);
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Left = b, Top = b, Right = b, Bottom = b,
+            Layout = NPatchLayout.NinePatch,
+        };
+        if (fill is SpriteFill.Horizontal or SpriteFill.Vertical && amount < 1f)
+        {
+            if (amount <= 0f) return;
+            var clip = fill == SpriteFill.Horizontal
+                ? new Rect(box.x, box.y, box.width * amount, box.height)
+                : new Rect(box.x, box.yMax - box.height * amount, box.width, box.height * amount);
+            Scissor(clip);
+            Raylib.DrawTextureNPatch(tex, info, R(box), Vector2.Zero, 0f, tint);
+            Raylib.EndScissorMode();
+            return;
+        }
+        Raylib.DrawTextureNPatch(tex, info, R(box), Vector2.Zero, 0f, tint);
+    }
+
+    private static void Scissor(Rect r)
+    {
+        int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
+        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawPicture(SpriteDef def, Rect box, Color tint, SpriteFill fill, float amount, float borderPx = 0f)
+    {
+        // Icons keep their shape: fit the intrinsic aspect inside the rectangle.
+        float w = box.width, h = box.height;
+        if (!def.sliceable)
+        {
+            if (w / h > def.aspect) w = h * def.aspect; else h = w / def.aspect;
+        }
+        int th = SpriteCache.Bucket(h);
+        int tw = def.sliceable ? SpriteCache.Bucket(w) : Math.Max(1, (int)MathF.Round(th * def.aspect));
+        var tex = _sprites.Whole(def, tw, th, Math.Min(borderPx, Math.Min(tw, th) / 2f));
+        var dst = new Rect(box.x + (box.width - w) / 2f, box.y + (box.height - h) / 2f, w, h);
+        amount = Math.Clamp(amount, 0f, 1f);
+        switch (fill)
+        {
+            case SpriteFill.Horizontal when amount < 1f:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width * amount, tex.Height),
+                    new Rectangle(dst.x, dst.y, dst.width * amount, dst.height), Vector2.Zero, 0f, tint);
+                break;
+            case SpriteFill.Vertical when amount < 1f:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount),
+                    new Rectangle(dst.x, dst.y + dst.height * (1 - amount), dst.width, dst.height * amount), Vector2.Zero, 0f, tint);
+                break;
+            case SpriteFill.Radial when amount < 1f:
+                DrawRadial(tex, dst, amount, tint);
+                break;
+            default:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(dst), Vector2.Zero, 0f, tint);
+                break;
+        }
+    }
+
+    /// <summary>A clockwise fill from twelve o'clock: a fan of textured triangles reaching the
+    /// rectangle's edge (through its corners).</summary>
+    private static void DrawRadial(Texture2D tex, Rect dst, float amount, Color tint)
+    {
+        if (amount <= 0f) return;
+        float end = amount * MathF.Tau;
+        // Begin first: a change of draw mode resets the batch's texture to the default one.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        float prev = 0f;
+        const int Steps = 48;
+        for (int i = 1; i <= Steps + 4; i++)
+        {
+            // Step angles, with the four corners slotted in so the fan reaches them.
+            float a = NextAngle(prev, Steps);
+            if (a > end) a = end;
+            Tri(dst, prev, a);
+            prev = a;
+            if (a >= end) break;
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.End();
+    }
+
+    private static float NextAngle(float prev, int steps)
+    {
+        float step = MathF.Tau / steps;
+        float next = (MathF.Floor(prev / step + 1e-4f) + 1) * step;
+        for (int c = 0; c < 4; c++)
+        {
+            float corner = MathF.PI / 4 + c * MathF.PI / 2;
+            if (corner > prev + 1e-4f && corner < next) return corner;
+        }
+        return next;
+    }
+
+    private static void Tri(Rect dst, float a0, float a1)
+    {
+        Vertex(dst, 0.5f, 0.5f);
+        var p1 = Edge(a1);
+        Vertex(dst, p1.X, p1.Y);
+        var p0 = Edge(a0);
+        Vertex(dst, p0.X, p0.Y);
+    }
+
+    /// <summary>Where a ray from the centre at angle a (0 = up, clockwise) leaves the unit square.</summary>
+    private static Vector2 Edge(float a)
+    {
+        float dx = MathF.Sin(a), dy = -MathF.Cos(a);
+        float m = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        return new Vector2(0.5f + dx / m * 0.5f, 0.5f + dy / m * 0.5f);
+    }
+
+    private static void Vertex(Rect dst, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(dst.x + u * dst.width, dst.y + v * dst.height);
+    }
+
+    private void DrawWhite(Rectangle r, Color tint)
+    {
+        if (_white.Id == 0)
+        {
+            using var bmp = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(4, 4, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul));
+            bmp.Erase(SkiaSharp.SKColors.White);
+            _white = GpuTexture.Upload(bmp);
+        }
+        Raylib.DrawTexturePro(_white, new Rectangle(1, 1, 2, 2), r, Vector2.Zero, 0f, tint);
+    }
+
+    // ---------------------------------------------------------------- textures, bars
+
+    private void DrawUiTexture(UiTexture t, float alpha, float shade)
+    {
+        var box = _map.ToWindow(t.GetCanvasRect());
+        var tint = Premul(t.color, alpha, shade);
+        if (t.textureName.Length > 0 && _textures.TryGetValue(t.textureName, out var entry))
+        {
+            var src = new Rectangle(0, 0, entry.tex.Width, entry.flipY ? -entry.tex.Height : entry.tex.Height);
+            Raylib.DrawTexturePro(entry.tex, src, R(box), Vector2.Zero, 0f, tint);
+            return;
+        }
+        // No picture registered: a sprite of that name, else the portrait placeholder.
+        string name = t.textureName.Length > 0 && SpriteLibrary.TryGet(t.textureName, out _) ? t.textureName : "portrait";
+        if (SpriteLibrary.TryGet(name, out var def)) DrawPicture(def, box, tint, SpriteFill.None, 1f);
+    }
+
+    private void DrawBar(ProgressBar bar, float alpha, float shade)
+    {
+        var canvasRect = bar.GetCanvasRect(out float widgetScale);
+        var box = _map.ToWindow(canvasRect);
+        if (box.width < 1f || box.height < 1f) return;
+        float unit = _map.scale * widgetScale;
+        if (bar.backgroundSprite.Length > 0 && Def(bar.backgroundSprite, out var bg))
+        {
+            if (bg.sliceable) DrawNinePatch(bg, box, bg.border * unit, Premul(bar.color, alpha, shade));
+            else DrawPicture(bg, box, Premul(bar.color, alpha, shade), SpriteFill.None, 1f, bg.border * unit);
+        }
+        float v = bar.value;
+        if (v <= 0f || bar.foregroundSprite.Length == 0 || !Def(bar.foregroundSprite, out var fg)) return;
+        float pad = MathF.Min(3f * unit, MathF.Min(box.width, box.height) * 0.14f);
+        var inner = new Rect(box.x + pad, box.y + pad, box.width - 2 * pad, box.height - 2 * pad);
+        var tint = Premul(bar.fillColor, alpha * bar.color.W, shade);
+        if (!fg.sliceable)
+        {
+            DrawPicture(fg, inner, tint, bar.vertical ? SpriteFill.Vertical : SpriteFill.Horizontal, v, fg.border * unit);
+            return;
+        }
+        float border = Math.Min(fg.border * unit, Math.Min(inner.width, inner.height) / 2f);
+        if (!bar.vertical)
+        {
+            float w = inner.width * v;
+            if (w >= 2 * border) DrawNinePatch(fg, new Rect(inner.x, inner.y, w, inner.height), border, tint);
+            else
+            {
+                // Shorter than its rounded ends: show the start of a minimal bar, cut.
+                Scissor(new Rect(inner.x, inner.y, w, inner.height));
+                DrawNinePatch(fg, new Rect(inner.x, inner.y, 2 * border, inner.height), border, tint);
+                Raylib.EndScissorMode();
+            }
+        }
+        else
+        {
+            float h = inner.height * v;
+            if (h >= 2 * border) DrawNinePatch(fg, new Rect(inner.x, inner.yMax - h, inner.width, h), border, tint);
+            else
+            {
+                Scissor(new Rect(inner.x, inner.yMax - h, inner.width, h));
+                DrawNinePatch(fg, new Rect(inner.x, inner.yMax - 2 * border, inner.width, 2 * border), border, tint);
+                Raylib.EndScissorMode();
+            }
+        }
+    }
+
+    private void DrawThumb(Slider slider, float alpha, float shade)
+    {
+        if (!SpriteLibrary.TryGet("thumb", out var def)) return;
+        var box = _map.ToWindow(slider.GetCanvasRect());
+        float d = (slider.vertical ? box.width : box.height) * 1.7f;
+        float cx = slider.vertical ? box.center.X : box.x + box.width * slider.value;
+        float cy = slider.vertical ? box.yMax - box.height * slider.value : box.center.Y;
+        DrawPicture(def, new Rect(cx - d / 2, cy - d / 2, d, d), Premul(alpha, shade), SpriteFill.None, 1f);
+    }
+
+    /// <summary>Frees the textures. After the window has closed the GL context is gone and
+    /// its textures with it, so there is nothing to free (and touching GL would crash).</summary>
+    public void Dispose()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        _labels.Dispose();
+        _sprites.Dispose();
+        if (_white.Id != 0) Raylib.UnloadTexture(_white);
+        _white = default;
+    }
+}

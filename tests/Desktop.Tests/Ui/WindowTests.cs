@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using SkiaSharp;
+using StraightDrive.Desktop.Tools;
+using StraightDrive.Desktop.Ui;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Platform;
+using StraightDrive.Engine.Ui;
+using Xunit;
+
+namespace StraightDrive.Tests.Ui;
+
+[CollectionDefinition("Window", DisableParallelization = true)]
+public sealed class WindowCollection { }
+
+/// <summary>Tests that open a real window (run under xvfb-run on CI; skipped without a display).</summary>
+[Collection("Window")]
+public class WindowTests
+{
+    private static bool HasDisplay => DisplayCheck.CanOpenWindow();
+
+    private static bool Near(SKColor c, int r, int g, int b, int tol) =>
+        Math.Abs(c.Red - r) <= tol && Math.Abs(c.Green - g) <= tol && Math.Abs(c.Blue - b) <= tol;
+
+    [SkippableFact]
+    public void The_test_card_draws_every_sprite_and_both_scripts()
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        var path = Path.Combine(Path.GetTempPath(), $"sd-card-{Guid.NewGuid():N}.png");
+        try
+        {
+            TestCard.Render(path, 1280, 720);
+            using var png = SKBitmap.Decode(path);
+            Assert.Equal(1280, png.Width);
+            Assert.Equal(720, png.Height);
+            // Canvas = window here: the first grid cell is the orange button, the 15th the coin,
+            // the 16th (second row) the diamond.
+            var orange = png.GetPixel(63, 89);
+            Assert.True(orange.Red > 200 && orange.Green is > 90 and < 190 && orange.Blue < 90, $"an_orange cell is {orange}");
+            var coin = png.GetPixel(22 + 14 * 82 + 41, 89 + 14);
+            Assert.True(coin.Red > 200 && coin.Green > 120 && coin.Blue < 110, $"coin cell is {coin}");
+            var diamond = png.GetPixel(63, 58 + 92 + 31);
+            Assert.True(diamond.Blue > 180 && diamond.Red < 180, $"diamond cell is {diamond}");
+            // Text in both paragraph panels: white fill and dark outline pixels.
+            foreach (var (x0, x1) in new[] { (28, 600), (640, 1250) })
+            {
+                int white = 0, dark = 0;
+                for (int y = 450; y < 700; y += 2)
+                    for (int x = x0; x < x1; x += 2)
+                    {
+                        var c = png.GetPixel(x, y);
+                        if (Near(c, 255, 255, 255, 12)) white++;
+                        else if (c.Red < 50 && c.Green < 60 && c.Blue < 90) dark++;
+                    }
+                Assert.True(white > 400, $"paragraph {x0}: {white} white pixels");
+                Assert.True(dark > 200, $"paragraph {x0}: {dark} outline pixels");
+            }
+        }
+        finally { File.Delete(path); }
+    }
+
+    [SkippableFact]
+    public void Unchanged_labels_cost_nothing_and_a_frame_allocates_nothing()
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "ui test");
+        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
+        try
+        {
+            var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
+            var ui = new UiSystem();
+            world.AddSystem(ui);
+            TestCard.Build(world, ui);
+            var score = world.Find("TestCard/Title")!.GetComponent<Label>()!;
+            using var renderer = new UiRenderer();
+            void Frame()
+            {
+                world.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                renderer.Draw(world, ui, 1280, 720);
+                Raylib.EndDrawing();
+            }
+            for (int i = 0; i < 5; i++) Frame();
+            int rasters = renderer.LabelRasterCount;
+            Assert.True(rasters > 60);
+
+            long allocated = 0;
+            for (int i = 0; i < 30; i++)
+            {
+                world.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(world, ui, 1280, 720);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                Raylib.EndDrawing();
+            }
+            Assert.Equal(0, allocated);
+            Assert.Equal(rasters, renderer.LabelRasterCount);
+
+            // Setting the same text again (as a HUD does every frame) is no change.
+            score.text = new string(score.text.ToCharArray());
+            Frame();
+            Assert.Equal(rasters, renderer.LabelRasterCount);
+            score.text = "NEW TITLE";
+            Frame();
+            Assert.Equal(rasters + 1, renderer.LabelRasterCount);
+            // A small scale pulse keeps the raster; a big zoom re-rasterises once.
+            score.transform.localScale = new Vector3(1.1f, 1.1f, 1f);
+            Frame(); Frame();
+            Assert.Equal(rasters + 1, renderer.LabelRasterCount);
+            score.transform.localScale = new Vector3(2f, 2f, 1f);
+            Frame(); Frame();
+            Assert.Equal(rasters + 2, renderer.LabelRasterCount);
+            // A window resize changes the canvas scale: labels redraw at the new size.
+            for (int i = 0; i < 3; i++)
+            {
+                world.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw(world, ui, 1920, 1080);
+                Raylib.EndDrawing();
+            }
+            Assert.True(renderer.LabelRasterCount >= 2 * rasters);
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+}
