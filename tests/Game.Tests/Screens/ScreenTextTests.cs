@@ -29,7 +29,7 @@ public class ScreenTextTests
     public void TheScreensSheetHoldsEveryKeyTheScreensLookUp()
     {
         using var game = HeadlessGame.Create();
-        var sheet = ReadSheet(Path.Combine(GameAssembly.DataDirectory, "lang", "en_screens.csv"));
+        var sheet = ReadSheet(Path.Combine(GameAssembly.DataDirectory, "lang", "en.csv"));
         var keys = new HashSet<string>(FrontScreensBuilder.CodeKeys);
         foreach (var caption in game.World.FindComponents<LocalizedText>()) keys.Add(caption.key);
         foreach (var name in GameManager.Instance!.stadiumPanel!.matchNames) if (name.Length > 0) keys.Add(name);
