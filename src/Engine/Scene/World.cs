@@ -22,7 +22,8 @@ public sealed class World
     private double _fixedAccumulator;
     private int _liveObjects;
 
-    private static readonly Dictionary<Type, (bool u, bool l, bool f)> OverrideCache = new();
+    // Shared by every world in the process (tests run worlds on several threads).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool u, bool l, bool f)> OverrideCache = new();
 
     public World(int seed, IKeyValueStore store, IClock clock, Action<string>? log = null)
     {
@@ -196,11 +197,7 @@ public sealed class World
     internal void Register(Component c)
     {
         var type = c.GetType();
-        if (!OverrideCache.TryGetValue(type, out var o))
-        {
-            o = (Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
-            OverrideCache[type] = o;
-        }
+        var o = OverrideCache.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate"), Overrides(t, "FixedUpdate")));
         if (o.u) _updaters.Add(c);
         if (o.l) _lateUpdaters.Add(c);
         if (o.f) _fixedUpdaters.Add(c);
