@@ -1,0 +1,292 @@
+using System.Numerics;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Rendering;
+using StraightDrive.Engine.Ui;
+
+namespace StraightDrive.World3D;
+
+/// <summary>
+/// Builds a whole ground: the striped field, pitch and creases, stumps, rope, boards, sight
+/// screens, stands with their crowd, the score board and the floodlights. All static pieces go
+/// under the stadium's <see cref="StaticBatchRoot"/> and are merged at load.
+/// </summary>
+public static class StadiumBuilder
+{
+    /// <summary>Centre of the round field: the middle of the pitch.</summary>
+    public static readonly Vector3 FieldCentre = new(0, 0, 7);
+    public const float RopeRadius = 50f;
+    public const float BoardRadius = 51.6f;
+    public const float StandRadius = 59f;
+    /// <summary>Where the batting-end wicket stands: just behind the batter's crease.</summary>
+    public static readonly Vector3 WicketAnchor = new(0, 0, -0.7f);
+    public static readonly Vector3 FarWicket = new(0, 0, 14.7f);
+
+    public static readonly Material Lit = new("stadium");
+    public static readonly Material Glow = new("glow") { emissive = new Vector3(0.35f) };
+    public static readonly Material Lamp = new("lamp", MaterialKind.Unlit);
+
+    /// <summary>Builds the two sets into <paramref name="festival"/>, one ground per call of the
+    /// returned steps (so a loading screen can draw between grounds).</summary>
+    public static IEnumerable<float> BuildAll(World world, FestivalManager festival, Transform root)
+    {
+        festival.commonStadiums = new Stadium[GameScene.StadiumsPerSet];
+        festival.nightStadiums = new Stadium[GameScene.StadiumsPerSet];
+        festival.commonSkybox = StadiumThemes.DaySky();
+        festival.nightSkybox = StadiumThemes.NightSky();
+        festival.commonAmbientColor = festival.commonSkybox.ambientSkyColor;
+        festival.nightAmbientColor = festival.nightSkybox.ambientSkyColor;
+        SkyBuilder.Build(world, root, festival);
+        int total = GameScene.StadiumsPerSet * 2, done = 0;
+        for (int i = 0; i < GameScene.StadiumsPerSet; i++)
+        {
+            festival.commonStadiums[i] = Build(world, root, $"Stadium{i}", i, StadiumThemes.Day[i]);
+            yield return ++done / (float)total;
+            festival.nightStadiums[i] = Build(world, root, $"NightStadium{i}", i, StadiumThemes.Night[i]);
+            yield return ++done / (float)total;
+        }
+    }
+
+    public static Stadium Build(World world, Transform parent, string name, int index, StadiumTheme theme)
+    {
+        var go = world.CreateObject(name, parent);
+        go.AddComponent<StaticBatchRoot>();
+        var stadium = go.AddComponent<Stadium>();
+        var rnd = new Random(1000 + index * 7 + (theme.night ? 500 : 0));
+
+        var b = new MeshBuilder();
+        BuildGround(b, theme);
+        BuildPitch(b, theme);
+        BuildRopeAndBoardsFrame(b, theme);
+        BuildSightScreens(b, theme);
+        var crowd = new List<(Vector3 p, float yaw, float s)>();
+        StandBuilder.Build(b, crowd, theme, rnd);
+        var glow = new MeshBuilder();
+        BuildBoards(glow, theme);
+        var lamps = new MeshBuilder();
+        var lampHeads = FloodlightBuilder.Build(b, lamps, theme);
+        AddStatic(world, go.transform, "Ground", b, Lit);
+        AddStatic(world, go.transform, "Boards", glow, Glow);
+        AddStatic(world, go.transform, "Lamps", lamps, Lamp);
+
+        var far = world.CreateObject("FarWicket", go.transform);
+        far.transform.localPosition = FarWicket;
+        WicketBuilder.BuildStumps(world, far.transform, theme, isStatic: true);
+
+        var crowdGo = world.CreateObject("Crowd", go.transform);
+        var field = crowdGo.AddComponent<CrowdField>();
+        field.count = crowd.Count;
+        field.positions = new Vector3[crowd.Count];
+        field.yaw = new float[crowd.Count];
+        field.scale = new float[crowd.Count];
+        for (int i = 0; i < crowd.Count; i++) { field.positions[i] = crowd[i].p; field.yaw[i] = crowd[i].yaw; field.scale[i] = crowd[i].s; }
+        field.palette = new Vector4[theme.crowd.Length];
+        for (int i = 0; i < theme.crowd.Length; i++) field.palette[i] = Rgba.Hex(theme.crowd[i]).ToVector4();
+        field.centre = FieldCentre;
+        field.excitement = 0.25f;
+        field.SortIntoSectors();
+
+        if (theme.night)
+        {
+            foreach (var head in lampHeads)
+            {
+                var l = world.CreateObject("Floodlight", go.transform);
+                l.transform.localPosition = head;
+                var light = l.AddComponent<Light>();
+                light.type = LightType.Point;
+                light.color = new Vector3(1f, 0.96f, 0.88f);
+                light.intensity = 1.35f;
+                light.range = 170f;
+            }
+        }
+
+        ScoreBoardBuilder.Build(world, go.transform, stadium, theme, index);
+
+        var anchor = world.CreateObject("LevelGunAnchor", go.transform);
+        anchor.transform.localPosition = WicketAnchor;
+        stadium.levelGunAnchor = anchor.transform;
+        stadium.levelGunPrefab = WicketBuilder.Template(theme);
+        return stadium;
+    }
+
+    /// <summary>Adds static renderers for a builder's geometry (split below 65535 vertices).</summary>
+    public static void AddStatic(World world, Transform parent, string name, MeshBuilder b, Material material)
+    {
+        var meshes = b.ToMeshes(name);
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var go = world.CreateObject(meshes.Count == 1 ? name : name + i, parent);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = meshes[i];
+            r.material = material;
+            r.isStatic = true;
+        }
+    }
+
+    private static Rgba C(uint hex) => Rgba.Hex(hex);
+
+    private static void BuildGround(MeshBuilder b, StadiumTheme t)
+    {
+        var c = FieldCentre;
+        // Beyond the stands: the land around the ground.
+        b.Ring(c + new Vector3(0, -0.05f, 0), StandRadius - 1f, 600f, 48, C(t.surround), C(t.surround).Scale(0.85f));
+        // Outfield between rope and stands, and a darker apron at the stands' foot.
+        b.Ring(c + new Vector3(0, 0.0f, 0), RopeRadius, StandRadius, 96, C(t.outfield), C(t.outfield).Scale(0.8f));
+        // Mowing stripes inside the rope.
+        var light = C(t.grassLight);
+        var dark = C(t.grassDark);
+        const int rings = 14;
+        float R = RopeRadius;
+        switch (t.stripes)
+        {
+            case StripePattern.Rings:
+                for (int i = 0; i < rings; i++)
+                {
+                    float r0 = R * i / rings, r1 = R * (i + 1) / rings;
+                    var col = i % 2 == 0 ? light : dark;
+                    if (i == 0) b.Disc(c, r1, 64, col, col);
+                    else b.Ring(c, r0, r1, 96, col, col);
+                }
+                break;
+            case StripePattern.Checker:
+                StripeGrid(b, c, R, 6f, 6f, light, dark, 0f);
+                break;
+            case StripePattern.Cross:
+                StripeGrid(b, c, R, 100f, 4.5f, light, dark, 0f);
+                break;
+            case StripePattern.Diagonal:
+                StripeGrid(b, c, R, 5f, 100f, light, dark, MathF.PI / 4f);
+                break;
+            case StripePattern.Wide:
+                StripeGrid(b, c, R, 8f, 100f, light, dark, 0f);
+                break;
+            default:
+                StripeGrid(b, c, R, 4.5f, 100f, light, dark, 0f);
+                break;
+        }
+        // A lighter, worn square around the pitch.
+        var square = Rgba.Lerp(light, C(t.pitch), 0.25f);
+        b.Quad(new Vector3(-4.5f, 0.006f, -4.5f), new Vector3(-4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, -4.5f), square);
+    }
+
+    /// <summary>Fills the field circle with cells of a rotated grid, alternating colours; cells are
+    /// clipped to the circle by dropping their corners onto it.</summary>
+    private static void StripeGrid(MeshBuilder b, Vector3 c, float R, float cellX, float cellZ, Rgba a, Rgba d, float angle)
+    {
+        float step = 2.5f;
+        float cs = MathF.Cos(angle), sn = MathF.Sin(angle);
+        for (float x = -R; x < R; x += step)
+            for (float z = -R; z < R; z += step)
+            {
+                float cx = x + step / 2, cz = z + step / 2;
+                int ix = (int)MathF.Floor((cx * cs - cz * sn + 1000f) / cellX);
+                int iz = (int)MathF.Floor((cx * sn + cz * cs + 1000f) / cellZ);
+                var col = ((ix + iz) & 1) == 0 ? a : d;
+                Vector3 P(float px, float pz)
+                {
+                    var v = new Vector2(px, pz);
+                    float l = v.Length();
+                    if (l > R) v *= R / l;
+                    return c + new Vector3(v.X, 0.003f, v.Y);
+                }
+                if (new Vector2(cx, cz).Length() > R + step) continue;
+                var p0 = P(x, z); var p1 = P(x, z + step); var p2 = P(x + step, z + step); var p3 = P(x + step, z);
+                if (Vector3.DistanceSquared(p0, p2) < 1e-4f && Vector3.DistanceSquared(p1, p3) < 1e-4f) continue;
+                b.Quad(p0, p1, p2, p3, col);
+            }
+    }
+
+    private static void BuildPitch(MeshBuilder b, StadiumTheme t)
+    {
+        var pitch = C(t.pitch);
+        var worn = pitch.Scale(0.9f);
+        var line = new Rgba(250, 250, 250);
+        // The strip, a little raised, with worn ends where the bowlers land and the batters stand.
+        b.Box(new Vector3(0, 0.01f, 7f), new Vector3(3.0f, 0.02f, 18f), pitch, pitch.Scale(0.85f), pitch);
+        b.Quad(new Vector3(-1f, 0.021f, -1.5f), new Vector3(-1f, 0.021f, 3f), new Vector3(1f, 0.021f, 3f), new Vector3(1f, 0.021f, -1.5f), worn);
+        b.Quad(new Vector3(-1f, 0.021f, 11f), new Vector3(-1f, 0.021f, 15.5f), new Vector3(1f, 0.021f, 15.5f), new Vector3(1f, 0.021f, 11f), worn);
+        // Popping creases at both ends, bowling creases through the stumps, return creases.
+        void Line(float x0, float z0, float x1, float z1)
+        {
+            b.Box(new Vector3((x0 + x1) / 2, 0.024f, (z0 + z1) / 2), new Vector3(MathF.Max(0.05f, x1 - x0), 0.006f, MathF.Max(0.05f, z1 - z0)), line);
+        }
+        Line(-1.5f, 0f, 1.5f, 0f);
+        Line(-1.5f, 14f, 1.5f, 14f);
+        Line(-1.0f, WicketAnchor.Z, 1.0f, WicketAnchor.Z);
+        Line(-1.0f, FarWicket.Z, 1.0f, FarWicket.Z);
+        foreach (var x in new[] { -1.32f, 1.32f })
+        {
+            Line(x, -1.6f, x, 0.9f);
+            Line(x, 13.1f, x, 15.6f);
+        }
+    }
+
+    private static void BuildRopeAndBoardsFrame(MeshBuilder b, StadiumTheme t)
+    {
+        var c = FieldCentre;
+        var rope = C(t.rope);
+        const int n = 120;
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
+            var p0 = c + new Vector3(MathF.Cos(a0) * RopeRadius, 0.07f, MathF.Sin(a0) * RopeRadius);
+            var p1 = c + new Vector3(MathF.Cos(a1) * RopeRadius, 0.07f, MathF.Sin(a1) * RopeRadius);
+            b.CylinderBetween(p0, p1, 0.07f, 0.07f, 5, rope, false);
+        }
+    }
+
+    /// <summary>Advertising boards just beyond the rope: bright panels with simple logos.</summary>
+    private static void BuildBoards(MeshBuilder b, StadiumTheme t)
+    {
+        var c = FieldCentre;
+        const int n = 64;
+        float h = 0.95f;
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = MathF.Tau * i / n + 0.004f, a1 = MathF.Tau * (i + 1) / n - 0.004f;
+            // Gaps for the sight screens straight behind each end.
+            float mid = (a0 + a1) / 2f;
+            if (MathF.Abs(MathF.Sin(mid)) > 0.992f) continue;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var col = C(t.boards[i % t.boards.Length]);
+            var inner0 = c + d0 * BoardRadius; var inner1 = c + d1 * BoardRadius;
+            var outer0 = c + d0 * (BoardRadius + 0.5f); var outer1 = c + d1 * (BoardRadius + 0.5f);
+            var up = new Vector3(0, h, 0);
+            // Face towards the field, a sloping back and a top edge.
+            b.Quad(inner1, inner1 + up, inner0 + up, inner0, col);
+            b.Quad(inner0 + up, inner1 + up, outer1, outer0, col.Scale(0.6f));
+            // Logo: a white band with a coloured block, alternating layouts.
+            var white = new Rgba(255, 255, 255);
+            var accent = C(t.boards[(i + 2) % t.boards.Length]);
+            var inset = -Vector3.Normalize(d0 + d1) * 0.01f;
+            Vector3 At(float u, float v) => Vector3.Lerp(inner1, inner0, u) + new Vector3(0, v * h, 0) + inset;
+            if (i % 3 == 0)
+                b.Quad(At(0.15f, 0.35f), At(0.15f, 0.65f), At(0.85f, 0.65f), At(0.85f, 0.35f), white);
+            else if (i % 3 == 1)
+            {
+                b.Quad(At(0.1f, 0.2f), At(0.1f, 0.8f), At(0.35f, 0.8f), At(0.35f, 0.2f), white);
+                b.Quad(At(0.42f, 0.4f), At(0.42f, 0.6f), At(0.9f, 0.6f), At(0.9f, 0.4f), white);
+            }
+            else
+            {
+                b.Quad(At(0.2f, 0.25f), At(0.2f, 0.75f), At(0.8f, 0.75f), At(0.8f, 0.25f), accent);
+                b.Quad(At(0.3f, 0.42f), At(0.3f, 0.58f), At(0.7f, 0.58f), At(0.7f, 0.42f), white);
+            }
+        }
+    }
+
+    private static void BuildSightScreens(MeshBuilder b, StadiumTheme t)
+    {
+        var screen = C(t.sightScreen);
+        var frame = C(t.boardFrame);
+        foreach (var z in new[] { FieldCentre.Z + RopeRadius + 4f, FieldCentre.Z - RopeRadius - 4f })
+        {
+            float facing = z > FieldCentre.Z ? -1f : 1f;
+            b.Box(new Vector3(0, 4.2f, z), new Vector3(14f, 7f, 0.3f), screen, screen, screen);
+            b.Box(new Vector3(0, 7.8f, z), new Vector3(14.4f, 0.3f, 0.45f), frame);
+            b.Box(new Vector3(0, 0.4f, z), new Vector3(14.4f, 0.8f, 0.45f), frame);
+            for (int k = -1; k <= 1; k++)
+                b.Box(new Vector3(k * 6.5f, 4f, z - facing * 0.8f), new Vector3(0.3f, 8f, 0.3f), frame);
+        }
+    }
+}
