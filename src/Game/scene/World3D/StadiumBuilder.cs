@@ -83,6 +83,7 @@ public static class StadiumBuilder
         for (int i = 0; i < theme.crowd.Length; i++) field.palette[i] = Rgba.Hex(theme.crowd[i]).ToVector4();
         field.centre = FieldCentre;
         field.excitement = 0.25f;
+        field.personMesh = PropsBuilder.PersonMesh;
         field.SortIntoSectors();
 
         if (theme.night)

@@ -1,0 +1,555 @@
+using System.Numerics;
+using Raylib_cs;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Rendering;
+using EMesh = StraightDrive.Engine.Rendering.Mesh;
+using EMaterial = StraightDrive.Engine.Rendering.Material;
+using RMesh = Raylib_cs.Mesh;
+using RMaterial = Raylib_cs.Material;
+using Transform = StraightDrive.Engine.Transform;
+
+namespace StraightDrive.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from the active camera: the sky, merged static geometry per stadium,
+/// moving meshes, characters skinned in the shader, the instanced crowd, then shadows, trails
+/// and particles. Meshes go to the GPU once; a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private sealed class ShaderSet
+    {
+        public Shader shader;
+        public RMaterial material;
+        public int viewPos, sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, pointCount, pointPos, pointCol;
+        public int emissive, gloss, transparent, boneRows, time, excitement, palette, paletteCount, skyTop, skyHorizon;
+
+        public ShaderSet(string vs, string fs, bool instanced)
+        {
+            shader = Raylib.LoadShaderFromMemory(vs, fs);
+            if (instanced)
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+            viewPos = Loc("viewPos"); sunDir = Loc("sunDir"); sunColor = Loc("sunColor");
+            ambSky = Loc("ambSky"); ambGround = Loc("ambGround"); fogColor = Loc("fogColor"); fogRange = Loc("fogRange");
+            pointCount = Loc("pointCount"); pointPos = Loc("pointPos"); pointCol = Loc("pointCol");
+            emissive = Loc("emissive"); gloss = Loc("gloss"); transparent = Loc("transparent"); boneRows = Loc("boneRows");
+            time = Loc("time"); excitement = Loc("excitement"); palette = Loc("palette"); paletteCount = Loc("paletteCount");
+            skyTop = Loc("skyTop"); skyHorizon = Loc("skyHorizon");
+        }
+
+        private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+
+        public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3); }
+        public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
+        public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
+        public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int); }
+        public void SetVec4s(int loc, float* data, int count) { if (loc >= 0 && count > 0) Raylib.SetShaderValueV(shader, loc, data, ShaderUniformDataType.Vec4, count); }
+
+        public void SetColor(Vector4 c)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
+                (byte)Math.Clamp(c.X * 255f, 0, 255), (byte)Math.Clamp(c.Y * 255f, 0, 255),
+                (byte)Math.Clamp(c.Z * 255f, 0, 255), (byte)Math.Clamp(c.W * 255f, 0, 255));
+        }
+
+        public void SetTexture(Texture2D t) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
+    }
+
+    private sealed class GpuMesh { public RMesh mesh; public int version; }
+
+    private sealed class Batch
+    {
+        public RMesh mesh;
+        public EMaterial material = null!;
+        public Vector3 min, max;
+    }
+
+    private sealed class RootBatch
+    {
+        public GameObject? root;
+        public readonly List<Batch> batches = new();
+        public int renderers;
+    }
+
+    private readonly ShaderSet _lit, _skinned, _crowd, _unlit, _sky;
+    private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
+    private readonly Dictionary<GameObject, RootBatch> _rootBatches = new();
+    private readonly List<RootBatch> _rootList = new();
+    private readonly RootBatch _looseStatic = new();
+    private readonly HashSet<MeshRenderer> _merged = new();
+    private int _staticVersion = -1;
+    private readonly Dictionary<string, RenderTexture2D> _boards = new();
+    private readonly Dictionary<BoardCanvas, int> _boardVersions = new();
+    private readonly Dictionary<CrowdField, Matrix4x4[]> _crowdMatrices = new();
+    private readonly QuadBuffer _shadows = new(256), _particles = new(2048), _trails = new(512);
+    private readonly Texture2D _softDot, _white;
+    private readonly float[] _boneRows = new float[Shaders.MaxBones * 12];
+    private readonly float[] _pointPos = new float[Shaders.MaxPointLights * 4];
+    private readonly float[] _pointCol = new float[Shaders.MaxPointLights * 4];
+    private readonly float[] _palette = new float[8 * 4];
+
+    public int drawCalls { get; private set; }
+
+    public SceneRenderer()
+    {
+        _lit = new ShaderSet(Shaders.LitVertex, Shaders.LitFragment, false);
+        _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
+        _crowd = new ShaderSet(Shaders.CrowdVertex, Shaders.LitFragment, true);
+        _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
+        _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
+        var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        _softDot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
+        var w = Raylib.GenImageColor(2, 2, Color.White);
+        _white = Raylib.LoadTextureFromImage(w);
+        Raylib.UnloadImage(w);
+    }
+
+    // ---------------------------------------------------------------- frame
+
+    public void Draw(World world, int width, int height)
+    {
+        drawCalls = 0;
+        var rw = world.Services.TryGet<RenderWorld>();
+        var rs = RenderSettings.Of(world);
+        var cam = rw?.ActiveCamera();
+        if (rw == null || cam == null)
+        {
+            Raylib.ClearBackground(new Color(20, 28, 44, 255));
+            return;
+        }
+        UpdateBoards(rw);
+        UpdateStaticBatches(rw);
+
+        var fog = rs.fogColor;
+        Raylib.ClearBackground(new Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
+        var ct = cam.transform;
+        var camPos = ct.position;
+        var fwd = ct.forward;
+        var up = ct.up;
+        var c3 = new Camera3D(camPos, camPos + fwd, up, cam.fieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(cam.nearClip, cam.farClip);
+        Raylib.BeginMode3D(c3);
+
+        SetFrameUniforms(rw, rs, camPos, (float)world.Time.unscaledTimeAsDouble);
+
+        // Sky first, behind everything.
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < rw.renderers.Count; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh == null || r.material.kind != MaterialKind.Sky || !r.isActiveAndEnabled) continue;
+            Raylib.DrawMesh(Gpu(r.mesh), _sky.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
+            drawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+
+        // Static geometry, merged per stadium.
+        for (int i = 0; i < _rootList.Count; i++)
+        {
+            var rb = _rootList[i];
+            if (rb.root != null && !rb.root.activeInHierarchy) continue;
+            for (int k = 0; k < rb.batches.Count; k++)
+            {
+                var b = rb.batches[k];
+                DrawWith(b.material, b.mesh, Matrix4x4.Identity, Vector4.One);
+            }
+        }
+
+        // Moving meshes and people.
+        for (int i = 0; i < rw.renderers.Count; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh == null || r.material.kind == MaterialKind.Sky || r.material.transparent) continue;
+            if (r.isStatic && _merged.Contains(r)) continue;
+            if (!r.isActiveAndEnabled || r.mesh.vertexCount == 0) continue;
+            if (r is SkinnedMeshRenderer s) DrawSkinned(s);
+            else DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.tint);
+        }
+
+        DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
+
+        // Blended things last, without writing depth.
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < rw.renderers.Count; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh == null || !r.material.transparent || !r.isActiveAndEnabled) continue;
+            DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.tint);
+        }
+        DrawShadows(rw);
+        DrawTrails(rw, camPos);
+        DrawParticles(rw, camPos, up);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void SetFrameUniforms(RenderWorld rw, RenderSettings rs, Vector3 camPos, float time)
+    {
+        bool sunOn = false;
+        int points = 0;
+        for (int i = 0; i < rw.lights.Count; i++)
+        {
+            var l = rw.lights[i];
+            if (!l.isActiveAndEnabled) continue;
+            if (l.type == LightType.Directional) { sunOn = true; continue; }
+            if (points >= Shaders.MaxPointLights) continue;
+            var p = l.transform.position;
+            _pointPos[points * 4] = p.X; _pointPos[points * 4 + 1] = p.Y; _pointPos[points * 4 + 2] = p.Z; _pointPos[points * 4 + 3] = l.range;
+            var c = l.color * l.intensity;
+            _pointCol[points * 4] = c.X; _pointCol[points * 4 + 1] = c.Y; _pointCol[points * 4 + 2] = c.Z; _pointCol[points * 4 + 3] = 1f;
+            points++;
+        }
+        var sun = rs.sunColor * (sunOn ? rs.sunIntensity : 0f);
+        SetCommon(_lit, rs, camPos, sun, points);
+        SetCommon(_skinned, rs, camPos, sun, points);
+        SetCommon(_crowd, rs, camPos, sun, points);
+        _crowd.Set(_crowd.time, time);
+        _sky.Set(_sky.viewPos, camPos);
+        _sky.Set(_sky.skyTop, rs.skyTopColor);
+        _sky.Set(_sky.skyHorizon, rs.skyHorizonColor);
+        _sky.Set(_sky.fogColor, rs.fogColor);
+        _sky.Set(_sky.sunDir, rs.sunDirection);
+        _sky.Set(_sky.sunColor, rs.night ? Vector3.Zero : rs.sunColor);
+    }
+
+    private void SetCommon(ShaderSet s, RenderSettings rs, Vector3 camPos, Vector3 sun, int points)
+    {
+        s.Set(s.viewPos, camPos);
+        s.Set(s.sunDir, Vector3.Normalize(rs.sunDirection));
+        s.Set(s.sunColor, sun);
+        s.Set(s.ambSky, rs.ambientSkyColor);
+        s.Set(s.ambGround, rs.ambientGroundColor);
+        s.Set(s.fogColor, rs.fogColor);
+        s.Set(s.fogRange, new Vector2(rs.fogStart, rs.fogEnd));
+        s.Set(s.pointCount, points);
+        fixed (float* pp = _pointPos) s.SetVec4s(s.pointPos, pp, Shaders.MaxPointLights);
+        fixed (float* pc = _pointCol) s.SetVec4s(s.pointCol, pc, Shaders.MaxPointLights);
+    }
+
+    private void DrawWith(EMaterial m, RMesh mesh, Matrix4x4 rayTransform, Vector4 tint)
+    {
+        var color = m.baseColor * tint;
+        if (m.kind == MaterialKind.Lit)
+        {
+            _lit.SetColor(color);
+            _lit.Set(_lit.emissive, m.emissive);
+            _lit.Set(_lit.gloss, m.gloss);
+            _lit.Set(_lit.transparent, m.transparent ? 1f : 0f);
+            Raylib.DrawMesh(mesh, _lit.material, rayTransform);
+        }
+        else
+        {
+            _unlit.SetColor(color);
+            _unlit.SetTexture(m.textureName != null && _boards.TryGetValue(m.textureName, out var rt) ? rt.Texture : _white);
+            Raylib.DrawMesh(mesh, _unlit.material, rayTransform);
+        }
+        drawCalls++;
+    }
+
+    private void DrawSkinned(SkinnedMeshRenderer s)
+    {
+        int n = Math.Min(s.bones.Length, Shaders.MaxBones);
+        for (int i = 0; i < n; i++)
+        {
+            var m = s.bones[i].localToWorldMatrix;
+            int o = i * 12;
+            _boneRows[o] = m.M11; _boneRows[o + 1] = m.M21; _boneRows[o + 2] = m.M31; _boneRows[o + 3] = m.M41;
+            _boneRows[o + 4] = m.M12; _boneRows[o + 5] = m.M22; _boneRows[o + 6] = m.M32; _boneRows[o + 7] = m.M42;
+            _boneRows[o + 8] = m.M13; _boneRows[o + 9] = m.M23; _boneRows[o + 10] = m.M33; _boneRows[o + 11] = m.M43;
+        }
+        fixed (float* p = _boneRows) _skinned.SetVec4s(_skinned.boneRows, p, n * 3);
+        _skinned.SetColor(s.material.baseColor * s.tint);
+        _skinned.Set(_skinned.emissive, s.material.emissive);
+        _skinned.Set(_skinned.gloss, s.material.gloss);
+        _skinned.Set(_skinned.transparent, 0f);
+        Raylib.DrawMesh(Gpu(s.mesh!), _skinned.material, Matrix4x4.Identity);
+        drawCalls++;
+    }
+
+    private void DrawCrowds(RenderWorld rw, Vector3 camPos, Vector3 fwd, float time)
+    {
+        for (int i = 0; i < rw.crowds.Count; i++)
+        {
+            var c = rw.crowds[i];
+            if (!c.isActiveAndEnabled || c.count == 0 || c.personMesh == null) continue;
+            if (!_crowdMatrices.TryGetValue(c, out var mats))
+            {
+                mats = new Matrix4x4[c.count];
+                for (int k = 0; k < c.count; k++)
+                    mats[k] = Matrix4x4.Transpose(Matrix4x4.CreateScale(c.scale[k]) * Matrix4x4.CreateRotationY(c.yaw[k]) * Matrix4x4.CreateTranslation(c.positions[k]));
+                _crowdMatrices[c] = mats;
+            }
+            int pc = Math.Min(8, c.palette.Length);
+            for (int k = 0; k < pc; k++)
+            {
+                _palette[k * 4] = c.palette[k].X; _palette[k * 4 + 1] = c.palette[k].Y; _palette[k * 4 + 2] = c.palette[k].Z; _palette[k * 4 + 3] = 1f;
+            }
+            fixed (float* p = _palette) _crowd.SetVec4s(_crowd.palette, p, 8);
+            _crowd.Set(_crowd.paletteCount, Math.Max(1, pc));
+            _crowd.Set(_crowd.excitement, c.excitement);
+            _crowd.Set(_crowd.emissive, Vector3.Zero);
+            _crowd.Set(_crowd.gloss, 0f);
+            _crowd.Set(_crowd.transparent, 0f);
+            _crowd.SetColor(Vector4.One);
+            var mesh = Gpu(c.personMesh);
+            var flatFwd = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z));
+            for (int s = 0; s < c.sectors; s++)
+            {
+                int start = c.sectorStart[s], end = c.sectorStart[s + 1];
+                if (end <= start) continue;
+                // Skip sectors wholly behind the camera.
+                float a = MathF.Tau * (s + 0.5f) / c.sectors;
+                var mid = c.centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 70f;
+                var to = mid - camPos; to.Y = 0;
+                float len = to.Length();
+                if (len > 1f && Vector3.Dot(to / len, flatFwd) < -0.05f) continue;
+                fixed (Matrix4x4* m = &mats[start]) Raylib.DrawMeshInstanced(mesh, _crowd.material, m, end - start);
+                drawCalls++;
+            }
+        }
+    }
+
+    private void DrawShadows(RenderWorld rw)
+    {
+        _shadows.Begin();
+        for (int i = 0; i < rw.shadows.Count; i++)
+        {
+            var s = rw.shadows[i];
+            if (!s.isActiveAndEnabled) continue;
+            var p = s.transform.position;
+            float h = MathF.Max(0f, p.Y - s.groundHeight);
+            float k = 1f / (1f + h * 0.35f);
+            float r = s.radius * (0.8f + 0.2f / (1f + h));
+            var f = s.transform.forward; f.Y = 0;
+            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+            var side = new Vector3(f.Z, 0, -f.X) * r;
+            var along = f * (r * s.stretch);
+            var c = new Vector3(p.X, s.groundHeight + 0.02f, p.Z);
+            _shadows.Add(c - side - along, c - side + along, c + side + along, c + side - along, new Vector4(0.02f, 0.03f, 0.05f, s.opacity * k));
+        }
+        _unlit.SetTexture(_softDot);
+        _unlit.SetColor(Vector4.One);
+        if (_shadows.quads > 0) { _shadows.Draw(_unlit.material); drawCalls++; }
+    }
+
+    private void DrawTrails(RenderWorld rw, Vector3 camPos)
+    {
+        _trails.Begin();
+        for (int i = 0; i < rw.trails.Count; i++)
+        {
+            var t = rw.trails[i];
+            if (!t.isActiveAndEnabled || t.count < 2) continue;
+            for (int k = 0; k < t.count - 1 && !_trails.Full; k++)
+            {
+                var a = t.Point(k); var b = t.Point(k + 1);
+                var dir = b - a;
+                if (dir.LengthSquared() < 1e-8f) continue;
+                var toCam = camPos - a;
+                var side = Vector3.Cross(dir, toCam);
+                if (side.LengthSquared() < 1e-8f) continue;
+                side = Vector3.Normalize(side);
+                float fa = 1f - MathX.Clamp01(t.Age(k) / t.time), fb = 1f - MathX.Clamp01(t.Age(k + 1) / t.time);
+                var wa = side * (t.width * 0.5f * fa); var wb = side * (t.width * 0.5f * fb);
+                var col = t.color; col.W *= (fa + fb) * 0.5f;
+                _trails.Add(a - wa, b - wb, b + wb, a + wa, col);
+            }
+        }
+        if (_trails.quads == 0) return;
+        _unlit.SetTexture(_softDot);
+        _unlit.SetColor(Vector4.One);
+        _trails.Draw(_unlit.material);
+        drawCalls++;
+    }
+
+    private void DrawParticles(RenderWorld rw, Vector3 camPos, Vector3 camUp)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            _particles.Begin();
+            for (int i = 0; i < rw.emitters.Count; i++)
+            {
+                var e = rw.emitters[i];
+                if (!e.isActiveAndEnabled || e.liveCount == 0 || e.additive != (pass == 1)) continue;
+                for (int k = 0; k < e.capacity && !_particles.Full; k++)
+                {
+                    if (e.life[k] <= 0f) continue;
+                    var p = e.position[k];
+                    var toCam = Vector3.Normalize(camPos - p);
+                    var right = Vector3.Normalize(Vector3.Cross(camUp, toCam));
+                    var up = Vector3.Cross(toCam, right);
+                    float t = e.life[k] / e.maxLife[k];
+                    float s = e.size[k] * (pass == 1 ? 0.6f + 0.4f * t : 1.4f - 0.4f * t);
+                    var col = e.color[k]; col.W *= MathX.Clamp01(t * 2.5f);
+                    var r = right * s; var u = up * s;
+                    _particles.Add(p - r - u, p - r + u, p + r + u, p + r - u, col);
+                }
+            }
+            if (_particles.quads == 0) continue;
+            _unlit.SetTexture(_softDot);
+            _unlit.SetColor(Vector4.One);
+            if (pass == 1) Raylib.BeginBlendMode(BlendMode.Additive);
+            _particles.Draw(_unlit.material);
+            if (pass == 1) Raylib.EndBlendMode();
+            drawCalls++;
+        }
+    }
+
+    // ---------------------------------------------------------------- meshes
+
+    private RMesh Gpu(EMesh m)
+    {
+        if (_gpu.TryGetValue(m, out var g))
+        {
+            if (g.version == m.version) return g.mesh;
+            GpuMeshes.Unload(ref g.mesh);
+        }
+        else
+        {
+            g = new GpuMesh();
+            _gpu[m] = g;
+        }
+        g.mesh = GpuMeshes.Upload(m, dynamic: false);
+        g.version = m.version;
+        return g.mesh;
+    }
+
+    /// <summary>Uploads every mesh the scene has now (the loading screen's last step).</summary>
+    public void Prepare(World world)
+    {
+        var rw = world.Services.TryGet<RenderWorld>();
+        if (rw == null) return;
+        UpdateStaticBatches(rw);
+        for (int i = 0; i < rw.renderers.Count; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh != null && !(r.isStatic && _merged.Contains(r))) Gpu(r.mesh);
+        }
+        for (int i = 0; i < rw.crowds.Count; i++) if (rw.crowds[i].personMesh != null) Gpu(rw.crowds[i].personMesh!);
+    }
+
+    /// <summary>Merges the static meshes of every stadium that is showing and not merged yet.</summary>
+    private void UpdateStaticBatches(RenderWorld rw)
+    {
+        if (rw.staticVersion == _staticVersion && !AnyRootWaiting()) return;
+        _staticVersion = rw.staticVersion;
+        var pending = new Dictionary<GameObject, List<MeshRenderer>>();
+        var loose = new List<MeshRenderer>();
+        foreach (var r in rw.renderers)
+        {
+            if (!r.isStatic || r.mesh == null || _merged.Contains(r) || r.material.kind == MaterialKind.Sky) continue;
+            var root = FindRoot(r.transform);
+            if (root == null) { if (r.isActiveAndEnabled) loose.Add(r); continue; }
+            if (!root.activeInHierarchy)
+            {
+                if (!_waitingRoots.Contains(root)) _waitingRoots.Add(root);
+                continue;
+            }
+            if (!pending.TryGetValue(root, out var list)) pending[root] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        foreach (var (root, list) in pending)
+        {
+            if (!_rootBatches.TryGetValue(root, out var rb))
+            {
+                rb = new RootBatch { root = root };
+                _rootBatches[root] = rb;
+                _rootList.Add(rb);
+            }
+            Merge(rb, list);
+            _waitingRoots.Remove(root);
+        }
+        if (loose.Count > 0)
+        {
+            if (!_rootList.Contains(_looseStatic)) _rootList.Add(_looseStatic);
+            Merge(_looseStatic, loose);
+        }
+    }
+
+    private readonly List<GameObject> _waitingRoots = new();
+
+    private bool AnyRootWaiting()
+    {
+        for (int i = 0; i < _waitingRoots.Count; i++)
+            if (_waitingRoots[i].activeInHierarchy) return true;
+        return false;
+    }
+
+    private static GameObject? FindRoot(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p.gameObject.GetComponent<StaticBatchRoot>() != null) return p.gameObject;
+        return null;
+    }
+
+    private void Merge(RootBatch rb, List<MeshRenderer> list)
+    {
+        var groups = new List<(EMaterial key, MeshBuilder b)>();
+        foreach (var r in list)
+        {
+            var m = r.material;
+            MeshBuilder? builder = null;
+            foreach (var g in groups)
+                if (SameDraw(g.key, m)) { builder = g.b; break; }
+            if (builder == null)
+            {
+                builder = new MeshBuilder();
+                groups.Add((m, builder));
+            }
+            builder.AddMesh(r.mesh!, r.transform.localToWorldMatrix, m.baseColor * r.tint);
+            _merged.Add(r);
+            rb.renderers++;
+        }
+        foreach (var (key, b) in groups)
+        {
+            var drawMaterial = new EMaterial(key.name + "-merged", key.kind)
+            {
+                emissive = key.emissive, gloss = key.gloss, transparent = key.transparent, textureName = key.textureName,
+            };
+            bool flip = key.textureName != null && key.textureName.StartsWith("board:", StringComparison.Ordinal);
+            foreach (var part in b.ToMeshes(key.name))
+            {
+                var batch = new Batch { material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin, max = part.boundsMax };
+                rb.batches.Add(batch);
+            }
+        }
+    }
+
+    private static bool SameDraw(EMaterial a, EMaterial b) =>
+        a.kind == b.kind && a.transparent == b.transparent && a.textureName == b.textureName && a.emissive == b.emissive && a.gloss == b.gloss;
+
+    // ---------------------------------------------------------------- boards
+
+    private void UpdateBoards(RenderWorld rw)
+    {
+        for (int i = 0; i < rw.boards.Count; i++)
+        {
+            var b = rw.boards[i];
+            if (!b.isActiveAndEnabled) continue;
+            int v = b.ContentVersion();
+            if (_boardVersions.TryGetValue(b, out var old) && old == v) continue;
+            _boardVersions[b] = v;
+            if (!_boards.TryGetValue(b.textureName, out var rt))
+            {
+                rt = Raylib.LoadRenderTexture(b.width, b.height);
+                Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+                _boards[b.textureName] = rt;
+            }
+            BoardPainter.Paint(b, rt);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _gpu.Values) GpuMeshes.Unload(ref g.mesh);
+        foreach (var rb in _rootList)
+            for (int i = 0; i < rb.batches.Count; i++) { var m = rb.batches[i].mesh; GpuMeshes.Unload(ref m); }
+        foreach (var rt in _boards.Values) Raylib.UnloadRenderTexture(rt);
+        _shadows.Dispose(); _particles.Dispose(); _trails.Dispose();
+        Raylib.UnloadTexture(_softDot);
+        Raylib.UnloadTexture(_white);
+    }
+}
