@@ -34,7 +34,7 @@ internal sealed class GameWindow
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new SceneRenderer();
@@ -161,6 +161,7 @@ internal sealed class GameWindow
         Console.WriteLine(string.Format(inv, "first_frame_ms={0:F0}", firstFrameMs));
         Console.WriteLine(string.Format(inv, "rss_mb={0:F0}", Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0)));
         Console.WriteLine(string.Format(inv, "draw_calls={0}", renderer.drawCalls));
+        Console.WriteLine(string.Format(inv, "vertices_drawn={0}", renderer.verticesDrawn));
         Console.WriteLine(string.Format(inv, "frames={0}", frames.Count));
     }
 }

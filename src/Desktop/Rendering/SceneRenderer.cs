@@ -73,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int renderers;
     }
 
-    private readonly ShaderSet _lit, _skinned, _crowd, _unlit, _sky;
+    private readonly ShaderSet _lit, _vlit, _skinned, _crowd, _unlit, _sky;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
     private readonly Dictionary<GameObject, RootBatch> _rootBatches = new();
     private readonly List<RootBatch> _rootList = new();
@@ -91,12 +91,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _palette = new float[8 * 4];
 
     public int drawCalls { get; private set; }
+    private Frustum _frustum;
+    public long verticesDrawn { get; private set; }
+
+    // Profiling switches (STRAIGHTDRIVE_SKIP=sky,static,dynamic,crowd,blend).
+    private static readonly string Skip = Environment.GetEnvironmentVariable("STRAIGHTDRIVE_SKIP") ?? "";
+    private static readonly bool SkipSky = Skip.Contains("sky"), SkipStatic = Skip.Contains("static"), SkipDynamic = Skip.Contains("dynamic"),
+        SkipCrowd = Skip.Contains("crowd"), SkipBlend = Skip.Contains("blend");
 
     public SceneRenderer()
     {
         _lit = new ShaderSet(Shaders.LitVertex, Shaders.LitFragment, false);
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
-        _crowd = new ShaderSet(Shaders.CrowdVertex, Shaders.LitFragment, true);
+        _crowd = new ShaderSet(Shaders.CrowdVertex, Shaders.ColorFragment, true);
+        _vlit = new ShaderSet(Shaders.VertexLitVertex, Shaders.ColorFragment, false);
         _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
         _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
@@ -113,6 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         drawCalls = 0;
+        verticesDrawn = 0;
         var rw = world.Services.TryGet<RenderWorld>();
         var rs = RenderSettings.Of(world);
         var cam = rw?.ActiveCamera();
@@ -132,35 +141,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var up = ct.up;
         var c3 = new Camera3D(camPos, camPos + fwd, up, cam.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(cam.nearClip, cam.farClip);
+        _frustum.Set(camPos, fwd, up, cam.fieldOfView, width / (float)Math.Max(1, height), cam.farClip);
         Raylib.BeginMode3D(c3);
 
         SetFrameUniforms(rw, rs, camPos, (float)world.Time.unscaledTimeAsDouble);
 
-        // Sky first, behind everything.
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < rw.renderers.Count; i++)
-        {
-            var r = rw.renderers[i];
-            if (r.mesh == null || r.material.kind != MaterialKind.Sky || !r.isActiveAndEnabled) continue;
-            Raylib.DrawMesh(Gpu(r.mesh), _sky.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
-            drawCalls++;
-        }
-        Rlgl.EnableDepthMask();
-
         // Static geometry, merged per stadium.
-        for (int i = 0; i < _rootList.Count; i++)
+        for (int i = 0; i < _rootList.Count && !SkipStatic; i++)
         {
             var rb = _rootList[i];
             if (rb.root != null && !rb.root.activeInHierarchy) continue;
             for (int k = 0; k < rb.batches.Count; k++)
             {
                 var b = rb.batches[k];
-                DrawWith(b.material, b.mesh, Matrix4x4.Identity, Vector4.One);
+                if (!_frustum.Intersects(b.min, b.max)) continue;
+                if (b.material.kind == MaterialKind.Lit && !b.material.transparent)
+                {
+                    _vlit.SetColor(Vector4.One);
+                    _vlit.Set(_vlit.emissive, b.material.emissive);
+                    Raylib.DrawMesh(b.mesh, _vlit.material, Matrix4x4.Identity);
+                    drawCalls++;
+                    verticesDrawn += b.mesh.VertexCount;
+                }
+                else DrawWith(b.material, b.mesh, Matrix4x4.Identity, Vector4.One);
             }
         }
 
         // Moving meshes and people.
-        for (int i = 0; i < rw.renderers.Count; i++)
+        for (int i = 0; i < rw.renderers.Count && !SkipDynamic; i++)
         {
             var r = rw.renderers[i];
             if (r.mesh == null || r.material.kind == MaterialKind.Sky || r.material.transparent) continue;
@@ -170,7 +178,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.tint);
         }
 
-        DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
+        if (!SkipCrowd) DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
+
+        // Sky after the opaque scene, so only the pixels nothing covers pay for it.
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < rw.renderers.Count && !SkipSky; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh == null || r.material.kind != MaterialKind.Sky || !r.isActiveAndEnabled) continue;
+            Raylib.DrawMesh(Gpu(r.mesh), _sky.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
+            drawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+
 
         // Blended things last, without writing depth.
         Rlgl.DisableDepthMask();
@@ -180,9 +200,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.mesh == null || !r.material.transparent || !r.isActiveAndEnabled) continue;
             DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.tint);
         }
-        DrawShadows(rw);
-        DrawTrails(rw, camPos);
-        DrawParticles(rw, camPos, up);
+        if (!SkipBlend)
+        {
+            DrawShadows(rw);
+            DrawTrails(rw, camPos);
+            DrawParticles(rw, camPos, up);
+        }
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
@@ -207,6 +230,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetCommon(_lit, rs, camPos, sun, points);
         SetCommon(_skinned, rs, camPos, sun, points);
         SetCommon(_crowd, rs, camPos, sun, points);
+        SetCommon(_vlit, rs, camPos, sun, points);
         _crowd.Set(_crowd.time, time);
         _sky.Set(_sky.viewPos, camPos);
         _sky.Set(_sky.skyTop, rs.skyTopColor);
@@ -247,6 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _unlit.SetTexture(m.textureName != null && _boards.TryGetValue(m.textureName, out var rt) ? rt.Texture : _white);
             Raylib.DrawMesh(mesh, _unlit.material, rayTransform);
         }
+        verticesDrawn += mesh.VertexCount;
         drawCalls++;
     }
 
@@ -266,7 +291,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skinned.Set(_skinned.emissive, s.material.emissive);
         _skinned.Set(_skinned.gloss, s.material.gloss);
         _skinned.Set(_skinned.transparent, 0f);
-        Raylib.DrawMesh(Gpu(s.mesh!), _skinned.material, Matrix4x4.Identity);
+        var gm = Gpu(s.mesh!);
+        Raylib.DrawMesh(gm, _skinned.material, Matrix4x4.Identity);
+        verticesDrawn += gm.VertexCount;
         drawCalls++;
     }
 
@@ -308,6 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float len = to.Length();
                 if (len > 1f && Vector3.Dot(to / len, flatFwd) < -0.05f) continue;
                 fixed (Matrix4x4* m = &mats[start]) Raylib.DrawMeshInstanced(mesh, _crowd.material, m, end - start);
+                verticesDrawn += (long)mesh.VertexCount * (end - start);
                 drawCalls++;
             }
         }
@@ -386,6 +414,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var col = e.color[k]; col.W *= MathX.Clamp01(t * 2.5f);
                     var r = right * s; var u = up * s;
                     _particles.Add(p - r - u, p - r + u, p + r + u, p + r - u, col);
+                }
+            }
+            if (pass == 1)
+            {
+                // Halos round the floodlight banks.
+                for (int i = 0; i < rw.lights.Count && !_particles.Full; i++)
+                {
+                    var l = rw.lights[i];
+                    if (l.type != LightType.Point || !l.isActiveAndEnabled) continue;
+                    var p = l.transform.position;
+                    var toCam = Vector3.Normalize(camPos - p);
+                    var right = Vector3.Normalize(Vector3.Cross(camUp, toCam)) * 16f;
+                    var up = Vector3.Cross(toCam, right);
+                    _particles.Add(p - right - up, p - right + up, p + right + up, p + right - up, new Vector4(l.color * 0.55f, 1f));
                 }
             }
             if (_particles.quads == 0) continue;
@@ -510,11 +552,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 emissive = key.emissive, gloss = key.gloss, transparent = key.transparent, textureName = key.textureName,
             };
             bool flip = key.textureName != null && key.textureName.StartsWith("board:", StringComparison.Ordinal);
-            foreach (var part in b.ToMeshes(key.name))
-            {
-                var batch = new Batch { material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin, max = part.boundsMax };
-                rb.batches.Add(batch);
-            }
+            foreach (var sector in b.SplitBySector(new Vector3(0, 0, 7), 12, 45f))
+                foreach (var part in sector.ToMeshes(key.name))
+                {
+                    var batch = new Batch { material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin, max = part.boundsMax };
+                    rb.batches.Add(batch);
+                }
         }
     }
 
@@ -551,5 +594,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.Dispose(); _particles.Dispose(); _trails.Dispose();
         Raylib.UnloadTexture(_softDot);
         Raylib.UnloadTexture(_white);
+    }
+}
+
+/// <summary>The camera's view volume as planes, for skipping boxes wholly outside it.</summary>
+internal struct Frustum
+{
+    private Vector4 _l, _r, _t, _b, _n, _f;
+
+    public void Set(Vector3 pos, Vector3 fwd, Vector3 up, float fovYDeg, float aspect, float far)
+    {
+        fwd = Vector3.Normalize(fwd);
+        var right = Vector3.Normalize(Vector3.Cross(fwd, up));
+        up = Vector3.Cross(right, fwd);
+        float ty = MathF.Tan(fovYDeg * MathF.PI / 360f) * 1.05f, tx = ty * aspect;
+        _l = Plane(pos, Vector3.Normalize(fwd * tx + right));   // inward normals
+        _r = Plane(pos, Vector3.Normalize(fwd * tx - right));
+        _t = Plane(pos, Vector3.Normalize(fwd * ty - up));
+        _b = Plane(pos, Vector3.Normalize(fwd * ty + up));
+        _n = Plane(pos, fwd);
+        _f = Plane(pos + fwd * far, -fwd);
+    }
+
+    private static Vector4 Plane(Vector3 p, Vector3 n) => new(n, -Vector3.Dot(n, p));
+
+    public readonly bool Intersects(Vector3 min, Vector3 max) =>
+        Inside(_l, min, max) && Inside(_r, min, max) && Inside(_t, min, max) && Inside(_b, min, max) && Inside(_n, min, max) && Inside(_f, min, max);
+
+    private static bool Inside(Vector4 pl, Vector3 min, Vector3 max)
+    {
+        // The box corner furthest along the plane normal.
+        var p = new Vector3(pl.X >= 0 ? max.X : min.X, pl.Y >= 0 ? max.Y : min.Y, pl.Z >= 0 ? max.Z : min.Z);
+        return pl.X * p.X + pl.Y * p.Y + pl.Z * p.Z + pl.W >= 0;
     }
 }

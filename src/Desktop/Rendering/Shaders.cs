@@ -25,6 +25,59 @@ out vec4 fragColor;
 out vec2 fragUV;
 ";
 
+    /// <summary>Lighting done per vertex for the big flat-shaded geometry (stadium, crowd):
+    /// faces are flat anyway, and it keeps the per-pixel work to a single colour.</summary>
+    private const string VertexLighting = @"
+uniform vec4 colDiffuse;
+uniform vec3 emissive;
+uniform vec3 viewPos;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambSky;
+uniform vec3 ambGround;
+uniform vec3 fogColor;
+uniform vec2 fogRange;
+uniform int pointCount;
+uniform vec4 pointPos[8];
+uniform vec4 pointCol[8];
+vec4 shade(vec3 wp, vec3 n, vec4 vc) {
+    vec3 base = vc.rgb * colDiffuse.rgb;
+    vec3 toEye = viewPos - wp;
+    float dist = length(toEye);
+    vec3 v = toEye / max(dist, 1e-4);
+    if (dot(n, v) < 0.0) n = -n;
+    float ndl = dot(n, -sunDir);
+    float wrap = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+    vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * wrap * 0.95;
+    for (int i = 0; i < pointCount; i++) {
+        vec3 d = pointPos[i].xyz - wp;
+        float r = length(d);
+        float att = clamp(1.0 - r / pointPos[i].w, 0.0, 1.0);
+        light += pointCol[i].rgb * att * att * clamp((dot(n, d / max(r, 1e-3)) + 0.25) / 1.25, 0.0, 1.0);
+    }
+    vec3 col = base * light + base * emissive;
+    float f = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+    return vec4(mix(col, fogColor, f * f * 0.85), 1.0);
+}
+";
+
+    public const string VertexLitVertex = Header + VertexInputs + VertexLighting + @"
+uniform mat4 matModel;
+uniform mat4 matNormal;
+void main() {
+    vec4 wp = matModel * vec4(vertexPosition, 1.0);
+    fragPos = wp.xyz;
+    fragNormal = vertexNormal;
+    fragColor = shade(wp.xyz, normalize(mat3(matNormal) * vertexNormal), vertexColor);
+    fragUV = vertexTexCoord;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    public const string ColorFragment = Header + @"
+in vec4 fragColor;
+out vec4 finalColor;
+void main() { finalColor = fragColor; }";
+
     public const string LitVertex = Header + VertexInputs + @"
 uniform mat4 matModel;
 uniform mat4 matNormal;
@@ -51,7 +104,7 @@ void main() {
     gl_Position = mvp * vec4(wp, 1.0);
 }";
 
-    public const string CrowdVertex = Header + VertexInputs + @"
+    public const string CrowdVertex = Header + VertexInputs + VertexLighting + @"
 in mat4 instanceTransform;
 uniform float time;
 uniform float excitement;
@@ -74,7 +127,8 @@ void main() {
     fragPos = wp.xyz;
     fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
     vec4 shirt = palette[int(h2 * float(paletteCount)) % paletteCount];
-    fragColor = vertexColor.a > 0.999 ? vec4(vertexColor.rgb * shirt.rgb, 1.0) : vec4(vertexColor.rgb * (0.85 + 0.3 * h), 1.0);
+    vec4 c = vertexColor.a > 0.999 ? vec4(vertexColor.rgb * shirt.rgb, 1.0) : vec4(vertexColor.rgb * (0.85 + 0.3 * h), 1.0);
+    fragColor = shade(wp.xyz, fragNormal, c);
     fragUV = vertexTexCoord;
     gl_Position = mvp * wp;
 }";
@@ -126,11 +180,13 @@ void main() {
         specAcc += pointCol[i].rgb * att * pow(max(dot(n, normalize(dl + v)), 0.0), 24.0);
     }
     vec3 col = base.rgb * light + base.rgb * emissive;
-    vec3 hv = normalize(l + v);
-    col += (sunColor * pow(max(dot(n, hv), 0.0), 28.0) * step(0.0, ndl) + specAcc) * shine * 0.6;
+    if (shine > 0.01) {
+        vec3 hv = normalize(l + v);
+        col += (sunColor * pow(max(dot(n, hv), 0.0), 28.0) * step(0.0, ndl) + specAcc) * shine * 0.6;
+    }
     // A soft sky rim keeps silhouettes readable against the grass.
-    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-    col += ambSky * rim * 0.18;
+    float rim = 1.0 - max(dot(n, v), 0.0);
+    col += ambSky * (rim * rim * rim) * 0.18;
     float f = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
     col = mix(col, fogColor, f * f * 0.85);
     finalColor = vec4(col, alpha);

@@ -279,6 +279,44 @@ public sealed class MeshBuilder
         return result;
     }
 
+    /// <summary>Splits the geometry by where each triangle lies: one part for everything within
+    /// <paramref name="innerRadius"/> of <paramref name="centre"/> (on the ground plane), and one per
+    /// angular sector outside it, so a drawer can skip the sectors behind its camera.</summary>
+    public List<MeshBuilder> SplitBySector(Vector3 centre, int sectors, float innerRadius)
+    {
+        var parts = new MeshBuilder[sectors + 1];
+        var remaps = new Dictionary<int, int>[sectors + 1];
+        for (int i = 0; i <= sectors; i++) { parts[i] = new MeshBuilder(); remaps[i] = new Dictionary<int, int>(); }
+        for (int t = 0; t < _idx.Count; t += 3)
+        {
+            var c = (_pos[_idx[t]] + _pos[_idx[t + 1]] + _pos[_idx[t + 2]]) / 3f - centre;
+            int k;
+            if (c.X * c.X + c.Z * c.Z < innerRadius * innerRadius) k = sectors;
+            else
+            {
+                float a = MathF.Atan2(c.Z, c.X);
+                if (a < 0) a += MathF.Tau;
+                k = Math.Min(sectors - 1, (int)(a / MathF.Tau * sectors));
+            }
+            var part = parts[k]; var remap = remaps[k];
+            for (int j = 0; j < 3; j++)
+            {
+                int src = _idx[t + j];
+                if (!remap.TryGetValue(src, out var dst))
+                {
+                    dst = part._pos.Count;
+                    part._pos.Add(_pos[src]); part._nrm.Add(_nrm[src]); part._col.Add(_col[src]);
+                    part._uv.Add(_uv[src]); part._bone.Add(_bone[src]);
+                    remap[src] = dst;
+                }
+                part._idx.Add(dst);
+            }
+        }
+        var list = new List<MeshBuilder>();
+        foreach (var p in parts) if (p.IndexCount > 0) list.Add(p);
+        return list;
+    }
+
     /// <summary>Adds a mesh's triangles placed by <paramref name="m"/> and tinted by <paramref name="tint"/>.</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 m, Vector4 tint)
     {

@@ -14,7 +14,7 @@ public static class ActorBuilder
     /// off side of a right-hander is -x).</summary>
     public static readonly (string name, Vector3 place)[] FieldPlaces =
     {
-        ("Keeper", new(0.9f, 0, -3.2f)),
+        ("Keeper", new(1.5f, 0, -3.6f)),
         ("Point", new(-15f, 0, 2f)),
         ("Cover", new(-19f, 0, 13f)),
         ("MidOff", new(-7f, 0, 25f)),
@@ -27,9 +27,9 @@ public static class ActorBuilder
     };
 
     /// <summary>Game camera: behind and above the batter, looking down the pitch.</summary>
-    public static readonly Vector3 GameCameraPosition = new(0.4f, 3.1f, -7.2f);
-    public static readonly Vector3 GameCameraTarget = new(0f, 0.4f, 9f);
-    public static readonly Vector3 MenuCharacterPlace = new(-5.2f, 0, -3.5f);
+    public static readonly Vector3 GameCameraPosition = new(0.2f, 4.6f, -10.5f);
+    public static readonly Vector3 GameCameraTarget = new(0f, 0.2f, 11f);
+    public static readonly Vector3 MenuCharacterPlace = new(-6f, 0, -16f);
 
     public static void Dress(World world, GameManager gm)
     {
@@ -84,7 +84,7 @@ public static class ActorBuilder
     {
         var cam = world.Find("MainCamera") ?? world.CreateObject("MainCamera");
         var camera = cam.GetComponent<Camera>() ?? cam.AddComponent<Camera>();
-        camera.fieldOfView = 48f;
+        camera.fieldOfView = 50f;
         camera.nearClip = 0.15f;
         camera.farClip = 900f;
         cam.transform.position = GameCameraPosition;

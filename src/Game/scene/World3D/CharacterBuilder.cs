@@ -95,7 +95,7 @@ public static class CharacterBuilder
 
         // Neck and head.
         b.bone = Neck;
-        b.Cylinder(new Vector3(0, -0.03f, 0), 0.055f, 0.05f, 0.13f, 6, skin);
+        b.Cylinder(new Vector3(0, -0.03f, 0), 0.055f, 0.05f, 0.13f, 6, skin, caps: false);
         b.bone = Head;
         BuildHead(b, look, skin, dark);
 
@@ -105,13 +105,13 @@ public static class CharacterBuilder
             float s = side == 0 ? 1f : -1f;
             int baseBone = side == 0 ? 5 : 9;
             b.bone = baseBone;
-            b.Sphere(new Vector3(0.06f * s, -0.02f, 0), new Vector3(0.075f * w, 0.07f, 0.075f), 6, 4, shirt);
+            b.Sphere(new Vector3(0.06f * s, -0.02f, 0), new Vector3(0.075f * w, 0.07f, 0.075f), 5, 3, shirt);
             b.bone = baseBone + 1;
-            b.CylinderBetween(new Vector3(0, 0.02f, 0), new Vector3(0, -0.15f, 0), 0.062f * w, 0.056f * w, 6, shirt);
+            b.CylinderBetween(new Vector3(0, 0.02f, 0), new Vector3(0, -0.15f, 0), 0.062f * w, 0.056f * w, 6, shirt, false);
             b.Box(new Vector3(0, -0.13f, 0), new Vector3(0.125f * w, 0.025f, 0.125f * w), trim);
-            b.CylinderBetween(new Vector3(0, -0.15f, 0), new Vector3(0, -0.29f, 0), 0.047f, 0.043f, 6, skin);
+            b.CylinderBetween(new Vector3(0, -0.15f, 0), new Vector3(0, -0.29f, 0), 0.047f, 0.043f, 5, skin, false);
             b.bone = baseBone + 2;
-            b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.25f, 0), 0.043f, 0.034f, 6, skin);
+            b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.25f, 0), 0.043f, 0.034f, 5, skin, false);
             b.bone = baseBone + 3;
             if (look.gloves)
             {
@@ -132,9 +132,9 @@ public static class CharacterBuilder
         {
             int baseBone = side == 0 ? 13 : 16;
             b.bone = baseBone;
-            b.CylinderBetween(new Vector3(0, 0.03f, 0), new Vector3(0, -0.44f, 0), 0.085f * w, 0.062f * w, 7, trousers);
+            b.CylinderBetween(new Vector3(0, 0.03f, 0), new Vector3(0, -0.44f, 0), 0.085f * w, 0.062f * w, 6, trousers, false);
             b.bone = baseBone + 1;
-            b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.38f, 0), 0.06f * w, 0.046f, 7, trousers);
+            b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.38f, 0), 0.06f * w, 0.046f, 6, trousers, false);
             if (look.pads)
             {
                 var pad = Rgba.Hex(look.padColor);

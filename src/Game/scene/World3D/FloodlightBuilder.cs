@@ -6,7 +6,7 @@ namespace StraightDrive.World3D;
 /// <summary>Four lattice towers with lamp banks facing the field.</summary>
 public static class FloodlightBuilder
 {
-    public const float Radius = 92f, Height = 48f;
+    public const float Radius = 86f, Height = 36f;
 
     /// <summary>Adds towers to <paramref name="b"/> and lamp faces to <paramref name="lamps"/>;
     /// returns the lamp bank centres (where the night lights go).</summary>
@@ -16,7 +16,7 @@ public static class FloodlightBuilder
         var steel = Rgba.Hex(t.night ? 0x5A6070u : 0xB8BEC8u);
         var frame = Rgba.Hex(0x30343C);
         var lampOn = t.night ? new Rgba(255, 250, 225) : new Rgba(225, 232, 240);
-        float[] angles = { 35f, 145f, 215f, 325f };
+        float[] angles = { 58f, 122f, 238f, 302f };
         foreach (var deg in angles)
         {
             float a = deg * MathF.PI / 180f;
@@ -31,10 +31,10 @@ public static class FloodlightBuilder
                 var off2 = (k & 2) == 0 ? toCentre : -toCentre;
                 b.CylinderBetween(foot + (off + off2) * 1.6f, top + (off + off2) * 0.5f, 0.22f, 0.16f, 4, steel);
             }
-            for (int lvl = 1; lvl < 8; lvl++)
+            for (int lvl = 1; lvl < 6; lvl++)
             {
-                float y = Height * lvl / 8f;
-                float w = MathX(1.6f, 0.5f, lvl / 8f);
+                float y = Height * lvl / 6f;
+                float w = MathX(1.6f, 0.5f, lvl / 6f);
                 var c = foot + new Vector3(0, y, 0);
                 b.CylinderBetween(c + (side + toCentre) * w, c + (-side + toCentre) * w, 0.08f, 0.08f, 3, steel, false);
                 b.CylinderBetween(c + (side - toCentre) * w, c + (-side - toCentre) * w, 0.08f, 0.08f, 3, steel, false);

@@ -23,18 +23,29 @@ public static class PropsBuilder
         return b.ToMesh("ball");
     }
 
-    /// <summary>A seated spectator: body, head and raised arms for cheering.</summary>
+    /// <summary>A seated spectator seen from the field: only the faces that can face the pitch
+    /// (front, top, sides), so thousands of them stay cheap. White parts take the shirt colour.</summary>
     private static Mesh BuildPerson()
     {
         var b = new MeshBuilder();
         var shirt = Rgba.White; // tinted per person in the shader
-        var skin = new Rgba(205, 160, 120, 254); // alpha 254 marks skin: not tinted
-        b.Box(new Vector3(0, 0.25f, 0), new Vector3(0.42f, 0.5f, 0.3f), new Rgba(60, 60, 70, 254));
-        b.TaperedBox(new Vector3(0, 0.72f, 0), new Vector2(0.44f, 0.28f), new Vector2(0.5f, 0.3f), 0.44f, shirt);
-        b.Box(new Vector3(0, 1.07f, 0.02f), new Vector3(0.24f, 0.26f, 0.24f), skin);
-        b.Box(new Vector3(0, 1.2f, -0.01f), new Vector3(0.26f, 0.08f, 0.26f), new Rgba(40, 30, 25, 254));
-        b.Box(new Vector3(0.3f, 0.9f, 0.04f), new Vector3(0.1f, 0.42f, 0.1f), shirt);
-        b.Box(new Vector3(-0.3f, 0.9f, 0.04f), new Vector3(0.1f, 0.42f, 0.1f), shirt);
+        var skin = new Rgba(205, 160, 120, 254); // alpha below 255: not tinted
+        var hair = new Rgba(40, 30, 25, 254);
+        void Block(Vector3 c, Vector3 s, Rgba front, Rgba top, bool sides)
+        {
+            var h = s * 0.5f;
+            Vector3 P(float x, float y, float z) => c + new Vector3(x * h.X, y * h.Y, z * h.Z);
+            b.Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), front);
+            if (!sides) return;
+            b.Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);
+            b.Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), front.Scale(0.9f));
+            b.Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), front.Scale(0.9f));
+        }
+        Block(new Vector3(0, 0.62f, 0), new Vector3(0.48f, 0.62f, 0.3f), shirt, shirt, false);
+        Block(new Vector3(0, 1.07f, 0.02f), new Vector3(0.24f, 0.26f, 0.24f), skin, hair, false);
+        Block(new Vector3(0, 1.2f, 0.03f), new Vector3(0.25f, 0.06f, 0.24f), hair, hair, false);
+        Block(new Vector3(0.3f, 0.86f, 0.04f), new Vector3(0.1f, 0.4f, 0.1f), shirt, shirt, false);
+        Block(new Vector3(-0.3f, 0.86f, 0.04f), new Vector3(0.1f, 0.4f, 0.1f), shirt, shirt, false);
         return b.ToMesh("person");
     }
 

@@ -17,14 +17,14 @@ public static class ScoreBoardBuilder
     {
         var board = world.CreateObject("ScoreBoard", parent);
         // Up on the left of the far end, turned to face the pitch.
-        float a = 118f * MathF.PI / 180f;
-        float r = StadiumBuilder.StandRadius + 10f;
+        float a = 104f * MathF.PI / 180f;
+        float r = StadiumBuilder.StandRadius + 16f;
         var pos = StadiumBuilder.FieldCentre + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
         board.transform.localPosition = pos;
         var toCentre = StadiumBuilder.FieldCentre - pos;
         board.transform.localRotation = MathX.Euler(0, MathF.Atan2(toCentre.X, toCentre.Z) * MathX.Rad2Deg, 0);
 
-        const float w = 22f, h = 11f, y = 17f;
+        const float w = 20f, h = 10f, y = 12f;
         var frame = Rgba.Hex(theme.boardFrame);
         var trim = Rgba.Hex(theme.standTrim);
         var b = new MeshBuilder();

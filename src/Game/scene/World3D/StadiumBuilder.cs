@@ -95,8 +95,8 @@ public static class StadiumBuilder
                 var light = l.AddComponent<Light>();
                 light.type = LightType.Point;
                 light.color = new Vector3(1f, 0.96f, 0.88f);
-                light.intensity = 1.35f;
-                light.range = 170f;
+                light.intensity = 1.9f;
+                light.range = 150f;
             }
         }
 
@@ -134,7 +134,7 @@ public static class StadiumBuilder
         b.Ring(c + new Vector3(0, 0.0f, 0), RopeRadius, StandRadius, 96, C(t.outfield), C(t.outfield).Scale(0.8f));
         // Mowing stripes inside the rope.
         var light = C(t.grassLight);
-        var dark = C(t.grassDark);
+        var dark = C(t.grassDark).Scale(0.86f);
         const int rings = 14;
         float R = RopeRadius;
         switch (t.stripes)
@@ -173,7 +173,7 @@ public static class StadiumBuilder
     /// clipped to the circle by dropping their corners onto it.</summary>
     private static void StripeGrid(MeshBuilder b, Vector3 c, float R, float cellX, float cellZ, Rgba a, Rgba d, float angle)
     {
-        float step = 2.5f;
+        float step = 5f;
         float cs = MathF.Cos(angle), sn = MathF.Sin(angle);
         for (float x = -R; x < R; x += step)
             for (float z = -R; z < R; z += step)
@@ -225,13 +225,13 @@ public static class StadiumBuilder
     {
         var c = FieldCentre;
         var rope = C(t.rope);
-        const int n = 120;
+        const int n = 72;
         for (int i = 0; i < n; i++)
         {
             float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
             var p0 = c + new Vector3(MathF.Cos(a0) * RopeRadius, 0.07f, MathF.Sin(a0) * RopeRadius);
             var p1 = c + new Vector3(MathF.Cos(a1) * RopeRadius, 0.07f, MathF.Sin(a1) * RopeRadius);
-            b.CylinderBetween(p0, p1, 0.07f, 0.07f, 5, rope, false);
+            b.CylinderBetween(p0, p1, 0.08f, 0.08f, 3, rope, false);
         }
     }
 

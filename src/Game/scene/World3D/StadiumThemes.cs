@@ -64,13 +64,13 @@ public static class StadiumThemes
     {
         skyTopColor = new Vector3(0.16f, 0.42f, 0.88f),
         skyHorizonColor = new Vector3(0.70f, 0.85f, 0.98f),
-        ambientSkyColor = new Vector3(0.50f, 0.58f, 0.72f),
-        ambientGroundColor = new Vector3(0.30f, 0.36f, 0.22f),
+        ambientSkyColor = new Vector3(0.40f, 0.47f, 0.60f),
+        ambientGroundColor = new Vector3(0.22f, 0.26f, 0.16f),
         fogColor = new Vector3(0.70f, 0.84f, 0.97f),
         fogStart = 110f, fogEnd = 520f,
         sunDirection = Vector3.Normalize(new Vector3(0.45f, -0.78f, 0.42f)),
-        sunColor = new Vector3(1.0f, 0.95f, 0.84f),
-        sunIntensity = 1.05f,
+        sunColor = new Vector3(1.0f, 0.94f, 0.80f),
+        sunIntensity = 0.92f,
         night = false,
     };
 

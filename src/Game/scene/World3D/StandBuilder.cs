@@ -60,7 +60,7 @@ public static class StandBuilder
         var seatA = Rgba.Hex(t.seatA);
         var seatB = Rgba.Hex(t.seatB);
         var roofCol = Rgba.Hex(t.roof);
-        int segs = Math.Max(2, (int)MathF.Ceiling((a1 - a0) / (MathF.Tau / 96f)));
+        int segs = Math.Max(2, (int)MathF.Ceiling((a1 - a0) / (MathF.Tau / 64f)));
         float rBack = r0 + tiers * Depth;
         float yTop = baseY + tiers * rise;
         for (int s = 0; s < segs; s++)
@@ -124,7 +124,7 @@ public static class StandBuilder
     {
         var grassA = Rgba.Hex(t.seatA);
         var grassB = Rgba.Hex(t.seatB);
-        const int segs = 96;
+        const int segs = 64;
         const int rows = 6;
         for (int s = 0; s < segs; s++)
         {
