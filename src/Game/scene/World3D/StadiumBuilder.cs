@@ -132,9 +132,10 @@ public static class StadiumBuilder
         b.Ring(c + new Vector3(0, -0.05f, 0), StandRadius - 1f, 600f, 48, C(t.surround), C(t.surround).Scale(0.85f));
         // Outfield between rope and stands, and a darker apron at the stands' foot.
         b.Ring(c + new Vector3(0, 0.0f, 0), RopeRadius, StandRadius, 96, C(t.outfield), C(t.outfield).Scale(0.8f));
-        // Mowing stripes inside the rope.
+        // Mowing stripes inside the rope, over a plain disc that fills the edge.
         var light = C(t.grassLight);
         var dark = C(t.grassDark).Scale(0.86f);
+        b.Disc(c + new Vector3(0, -0.01f, 0), RopeRadius + 0.5f, 72, dark, dark);
         const int rings = 14;
         float R = RopeRadius;
         switch (t.stripes)
@@ -191,8 +192,9 @@ public static class StadiumBuilder
                 }
                 if (new Vector2(cx, cz).Length() > R + step) continue;
                 var p0 = P(x, z); var p1 = P(x, z + step); var p2 = P(x + step, z + step); var p3 = P(x + step, z);
-                if (Vector3.DistanceSquared(p0, p2) < 1e-4f && Vector3.DistanceSquared(p1, p3) < 1e-4f) continue;
-                b.Quad(p0, p1, p2, p3, col);
+                // Cells cut by the rope fold when their corners are pulled in; keep the halves that still face up.
+                if (Vector3.Cross(p1 - p0, p2 - p0).Y > 1e-5f) b.Triangle(p0, p1, p2, col);
+                if (Vector3.Cross(p2 - p0, p3 - p0).Y > 1e-5f) b.Triangle(p0, p2, p3, col);
             }
     }
 
