@@ -44,7 +44,7 @@ internal sealed class GameWindow
         Raylib.BeginDrawing();
         LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f);
         Raylib.EndDrawing();
-        firstFrameMs = DesktopHost.SinceStart.Elapsed.TotalMilliseconds;
+        firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
         var host = new DesktopHost(_o);
         var world = host.World;

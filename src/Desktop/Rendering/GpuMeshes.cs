@@ -20,6 +20,9 @@ internal static unsafe class GpuMeshes
         return r;
     }
 
+    // Crowd meshes reuse the bone channel for a person's phase; about half of them jump.
+    private static float Jumper(float phase) => (phase * 17f - MathF.Floor(phase * 17f)) > 0.45f ? 1f : 0f;
+
     public static RMesh Allocate(int vertices, int indices, bool bones)
     {
         var r = new RMesh { VertexCount = vertices, TriangleCount = indices / 3 };
@@ -42,7 +45,7 @@ internal static unsafe class GpuMeshes
             r.Normals[i * 3] = q.X; r.Normals[i * 3 + 1] = q.Y; r.Normals[i * 3 + 2] = q.Z;
             r.TexCoords[i * 2] = uv.X; r.TexCoords[i * 2 + 1] = flipV ? 1f - uv.Y : uv.Y;
             r.Colors[i * 4] = c.r; r.Colors[i * 4 + 1] = c.g; r.Colors[i * 4 + 2] = c.b; r.Colors[i * 4 + 3] = c.a;
-            if (r.TexCoords2 != null && m.bones != null) { r.TexCoords2[i * 2] = m.bones[i]; r.TexCoords2[i * 2 + 1] = 0; }
+            if (r.TexCoords2 != null && m.bones != null) { r.TexCoords2[i * 2] = m.bones[i]; r.TexCoords2[i * 2 + 1] = Jumper(m.bones[i]); }
         }
         for (int i = 0; i < m.indexCount; i++) r.Indices[i] = m.indices[i];
         r.VertexCount = Math.Max(1, n);

@@ -82,13 +82,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _staticVersion = -1;
     private readonly Dictionary<string, RenderTexture2D> _boards = new();
     private readonly Dictionary<BoardCanvas, int> _boardVersions = new();
-    private readonly Dictionary<CrowdField, Matrix4x4[]> _crowdMatrices = new();
     private readonly QuadBuffer _shadows = new(256), _particles = new(2048), _trails = new(512);
     private readonly Texture2D _softDot, _white;
     private readonly float[] _boneRows = new float[Shaders.MaxBones * 12];
     private readonly float[] _pointPos = new float[Shaders.MaxPointLights * 4];
     private readonly float[] _pointCol = new float[Shaders.MaxPointLights * 4];
-    private readonly float[] _palette = new float[8 * 4];
 
     public int drawCalls { get; private set; }
     private Frustum _frustum;
@@ -103,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _lit = new ShaderSet(Shaders.LitVertex, Shaders.LitFragment, false);
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
-        _crowd = new ShaderSet(Shaders.CrowdVertex, Shaders.ColorFragment, true);
+        _crowd = new ShaderSet(Shaders.CrowdBakedVertex, Shaders.ColorFragment, false);
         _vlit = new ShaderSet(Shaders.VertexLitVertex, Shaders.ColorFragment, false);
         _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
         _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
@@ -297,48 +295,84 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawCalls++;
     }
 
+    private sealed class CrowdBatch { public readonly List<Batch> parts = new(); }
+    private readonly Dictionary<CrowdField, CrowdBatch> _crowdBatches = new();
+
     private void DrawCrowds(RenderWorld rw, Vector3 camPos, Vector3 fwd, float time)
     {
         for (int i = 0; i < rw.crowds.Count; i++)
         {
             var c = rw.crowds[i];
             if (!c.isActiveAndEnabled || c.count == 0 || c.personMesh == null) continue;
-            if (!_crowdMatrices.TryGetValue(c, out var mats))
-            {
-                mats = new Matrix4x4[c.count];
-                for (int k = 0; k < c.count; k++)
-                    mats[k] = Matrix4x4.Transpose(Matrix4x4.CreateScale(c.scale[k]) * Matrix4x4.CreateRotationY(c.yaw[k]) * Matrix4x4.CreateTranslation(c.positions[k]));
-                _crowdMatrices[c] = mats;
-            }
-            int pc = Math.Min(8, c.palette.Length);
-            for (int k = 0; k < pc; k++)
-            {
-                _palette[k * 4] = c.palette[k].X; _palette[k * 4 + 1] = c.palette[k].Y; _palette[k * 4 + 2] = c.palette[k].Z; _palette[k * 4 + 3] = 1f;
-            }
-            fixed (float* p = _palette) _crowd.SetVec4s(_crowd.palette, p, 8);
-            _crowd.Set(_crowd.paletteCount, Math.Max(1, pc));
+            if (!_crowdBatches.TryGetValue(c, out var cb)) _crowdBatches[c] = cb = BakeCrowd(c);
+            _crowd.Set(_crowd.time, time);
             _crowd.Set(_crowd.excitement, c.excitement);
             _crowd.Set(_crowd.emissive, Vector3.Zero);
-            _crowd.Set(_crowd.gloss, 0f);
-            _crowd.Set(_crowd.transparent, 0f);
             _crowd.SetColor(Vector4.One);
-            var mesh = Gpu(c.personMesh);
-            var flatFwd = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z));
-            for (int s = 0; s < c.sectors; s++)
+            for (int k = 0; k < cb.parts.Count; k++)
             {
-                int start = c.sectorStart[s], end = c.sectorStart[s + 1];
-                if (end <= start) continue;
-                // Skip sectors wholly behind the camera.
-                float a = MathF.Tau * (s + 0.5f) / c.sectors;
-                var mid = c.centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 70f;
-                var to = mid - camPos; to.Y = 0;
-                float len = to.Length();
-                if (len > 1f && Vector3.Dot(to / len, flatFwd) < -0.05f) continue;
-                fixed (Matrix4x4* m = &mats[start]) Raylib.DrawMeshInstanced(mesh, _crowd.material, m, end - start);
-                verticesDrawn += (long)mesh.VertexCount * (end - start);
+                var b = cb.parts[k];
+                if (!_frustum.Intersects(b.min, b.max)) continue;
+                Raylib.DrawMesh(b.mesh, _crowd.material, Matrix4x4.Identity);
+                verticesDrawn += b.mesh.VertexCount;
                 drawCalls++;
             }
         }
+    }
+
+    /// <summary>Bakes every spectator into world-space buffers, one per sector, with their shirt
+    /// colours and motion phases in the vertices: one draw per visible sector and no per-person work.</summary>
+    private static CrowdBatch BakeCrowd(CrowdField c)
+    {
+        var cb = new CrowdBatch();
+        var person = c.personMesh!;
+        int perPerson = person.vertexCount;
+        int maxPeople = Math.Max(1, EMesh.MaxVertices / perPerson);
+        for (int s = 0; s < c.sectors; s++)
+        {
+            int start = c.sectorStart[s], end = c.sectorStart[s + 1];
+            for (int first = start; first < end; first += maxPeople)
+            {
+                int n = Math.Min(maxPeople, end - first);
+                var m = new EMesh("crowd", n * perPerson, n * person.indexCount, dynamic: false, skinned: true);
+                for (int k = 0; k < n; k++)
+                {
+                    int idx = first + k;
+                    var pos = c.positions[idx];
+                    float h = Hash(pos), h2 = Hash(pos + new Vector3(3.1f));
+                    var shirt = c.palette[(int)(h2 * c.palette.Length) % c.palette.Length];
+                    var world = Matrix4x4.CreateScale(c.scale[idx]) * Matrix4x4.CreateRotationY(c.yaw[idx]) * Matrix4x4.CreateTranslation(pos);
+                    int vb = k * perPerson;
+                    for (int v = 0; v < perPerson; v++)
+                    {
+                        var lp = person.positions[v];
+                        m.positions[vb + v] = Vector3.Transform(lp, world);
+                        m.normals[vb + v] = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
+                        var col = person.colors[v];
+                        m.colors[vb + v] = col.a == 255
+                            ? Rgba.FromFloat(col.r / 255f * shirt.X, col.g / 255f * shirt.Y, col.b / 255f * shirt.Z)
+                            : Rgba.FromFloat(col.r / 255f * (0.85f + 0.3f * h), col.g / 255f * (0.85f + 0.3f * h), col.b / 255f * (0.85f + 0.3f * h));
+                        m.uvs[vb + v] = new Vector2(lp.X, lp.Y);
+                        // Phase packed with the jumper flag: the bone channel carries the phase.
+                        m.bones![vb + v] = h;
+                    }
+                    for (int t = 0; t < person.indexCount; t++) m.indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
+                }
+                m.vertexCount = n * perPerson;
+                m.indexCount = n * person.indexCount;
+                m.RecalculateBounds();
+                m.boundsMax.Y += 0.8f;
+                var r = GpuMeshes.Upload(m, dynamic: false);
+                cb.parts.Add(new Batch { mesh = r, min = m.boundsMin, max = m.boundsMax });
+            }
+        }
+        return cb;
+    }
+
+    private static float Hash(Vector3 p)
+    {
+        float x = MathF.Sin(Vector3.Dot(p, new Vector3(12.9898f, 78.233f, 37.719f))) * 43758.5453f;
+        return x - MathF.Floor(x);
     }
 
     private void DrawShadows(RenderWorld rw)

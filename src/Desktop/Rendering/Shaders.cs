@@ -133,6 +133,28 @@ void main() {
     gl_Position = mvp * wp;
 }";
 
+    /// <summary>The crowd baked into a few big buffers: uv holds the person-local x/y, uv2 the
+    /// person's phase and whether they are a jumper; the motion is vertical only.</summary>
+    public const string CrowdBakedVertex = Header + VertexInputs + VertexLighting + @"
+uniform float time;
+uniform float excitement;
+void main() {
+    float phase = vertexTexCoord2.x;
+    float jumper = vertexTexCoord2.y;
+    vec3 p = vertexPosition;
+    float lx = vertexTexCoord.x, ly = vertexTexCoord.y;
+    float beat = sin(time * (1.3 + fract(phase * 7.0)) + phase * 6.2831);
+    float jump = max(0.0, sin(time * (6.0 + 3.0 * fract(phase * 3.0)) + phase * 6.2831)) * excitement * jumper;
+    if (ly > 0.5) p.y += beat * 0.03;
+    if (abs(lx) > 0.24 && ly > 0.6) p.y += (0.25 + 0.2 * beat) * excitement * 1.6 * step(0.3, fract(phase * 13.0));
+    p.y += jump * 0.35;
+    fragPos = p;
+    fragNormal = vertexNormal;
+    fragColor = shade(p, vertexNormal, vertexColor);
+    fragUV = vertexTexCoord;
+    gl_Position = mvp * vec4(p, 1.0);
+}";
+
     public const string LitFragment = Header + @"
 in vec3 fragPos;
 in vec3 fragNormal;

@@ -97,7 +97,10 @@ public static class CharacterBuilder
         b.bone = Neck;
         b.Cylinder(new Vector3(0, -0.03f, 0), 0.055f, 0.05f, 0.13f, 6, skin, caps: false);
         b.bone = Head;
+        // Big heads read from the far camera and give the cartoon proportions.
+        b.transform = Matrix4x4.CreateScale(1.22f) * Matrix4x4.CreateTranslation(0, -0.015f, 0);
         BuildHead(b, look, skin, dark);
+        b.transform = Matrix4x4.Identity;
 
         // Arms, mirrored: +x is the character's left.
         for (int side = 0; side < 2; side++)

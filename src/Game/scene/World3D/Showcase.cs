@@ -16,11 +16,9 @@ public static class Showcase
             var p = Spot + new Vector3((i - 3) * 1.05f, 0, 0);
             var look = CharacterBuilder.Create(world, $"Batter{i + 1}", root.transform, Looks.Batters[i], Looks.Bats[i * 2 % Looks.Bats.Length], p, 180f + (i - 3) * 6f);
             look.characterId = (i + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
-            // Bat held up in front, face to the viewer.
+            // Bat held out a little from the leg, face to the viewer.
             var arm = look.transform.Find("Hips/Spine/Chest/Shoulder.R/UpperArm.R");
-            var fore = arm?.Find("LowerArm.R");
-            if (arm != null) arm.localRotation = MathX.Euler(-35f, 0, -10f);
-            if (fore != null) fore.localRotation = MathX.Euler(-50f, 0, 0);
+            if (arm != null) arm.localRotation = MathX.Euler(0, 0, -14f);
         }
         for (int i = 0; i < Looks.BowlerKits.Length; i++)
         {
