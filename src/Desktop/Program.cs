@@ -51,6 +51,8 @@ internal sealed class GameWindow
         bool prepared = false;
         int target = -1;
         var frameTimes = new List<double>(Math.Max(16, _o.Frames));
+        var stepTimes = new List<double>(Math.Max(16, _o.Frames));
+        var drawTimes = new List<double>(Math.Max(16, _o.Frames));
         long allocStart = 0;
         int allocFrames = 0;
         const int warmup = 120;
@@ -68,6 +70,7 @@ internal sealed class GameWindow
             ReadInput(world, ui, w, h);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
 
+            double tInput = sw.Elapsed.TotalMilliseconds;
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f || !host.Loaded) dt = dt <= 0f ? 1f / 60f : dt;
             host.Step(dt);
@@ -78,6 +81,7 @@ internal sealed class GameWindow
                 prepared = true;
             }
 
+            double tStep = sw.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             if (host.Loaded) renderer.Draw(world, w, h);
             else
@@ -89,16 +93,27 @@ internal sealed class GameWindow
 
             bool last = _o.Frames > 0 && ((_o.ShotLoading && loadingFrames == Math.Max(1, _o.Frames)) || (!_o.ShotLoading && host.GameFrames >= _o.Frames));
             if (last && _o.Screenshot != null) SaveScreenshot(_o.Screenshot);
+            double tDraw = sw.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
 
             if (host.Loaded && _o.Bench)
             {
-                if (host.GameFrames == warmup) { allocStart = GC.GetAllocatedBytesForCurrentThread(); allocFrames = 0; }
-                else if (host.GameFrames > warmup) { frameTimes.Add(sw.Elapsed.TotalMilliseconds); allocFrames++; }
+                if (host.GameFrames == warmup) { allocStart = GC.GetAllocatedBytesForCurrentThread(); allocFrames = 0; Array.Clear(renderer.partMs); }
+                else if (host.GameFrames > warmup)
+                {
+                    frameTimes.Add(sw.Elapsed.TotalMilliseconds);
+                    stepTimes.Add(tStep - tInput);
+                    drawTimes.Add(tDraw - tStep);
+                    allocFrames++;
+                }
             }
             if (last)
             {
-                if (_o.Bench) Report(frameTimes, allocStart, allocFrames, firstFrameMs, renderer);
+                if (_o.Bench)
+                {
+                    long alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+                    Report(frameTimes, stepTimes, drawTimes, alloc, allocFrames, firstFrameMs, renderer);
+                }
                 break;
             }
         }
@@ -149,17 +164,26 @@ internal sealed class GameWindow
         Raylib.UnloadImage(img);
     }
 
-    private static void Report(List<double> frames, long allocStart, int allocFrames, double firstFrameMs, SceneRenderer renderer)
+    private static double Pct(List<double> list, double p)
     {
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        frames.Sort();
-        double Pct(double p) => frames.Count == 0 ? 0 : frames[Math.Min(frames.Count - 1, (int)Math.Ceiling(p * frames.Count) - 1)];
+        list.Sort();
+        return list.Count == 0 ? 0 : list[Math.Min(list.Count - 1, Math.Max(0, (int)Math.Ceiling(p * list.Count) - 1))];
+    }
+
+    private static void Report(List<double> frames, List<double> steps, List<double> draws, long alloc, int allocFrames, double firstFrameMs, SceneRenderer renderer)
+    {
+        double Pct(double p) => GameWindow.Pct(frames, p);
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "frame.median_ms={0:F2}", Pct(0.5)));
         Console.WriteLine(string.Format(inv, "frame.p99_ms={0:F2}", Pct(0.99)));
         Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1}", allocFrames == 0 ? 0 : alloc / (double)allocFrames));
         Console.WriteLine(string.Format(inv, "first_frame_ms={0:F0}", firstFrameMs));
         Console.WriteLine(string.Format(inv, "rss_mb={0:F0}", Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0)));
+        Console.WriteLine(string.Format(inv, "step.median_ms={0:F2} step.p99_ms={1:F2} submit.median_ms={2:F2} submit.p99_ms={3:F2}",
+            GameWindow.Pct(steps, 0.5), GameWindow.Pct(steps, 0.99), GameWindow.Pct(draws, 0.5), GameWindow.Pct(draws, 0.99)));
+        int nf = Math.Max(1, frames.Count);
+        Console.WriteLine(string.Format(inv, "parts_ms static={0:F2} moving={1:F2} crowd={2:F2} sky={3:F2} blended={4:F2}",
+            renderer.partMs[0] / nf, renderer.partMs[1] / nf, renderer.partMs[2] / nf, renderer.partMs[3] / nf, renderer.partMs[4] / nf));
         Console.WriteLine(string.Format(inv, "draw_calls={0}", renderer.drawCalls));
         Console.WriteLine(string.Format(inv, "vertices_drawn={0}", renderer.verticesDrawn));
         Console.WriteLine(string.Format(inv, "frames={0}", frames.Count));

@@ -10,18 +10,23 @@ namespace StraightDrive.Desktop.Rendering;
 internal static unsafe class GpuMeshes
 {
     /// <summary>A GPU mesh with native copies of the arrays (kept only for dynamic meshes).</summary>
-    public static RMesh Upload(EMesh m, bool dynamic, bool flipV = false)
+    public static RMesh Upload(EMesh m, bool dynamic, bool flipV = false, bool crowd = false)
     {
         var r = Allocate(Math.Max(1, m.vertexCount), Math.Max(1, m.indexCount), m.bones != null);
-        Fill(ref r, m, flipV);
+        Fill(ref r, m, flipV, crowd);
         Raylib.UploadMesh(ref r, dynamic);
         // raylib draws indexed only while the index pointer is set, so the (small) indices stay.
         if (!dynamic) FreeVertexArrays(ref r);
         return r;
     }
 
-    // Crowd meshes reuse the bone channel for a person's phase; about half of them jump.
-    private static float Jumper(float phase) => (phase * 17f - MathF.Floor(phase * 17f)) > 0.45f ? 1f : 0f;
+    // Crowd meshes carry a person's hash (0..1) in the bone channel: it becomes their phase and,
+    // for about half of them, a cheering rate.
+    private static float Rate(float h)
+    {
+        float f = h * 17f - MathF.Floor(h * 17f);
+        return f > 0.45f ? 6f + 3f * f : 0f;
+    }
 
     public static RMesh Allocate(int vertices, int indices, bool bones)
     {
@@ -35,7 +40,7 @@ internal static unsafe class GpuMeshes
         return r;
     }
 
-    public static void Fill(ref RMesh r, EMesh m, bool flipV)
+    public static void Fill(ref RMesh r, EMesh m, bool flipV, bool crowd = false)
     {
         int n = m.vertexCount;
         for (int i = 0; i < n; i++)
@@ -45,7 +50,11 @@ internal static unsafe class GpuMeshes
             r.Normals[i * 3] = q.X; r.Normals[i * 3 + 1] = q.Y; r.Normals[i * 3 + 2] = q.Z;
             r.TexCoords[i * 2] = uv.X; r.TexCoords[i * 2 + 1] = flipV ? 1f - uv.Y : uv.Y;
             r.Colors[i * 4] = c.r; r.Colors[i * 4 + 1] = c.g; r.Colors[i * 4 + 2] = c.b; r.Colors[i * 4 + 3] = c.a;
-            if (r.TexCoords2 != null && m.bones != null) { r.TexCoords2[i * 2] = m.bones[i]; r.TexCoords2[i * 2 + 1] = Jumper(m.bones[i]); }
+            if (r.TexCoords2 != null && m.bones != null)
+            {
+                r.TexCoords2[i * 2] = crowd ? m.bones[i] * MathF.Tau : m.bones[i];
+                r.TexCoords2[i * 2 + 1] = crowd ? Rate(m.bones[i]) : 0f;
+            }
         }
         for (int i = 0; i < m.indexCount; i++) r.Indices[i] = m.indices[i];
         r.VertexCount = Math.Max(1, n);

@@ -73,7 +73,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int renderers;
     }
 
-    private readonly ShaderSet _lit, _vlit, _skinned, _crowd, _unlit, _sky;
+    private readonly ShaderSet _lit, _vlit, _baked, _skinned, _crowd, _unlit, _sky;
+    private BakedLight _bake;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
     private readonly Dictionary<GameObject, RootBatch> _rootBatches = new();
     private readonly List<RootBatch> _rootList = new();
@@ -89,6 +90,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _pointCol = new float[Shaders.MaxPointLights * 4];
 
     public int drawCalls { get; private set; }
+
+    /// <summary>Time spent per part of the frame, summed since the last reset (setup, static,
+    /// moving, crowd, sky, blended), for the benchmark.</summary>
+    public readonly double[] partMs = new double[6];
+    private long _markTicks;
+    private void Mark(int part)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (part > 0) partMs[part - 1] += (now - _markTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        else partMs[5] += 0;
+        _markTicks = now;
+    }
     private Frustum _frustum;
     public long verticesDrawn { get; private set; }
 
@@ -103,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
         _crowd = new ShaderSet(Shaders.CrowdBakedVertex, Shaders.ColorFragment, false);
         _vlit = new ShaderSet(Shaders.VertexLitVertex, Shaders.ColorFragment, false);
+        _baked = new ShaderSet(Shaders.BakedVertex, Shaders.ColorFragment, false);
         _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
         _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
@@ -129,7 +143,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         UpdateBoards(rw);
-        UpdateStaticBatches(rw);
 
         var fog = rs.fogColor;
         Raylib.ClearBackground(new Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
@@ -143,7 +156,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(c3);
 
         SetFrameUniforms(rw, rs, camPos, (float)world.Time.unscaledTimeAsDouble);
+        UpdateStaticBatches(rw);
 
+        Mark(0);
         // Static geometry, merged per stadium.
         for (int i = 0; i < _rootList.Count && !SkipStatic; i++)
         {
@@ -155,9 +170,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!_frustum.Intersects(b.min, b.max)) continue;
                 if (b.material.kind == MaterialKind.Lit && !b.material.transparent)
                 {
-                    _vlit.SetColor(Vector4.One);
-                    _vlit.Set(_vlit.emissive, b.material.emissive);
-                    Raylib.DrawMesh(b.mesh, _vlit.material, Matrix4x4.Identity);
+                    _baked.SetColor(Vector4.One);
+                    Raylib.DrawMesh(b.mesh, _baked.material, Matrix4x4.Identity);
                     drawCalls++;
                     verticesDrawn += b.mesh.VertexCount;
                 }
@@ -165,6 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        Mark(1);
         // Moving meshes and people.
         for (int i = 0; i < rw.renderers.Count && !SkipDynamic; i++)
         {
@@ -172,12 +187,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.mesh == null || r.material.kind == MaterialKind.Sky || r.material.transparent) continue;
             if (r.isStatic && _merged.Contains(r)) continue;
             if (!r.isActiveAndEnabled || r.mesh.vertexCount == 0) continue;
-            if (r is SkinnedMeshRenderer s) DrawSkinned(s);
+            if (r is SkinnedMeshRenderer s) DrawSkinned(s, camPos);
             else DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.tint);
         }
 
+        Mark(2);
         if (!SkipCrowd) DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
 
+        Mark(3);
         // Sky after the opaque scene, so only the pixels nothing covers pay for it.
         Rlgl.DisableDepthMask();
         for (int i = 0; i < rw.renderers.Count && !SkipSky; i++)
@@ -190,6 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
 
+        Mark(4);
         // Blended things last, without writing depth.
         Rlgl.DisableDepthMask();
         for (int i = 0; i < rw.renderers.Count; i++)
@@ -205,6 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawParticles(rw, camPos, up);
         }
         Rlgl.EnableDepthMask();
+        Mark(5);
         Raylib.EndMode3D();
     }
 
@@ -229,6 +248,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetCommon(_skinned, rs, camPos, sun, points);
         SetCommon(_crowd, rs, camPos, sun, points);
         SetCommon(_vlit, rs, camPos, sun, points);
+        SetCommon(_baked, rs, camPos, sun, points);
+        _bake.Set(rs, sun, points, _pointPos, _pointCol);
         _crowd.Set(_crowd.time, time);
         _sky.Set(_sky.viewPos, camPos);
         _sky.Set(_sky.skyTop, rs.skyTopColor);
@@ -273,8 +294,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawCalls++;
     }
 
-    private void DrawSkinned(SkinnedMeshRenderer s)
+    private void DrawSkinned(SkinnedMeshRenderer s, Vector3 camPos)
     {
+        var mesh = s.mesh!;
+        if (s.lodMesh != null && Vector3.DistanceSquared(camPos, s.transform.position) > s.lodDistance * s.lodDistance) mesh = s.lodMesh;
         int n = Math.Min(s.bones.Length, Shaders.MaxBones);
         for (int i = 0; i < n; i++)
         {
@@ -289,7 +312,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skinned.Set(_skinned.emissive, s.material.emissive);
         _skinned.Set(_skinned.gloss, s.material.gloss);
         _skinned.Set(_skinned.transparent, 0f);
-        var gm = Gpu(s.mesh!);
+        var gm = Gpu(mesh);
         Raylib.DrawMesh(gm, _skinned.material, Matrix4x4.Identity);
         verticesDrawn += gm.VertexCount;
         drawCalls++;
@@ -322,7 +345,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Bakes every spectator into world-space buffers, one per sector, with their shirt
     /// colours and motion phases in the vertices: one draw per visible sector and no per-person work.</summary>
-    private static CrowdBatch BakeCrowd(CrowdField c)
+    private CrowdBatch BakeCrowd(CrowdField c)
     {
         var cb = new CrowdBatch();
         var person = c.personMesh!;
@@ -352,6 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         m.colors[vb + v] = col.a == 255
                             ? Rgba.FromFloat(col.r / 255f * shirt.X, col.g / 255f * shirt.Y, col.b / 255f * shirt.Z)
                             : Rgba.FromFloat(col.r / 255f * (0.85f + 0.3f * h), col.g / 255f * (0.85f + 0.3f * h), col.b / 255f * (0.85f + 0.3f * h));
+                        m.colors[vb + v] = _bake.Shade(m.positions[vb + v], m.normals[vb + v], m.colors[vb + v], Vector3.Zero);
                         m.uvs[vb + v] = new Vector2(lp.X, lp.Y);
                         // Phase packed with the jumper flag: the bone channel carries the phase.
                         m.bones![vb + v] = h;
@@ -362,7 +386,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 m.indexCount = n * person.indexCount;
                 m.RecalculateBounds();
                 m.boundsMax.Y += 0.8f;
-                var r = GpuMeshes.Upload(m, dynamic: false);
+                var r = GpuMeshes.Upload(m, dynamic: false, crowd: true);
                 cb.parts.Add(new Batch { mesh = r, min = m.boundsMin, max = m.boundsMax });
             }
         }
@@ -586,6 +610,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 emissive = key.emissive, gloss = key.gloss, transparent = key.transparent, textureName = key.textureName,
             };
             bool flip = key.textureName != null && key.textureName.StartsWith("board:", StringComparison.Ordinal);
+            if (key.kind == MaterialKind.Lit && !key.transparent)
+            {
+                var em = key.emissive;
+                b.Recolor((p, n, c) => _bake.Shade(p, n, c, em));
+            }
             foreach (var sector in b.SplitBySector(new Vector3(0, 0, 7), 12, 45f))
                 foreach (var part in sector.ToMeshes(key.name))
                 {
@@ -660,5 +689,39 @@ internal struct Frustum
         // The box corner furthest along the plane normal.
         var p = new Vector3(pl.X >= 0 ? max.X : min.X, pl.Y >= 0 ? max.Y : min.Y, pl.Z >= 0 ? max.Z : min.Z);
         return pl.X * p.X + pl.Y * p.Y + pl.Z * p.Z + pl.W >= 0;
+    }
+}
+
+/// <summary>The scene's fixed light (sun, sky ambient, floodlights) for baking into the colours of
+/// geometry that never moves; the same formula as the lit shader.</summary>
+internal struct BakedLight
+{
+    private Vector3 _sunDir, _sun, _ambSky, _ambGround;
+    private int _points;
+    private float[]? _pos, _col;
+
+    public void Set(RenderSettings rs, Vector3 sun, int points, float[] pos, float[] col)
+    {
+        _sunDir = Vector3.Normalize(rs.sunDirection); _sun = sun; _ambSky = rs.ambientSkyColor; _ambGround = rs.ambientGroundColor;
+        _points = points; _pos = pos; _col = col;
+    }
+
+    public readonly Rgba Shade(Vector3 p, Vector3 n, Rgba c, Vector3 emissive)
+    {
+        float ndl = Vector3.Dot(n, -_sunDir);
+        float wrap = Math.Clamp((ndl + 0.35f) / 1.35f, 0f, 1f);
+        var light = Vector3.Lerp(_ambGround, _ambSky, n.Y * 0.5f + 0.5f) + _sun * wrap * 0.95f;
+        for (int i = 0; i < _points; i++)
+        {
+            var lp = new Vector3(_pos![i * 4], _pos[i * 4 + 1], _pos[i * 4 + 2]);
+            var d = lp - p;
+            float r = d.Length();
+            float att = Math.Clamp(1f - r / _pos[i * 4 + 3], 0f, 1f);
+            float nd = Math.Clamp((Vector3.Dot(n, d / MathF.Max(r, 1e-3f)) + 0.25f) / 1.25f, 0f, 1f);
+            light += new Vector3(_col![i * 4], _col[i * 4 + 1], _col[i * 4 + 2]) * (att * att * nd);
+        }
+        var b = new Vector3(c.r, c.g, c.b) / 255f;
+        var o = b * light + b * emissive;
+        return Rgba.FromFloat(o.X, o.Y, o.Z, 1f);
     }
 }

@@ -73,6 +73,21 @@ void main() {
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
+    /// <summary>Geometry whose light is baked into its colours (static stadium): fog only.</summary>
+    public const string BakedVertex = Header + VertexInputs + @"
+uniform vec3 viewPos;
+uniform vec3 fogColor;
+uniform vec2 fogRange;
+void main() {
+    float dist = length(viewPos - vertexPosition);
+    float f = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+    fragPos = vertexPosition;
+    fragNormal = vertexNormal;
+    fragColor = vec4(mix(vertexColor.rgb, fogColor, f * f * 0.85), 1.0);
+    fragUV = vertexTexCoord;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
     public const string ColorFragment = Header + @"
 in vec4 fragColor;
 out vec4 finalColor;
@@ -135,22 +150,24 @@ void main() {
 
     /// <summary>The crowd baked into a few big buffers: uv holds the person-local x/y, uv2 the
     /// person's phase and whether they are a jumper; the motion is vertical only.</summary>
-    public const string CrowdBakedVertex = Header + VertexInputs + VertexLighting + @"
+    public const string CrowdBakedVertex = Header + VertexInputs + @"
+uniform vec3 viewPos;
+uniform vec3 fogColor;
+uniform vec2 fogRange;
 uniform float time;
 uniform float excitement;
 void main() {
-    float phase = vertexTexCoord2.x;
-    float jumper = vertexTexCoord2.y;
+    // uv2: phase (radians) and cheering rate (0 for those who sit still).
+    float rate = vertexTexCoord2.y;
     vec3 p = vertexPosition;
-    float lx = vertexTexCoord.x, ly = vertexTexCoord.y;
-    float beat = sin(time * (1.3 + fract(phase * 7.0)) + phase * 6.2831);
-    float jump = max(0.0, sin(time * (6.0 + 3.0 * fract(phase * 3.0)) + phase * 6.2831)) * excitement * jumper;
-    if (ly > 0.5) p.y += beat * 0.03;
-    if (abs(lx) > 0.24 && ly > 0.6) p.y += (0.25 + 0.2 * beat) * excitement * 1.6 * step(0.3, fract(phase * 13.0));
-    p.y += jump * 0.35;
+    float beat = sin(time * max(rate, 1.5) + vertexTexCoord2.x);
+    if (vertexTexCoord.y > 0.6 && abs(vertexTexCoord.x) > 0.24) p.y += (0.3 + 0.2 * beat) * excitement * 1.4;
+    p.y += (rate > 0.0 ? max(0.0, beat) * excitement * 0.35 : beat * 0.02);
     fragPos = p;
     fragNormal = vertexNormal;
-    fragColor = shade(p, vertexNormal, vertexColor);
+    float dist = length(viewPos - p);
+    float f = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+    fragColor = vec4(mix(vertexColor.rgb, fogColor, f * f * 0.85), 1.0);
     fragUV = vertexTexCoord;
     gl_Position = mvp * vec4(p, 1.0);
 }";

@@ -215,6 +215,12 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>Rewrites every vertex colour from its position, normal and colour (baking light).</summary>
+    public void Recolor(Func<Vector3, Vector3, Rgba, Rgba> f)
+    {
+        for (int i = 0; i < _col.Count; i++) _col[i] = f(_pos[i], _nrm[i], _col[i]);
+    }
+
     /// <summary>Appends another builder's geometry (already placed).</summary>
     public void Append(MeshBuilder other)
     {

@@ -35,6 +35,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
 {
     public const int MaxBones = 24;
     public Transform[] bones = Array.Empty<Transform>();
+    /// <summary>A plainer mesh on the same bones, used beyond <see cref="lodDistance"/>.</summary>
+    public Mesh? lodMesh;
+    public float lodDistance = 22f;
 }
 
 /// <summary>Marks a subtree whose static meshes are merged together and shown or hidden with it

@@ -68,7 +68,7 @@ public static class CharacterBuilder
     public static readonly Material CharacterMaterial = new("character");
 
     /// <summary>The whole person's mesh for a look and an optional bat.</summary>
-    public static void BuildMesh(MeshBuilder b, Look look, BatLook? bat)
+    public static void BuildMesh(MeshBuilder b, Look look, BatLook? bat, bool detailed = true)
     {
         b.Clear();
         float w = look.build;
@@ -90,8 +90,11 @@ public static class CharacterBuilder
         b.bone = Chest;
         b.TaperedBox(new Vector3(0, 0.12f, 0), new Vector2(0.37f * w, 0.22f), new Vector2(0.46f * w, 0.24f), 0.26f, shirt);
         b.Box(new Vector3(0, 0.16f, 0.118f), new Vector3(0.3f * w, 0.05f, 0.012f), trim);
-        b.Box(new Vector3(0.09f * w, 0.06f, 0.115f), new Vector3(0.06f, 0.06f, 0.01f), trim);
-        b.Box(new Vector3(0, 0.255f, 0), new Vector3(0.2f, 0.03f, 0.16f), trim);
+        if (detailed)
+        {
+            b.Box(new Vector3(0.09f * w, 0.06f, 0.115f), new Vector3(0.06f, 0.06f, 0.01f), trim);
+            b.Box(new Vector3(0, 0.255f, 0), new Vector3(0.2f, 0.03f, 0.16f), trim);
+        }
 
         // Neck and head.
         b.bone = Neck;
@@ -99,7 +102,7 @@ public static class CharacterBuilder
         b.bone = Head;
         // Big heads read from the far camera and give the cartoon proportions.
         b.transform = Matrix4x4.CreateScale(1.22f) * Matrix4x4.CreateTranslation(0, -0.015f, 0);
-        BuildHead(b, look, skin, dark);
+        BuildHead(b, look, skin, dark, detailed);
         b.transform = Matrix4x4.Identity;
 
         // Arms, mirrored: +x is the character's left.
@@ -108,7 +111,7 @@ public static class CharacterBuilder
             float s = side == 0 ? 1f : -1f;
             int baseBone = side == 0 ? 5 : 9;
             b.bone = baseBone;
-            b.Sphere(new Vector3(0.06f * s, -0.02f, 0), new Vector3(0.075f * w, 0.07f, 0.075f), 5, 3, shirt);
+            if (detailed) b.Sphere(new Vector3(0.06f * s, -0.02f, 0), new Vector3(0.075f * w, 0.07f, 0.075f), 5, 3, shirt);
             b.bone = baseBone + 1;
             b.CylinderBetween(new Vector3(0, 0.02f, 0), new Vector3(0, -0.15f, 0), 0.062f * w, 0.056f * w, 6, shirt, false);
             b.Box(new Vector3(0, -0.13f, 0), new Vector3(0.125f * w, 0.025f, 0.125f * w), trim);
@@ -116,7 +119,9 @@ public static class CharacterBuilder
             b.bone = baseBone + 2;
             b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.25f, 0), 0.043f, 0.034f, 5, skin, false);
             b.bone = baseBone + 3;
-            if (look.gloves)
+            if (look.gloves && !detailed)
+                b.Box(new Vector3(0, -0.04f, 0), new Vector3(0.095f, 0.13f, 0.09f), Rgba.Hex(look.gloveColor));
+            else if (look.gloves)
             {
                 var g = Rgba.Hex(look.gloveColor);
                 b.Box(new Vector3(0, 0.01f, 0), new Vector3(0.095f, 0.07f, 0.095f), g.Scale(0.9f));
@@ -144,28 +149,45 @@ public static class CharacterBuilder
                 var ridge = pad.Scale(0.86f);
                 b.TaperedBox(new Vector3(0, -0.17f, 0.035f), new Vector2(0.14f, 0.1f), new Vector2(0.16f, 0.12f), 0.46f, pad);
                 b.Box(new Vector3(0, 0.1f, 0.045f), new Vector3(0.17f, 0.12f, 0.13f), pad);
-                for (int k = -1; k <= 1; k++)
-                    b.Box(new Vector3(k * 0.045f, -0.17f, 0.098f), new Vector3(0.022f, 0.42f, 0.02f), ridge);
-                b.Box(new Vector3(0, -0.08f, -0.02f), new Vector3(0.175f, 0.03f, 0.12f), trim);
+                if (detailed)
+                {
+                    for (int k = -1; k <= 1; k++)
+                        b.Box(new Vector3(k * 0.045f, -0.17f, 0.098f), new Vector3(0.022f, 0.42f, 0.02f), ridge);
+                    b.Box(new Vector3(0, -0.08f, -0.02f), new Vector3(0.175f, 0.03f, 0.12f), trim);
+                }
             }
             b.bone = baseBone + 2;
             b.Box(new Vector3(0, -0.03f, 0.045f), new Vector3(0.11f, 0.09f, 0.25f), shoes, shoes, dark);
-            b.Box(new Vector3(0, -0.065f, 0.045f), new Vector3(0.115f, 0.025f, 0.255f), dark);
-            b.Box(new Vector3(0.057f, -0.02f, 0.06f), new Vector3(0.005f, 0.03f, 0.12f), trim);
+            if (detailed)
+            {
+                b.Box(new Vector3(0, -0.065f, 0.045f), new Vector3(0.115f, 0.025f, 0.255f), dark);
+                b.Box(new Vector3(0.057f, -0.02f, 0.06f), new Vector3(0.005f, 0.03f, 0.12f), trim);
+            }
         }
 
         if (bat != null)
         {
             b.bone = BatGrip;
-            BuildBat(b, bat);
+            BuildBat(b, bat, detailed);
         }
         b.bone = 0;
         b.transform = Matrix4x4.Identity;
     }
 
-    private static void BuildHead(MeshBuilder b, Look look, Rgba skin, Rgba dark)
+    private static void BuildHead(MeshBuilder b, Look look, Rgba skin, Rgba dark, bool detailed)
     {
         var hair = Rgba.Hex(look.hair);
+        var gear0 = Rgba.Hex(look.headColor);
+        if (!detailed)
+        {
+            // Far away: a head, its gear and the eyes' band only.
+            b.Sphere(new Vector3(0, 0.12f, 0.005f), new Vector3(0.105f, 0.125f, 0.115f), 6, 4, skin);
+            b.Box(new Vector3(0, 0.145f, 0.107f), new Vector3(0.1f, 0.022f, 0.01f), dark);
+            var top = look.head == HeadGear.Bare ? hair : gear0;
+            b.Dome(new Vector3(0, look.head == HeadGear.Helmet ? 0.13f : 0.14f, -0.005f), new Vector3(0.13f, 0.13f, 0.135f), 6, 2, top, look.head == HeadGear.Helmet ? 1.75f : 1.5f);
+            if (look.head != HeadGear.Bare) b.Box(new Vector3(0, 0.17f, 0.145f), new Vector3(0.19f, 0.018f, 0.08f), top);
+            return;
+        }
         b.Sphere(new Vector3(0, 0.12f, 0.005f), new Vector3(0.105f, 0.125f, 0.115f), 8, 6, skin);
         b.Box(new Vector3(0, 0.105f, 0.118f), new Vector3(0.03f, 0.045f, 0.03f), skin.Scale(0.93f));
         if (look.sunglasses)
@@ -215,7 +237,7 @@ public static class CharacterBuilder
     }
 
     /// <summary>A bat hanging from the grip point: handle up, blade down, face towards +z.</summary>
-    public static void BuildBat(MeshBuilder b, BatLook bat)
+    public static void BuildBat(MeshBuilder b, BatLook bat, bool detailed = true)
     {
         var blade = Rgba.Hex(bat.blade);
         var edge = Rgba.Hex(bat.edge);
@@ -225,6 +247,13 @@ public static class CharacterBuilder
         float W = 0.108f * bat.width, L = 0.56f * bat.length, T = 0.038f * bat.thickness;
         float top = -0.17f;
         b.Cylinder(new Vector3(0, top, 0), 0.019f, 0.018f, 0.29f, 6, grip);
+        if (!detailed)
+        {
+            var cc = new Vector3(0, top - L / 2f - 0.02f, 0);
+            b.Box(cc, new Vector3(W, L, T * 1.6f), blade, edge, edge);
+            b.Box(cc + new Vector3(0, L * 0.3f, T * 0.81f), new Vector3(W * 0.9f, 0.07f, 0.004f), st);
+            return;
+        }
         for (int k = 0; k < 4; k++)
             b.Cylinder(new Vector3(0, top + 0.04f + k * 0.06f, 0), 0.021f, 0.021f, 0.012f, 6, grip.Scale(0.75f), false);
         b.Cylinder(new Vector3(0, top - 0.02f, 0), 0.016f, 0.016f, 0.03f, 6, edge);

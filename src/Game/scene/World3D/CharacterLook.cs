@@ -63,6 +63,16 @@ public sealed class CharacterLook : Component
                 Builder.FillMesh(m);
                 renderer.mesh = m;
             }
+            CharacterBuilder.BuildMesh(Builder, look, bat, detailed: false);
+            var lod = renderer.lodMesh;
+            if (lod != null && lod.positions.Length >= Builder.VertexCount && lod.indices.Length >= Builder.IndexCount)
+                Builder.FillMesh(lod);
+            else
+            {
+                var m = new Mesh(name + "-far", Builder.VertexCount + 300, Builder.IndexCount + 450, dynamic: false, skinned: true);
+                Builder.FillMesh(m);
+                renderer.lodMesh = m;
+            }
         }
     }
 }

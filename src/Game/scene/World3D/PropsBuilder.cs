@@ -43,7 +43,7 @@ public static class PropsBuilder
         }
         Block(new Vector3(0, 0.62f, 0), new Vector3(0.48f, 0.62f, 0.3f), shirt, shirt, false);
         Block(new Vector3(0, 1.07f, 0.02f), new Vector3(0.24f, 0.26f, 0.24f), skin, hair, false);
-        Block(new Vector3(0, 1.2f, 0.03f), new Vector3(0.25f, 0.06f, 0.24f), hair, hair, false);
+        _ = hair;
         Block(new Vector3(0.3f, 0.86f, 0.04f), new Vector3(0.1f, 0.4f, 0.1f), shirt, shirt, false);
         Block(new Vector3(-0.3f, 0.86f, 0.04f), new Vector3(0.1f, 0.4f, 0.1f), shirt, shirt, false);
         return b.ToMesh("person");

@@ -28,16 +28,16 @@ public static class SkyBuilder
         sun.type = LightType.Directional;
         var clouds = new MeshBuilder();
         var rnd = new Random(5);
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 16; i++)
         {
             float a = (float)rnd.NextDouble() * MathF.Tau;
             float r = 220f + (float)rnd.NextDouble() * 160f;
             var c = new Vector3(MathF.Cos(a) * r, 70f + (float)rnd.NextDouble() * 60f, MathF.Sin(a) * r + 7f);
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < 3; k++)
             {
                 var off = new Vector3(((float)rnd.NextDouble() - 0.5f) * 40f, ((float)rnd.NextDouble() - 0.5f) * 5f, ((float)rnd.NextDouble() - 0.5f) * 25f);
                 float s = 12f + (float)rnd.NextDouble() * 14f;
-                clouds.Sphere(c + off, new Vector3(s * 1.6f, s * 0.45f, s), 8, 4, Rgba.White);
+                clouds.Sphere(c + off, new Vector3(s * 1.6f, s * 0.45f, s), 7, 3, Rgba.White);
             }
         }
         var cl = world.CreateObject("Clouds", day.transform).AddComponent<MeshRenderer>();
