@@ -218,9 +218,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (!SkipBlend)
         {
+            // Billboards and ribbons are seen from either side.
+            Rlgl.DisableBackfaceCulling();
             DrawShadows(rw);
             DrawTrails(rw, camPos);
             DrawParticles(rw, camPos, up);
+            Rlgl.EnableBackfaceCulling();
         }
         Rlgl.EnableDepthMask();
         Mark(5);
@@ -453,13 +456,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(RenderWorld rw, Vector3 camPos, Vector3 camUp)
     {
-        for (int pass = 0; pass < 2; pass++)
+        // Passes: soft puffs, crisp flakes, then additive glow.
+        for (int pass = 0; pass < 3; pass++)
         {
             _particles.Begin();
             for (int i = 0; i < rw.emitters.Count; i++)
             {
                 var e = rw.emitters[i];
-                if (!e.isActiveAndEnabled || e.liveCount == 0 || e.additive != (pass == 1)) continue;
+                if (!e.isActiveAndEnabled || e.liveCount == 0) continue;
+                int want = e.additive ? 2 : e.soft ? 0 : 1;
+                if (want != pass) continue;
                 for (int k = 0; k < e.capacity && !_particles.Full; k++)
                 {
                     if (e.life[k] <= 0f) continue;
@@ -468,19 +474,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var right = Vector3.Normalize(Vector3.Cross(camUp, toCam));
                     var up = Vector3.Cross(toCam, right);
                     float t = e.life[k] / e.maxLife[k];
-                    float s = e.size[k] * (pass == 1 ? 0.6f + 0.4f * t : 1.4f - 0.4f * t);
+                    float s = e.size[k] * (pass == 2 ? 0.6f + 0.4f * t : pass == 1 ? 1f : 1.4f - 0.4f * t);
                     var col = e.color[k]; col.W *= MathX.Clamp01(t * 2.5f);
                     var r = right * s; var u = up * s;
                     _particles.Add(p - r - u, p - r + u, p + r + u, p + r - u, col);
                 }
             }
-            if (pass == 1)
+            if (pass == 2)
             {
                 // Halos round the floodlight banks.
                 for (int i = 0; i < rw.lights.Count && !_particles.Full; i++)
                 {
                     var l = rw.lights[i];
-                    if (l.type != LightType.Point || !l.isActiveAndEnabled) continue;
+                    if (l.type != LightType.Point || !l.isActiveAndEnabled || l.range < 60f) continue;
                     var p = l.transform.position;
                     var toCam = Vector3.Normalize(camPos - p);
                     var right = Vector3.Normalize(Vector3.Cross(camUp, toCam)) * 16f;
@@ -489,11 +495,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
             }
             if (_particles.quads == 0) continue;
-            _unlit.SetTexture(_softDot);
+            _unlit.SetTexture(pass == 1 ? _white : _softDot);
             _unlit.SetColor(Vector4.One);
-            if (pass == 1) Raylib.BeginBlendMode(BlendMode.Additive);
+            if (pass == 2) Raylib.BeginBlendMode(BlendMode.Additive);
             _particles.Draw(_unlit.material);
-            if (pass == 1) Raylib.EndBlendMode();
+            if (pass == 2) Raylib.EndBlendMode();
             drawCalls++;
         }
     }

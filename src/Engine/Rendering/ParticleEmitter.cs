@@ -28,6 +28,8 @@ public sealed class ParticleEmitter : RenderComponent
     public bool useUnscaledTime;
     /// <summary>Additive glow (fireworks) instead of plain blending.</summary>
     public bool additive;
+    /// <summary>Soft round puffs (dust, sparks); false draws crisp flakes (confetti).</summary>
+    public bool soft = true;
 
     public ParticleEmitter() : this(DefaultCapacity) { }
 
@@ -66,7 +68,7 @@ public sealed class ParticleEmitter : RenderComponent
                     break;
                 case ParticleKind.Firework:
                     velocity[i] = dir * rnd.Range(7f, 10f);
-                    size[i] = rnd.Range(0.5f, 0.9f);
+                    size[i] = rnd.Range(0.22f, 0.4f);
                     maxLife[i] = rnd.Range(1.0f, 1.6f);
                     drag[i] = 1.4f; gravity[i] = -4f;
                     color[i] = tint;
@@ -74,7 +76,7 @@ public sealed class ParticleEmitter : RenderComponent
                 case ParticleKind.Confetti:
                     dir.Y = MathF.Abs(dir.Y) + 0.5f;
                     velocity[i] = dir * rnd.Range(3f, 7f);
-                    size[i] = rnd.Range(0.12f, 0.22f);
+                    size[i] = rnd.Range(0.05f, 0.08f);
                     maxLife[i] = rnd.Range(2.0f, 3.2f);
                     drag[i] = 1.8f; gravity[i] = -2.5f;
                     color[i] = Confetti[rnd.Range(0, Confetti.Length)];

@@ -112,6 +112,6 @@ public static class ActorBuilder
         world.CreateObject("Dust", fx.transform).AddComponent<ParticleEmitter>();
         var fw = world.CreateObject("Fireworks", fx.transform).AddComponent<ParticleEmitter>();
         fw.additive = true;
-        world.CreateObject("Confetti", fx.transform).AddComponent<ParticleEmitter>();
+        world.CreateObject("Confetti", fx.transform).AddComponent<ParticleEmitter>().soft = false;
     }
 }

@@ -39,6 +39,13 @@ public static class Showcase
             r.mesh = b.ToMesh($"bat{i + 1:00}");
             r.material = CharacterBuilder.CharacterMaterial;
         }
+        // A six's celebration over the line-up, and the ball in flight with its trail.
+        var fireworks = world.Find("Effects/Fireworks")?.GetComponent<Engine.Rendering.ParticleEmitter>();
+        fireworks?.Burst(Engine.Rendering.ParticleKind.Firework, Spot + new Vector3(-5f, 8f, 16f), 160, new Vector4(1f, 0.8f, 0.3f, 1f));
+        fireworks?.Burst(Engine.Rendering.ParticleKind.Firework, Spot + new Vector3(6f, 9f, 18f), 160, new Vector4(0.4f, 0.8f, 1f, 1f));
+        world.Find("Effects/Confetti")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Confetti, Spot + new Vector3(0, 3.2f, 3.5f), 140, Vector4.One);
+        world.Find("Effects/Dust")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Dust, Spot + new Vector3(3.6f, 0.05f, 0.5f), 24, new Vector4(0.85f, 0.75f, 0.55f, 1f));
+
         var cam = world.Find("MainCamera");
         if (cam != null)
         {

@@ -95,8 +95,19 @@ public static class StadiumBuilder
                 var light = l.AddComponent<Light>();
                 light.type = LightType.Point;
                 light.color = new Vector3(1f, 0.96f, 0.88f);
-                light.intensity = 1.9f;
+                light.intensity = 1.05f;
                 light.range = 150f;
+            }
+            // Pools of light on the square and in the outfield where the banks aim.
+            foreach (var spot in new[] { new Vector3(-17f, 13f, -6f), new Vector3(17f, 13f, -6f), new Vector3(-19f, 13f, 24f), new Vector3(19f, 13f, 24f) })
+            {
+                var l = world.CreateObject("LightPool", go.transform);
+                l.transform.localPosition = spot;
+                var light = l.AddComponent<Light>();
+                light.type = LightType.Point;
+                light.color = new Vector3(1f, 0.93f, 0.78f);
+                light.intensity = 0.6f;
+                light.range = 30f;
             }
         }
 
@@ -153,7 +164,7 @@ public static class StadiumBuilder
                 StripeGrid(b, c, R, 6f, 6f, light, dark, 0f);
                 break;
             case StripePattern.Cross:
-                StripeGrid(b, c, R, 100f, 4.5f, light, dark, 0f);
+                StripeGrid(b, c, R, 100f, 5f, light, dark, 0f);
                 break;
             case StripePattern.Diagonal:
                 StripeGrid(b, c, R, 5f, 100f, light, dark, MathF.PI / 4f);
@@ -162,7 +173,7 @@ public static class StadiumBuilder
                 StripeGrid(b, c, R, 8f, 100f, light, dark, 0f);
                 break;
             default:
-                StripeGrid(b, c, R, 4.5f, 100f, light, dark, 0f);
+                StripeGrid(b, c, R, 5f, 100f, light, dark, 0f);
                 break;
         }
         // A lighter, worn square around the pitch.
@@ -170,28 +181,31 @@ public static class StadiumBuilder
         b.Quad(new Vector3(-4.5f, 0.006f, -4.5f), new Vector3(-4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, -4.5f), square);
     }
 
-    /// <summary>Fills the field circle with cells of a rotated grid, alternating colours; cells are
-    /// clipped to the circle by dropping their corners onto it.</summary>
+    /// <summary>Fills the field circle with cells of a grid turned by <paramref name="angle"/>,
+    /// alternating colours every <paramref name="cellX"/> across and <paramref name="cellZ"/> along;
+    /// cells cut by the rope have their corners pulled onto it.</summary>
     private static void StripeGrid(MeshBuilder b, Vector3 c, float R, float cellX, float cellZ, Rgba a, Rgba d, float angle)
     {
-        float step = 5f;
+        float step = MathF.Min(cellX, cellZ);
+        while (step > 5f) step /= 2f;
         float cs = MathF.Cos(angle), sn = MathF.Sin(angle);
-        for (float x = -R; x < R; x += step)
-            for (float z = -R; z < R; z += step)
+        Vector3 P(float u, float v)
+        {
+            var w = new Vector2(u * cs - v * sn, u * sn + v * cs);
+            float l = w.Length();
+            if (l > R) w *= R / l;
+            return c + new Vector3(w.X, 0.003f, w.Y);
+        }
+        float start = -MathF.Ceiling(R / step) * step;
+        for (float u = start; u < R; u += step)
+            for (float v = start; v < R; v += step)
             {
-                float cx = x + step / 2, cz = z + step / 2;
-                int ix = (int)MathF.Floor((cx * cs - cz * sn + 1000f) / cellX);
-                int iz = (int)MathF.Floor((cx * sn + cz * cs + 1000f) / cellZ);
-                var col = ((ix + iz) & 1) == 0 ? a : d;
-                Vector3 P(float px, float pz)
-                {
-                    var v = new Vector2(px, pz);
-                    float l = v.Length();
-                    if (l > R) v *= R / l;
-                    return c + new Vector3(v.X, 0.003f, v.Y);
-                }
-                if (new Vector2(cx, cz).Length() > R + step) continue;
-                var p0 = P(x, z); var p1 = P(x, z + step); var p2 = P(x + step, z + step); var p3 = P(x + step, z);
+                float cu = u + step / 2, cv = v + step / 2;
+                if (new Vector2(cu, cv).Length() > R + step) continue;
+                int iu = (int)MathF.Floor((cu + 1000f) / cellX);
+                int iv = (int)MathF.Floor((cv + 1000f) / cellZ);
+                var col = ((iu + iv) & 1) == 0 ? a : d;
+                var p0 = P(u, v); var p1 = P(u, v + step); var p2 = P(u + step, v + step); var p3 = P(u + step, v);
                 // Cells cut by the rope fold when their corners are pulled in; keep the halves that still face up.
                 if (Vector3.Cross(p1 - p0, p2 - p0).Y > 1e-5f) b.Triangle(p0, p1, p2, col);
                 if (Vector3.Cross(p2 - p0, p3 - p0).Y > 1e-5f) b.Triangle(p0, p2, p3, col);
