@@ -122,14 +122,22 @@ internal sealed class GameWindow
         return exitCode;
     }
 
+    private int _vsync = -1;
+
     private void ApplyFrameRate(World world, ref int current)
     {
         // The benchmark measures raw frame cost, so it never waits.
         int want = _o.Bench ? 0 : Math.Max(0, world.Time.targetFrameRate);
+        int vsync = _o.Bench ? 0 : world.Time.vSyncCount;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         if (want == current) return;
         current = want;
         Raylib.SetTargetFPS(want);
-        // vSyncCount 0 is what the game asks for; the window is created without vertical sync.
     }
 
     private static void ReadInput(World world, UiSystem? ui, int w, int h)

@@ -16,6 +16,7 @@ public sealed class CharacterLook : Component
 
     private static readonly MeshBuilder Builder = new();
 
+
     /// <summary>Wears batter look "001".."007".</summary>
     public void SetCharacter(string id)
     {
@@ -50,29 +51,23 @@ public sealed class CharacterLook : Component
     public void Rebuild()
     {
         if (renderer == null) return;
-        lock (Builder)
+        renderer.mesh = MeshFor(look, bat, detailed: true);
+        renderer.lodMesh = MeshFor(look, bat, detailed: false);
+    }
+
+    // One mesh per distinct outfit (looks are value records); built meshes are never changed,
+    // so people dressed alike, and scenes built again in the same process, share them.
+    private static readonly Dictionary<(Look, BatLook?, bool), Mesh> Meshes = new();
+
+    private static Mesh MeshFor(Look look, BatLook? bat, bool detailed)
+    {
+        lock (Meshes)
         {
-            CharacterBuilder.BuildMesh(Builder, look, bat);
-            var mesh = renderer.mesh;
-            if (mesh != null && mesh.positions.Length >= Builder.VertexCount && mesh.indices.Length >= Builder.IndexCount)
-                Builder.FillMesh(mesh);
-            else
-            {
-                // Room for any look or bat, so later changes refill the same buffers.
-                var m = new Mesh(name + "-body", Builder.VertexCount + 600, Builder.IndexCount + 900, dynamic: false, skinned: true);
-                Builder.FillMesh(m);
-                renderer.mesh = m;
-            }
-            CharacterBuilder.BuildMesh(Builder, look, bat, detailed: false);
-            var lod = renderer.lodMesh;
-            if (lod != null && lod.positions.Length >= Builder.VertexCount && lod.indices.Length >= Builder.IndexCount)
-                Builder.FillMesh(lod);
-            else
-            {
-                var m = new Mesh(name + "-far", Builder.VertexCount + 300, Builder.IndexCount + 450, dynamic: false, skinned: true);
-                Builder.FillMesh(m);
-                renderer.lodMesh = m;
-            }
+            if (Meshes.TryGetValue((look, bat, detailed), out var m)) return m;
+            CharacterBuilder.BuildMesh(Builder, look, bat, detailed);
+            m = Builder.ToMesh(detailed ? "body" : "body-far", skinned: true);
+            Meshes[(look, bat, detailed)] = m;
+            return m;
         }
     }
 }

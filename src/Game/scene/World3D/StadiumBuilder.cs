@@ -51,22 +51,9 @@ public static class StadiumBuilder
         var go = world.CreateObject(name, parent);
         go.AddComponent<StaticBatchRoot>();
         var stadium = go.AddComponent<Stadium>();
-        var rnd = new Random(1000 + index * 7 + (theme.night ? 500 : 0));
-
-        var b = new MeshBuilder();
-        BuildGround(b, theme);
-        BuildPitch(b, theme);
-        BuildRopeAndBoardsFrame(b, theme);
-        BuildSightScreens(b, theme);
-        var crowd = new List<(Vector3 p, float yaw, float s)>();
-        StandBuilder.Build(b, crowd, theme, rnd);
-        var glow = new MeshBuilder();
-        BuildBoards(glow, theme);
-        var lamps = new MeshBuilder();
-        var lampHeads = FloodlightBuilder.Build(b, lamps, theme);
-        AddStatic(world, go.transform, "Ground", b, Lit);
-        AddStatic(world, go.transform, "Boards", glow, Glow);
-        AddStatic(world, go.transform, "Lamps", lamps, Lamp);
+        var geo = Geometry(name, index, theme);
+        foreach (var (part, meshes, material) in geo.parts) AddStatic(world, go.transform, part, meshes, material);
+        var lampHeads = geo.lampHeads;
 
         var far = world.CreateObject("FarWicket", go.transform);
         far.transform.localPosition = FarWicket;
@@ -74,17 +61,16 @@ public static class StadiumBuilder
 
         var crowdGo = world.CreateObject("Crowd", go.transform);
         var field = crowdGo.AddComponent<CrowdField>();
-        field.count = crowd.Count;
-        field.positions = new Vector3[crowd.Count];
-        field.yaw = new float[crowd.Count];
-        field.scale = new float[crowd.Count];
-        for (int i = 0; i < crowd.Count; i++) { field.positions[i] = crowd[i].p; field.yaw[i] = crowd[i].yaw; field.scale[i] = crowd[i].s; }
-        field.palette = new Vector4[theme.crowd.Length];
-        for (int i = 0; i < theme.crowd.Length; i++) field.palette[i] = Rgba.Hex(theme.crowd[i]).ToVector4();
+        field.count = geo.crowd.count;
+        field.positions = geo.crowd.positions;
+        field.yaw = geo.crowd.yaw;
+        field.scale = geo.crowd.scale;
+        field.sectors = geo.crowd.sectors;
+        field.sectorStart = geo.crowd.sectorStart;
+        field.palette = geo.crowd.palette;
         field.centre = FieldCentre;
         field.excitement = 0.25f;
         field.personMesh = PropsBuilder.PersonMesh;
-        field.SortIntoSectors();
 
         if (theme.night)
         {
@@ -120,10 +106,58 @@ public static class StadiumBuilder
         return stadium;
     }
 
-    /// <summary>Adds static renderers for a builder's geometry (split below 65535 vertices).</summary>
-    public static void AddStatic(World world, Transform parent, string name, MeshBuilder b, Material material)
+    private sealed record StadiumGeometry(List<(string part, List<Mesh> meshes, Material material)> parts, CrowdField crowd, List<Vector3> lampHeads);
+
+    // Built geometry per ground. It depends only on the ground's theme and index and is never
+    // changed after building, so every scene built in this process shares it (headless tests
+    // build the scene many times).
+    private static readonly Dictionary<string, StadiumGeometry> GeometryCache = new();
+
+    private static StadiumGeometry Geometry(string name, int index, StadiumTheme theme)
     {
-        var meshes = b.ToMeshes(name);
+        lock (GeometryCache)
+        {
+            if (GeometryCache.TryGetValue(name, out var cached)) return cached;
+            var rnd = new Random(1000 + index * 7 + (theme.night ? 500 : 0));
+            var b = new MeshBuilder();
+            BuildGround(b, theme);
+            BuildPitch(b, theme);
+            BuildRopeAndBoardsFrame(b, theme);
+            BuildSightScreens(b, theme);
+            var crowd = new List<(Vector3 p, float yaw, float s)>();
+            StandBuilder.Build(b, crowd, theme, rnd);
+            var glow = new MeshBuilder();
+            BuildBoards(glow, theme);
+            var lamps = new MeshBuilder();
+            var lampHeads = FloodlightBuilder.Build(b, lamps, theme);
+            var parts = new List<(string, List<Mesh>, Material)>
+            {
+                ("Ground", b.ToMeshes("Ground"), Lit),
+                ("Boards", glow.ToMeshes("Boards"), Glow),
+                ("Lamps", lamps.ToMeshes("Lamps"), Lamp),
+            };
+            // Crowd data only (a detached component is a plain holder here).
+            var field = new CrowdField { count = crowd.Count };
+            field.positions = new Vector3[crowd.Count];
+            field.yaw = new float[crowd.Count];
+            field.scale = new float[crowd.Count];
+            for (int i = 0; i < crowd.Count; i++) { field.positions[i] = crowd[i].p; field.yaw[i] = crowd[i].yaw; field.scale[i] = crowd[i].s; }
+            field.palette = new Vector4[theme.crowd.Length];
+            for (int i = 0; i < theme.crowd.Length; i++) field.palette[i] = Rgba.Hex(theme.crowd[i]).ToVector4();
+            field.centre = FieldCentre;
+            field.SortIntoSectors();
+            var geo = new StadiumGeometry(parts, field, lampHeads);
+            GeometryCache[name] = geo;
+            return geo;
+        }
+    }
+
+    /// <summary>Adds static renderers for a builder's geometry (split below 65535 vertices).</summary>
+    public static void AddStatic(World world, Transform parent, string name, MeshBuilder b, Material material) =>
+        AddStatic(world, parent, name, b.ToMeshes(name), material);
+
+    public static void AddStatic(World world, Transform parent, string name, List<Mesh> meshes, Material material)
+    {
         for (int i = 0; i < meshes.Count; i++)
         {
             var go = world.CreateObject(meshes.Count == 1 ? name : name + i, parent);
