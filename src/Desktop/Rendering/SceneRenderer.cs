@@ -528,11 +528,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var rw = world.Services.TryGet<RenderWorld>();
         if (rw == null) return;
-        UpdateStaticBatches(rw);
+        // Static merging waits for the first frame: it bakes that frame's light.
         for (int i = 0; i < rw.renderers.Count; i++)
         {
             var r = rw.renderers[i];
-            if (r.mesh != null && !(r.isStatic && _merged.Contains(r))) Gpu(r.mesh);
+            if (r.mesh != null && !r.isStatic) Gpu(r.mesh);
         }
         for (int i = 0; i < rw.crowds.Count; i++) if (rw.crowds[i].personMesh != null) Gpu(rw.crowds[i].personMesh!);
     }

@@ -37,7 +37,8 @@ public class WindowSmokeTests
             Assert.Equal(1280, img.Width);
             Assert.Equal(720, img.Height);
             var distinct = new Dictionary<int, int>();
-            int samples = 0;
+            int samples = 0, lowerSamples = 0;
+            double lowerLight = 0;
             for (int y = 0; y < img.Height; y += 6)
                 for (int x = 0; x < img.Width; x += 6)
                 {
@@ -45,10 +46,14 @@ public class WindowSmokeTests
                     int key = (c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3);
                     distinct[key] = distinct.GetValueOrDefault(key) + 1;
                     samples++;
+                    if (y > img.Height / 2) { lowerLight += 0.3 * c.R + 0.59 * c.G + 0.11 * c.B; lowerSamples++; }
                 }
             // A lit, fogged 3D scene has hundreds of shades and no colour filling most of the frame.
             Assert.True(distinct.Count > 150, $"only {distinct.Count} colours: the picture looks blank");
             Assert.True(distinct.Values.Max() < samples * 0.5, "one colour fills half the picture");
+            // The lower half is the lit field, even at night; a failed light setup leaves it black.
+            double mean = lowerLight / lowerSamples;
+            Assert.True(mean > (night ? 35 : 80), $"the field is too dark (mean {mean:F0})");
         }
         finally
         {
