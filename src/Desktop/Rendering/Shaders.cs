@@ -161,7 +161,7 @@ void main() {
     float rate = vertexTexCoord2.y;
     vec3 p = vertexPosition;
     float beat = sin(time * max(rate, 1.5) + vertexTexCoord2.x);
-    if (vertexTexCoord.y > 0.6 && abs(vertexTexCoord.x) > 0.24) p.y += (0.3 + 0.2 * beat) * excitement * 1.4;
+    if (vertexTexCoord.y > 0.6 && abs(vertexTexCoord.x) > 0.3) p.y += (0.3 + 0.2 * beat) * excitement * 1.4;
     p.y += (rate > 0.0 ? max(0.0, beat) * excitement * 0.35 : beat * 0.02);
     fragPos = p;
     fragNormal = vertexNormal;

@@ -21,7 +21,7 @@ public sealed class CrowdField : RenderComponent
     /// <summary>One spectator, feet at the origin, facing +z; vertices above y = 0.55 sway.</summary>
     public Mesh? personMesh;
     /// <summary>Instances split into this many angular sectors so the drawer can skip those behind the camera.</summary>
-    public int sectors = 12;
+    public int sectors = 24;
     /// <summary>Per instance: its sector; filled by <see cref="SortIntoSectors"/>.</summary>
     public int[] sectorStart = Array.Empty<int>();
     public Vector3 centre;

@@ -44,8 +44,8 @@ public static class PropsBuilder
         Block(new Vector3(0, 0.62f, 0), new Vector3(0.48f, 0.62f, 0.3f), shirt, shirt, false);
         Block(new Vector3(0, 1.07f, 0.02f), new Vector3(0.24f, 0.26f, 0.24f), skin, hair, false);
         _ = hair;
-        Block(new Vector3(0.3f, 0.86f, 0.04f), new Vector3(0.1f, 0.4f, 0.1f), shirt, shirt, false);
-        Block(new Vector3(-0.3f, 0.86f, 0.04f), new Vector3(0.1f, 0.4f, 0.1f), shirt, shirt, false);
+        // Both arms as one strip behind the body: its ends show at the sides and rise when cheering.
+        Block(new Vector3(0f, 0.86f, -0.02f), new Vector3(0.7f, 0.4f, 0.1f), shirt, shirt, false);
         return b.ToMesh("person");
     }
 

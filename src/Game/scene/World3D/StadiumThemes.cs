@@ -37,7 +37,7 @@ public static class StadiumThemes
             boards = new uint[] { 0x7A1E2A, 0xF2C230, 0xFFFFFF, 0x1E3A7A }, crowd = new uint[] { 0x9A2030, 0xF2C230, 0xFFFFFF, 0x1E3A7A, 0x888888 }, tiers = 7 },
         new() { name = "City Stadium", shape = StandShape.Bowl, stripes = StripePattern.Rings,
             grassLight = 0x58B83A, grassDark = 0x47A02C, stand = 0xD8DCE2, standTrim = 0x1E64DC, seatA = 0x1E64DC, seatB = 0x2E84F4, roof = 0xFFFFFF,
-            boards = new uint[] { 0x1E64DC, 0xFF3A3A, 0xFFD21E, 0x22C0C8 }, tiers = 9 },
+            boards = new uint[] { 0x1E64DC, 0xFF3A3A, 0xFFD21E, 0x22C0C8 }, tiers = 9, crowdDensity = 0.7f },
         new() { name = "State Arena", shape = StandShape.DoubleDeck, stripes = StripePattern.Cross,
             grassLight = 0x5FBD40, grassDark = 0x4AA631, stand = 0xE2D6C2, standTrim = 0xE07A1E, seatA = 0xE07A1E, seatB = 0xF2A03A, roof = 0x2A2E36,
             boards = new uint[] { 0xE07A1E, 0x111111, 0xFFFFFF, 0x20A060 }, crowd = new uint[] { 0xE07A1E, 0xFFFFFF, 0x20A060, 0x2A6AE0, 0xFFD21E }, tiers = 8 },
@@ -46,7 +46,7 @@ public static class StadiumThemes
             boards = new uint[] { 0x1E8A5A, 0xFF5A1E, 0x2A6AE0, 0xF2C230 }, crowd = new uint[] { 0x1E8A5A, 0xFF8A1E, 0xFFFFFF, 0x2A6AE0, 0xE83030 }, tiers = 9 },
         new() { name = "Pro League Dome", shape = StandShape.Arena, stripes = StripePattern.Wide,
             grassLight = 0x5CBC3E, grassDark = 0x45A02D, stand = 0x3A3E4A, standTrim = 0x8A3AE0, seatA = 0x6A2FB8, seatB = 0x8A4AE0, roof = 0xDADDE4,
-            boards = new uint[] { 0x8A3AE0, 0x22D0E0, 0xFF3AA0, 0xF2C230 }, crowd = new uint[] { 0x8A3AE0, 0xFFD21E, 0x22D0E0, 0xFFFFFF, 0xFF3AA0 }, tiers = 11, crowdDensity = 0.9f },
+            boards = new uint[] { 0x8A3AE0, 0x22D0E0, 0xFF3AA0, 0xF2C230 }, crowd = new uint[] { 0x8A3AE0, 0xFFD21E, 0x22D0E0, 0xFFFFFF, 0xFF3AA0 }, tiers = 10, crowdDensity = 0.8f },
     };
 
     /// <summary>The night set: the same grounds under lights, with darker stands and bright boards.</summary>
