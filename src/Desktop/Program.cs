@@ -38,7 +38,7 @@ internal sealed class GameWindow
         Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new SceneRenderer();
-        double firstFrameMs = -1;
+        double firstFrameMs = -1, readyMs = -1;
 
         // The loading screen is up before the game scene starts to build.
         Raylib.BeginDrawing();
@@ -77,6 +77,7 @@ internal sealed class GameWindow
 
             if (host.Loaded && !prepared)
             {
+                readyMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 renderer.Prepare(world);
                 prepared = true;
             }
@@ -113,6 +114,7 @@ internal sealed class GameWindow
                 {
                     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                     Report(frameTimes, stepTimes, drawTimes, alloc, allocFrames, firstFrameMs, renderer);
+                    Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "game_ready_ms={0:F0}", readyMs));
                 }
                 break;
             }

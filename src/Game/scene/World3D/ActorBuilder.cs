@@ -37,6 +37,7 @@ public static class ActorBuilder
         {
             var look = CharacterBuilder.Create(world, "Body", gm.mHitPlayer.transform, Looks.Batters[0], Looks.Bats[0], Vector3.Zero, 0f);
             look.characterId = "001"; look.batId = "01";
+            gm.mHitPlayer.gameObject.AddComponent<ChosenOutfit>().look = look;
             Place(gm.mHitPlayer.transform, new Vector3(-0.5f, 0, 0), -90f);
         }
         if (gm.mRunPlayer != null)
@@ -69,6 +70,7 @@ public static class ActorBuilder
         Place(menu.transform, MenuCharacterPlace, 160f);
         var menuLook = CharacterBuilder.Create(world, "Body", menu.transform, Looks.Batters[0], Looks.Bats[0], Vector3.Zero, 0f);
         menuLook.characterId = "001"; menuLook.batId = "01";
+        menu.AddComponent<ChosenOutfit>().look = menuLook;
 
         DressCamera(world);
         BuildEffects(world);
