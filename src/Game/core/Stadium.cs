@@ -84,8 +84,9 @@ public class Stadium : Component
                 if (gm != null)
                 {
                     var sprites = gm.mVSHeadIconSprites;
-                    int c = int.Parse(GameManager.mCurrentCharId, NumberStyles.Integer, Inv);
-                    if (playerIcon != null && c >= 1 && c <= sprites.Length) playerIcon.spriteName = sprites[c - 1];
+                    // A stored id that is not a number leaves the portrait as it was rather than stopping the game.
+                    if (int.TryParse(GameManager.mCurrentCharId, NumberStyles.Integer, Inv, out int c) &&
+                        playerIcon != null && c >= 1 && c <= sprites.Length) playerIcon.spriteName = sprites[c - 1];
                     int n = gm.mVSHeadIcons.Length;
                     if (otherIcon != null && n > 0 && sprites.Length > 0)
                         otherIcon.spriteName = sprites[GameManager.vsModeTargetEnemy % n];
