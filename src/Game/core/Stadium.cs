@@ -1,39 +1,165 @@
+using System.Globalization;
+using System.Numerics;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Platform;
+using StraightDrive.Engine.Ui;
 
 namespace StraightDrive;
 
 /// <summary>One playable ground with its score board and wicket.</summary>
 public class Stadium : Component
 {
-    public int shownScore;
-    public virtual void UpdateScore(int score) => shownScore = score;
-    public virtual void ResetLevelGun() { }
-    public virtual void LevelGunGameOver() { }
-}
-
-public enum FestivalType { Common = 0, Night = 1 }
-
-/// <summary>Chooses the stadium set (normal or night) and its sky and light.</summary>
-public class FestivalManager : Component
-{
-    public static FestivalManager? Instance;
-    public FestivalType festivalType = FestivalType.Common;
-    public Stadium[] commonStadiums = Array.Empty<Stadium>();
-    public Stadium[] nightStadiums = Array.Empty<Stadium>();
-    public Stadium[] currentStadiums = Array.Empty<Stadium>();
-
-    internal static void ResetStatics() => Instance = null;
-
-    protected override void Awake()
+    // Board texts; the titles are fixed board art and not written here.
+    public Label? matchTitleLabel, trainTitleLabel, battleTitleLabel;
+    public Label? matchScoreLabel, trainScoreLabel, battleScoreLabel;
+    public Label? matchTargetLabel, trainTargetLabel, battleTargetLabel;
+    public Label? matchScoreText, trainScoreText, battleScoreText;
+    public Label? matchNameText;
+    public Label? matchTargetScoreText, trainTopScoreText, battleTargetScoreText;
+    public UiSprite? playerIcon, otherIcon;
+    public Label? playerNameText, otherNameText;
+    public GameObject? matchScoreTag, battleScoreTag, trainScoreTag;
+    public Template? levelGunPrefab;
+    public Transform? levelGunAnchor;
+    public LevelGun? levelGunInGame;
+    public string[] matchNames =
     {
-        Instance = this;
-        if (festivalType == FestivalType.Night) Use(nightStadiums, commonStadiums);
-        else if (festivalType == FestivalType.Common) Use(commonStadiums, nightStadiums);
+        "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE",
+    };
+
+    /// <summary>The last score written to the board.</summary>
+    public int shownScore;
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public virtual void UpdateScore(int score)
+    {
+        shownScore = score;
+        var label = GameType switch
+        {
+            E_GameType.Match => matchScoreText,
+            E_GameType.VSMode => battleScoreText,
+            _ => trainScoreText,
+        };
+        if (label != null) label.text = score.ToString(Inv);
     }
 
-    private void Use(Stadium[] current, Stadium[] other)
+    /// <summary>Stands up a fresh wicket and sets the board up for the game type in play.</summary>
+    public virtual void ResetLevelGun()
     {
-        currentStadiums = current;
-        foreach (var s in other) s.gameObject.SetActive(false);
+        if (levelGunInGame != null)
+        {
+            GameObject.Destroy(levelGunInGame.gameObject);
+            levelGunInGame = null;
+        }
+        if (levelGunPrefab != null && levelGunAnchor != null)
+        {
+            var go = world.Instantiate(levelGunPrefab, levelGunAnchor);
+            go.transform.localPosition = Vector3.Zero;
+            go.transform.localRotation = Quaternion.Identity;
+            levelGunInGame = go.GetComponent<LevelGun>();
+            levelGunInGame?.SetGravity(false);
+        }
+
+        SetText(matchScoreLabel, Text("LABEL_RUNS"));
+        SetText(trainScoreLabel, Text("LABEL_RUNS"));
+        SetText(battleScoreLabel, Text("LABEL_RUNS"));
+        SetText(matchTargetLabel, Text("LABEL_TARGET"));
+        SetText(trainTargetLabel, Text("LABEL_TOP"));
+        SetText(battleTargetLabel, Text("LABEL_TARGET"));
+
+        var gm = GameManager.Instance;
+        switch (GameType)
+        {
+            case E_GameType.Match:
+                ShowOnly(matchScoreTag);
+                if (gm != null)
+                    SetText(matchTargetScoreText, gm.GetLevelDataByLevelId(gm.mCurrentLevelId).level_ScoreGoal.ToString(Inv));
+                int stadium = GameManager.mSelectStadiumId;
+                if (stadium >= 0 && stadium < matchNames.Length) SetText(matchNameText, Text(matchNames[stadium]));
+                break;
+            case E_GameType.VSMode:
+                ShowOnly(battleScoreTag);
+                SetText(battleTargetScoreText, GameManager.vsModeTargetRuns.ToString(Inv));
+                if (gm != null)
+                {
+                    var sprites = gm.mVSHeadIconSprites;
+                    // A stored id that is not a number leaves the portrait as it was rather than stopping the game.
+                    if (int.TryParse(GameManager.mCurrentCharId, NumberStyles.Integer, Inv, out int c) &&
+                        playerIcon != null && c >= 1 && c <= sprites.Length) playerIcon.spriteName = sprites[c - 1];
+                    int n = gm.mVSHeadIcons.Length;
+                    if (otherIcon != null && n > 0 && sprites.Length > 0)
+                        otherIcon.spriteName = sprites[GameManager.vsModeTargetEnemy % n];
+                    int enemy = GameManager.vsModeTargetEnemy;
+                    if (enemy >= 0 && enemy < gm.vsModeTargetNames.Length)
+                        SetText(otherNameText, gm.vsModeTargetNames[enemy].ToUpperInvariant());
+                }
+                SetText(playerNameText, GameManager.PlayerName);
+                break;
+            default:
+                ShowOnly(trainScoreTag);
+                SetText(trainTopScoreText, GameManager.HighScore.ToString(Inv));
+                break;
+        }
+    }
+
+    public virtual void LevelGunGameOver() => levelGunInGame?.GameOver();
+
+    private static E_GameType GameType => GameManager.Instance?.mGameType ?? E_GameType.Common;
+
+    private string Text(string key) => world.Services.TryGet<ILocalization>()?.Get(key) ?? key;
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.text = text;
+    }
+
+    private void ShowOnly(GameObject? tag)
+    {
+        matchScoreTag?.SetActive(tag == matchScoreTag);
+        battleScoreTag?.SetActive(tag == battleScoreTag);
+        trainScoreTag?.SetActive(tag == trainScoreTag);
+    }
+}
+
+/// <summary>The wicket: three stumps and two bails that fall when the batter misses.</summary>
+public class LevelGun : Component
+{
+    /// <summary>The body that takes the push when the wicket falls (a rigid body once physics is in).</summary>
+    public object? gunRigidbody;
+    /// <summary>The stumps and bails, in build order.</summary>
+    public Transform[] parts = Array.Empty<Transform>();
+    public bool gravity { get; private set; }
+    public bool fallen { get; private set; }
+
+    public virtual void SetGravity(bool gravity)
+    {
+        // TODO(lead): for every rigid body of the wicket: kinematic = !gravity, gravity on = gravity.
+        this.gravity = gravity;
+    }
+
+    public virtual void GameOver()
+    {
+        SetGravity(true);
+        // TODO(lead): add the force (0, -20, -200) to gunRigidbody; until then the parts only topple.
+        fallen = true;
+        _fallTime = 0f;
+    }
+
+    private float _fallTime;
+
+    // A stand-in fall so a miss reads on screen before the physics bodies are attached.
+    protected override void Update()
+    {
+        if (!fallen || _fallTime > 1f) return;
+        _fallTime += Time.deltaTime;
+        float t = MathX.Clamp01(_fallTime / 0.35f);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            if (p == null) continue;
+            if (i < 3) p.localRotation = MathX.Euler(-70f * t * (0.8f + 0.15f * i), 0, (i - 1) * 12f * t);
+            else p.localPosition = new Vector3(p.localPosition.X, MathF.Max(0.02f, p.localPosition.Y - Time.deltaTime * 2.5f), p.localPosition.Z - Time.deltaTime * 2.0f);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
+using StraightDrive.World3D;
 
 namespace StraightDrive;
 
@@ -13,7 +14,33 @@ public static class GameScene
     public const string Name = "game";
     public const int StadiumsPerSet = 6;
 
-    public static GameManager Build(World world, GameConfig config)
+    public static GameManager Build(World world, GameConfig config, FestivalType festival = FestivalType.Common)
+    {
+        var state = new LoadState();
+        foreach (var _ in Steps(world, config, festival, state)) { }
+        Activate(world, state);
+        return state.manager!;
+    }
+
+    /// <summary>Makes the scene loadable by name in the background (the loading screen's way in).</summary>
+    public static void Register(SceneLoader loader, GameConfig config, FestivalType festival = FestivalType.Common, Action<GameManager>? loaded = null)
+    {
+        LoadState? state = null;
+        loader.Register(Name,
+            w => { state = new LoadState(); return Steps(w, config, festival, state).GetEnumerator(); },
+            w => { Activate(w, state!); loaded?.Invoke(state!.manager!); });
+    }
+
+    private sealed class LoadState
+    {
+        public GameManager? manager;
+        public GameObject? canvas;
+        public UiSystem? ui;
+    }
+
+    /// <summary>Builds the scene a piece at a time, yielding how far it has got (0..1). Nothing
+    /// wakes until <see cref="Activate"/>.</summary>
+    private static IEnumerable<float> Steps(World world, GameConfig config, FestivalType festivalType, LoadState state)
     {
         world.BeginLoad();
 
@@ -21,12 +48,16 @@ public static class GameScene
         if (world.GetSystem<UiSystem>() == null) world.AddSystem(ui);
         var canvas = world.CreateObject("UI");
         canvas.AddComponent<Widget>().stretch = true;
-        ui.Roots.Add(canvas);
+        state.ui = ui;
+        state.canvas = canvas;
 
         var sound = world.CreateObject("SoundManager").AddComponent<SoundManager>();
         _ = sound;
 
-        var festival = BuildStadiums(world);
+        var root = world.CreateObject("Stadiums");
+        var festival = root.AddComponent<FestivalManager>();
+        festival.festivalType = festivalType;
+        foreach (var p in StadiumBuilder.BuildAll(world, festival, root.transform)) yield return p * 0.8f;
 
         var gmObject = world.CreateObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
@@ -38,27 +69,19 @@ public static class GameScene
         gm.startPos = new Vector3(0f, 1f, 14f);
         gm.playerRunFrontTarget = new Vector3(0.6f, 0f, 1.2f);
         gm.playerRunBackTarget = new Vector3(0.6f, 0f, 12.8f);
+        state.manager = gm;
 
         BuildActors(world, gm);
+        ActorBuilder.Dress(world, gm);
+        yield return 0.9f;
         BuildScreens(world, canvas.transform, gm);
-        _ = festival;
-
-        world.EndLoad();
-        return gm;
+        yield return 1f;
     }
 
-    private static FestivalManager BuildStadiums(World world)
+    private static void Activate(World world, LoadState state)
     {
-        var root = world.CreateObject("Stadiums");
-        var festival = root.AddComponent<FestivalManager>();
-        festival.commonStadiums = new Stadium[StadiumsPerSet];
-        festival.nightStadiums = new Stadium[StadiumsPerSet];
-        for (int i = 0; i < StadiumsPerSet; i++)
-        {
-            festival.commonStadiums[i] = world.CreateObject($"Stadium{i}", root.transform).AddComponent<Stadium>();
-            festival.nightStadiums[i] = world.CreateObject($"NightStadium{i}", root.transform).AddComponent<Stadium>();
-        }
-        return festival;
+        state.ui!.Roots.Add(state.canvas!);
+        world.EndLoad();
     }
 
     private static void BuildActors(World world, GameManager gm)
@@ -74,6 +97,7 @@ public static class GameScene
         {
             var ball = w.CreateObject("BaseBall");
             ball.AddComponent<BaseBall>();
+            PropsBuilder.DressBall(w, ball);
             return ball;
         });
     }

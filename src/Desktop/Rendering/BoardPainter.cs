@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+using StraightDrive.Engine.Rendering;
+using StraightDrive.Engine.Ui;
+
+namespace StraightDrive.Desktop.Rendering;
+
+/// <summary>Paints a score board's picture: panels, then texts in raylib's pixel font (it reads
+/// like the LED lettering of a real board), then round portraits.</summary>
+internal static class BoardPainter
+{
+    private static Color C(Vector4 v) => new((byte)Math.Clamp(v.X * 255, 0, 255), (byte)Math.Clamp(v.Y * 255, 0, 255),
+        (byte)Math.Clamp(v.Z * 255, 0, 255), (byte)Math.Clamp(v.W * 255, 0, 255));
+
+    public static void Paint(BoardCanvas board, RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(C(board.background));
+        var font = Raylib.GetFontDefault();
+        // A faint LED grid.
+        for (int y = 0; y < board.height; y += 4)
+            Raylib.DrawRectangle(0, y, board.width, 1, new Color(255, 255, 255, 8));
+        foreach (var it in board.items)
+        {
+            if (!it.IsShown) continue;
+            var r = new Rectangle(it.rect.x, it.rect.y, it.rect.width, it.rect.height);
+            switch (it.kind)
+            {
+                case BoardItemKind.Panel:
+                    Raylib.DrawRectangleRec(r, C(it.color));
+                    break;
+                case BoardItemKind.Portrait:
+                    var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                    Raylib.DrawCircleV(c, r.Width / 2, C(it.color));
+                    Raylib.DrawCircleV(c, r.Width / 2 - 4, C(it.color * 0.6f + new Vector4(0, 0, 0, 0.4f)));
+                    string name = it.sprite?.spriteName ?? "";
+                    string tag = name.Length >= 2 ? name[^2..] : "?";
+                    DrawText(font, tag, r, 26, TextAlign.Center, Color.White);
+                    break;
+                default:
+                    if (it.label == null || it.label.text.Length == 0) break;
+                    DrawText(font, it.label.text, r, it.fontSize, it.align, C(it.color));
+                    break;
+            }
+        }
+        Raylib.EndTextureMode();
+    }
+
+    private static void DrawText(Font font, string text, Rectangle r, float size, TextAlign align, Color color)
+    {
+        float spacing = size / 10f;
+        var m = Raylib.MeasureTextEx(font, text, size, spacing);
+        if (m.X > r.Width && m.X > 0)
+        {
+            size *= r.Width / m.X;
+            spacing = size / 10f;
+            m = Raylib.MeasureTextEx(font, text, size, spacing);
+        }
+        float x = align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - m.X,
+            _ => r.X + (r.Width - m.X) / 2,
+        };
+        float y = r.Y + (r.Height - m.Y) / 2;
+        Raylib.DrawTextEx(font, text, new Vector2(x + size / 16, y + size / 16), size, spacing, new Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, text, new Vector2(x, y), size, spacing, color);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using EMesh = StraightDrive.Engine.Rendering.Mesh;
+using RMesh = Raylib_cs.Mesh;
+
+namespace StraightDrive.Desktop.Rendering;
+
+/// <summary>Copies engine meshes into GPU buffers: once, and again only when a mesh's version changes.</summary>
+internal static unsafe class GpuMeshes
+{
+    /// <summary>A GPU mesh with native copies of the arrays (kept only for dynamic meshes).</summary>
+    public static RMesh Upload(EMesh m, bool dynamic, bool flipV = false, bool crowd = false)
+    {
+        var r = Allocate(Math.Max(1, m.vertexCount), Math.Max(1, m.indexCount), m.bones != null);
+        Fill(ref r, m, flipV, crowd);
+        Raylib.UploadMesh(ref r, dynamic);
+        // raylib draws indexed only while the index pointer is set, so the (small) indices stay.
+        if (!dynamic) FreeVertexArrays(ref r);
+        return r;
+    }
+
+    // Crowd meshes carry a person's hash (0..1) in the bone channel: it becomes their phase and,
+    // for about half of them, a cheering rate.
+    private static float Rate(float h)
+    {
+        float f = h * 17f - MathF.Floor(h * 17f);
+        return f > 0.45f ? 6f + 3f * f : 0f;
+    }
+
+    public static RMesh Allocate(int vertices, int indices, bool bones)
+    {
+        var r = new RMesh { VertexCount = vertices, TriangleCount = indices / 3 };
+        r.Vertices = (float*)NativeMemory.AllocZeroed((nuint)(vertices * 3 * sizeof(float)));
+        r.Normals = (float*)NativeMemory.AllocZeroed((nuint)(vertices * 3 * sizeof(float)));
+        r.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(vertices * 2 * sizeof(float)));
+        r.Colors = (byte*)NativeMemory.AllocZeroed((nuint)(vertices * 4));
+        r.Indices = (ushort*)NativeMemory.AllocZeroed((nuint)(indices * sizeof(ushort)));
+        if (bones) r.TexCoords2 = (float*)NativeMemory.AllocZeroed((nuint)(vertices * 2 * sizeof(float)));
+        return r;
+    }
+
+    public static void Fill(ref RMesh r, EMesh m, bool flipV, bool crowd = false)
+    {
+        int n = m.vertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            var p = m.positions[i]; var q = m.normals[i]; var uv = m.uvs[i]; var c = m.colors[i];
+            r.Vertices[i * 3] = p.X; r.Vertices[i * 3 + 1] = p.Y; r.Vertices[i * 3 + 2] = p.Z;
+            r.Normals[i * 3] = q.X; r.Normals[i * 3 + 1] = q.Y; r.Normals[i * 3 + 2] = q.Z;
+            r.TexCoords[i * 2] = uv.X; r.TexCoords[i * 2 + 1] = flipV ? 1f - uv.Y : uv.Y;
+            r.Colors[i * 4] = c.r; r.Colors[i * 4 + 1] = c.g; r.Colors[i * 4 + 2] = c.b; r.Colors[i * 4 + 3] = c.a;
+            if (r.TexCoords2 != null && m.bones != null)
+            {
+                r.TexCoords2[i * 2] = crowd ? m.bones[i] * MathF.Tau : m.bones[i];
+                r.TexCoords2[i * 2 + 1] = crowd ? Rate(m.bones[i]) : 0f;
+            }
+        }
+        for (int i = 0; i < m.indexCount; i++) r.Indices[i] = m.indices[i];
+        r.VertexCount = Math.Max(1, n);
+        r.TriangleCount = m.indexCount / 3;
+    }
+
+    /// <summary>Frees the CPU copies of the vertex arrays after upload; the GPU buffers stay.</summary>
+    public static void FreeVertexArrays(ref RMesh r)
+    {
+        NativeMemory.Free(r.Vertices); r.Vertices = null;
+        NativeMemory.Free(r.Normals); r.Normals = null;
+        NativeMemory.Free(r.TexCoords); r.TexCoords = null;
+        NativeMemory.Free(r.Colors); r.Colors = null;
+        if (r.TexCoords2 != null) { NativeMemory.Free(r.TexCoords2); r.TexCoords2 = null; }
+    }
+
+    public static void FreeCpu(ref RMesh r)
+    {
+        NativeMemory.Free(r.Vertices); r.Vertices = null;
+        NativeMemory.Free(r.Normals); r.Normals = null;
+        NativeMemory.Free(r.TexCoords); r.TexCoords = null;
+        NativeMemory.Free(r.Colors); r.Colors = null;
+        NativeMemory.Free(r.Indices); r.Indices = null;
+        if (r.TexCoords2 != null) { NativeMemory.Free(r.TexCoords2); r.TexCoords2 = null; }
+    }
+
+    public static void Unload(ref RMesh r)
+    {
+        FreeCpu(ref r);
+        Raylib.UnloadMesh(r);
+        r = default;
+    }
+}
+
+/// <summary>
+/// A buffer of camera-facing or ground quads rebuilt every frame (shadows, particles, trails):
+/// fixed capacity, filled in place, only the used part sent to the GPU.
+/// </summary>
+internal sealed unsafe class QuadBuffer : IDisposable
+{
+    private RMesh _mesh;
+    public readonly int capacity;
+    public int quads;
+
+    public QuadBuffer(int capacity)
+    {
+        this.capacity = capacity;
+        _mesh = GpuMeshes.Allocate(capacity * 4, capacity * 6, false);
+        for (int q = 0; q < capacity; q++)
+        {
+            int v = q * 4, i = q * 6;
+            _mesh.Indices[i] = (ushort)v; _mesh.Indices[i + 1] = (ushort)(v + 1); _mesh.Indices[i + 2] = (ushort)(v + 2);
+            _mesh.Indices[i + 3] = (ushort)v; _mesh.Indices[i + 4] = (ushort)(v + 2); _mesh.Indices[i + 5] = (ushort)(v + 3);
+            for (int k = 0; k < 4; k++)
+            {
+                _mesh.Normals[(v + k) * 3 + 1] = 1f;
+                _mesh.TexCoords[(v + k) * 2] = k == 2 || k == 3 ? 1f : 0f;
+                _mesh.TexCoords[(v + k) * 2 + 1] = k == 1 || k == 2 ? 1f : 0f;
+            }
+        }
+        Raylib.UploadMesh(ref _mesh, true);
+    }
+
+    public void Begin() => quads = 0;
+
+    public bool Full => quads >= capacity;
+
+    /// <summary>Adds a quad a-b-c-d (uv 0,0 / 0,1 / 1,1 / 1,0).</summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
+    {
+        if (quads >= capacity) return;
+        int v = quads * 4;
+        Set(v, a); Set(v + 1, b); Set(v + 2, c); Set(v + 3, d);
+        byte R = (byte)Math.Clamp(color.X * 255f, 0, 255), G = (byte)Math.Clamp(color.Y * 255f, 0, 255),
+            B = (byte)Math.Clamp(color.Z * 255f, 0, 255), A = (byte)Math.Clamp(color.W * 255f, 0, 255);
+        for (int k = 0; k < 4; k++)
+        {
+            byte* c4 = _mesh.Colors + (v + k) * 4;
+            c4[0] = R; c4[1] = G; c4[2] = B; c4[3] = A;
+        }
+        quads++;
+    }
+
+    private void Set(int v, Vector3 p)
+    {
+        _mesh.Vertices[v * 3] = p.X; _mesh.Vertices[v * 3 + 1] = p.Y; _mesh.Vertices[v * 3 + 2] = p.Z;
+    }
+
+    public void Draw(Material material)
+    {
+        if (quads == 0) return;
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, quads * 4 * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, quads * 4 * 4, 0);
+        var m = _mesh;
+        m.TriangleCount = quads * 2;
+        Raylib.DrawMesh(m, material, Matrix4x4.Identity);
+    }
+
+    public void Dispose() => GpuMeshes.Unload(ref _mesh);
+}

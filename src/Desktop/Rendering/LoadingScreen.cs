@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace StraightDrive.Desktop.Rendering;
+
+/// <summary>The loading screen: a stadium-night gradient, the title and the progress bar.</summary>
+internal static class LoadingScreen
+{
+    public static void Draw(int w, int h, float progress, float time)
+    {
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(18, 46, 96, 255), new Color(20, 110, 60, 255));
+        float s = MathF.Min(w / 1280f, h / 720f);
+        // Floodlight glows in the corners.
+        for (int k = 0; k < 2; k++)
+        {
+            float x = k == 0 ? w * 0.12f : w * 0.88f;
+            Raylib.DrawCircleGradient((int)x, (int)(h * 0.12f), 160 * s, new Color(255, 250, 220, 90), new Color(255, 250, 220, 0));
+            Raylib.DrawCircleV(new Vector2(x, h * 0.12f), 18 * s, new Color(255, 252, 235, 255));
+        }
+        // A pitch strip in perspective.
+        var top = new Vector2(w / 2f, h * 0.5f);
+        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f - 170 * s, h * 1.0f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Color(214, 190, 132, 255));
+        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Vector2(w / 2f + 40 * s, h * 0.52f), new Color(214, 190, 132, 255));
+        _ = top;
+
+        string title = "STRAIGHT DRIVE";
+        int size = (int)(84 * s);
+        int tw = Raylib.MeasureText(title, size);
+        int tx = (w - tw) / 2, ty = (int)(h * 0.22f);
+        Raylib.DrawText(title, tx + (int)(5 * s), ty + (int)(5 * s), size, new Color(10, 20, 40, 200));
+        Raylib.DrawText(title, tx, ty, size, new Color(255, 214, 60, 255));
+        string sub = "CRICKET";
+        int ss = (int)(36 * s);
+        Raylib.DrawText(sub, (w - Raylib.MeasureText(sub, ss)) / 2, ty + size + (int)(8 * s), ss, Color.White);
+
+        float bw = 720 * s, bh = 34 * s;
+        var bar = new Rectangle((w - bw) / 2, h * 0.72f, bw, bh);
+        Raylib.DrawRectangleRounded(new Rectangle(bar.X - 5 * s, bar.Y - 5 * s, bar.Width + 10 * s, bar.Height + 10 * s), 0.6f, 12, new Color(8, 16, 32, 200));
+        Raylib.DrawRectangleRounded(bar, 0.6f, 12, new Color(40, 52, 80, 255));
+        if (progress > 0.005f)
+        {
+            var fill = new Rectangle(bar.X, bar.Y, MathF.Max(bh, bar.Width * progress), bar.Height);
+            Raylib.DrawRectangleRounded(fill, 0.6f, 12, new Color(255, 150, 30, 255));
+            Raylib.DrawRectangleRounded(new Rectangle(fill.X + 4 * s, fill.Y + 4 * s, fill.Width - 8 * s, fill.Height * 0.35f), 0.6f, 12, new Color(255, 210, 120, 150));
+        }
+        int pct = (int)MathF.Round(progress * 100f);
+        string label = pct < 100 ? "LOADING  " + pct + "%" : "READY";
+        int ls = (int)(28 * s);
+        Raylib.DrawText(label, (w - Raylib.MeasureText(label, ls)) / 2, (int)(bar.Y + bh + 16 * s), ls, Color.White);
+        // A bouncing ball beside the bar.
+        float bounce = MathF.Abs(MathF.Sin(time * 5f));
+        Raylib.DrawCircleV(new Vector2(bar.X + bar.Width * progress, bar.Y - 18 * s - bounce * 30 * s), 11 * s, new Color(210, 30, 36, 255));
+    }
+}

@@ -1,0 +1,733 @@
+using System.Numerics;
+using Raylib_cs;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Rendering;
+using EMesh = StraightDrive.Engine.Rendering.Mesh;
+using EMaterial = StraightDrive.Engine.Rendering.Material;
+using RMesh = Raylib_cs.Mesh;
+using RMaterial = Raylib_cs.Material;
+using Transform = StraightDrive.Engine.Transform;
+
+namespace StraightDrive.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from the active camera: the sky, merged static geometry per stadium,
+/// moving meshes, characters skinned in the shader, the instanced crowd, then shadows, trails
+/// and particles. Meshes go to the GPU once; a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private sealed class ShaderSet
+    {
+        public Shader shader;
+        public RMaterial material;
+        public int viewPos, sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, pointCount, pointPos, pointCol;
+        public int emissive, gloss, transparent, boneRows, time, excitement, palette, paletteCount, skyTop, skyHorizon;
+
+        public ShaderSet(string vs, string fs, bool instanced)
+        {
+            shader = Raylib.LoadShaderFromMemory(vs, fs);
+            if (instanced)
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+            viewPos = Loc("viewPos"); sunDir = Loc("sunDir"); sunColor = Loc("sunColor");
+            ambSky = Loc("ambSky"); ambGround = Loc("ambGround"); fogColor = Loc("fogColor"); fogRange = Loc("fogRange");
+            pointCount = Loc("pointCount"); pointPos = Loc("pointPos"); pointCol = Loc("pointCol");
+            emissive = Loc("emissive"); gloss = Loc("gloss"); transparent = Loc("transparent"); boneRows = Loc("boneRows");
+            time = Loc("time"); excitement = Loc("excitement"); palette = Loc("palette"); paletteCount = Loc("paletteCount");
+            skyTop = Loc("skyTop"); skyHorizon = Loc("skyHorizon");
+        }
+
+        private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+
+        public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3); }
+        public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
+        public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
+        public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int); }
+        public void SetVec4s(int loc, float* data, int count) { if (loc >= 0 && count > 0) Raylib.SetShaderValueV(shader, loc, data, ShaderUniformDataType.Vec4, count); }
+
+        public void SetColor(Vector4 c)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
+                (byte)Math.Clamp(c.X * 255f, 0, 255), (byte)Math.Clamp(c.Y * 255f, 0, 255),
+                (byte)Math.Clamp(c.Z * 255f, 0, 255), (byte)Math.Clamp(c.W * 255f, 0, 255));
+        }
+
+        public void SetTexture(Texture2D t) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
+    }
+
+    private sealed class GpuMesh { public RMesh mesh; public int version; }
+
+    private sealed class Batch
+    {
+        public RMesh mesh;
+        public EMaterial material = null!;
+        public Vector3 min, max;
+    }
+
+    private sealed class RootBatch
+    {
+        public GameObject? root;
+        public readonly List<Batch> batches = new();
+        public int renderers;
+    }
+
+    private readonly ShaderSet _lit, _vlit, _baked, _skinned, _crowd, _unlit, _sky;
+    private BakedLight _bake;
+    private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
+    private readonly Dictionary<GameObject, RootBatch> _rootBatches = new();
+    private readonly List<RootBatch> _rootList = new();
+    private readonly RootBatch _looseStatic = new();
+    private readonly HashSet<MeshRenderer> _merged = new();
+    private int _staticVersion = -1;
+    private readonly Dictionary<string, RenderTexture2D> _boards = new();
+    private readonly Dictionary<BoardCanvas, int> _boardVersions = new();
+    private readonly QuadBuffer _shadows = new(256), _particles = new(2048), _trails = new(512);
+    private readonly Texture2D _softDot, _white;
+    private readonly float[] _boneRows = new float[Shaders.MaxBones * 12];
+    private readonly float[] _pointPos = new float[Shaders.MaxPointLights * 4];
+    private readonly float[] _pointCol = new float[Shaders.MaxPointLights * 4];
+
+    public int drawCalls { get; private set; }
+
+    /// <summary>Time spent per part of the frame, summed since the last reset (setup, static,
+    /// moving, crowd, sky, blended), for the benchmark.</summary>
+    public readonly double[] partMs = new double[6];
+    private long _markTicks;
+    private void Mark(int part)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (part > 0) partMs[part - 1] += (now - _markTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        else partMs[5] += 0;
+        _markTicks = now;
+    }
+    private Frustum _frustum;
+    public long verticesDrawn { get; private set; }
+
+    // Profiling switches (STRAIGHTDRIVE_SKIP=sky,static,dynamic,crowd,blend).
+    private static readonly string Skip = Environment.GetEnvironmentVariable("STRAIGHTDRIVE_SKIP") ?? "";
+    private static readonly bool SkipSky = Skip.Contains("sky"), SkipStatic = Skip.Contains("static"), SkipDynamic = Skip.Contains("dynamic"),
+        SkipCrowd = Skip.Contains("crowd"), SkipBlend = Skip.Contains("blend");
+
+    public SceneRenderer()
+    {
+        _lit = new ShaderSet(Shaders.LitVertex, Shaders.LitFragment, false);
+        _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
+        _crowd = new ShaderSet(Shaders.CrowdBakedVertex, Shaders.ColorFragment, false);
+        _vlit = new ShaderSet(Shaders.VertexLitVertex, Shaders.ColorFragment, false);
+        _baked = new ShaderSet(Shaders.BakedVertex, Shaders.ColorFragment, false);
+        _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
+        _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
+        var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        _softDot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
+        var w = Raylib.GenImageColor(2, 2, Color.White);
+        _white = Raylib.LoadTextureFromImage(w);
+        Raylib.UnloadImage(w);
+    }
+
+    // ---------------------------------------------------------------- frame
+
+    public void Draw(World world, int width, int height)
+    {
+        drawCalls = 0;
+        verticesDrawn = 0;
+        var rw = world.Services.TryGet<RenderWorld>();
+        var rs = RenderSettings.Of(world);
+        var cam = rw?.ActiveCamera();
+        if (rw == null || cam == null)
+        {
+            Raylib.ClearBackground(new Color(20, 28, 44, 255));
+            return;
+        }
+        UpdateBoards(rw);
+
+        var fog = rs.fogColor;
+        Raylib.ClearBackground(new Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
+        var ct = cam.transform;
+        var camPos = ct.position;
+        var fwd = ct.forward;
+        var up = ct.up;
+        var c3 = new Camera3D(camPos, camPos + fwd, up, cam.fieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(cam.nearClip, cam.farClip);
+        _frustum.Set(camPos, fwd, up, cam.fieldOfView, width / (float)Math.Max(1, height), cam.farClip);
+        Raylib.BeginMode3D(c3);
+
+        SetFrameUniforms(rw, rs, camPos, (float)world.Time.unscaledTimeAsDouble);
+        UpdateStaticBatches(rw);
+
+        Mark(0);
+        // Static geometry, merged per stadium.
+        for (int i = 0; i < _rootList.Count && !SkipStatic; i++)
+        {
+            var rb = _rootList[i];
+            if (rb.root != null && !rb.root.activeInHierarchy) continue;
+            for (int k = 0; k < rb.batches.Count; k++)
+            {
+                var b = rb.batches[k];
+                if (!_frustum.Intersects(b.min, b.max)) continue;
+                if (b.material.kind == MaterialKind.Lit && !b.material.transparent)
+                {
+                    _baked.SetColor(Vector4.One);
+                    Raylib.DrawMesh(b.mesh, _baked.material, Matrix4x4.Identity);
+                    drawCalls++;
+                    verticesDrawn += b.mesh.VertexCount;
+                }
+                else DrawWith(b.material, b.mesh, Matrix4x4.Identity, Vector4.One);
+            }
+        }
+
+        Mark(1);
+        // Moving meshes and people.
+        for (int i = 0; i < rw.renderers.Count && !SkipDynamic; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh == null || r.material.kind == MaterialKind.Sky || r.material.transparent) continue;
+            if (r.isStatic && _merged.Contains(r)) continue;
+            if (!r.isActiveAndEnabled || r.mesh.vertexCount == 0) continue;
+            if (r is SkinnedMeshRenderer s) DrawSkinned(s, camPos);
+            else DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.tint);
+        }
+
+        Mark(2);
+        if (!SkipCrowd) DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
+
+        Mark(3);
+        // Sky after the opaque scene, so only the pixels nothing covers pay for it.
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < rw.renderers.Count && !SkipSky; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh == null || r.material.kind != MaterialKind.Sky || !r.isActiveAndEnabled) continue;
+            Raylib.DrawMesh(Gpu(r.mesh), _sky.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
+            drawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+
+
+        Mark(4);
+        // Blended things last, without writing depth.
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < rw.renderers.Count; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh == null || !r.material.transparent || !r.isActiveAndEnabled) continue;
+            DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.tint);
+        }
+        if (!SkipBlend)
+        {
+            // Billboards and ribbons are seen from either side.
+            Rlgl.DisableBackfaceCulling();
+            DrawShadows(rw);
+            DrawTrails(rw, camPos);
+            DrawParticles(rw, camPos, up);
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.EnableDepthMask();
+        Mark(5);
+        Raylib.EndMode3D();
+    }
+
+    private void SetFrameUniforms(RenderWorld rw, RenderSettings rs, Vector3 camPos, float time)
+    {
+        bool sunOn = false;
+        int points = 0;
+        for (int i = 0; i < rw.lights.Count; i++)
+        {
+            var l = rw.lights[i];
+            if (!l.isActiveAndEnabled) continue;
+            if (l.type == LightType.Directional) { sunOn = true; continue; }
+            if (points >= Shaders.MaxPointLights) continue;
+            var p = l.transform.position;
+            _pointPos[points * 4] = p.X; _pointPos[points * 4 + 1] = p.Y; _pointPos[points * 4 + 2] = p.Z; _pointPos[points * 4 + 3] = l.range;
+            var c = l.color * l.intensity;
+            _pointCol[points * 4] = c.X; _pointCol[points * 4 + 1] = c.Y; _pointCol[points * 4 + 2] = c.Z; _pointCol[points * 4 + 3] = 1f;
+            points++;
+        }
+        var sun = rs.sunColor * (sunOn ? rs.sunIntensity : 0f);
+        SetCommon(_lit, rs, camPos, sun, points);
+        SetCommon(_skinned, rs, camPos, sun, points);
+        SetCommon(_crowd, rs, camPos, sun, points);
+        SetCommon(_vlit, rs, camPos, sun, points);
+        SetCommon(_baked, rs, camPos, sun, points);
+        _bake.Set(rs, sun, points, _pointPos, _pointCol);
+        _crowd.Set(_crowd.time, time);
+        _sky.Set(_sky.viewPos, camPos);
+        _sky.Set(_sky.skyTop, rs.skyTopColor);
+        _sky.Set(_sky.skyHorizon, rs.skyHorizonColor);
+        _sky.Set(_sky.fogColor, rs.fogColor);
+        _sky.Set(_sky.sunDir, rs.sunDirection);
+        _sky.Set(_sky.sunColor, rs.night ? Vector3.Zero : rs.sunColor);
+    }
+
+    private void SetCommon(ShaderSet s, RenderSettings rs, Vector3 camPos, Vector3 sun, int points)
+    {
+        s.Set(s.viewPos, camPos);
+        s.Set(s.sunDir, Vector3.Normalize(rs.sunDirection));
+        s.Set(s.sunColor, sun);
+        s.Set(s.ambSky, rs.ambientSkyColor);
+        s.Set(s.ambGround, rs.ambientGroundColor);
+        s.Set(s.fogColor, rs.fogColor);
+        s.Set(s.fogRange, new Vector2(rs.fogStart, rs.fogEnd));
+        s.Set(s.pointCount, points);
+        fixed (float* pp = _pointPos) s.SetVec4s(s.pointPos, pp, Shaders.MaxPointLights);
+        fixed (float* pc = _pointCol) s.SetVec4s(s.pointCol, pc, Shaders.MaxPointLights);
+    }
+
+    private void DrawWith(EMaterial m, RMesh mesh, Matrix4x4 rayTransform, Vector4 tint)
+    {
+        var color = m.baseColor * tint;
+        if (m.kind == MaterialKind.Lit)
+        {
+            _lit.SetColor(color);
+            _lit.Set(_lit.emissive, m.emissive);
+            _lit.Set(_lit.gloss, m.gloss);
+            _lit.Set(_lit.transparent, m.transparent ? 1f : 0f);
+            Raylib.DrawMesh(mesh, _lit.material, rayTransform);
+        }
+        else
+        {
+            _unlit.SetColor(color);
+            _unlit.SetTexture(m.textureName != null && _boards.TryGetValue(m.textureName, out var rt) ? rt.Texture : _white);
+            Raylib.DrawMesh(mesh, _unlit.material, rayTransform);
+        }
+        verticesDrawn += mesh.VertexCount;
+        drawCalls++;
+    }
+
+    private void DrawSkinned(SkinnedMeshRenderer s, Vector3 camPos)
+    {
+        var mesh = s.mesh!;
+        if (s.lodMesh != null && Vector3.DistanceSquared(camPos, s.transform.position) > s.lodDistance * s.lodDistance) mesh = s.lodMesh;
+        int n = Math.Min(s.bones.Length, Shaders.MaxBones);
+        for (int i = 0; i < n; i++)
+        {
+            var m = s.bones[i].localToWorldMatrix;
+            int o = i * 12;
+            _boneRows[o] = m.M11; _boneRows[o + 1] = m.M21; _boneRows[o + 2] = m.M31; _boneRows[o + 3] = m.M41;
+            _boneRows[o + 4] = m.M12; _boneRows[o + 5] = m.M22; _boneRows[o + 6] = m.M32; _boneRows[o + 7] = m.M42;
+            _boneRows[o + 8] = m.M13; _boneRows[o + 9] = m.M23; _boneRows[o + 10] = m.M33; _boneRows[o + 11] = m.M43;
+        }
+        fixed (float* p = _boneRows) _skinned.SetVec4s(_skinned.boneRows, p, n * 3);
+        _skinned.SetColor(s.material.baseColor * s.tint);
+        _skinned.Set(_skinned.emissive, s.material.emissive);
+        _skinned.Set(_skinned.gloss, s.material.gloss);
+        _skinned.Set(_skinned.transparent, 0f);
+        var gm = Gpu(mesh);
+        Raylib.DrawMesh(gm, _skinned.material, Matrix4x4.Identity);
+        verticesDrawn += gm.VertexCount;
+        drawCalls++;
+    }
+
+    private sealed class CrowdBatch { public readonly List<Batch> parts = new(); }
+    private readonly Dictionary<CrowdField, CrowdBatch> _crowdBatches = new();
+
+    private void DrawCrowds(RenderWorld rw, Vector3 camPos, Vector3 fwd, float time)
+    {
+        for (int i = 0; i < rw.crowds.Count; i++)
+        {
+            var c = rw.crowds[i];
+            if (!c.isActiveAndEnabled || c.count == 0 || c.personMesh == null) continue;
+            if (!_crowdBatches.TryGetValue(c, out var cb)) _crowdBatches[c] = cb = BakeCrowd(c);
+            _crowd.Set(_crowd.time, time);
+            _crowd.Set(_crowd.excitement, c.excitement);
+            _crowd.Set(_crowd.emissive, Vector3.Zero);
+            _crowd.SetColor(Vector4.One);
+            for (int k = 0; k < cb.parts.Count; k++)
+            {
+                var b = cb.parts[k];
+                if (!_frustum.Intersects(b.min, b.max)) continue;
+                Raylib.DrawMesh(b.mesh, _crowd.material, Matrix4x4.Identity);
+                verticesDrawn += b.mesh.VertexCount;
+                drawCalls++;
+            }
+        }
+    }
+
+    /// <summary>Bakes every spectator into world-space buffers, one per sector, with their shirt
+    /// colours and motion phases in the vertices: one draw per visible sector and no per-person work.</summary>
+    private CrowdBatch BakeCrowd(CrowdField c)
+    {
+        var cb = new CrowdBatch();
+        var person = c.personMesh!;
+        int perPerson = person.vertexCount;
+        int maxPeople = Math.Max(1, EMesh.MaxVertices / perPerson);
+        for (int s = 0; s < c.sectors; s++)
+        {
+            int start = c.sectorStart[s], end = c.sectorStart[s + 1];
+            for (int first = start; first < end; first += maxPeople)
+            {
+                int n = Math.Min(maxPeople, end - first);
+                var m = new EMesh("crowd", n * perPerson, n * person.indexCount, dynamic: false, skinned: true);
+                for (int k = 0; k < n; k++)
+                {
+                    int idx = first + k;
+                    var pos = c.positions[idx];
+                    float h = Hash(pos), h2 = Hash(pos + new Vector3(3.1f));
+                    var shirt = c.palette[(int)(h2 * c.palette.Length) % c.palette.Length];
+                    var world = Matrix4x4.CreateScale(c.scale[idx]) * Matrix4x4.CreateRotationY(c.yaw[idx]) * Matrix4x4.CreateTranslation(pos);
+                    int vb = k * perPerson;
+                    for (int v = 0; v < perPerson; v++)
+                    {
+                        var lp = person.positions[v];
+                        m.positions[vb + v] = Vector3.Transform(lp, world);
+                        m.normals[vb + v] = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
+                        var col = person.colors[v];
+                        m.colors[vb + v] = col.a == 255
+                            ? Rgba.FromFloat(col.r / 255f * shirt.X, col.g / 255f * shirt.Y, col.b / 255f * shirt.Z)
+                            : Rgba.FromFloat(col.r / 255f * (0.85f + 0.3f * h), col.g / 255f * (0.85f + 0.3f * h), col.b / 255f * (0.85f + 0.3f * h));
+                        m.colors[vb + v] = _bake.Shade(m.positions[vb + v], m.normals[vb + v], m.colors[vb + v], Vector3.Zero);
+                        m.uvs[vb + v] = new Vector2(lp.X, lp.Y);
+                        // Phase packed with the jumper flag: the bone channel carries the phase.
+                        m.bones![vb + v] = h;
+                    }
+                    for (int t = 0; t < person.indexCount; t++) m.indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
+                }
+                m.vertexCount = n * perPerson;
+                m.indexCount = n * person.indexCount;
+                m.RecalculateBounds();
+                m.boundsMax.Y += 0.8f;
+                var r = GpuMeshes.Upload(m, dynamic: false, crowd: true);
+                cb.parts.Add(new Batch { mesh = r, min = m.boundsMin, max = m.boundsMax });
+            }
+        }
+        return cb;
+    }
+
+    private static float Hash(Vector3 p)
+    {
+        float x = MathF.Sin(Vector3.Dot(p, new Vector3(12.9898f, 78.233f, 37.719f))) * 43758.5453f;
+        return x - MathF.Floor(x);
+    }
+
+    private void DrawShadows(RenderWorld rw)
+    {
+        _shadows.Begin();
+        for (int i = 0; i < rw.shadows.Count; i++)
+        {
+            var s = rw.shadows[i];
+            if (!s.isActiveAndEnabled) continue;
+            var p = s.transform.position;
+            float h = MathF.Max(0f, p.Y - s.groundHeight);
+            float k = 1f / (1f + h * 0.35f);
+            float r = s.radius * (0.8f + 0.2f / (1f + h));
+            var f = s.transform.forward; f.Y = 0;
+            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+            var side = new Vector3(f.Z, 0, -f.X) * r;
+            var along = f * (r * s.stretch);
+            var c = new Vector3(p.X, s.groundHeight + 0.02f, p.Z);
+            _shadows.Add(c - side - along, c - side + along, c + side + along, c + side - along, new Vector4(0.02f, 0.03f, 0.05f, s.opacity * k));
+        }
+        _unlit.SetTexture(_softDot);
+        _unlit.SetColor(Vector4.One);
+        if (_shadows.quads > 0) { _shadows.Draw(_unlit.material); drawCalls++; }
+    }
+
+    private void DrawTrails(RenderWorld rw, Vector3 camPos)
+    {
+        _trails.Begin();
+        for (int i = 0; i < rw.trails.Count; i++)
+        {
+            var t = rw.trails[i];
+            if (!t.isActiveAndEnabled || t.count < 2) continue;
+            for (int k = 0; k < t.count - 1 && !_trails.Full; k++)
+            {
+                var a = t.Point(k); var b = t.Point(k + 1);
+                var dir = b - a;
+                if (dir.LengthSquared() < 1e-8f) continue;
+                var toCam = camPos - a;
+                var side = Vector3.Cross(dir, toCam);
+                if (side.LengthSquared() < 1e-8f) continue;
+                side = Vector3.Normalize(side);
+                float fa = 1f - MathX.Clamp01(t.Age(k) / t.time), fb = 1f - MathX.Clamp01(t.Age(k + 1) / t.time);
+                var wa = side * (t.width * 0.5f * fa); var wb = side * (t.width * 0.5f * fb);
+                var col = t.color; col.W *= (fa + fb) * 0.5f;
+                _trails.Add(a - wa, b - wb, b + wb, a + wa, col);
+            }
+        }
+        if (_trails.quads == 0) return;
+        _unlit.SetTexture(_softDot);
+        _unlit.SetColor(Vector4.One);
+        _trails.Draw(_unlit.material);
+        drawCalls++;
+    }
+
+    private void DrawParticles(RenderWorld rw, Vector3 camPos, Vector3 camUp)
+    {
+        // Passes: soft puffs, crisp flakes, then additive glow.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            _particles.Begin();
+            for (int i = 0; i < rw.emitters.Count; i++)
+            {
+                var e = rw.emitters[i];
+                if (!e.isActiveAndEnabled || e.liveCount == 0) continue;
+                int want = e.additive ? 2 : e.soft ? 0 : 1;
+                if (want != pass) continue;
+                for (int k = 0; k < e.capacity && !_particles.Full; k++)
+                {
+                    if (e.life[k] <= 0f) continue;
+                    var p = e.position[k];
+                    var toCam = Vector3.Normalize(camPos - p);
+                    var right = Vector3.Normalize(Vector3.Cross(camUp, toCam));
+                    var up = Vector3.Cross(toCam, right);
+                    float t = e.life[k] / e.maxLife[k];
+                    float s = e.size[k] * (pass == 2 ? 0.6f + 0.4f * t : pass == 1 ? 1f : 1.4f - 0.4f * t);
+                    var col = e.color[k]; col.W *= MathX.Clamp01(t * 2.5f);
+                    var r = right * s; var u = up * s;
+                    _particles.Add(p - r - u, p - r + u, p + r + u, p + r - u, col);
+                }
+            }
+            if (pass == 2)
+            {
+                // Halos round the floodlight banks.
+                for (int i = 0; i < rw.lights.Count && !_particles.Full; i++)
+                {
+                    var l = rw.lights[i];
+                    if (l.type != LightType.Point || !l.isActiveAndEnabled || l.range < 60f) continue;
+                    var p = l.transform.position;
+                    var toCam = Vector3.Normalize(camPos - p);
+                    var right = Vector3.Normalize(Vector3.Cross(camUp, toCam)) * 16f;
+                    var up = Vector3.Cross(toCam, right);
+                    _particles.Add(p - right - up, p - right + up, p + right + up, p + right - up, new Vector4(l.color * 0.55f, 1f));
+                }
+            }
+            if (_particles.quads == 0) continue;
+            _unlit.SetTexture(pass == 1 ? _white : _softDot);
+            _unlit.SetColor(Vector4.One);
+            if (pass == 2) Raylib.BeginBlendMode(BlendMode.Additive);
+            _particles.Draw(_unlit.material);
+            if (pass == 2) Raylib.EndBlendMode();
+            drawCalls++;
+        }
+    }
+
+    // ---------------------------------------------------------------- meshes
+
+    private RMesh Gpu(EMesh m)
+    {
+        if (_gpu.TryGetValue(m, out var g))
+        {
+            if (g.version == m.version) return g.mesh;
+            GpuMeshes.Unload(ref g.mesh);
+        }
+        else
+        {
+            g = new GpuMesh();
+            _gpu[m] = g;
+        }
+        g.mesh = GpuMeshes.Upload(m, dynamic: false);
+        g.version = m.version;
+        return g.mesh;
+    }
+
+    /// <summary>Uploads every mesh the scene has now (the loading screen's last step).</summary>
+    public void Prepare(World world)
+    {
+        var rw = world.Services.TryGet<RenderWorld>();
+        if (rw == null) return;
+        // Static merging waits for the first frame: it bakes that frame's light.
+        for (int i = 0; i < rw.renderers.Count; i++)
+        {
+            var r = rw.renderers[i];
+            if (r.mesh != null && !r.isStatic) Gpu(r.mesh);
+        }
+        for (int i = 0; i < rw.crowds.Count; i++) if (rw.crowds[i].personMesh != null) Gpu(rw.crowds[i].personMesh!);
+    }
+
+    /// <summary>Merges the static meshes of every stadium that is showing and not merged yet.</summary>
+    private void UpdateStaticBatches(RenderWorld rw)
+    {
+        if (rw.staticVersion == _staticVersion && !AnyRootWaiting()) return;
+        _staticVersion = rw.staticVersion;
+        var pending = new Dictionary<GameObject, List<MeshRenderer>>();
+        var loose = new List<MeshRenderer>();
+        foreach (var r in rw.renderers)
+        {
+            if (!r.isStatic || r.mesh == null || _merged.Contains(r) || r.material.kind == MaterialKind.Sky) continue;
+            var root = FindRoot(r.transform);
+            if (root == null) { if (r.isActiveAndEnabled) loose.Add(r); continue; }
+            if (!root.activeInHierarchy)
+            {
+                if (!_waitingRoots.Contains(root)) _waitingRoots.Add(root);
+                continue;
+            }
+            if (!pending.TryGetValue(root, out var list)) pending[root] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        foreach (var (root, list) in pending)
+        {
+            if (!_rootBatches.TryGetValue(root, out var rb))
+            {
+                rb = new RootBatch { root = root };
+                _rootBatches[root] = rb;
+                _rootList.Add(rb);
+            }
+            Merge(rb, list);
+            _waitingRoots.Remove(root);
+        }
+        if (loose.Count > 0)
+        {
+            if (!_rootList.Contains(_looseStatic)) _rootList.Add(_looseStatic);
+            Merge(_looseStatic, loose);
+        }
+    }
+
+    private readonly List<GameObject> _waitingRoots = new();
+
+    private bool AnyRootWaiting()
+    {
+        for (int i = 0; i < _waitingRoots.Count; i++)
+            if (_waitingRoots[i].activeInHierarchy) return true;
+        return false;
+    }
+
+    private static GameObject? FindRoot(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p.gameObject.GetComponent<StaticBatchRoot>() != null) return p.gameObject;
+        return null;
+    }
+
+    private void Merge(RootBatch rb, List<MeshRenderer> list)
+    {
+        var groups = new List<(EMaterial key, MeshBuilder b)>();
+        foreach (var r in list)
+        {
+            var m = r.material;
+            MeshBuilder? builder = null;
+            foreach (var g in groups)
+                if (SameDraw(g.key, m)) { builder = g.b; break; }
+            if (builder == null)
+            {
+                builder = new MeshBuilder();
+                groups.Add((m, builder));
+            }
+            builder.AddMesh(r.mesh!, r.transform.localToWorldMatrix, m.baseColor * r.tint);
+            _merged.Add(r);
+            rb.renderers++;
+        }
+        foreach (var (key, b) in groups)
+        {
+            var drawMaterial = new EMaterial(key.name + "-merged", key.kind)
+            {
+                emissive = key.emissive, gloss = key.gloss, transparent = key.transparent, textureName = key.textureName,
+            };
+            bool flip = key.textureName != null && key.textureName.StartsWith("board:", StringComparison.Ordinal);
+            if (key.kind == MaterialKind.Lit && !key.transparent)
+            {
+                var em = key.emissive;
+                b.Recolor((p, n, c) => _bake.Shade(p, n, c, em));
+            }
+            foreach (var sector in b.SplitBySector(new Vector3(0, 0, 7), 12, 45f))
+                foreach (var part in sector.ToMeshes(key.name))
+                {
+                    var batch = new Batch { material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin, max = part.boundsMax };
+                    rb.batches.Add(batch);
+                }
+        }
+    }
+
+    private static bool SameDraw(EMaterial a, EMaterial b) =>
+        a.kind == b.kind && a.transparent == b.transparent && a.textureName == b.textureName && a.emissive == b.emissive && a.gloss == b.gloss;
+
+    // ---------------------------------------------------------------- boards
+
+    private void UpdateBoards(RenderWorld rw)
+    {
+        for (int i = 0; i < rw.boards.Count; i++)
+        {
+            var b = rw.boards[i];
+            if (!b.isActiveAndEnabled) continue;
+            int v = b.ContentVersion();
+            if (_boardVersions.TryGetValue(b, out var old) && old == v) continue;
+            _boardVersions[b] = v;
+            if (!_boards.TryGetValue(b.textureName, out var rt))
+            {
+                rt = Raylib.LoadRenderTexture(b.width, b.height);
+                Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+                _boards[b.textureName] = rt;
+            }
+            BoardPainter.Paint(b, rt);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _gpu.Values) GpuMeshes.Unload(ref g.mesh);
+        foreach (var rb in _rootList)
+            for (int i = 0; i < rb.batches.Count; i++) { var m = rb.batches[i].mesh; GpuMeshes.Unload(ref m); }
+        foreach (var rt in _boards.Values) Raylib.UnloadRenderTexture(rt);
+        _shadows.Dispose(); _particles.Dispose(); _trails.Dispose();
+        Raylib.UnloadTexture(_softDot);
+        Raylib.UnloadTexture(_white);
+    }
+}
+
+/// <summary>The camera's view volume as planes, for skipping boxes wholly outside it.</summary>
+internal struct Frustum
+{
+    private Vector4 _l, _r, _t, _b, _n, _f;
+
+    public void Set(Vector3 pos, Vector3 fwd, Vector3 up, float fovYDeg, float aspect, float far)
+    {
+        fwd = Vector3.Normalize(fwd);
+        var right = Vector3.Normalize(Vector3.Cross(fwd, up));
+        up = Vector3.Cross(right, fwd);
+        float ty = MathF.Tan(fovYDeg * MathF.PI / 360f) * 1.05f, tx = ty * aspect;
+        _l = Plane(pos, Vector3.Normalize(fwd * tx + right));   // inward normals
+        _r = Plane(pos, Vector3.Normalize(fwd * tx - right));
+        _t = Plane(pos, Vector3.Normalize(fwd * ty - up));
+        _b = Plane(pos, Vector3.Normalize(fwd * ty + up));
+        _n = Plane(pos, fwd);
+        _f = Plane(pos + fwd * far, -fwd);
+    }
+
+    private static Vector4 Plane(Vector3 p, Vector3 n) => new(n, -Vector3.Dot(n, p));
+
+    public readonly bool Intersects(Vector3 min, Vector3 max) =>
+        Inside(_l, min, max) && Inside(_r, min, max) && Inside(_t, min, max) && Inside(_b, min, max) && Inside(_n, min, max) && Inside(_f, min, max);
+
+    private static bool Inside(Vector4 pl, Vector3 min, Vector3 max)
+    {
+        // The box corner furthest along the plane normal.
+        var p = new Vector3(pl.X >= 0 ? max.X : min.X, pl.Y >= 0 ? max.Y : min.Y, pl.Z >= 0 ? max.Z : min.Z);
+        return pl.X * p.X + pl.Y * p.Y + pl.Z * p.Z + pl.W >= 0;
+    }
+}
+
+/// <summary>The scene's fixed light (sun, sky ambient, floodlights) for baking into the colours of
+/// geometry that never moves; the same formula as the lit shader.</summary>
+internal struct BakedLight
+{
+    private Vector3 _sunDir, _sun, _ambSky, _ambGround;
+    private int _points;
+    private float[]? _pos, _col;
+
+    public void Set(RenderSettings rs, Vector3 sun, int points, float[] pos, float[] col)
+    {
+        _sunDir = Vector3.Normalize(rs.sunDirection); _sun = sun; _ambSky = rs.ambientSkyColor; _ambGround = rs.ambientGroundColor;
+        _points = points; _pos = pos; _col = col;
+    }
+
+    public readonly Rgba Shade(Vector3 p, Vector3 n, Rgba c, Vector3 emissive)
+    {
+        float ndl = Vector3.Dot(n, -_sunDir);
+        float wrap = Math.Clamp((ndl + 0.35f) / 1.35f, 0f, 1f);
+        var light = Vector3.Lerp(_ambGround, _ambSky, n.Y * 0.5f + 0.5f) + _sun * wrap * 0.95f;
+        for (int i = 0; i < _points; i++)
+        {
+            var lp = new Vector3(_pos![i * 4], _pos[i * 4 + 1], _pos[i * 4 + 2]);
+            var d = lp - p;
+            float r = d.Length();
+            float att = Math.Clamp(1f - r / _pos[i * 4 + 3], 0f, 1f);
+            float nd = Math.Clamp((Vector3.Dot(n, d / MathF.Max(r, 1e-3f)) + 0.25f) / 1.25f, 0f, 1f);
+            light += new Vector3(_col![i * 4], _col[i * 4 + 1], _col[i * 4 + 2]) * (att * att * nd);
+        }
+        var b = new Vector3(c.r, c.g, c.b) / 255f;
+        var o = b * light + b * emissive;
+        return Rgba.FromFloat(o.X, o.Y, o.Z, 1f);
+    }
+}

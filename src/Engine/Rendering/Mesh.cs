@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace StraightDrive.Engine.Rendering;
+
+/// <summary>Vertex colour, 8 bits per channel.</summary>
+public readonly record struct Rgba(byte r, byte g, byte b, byte a = 255)
+{
+    public static Rgba FromFloat(float r, float g, float b, float a = 1f) =>
+        new((byte)Math.Clamp(r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(g * 255f + 0.5f, 0, 255),
+            (byte)Math.Clamp(b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(a * 255f + 0.5f, 0, 255));
+
+    /// <summary>From 0xRRGGBB.</summary>
+    public static Rgba Hex(uint rgb, byte a = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, a);
+
+    public Vector4 ToVector4() => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public Rgba Scale(float k) => FromFloat(r / 255f * k, g / 255f * k, b / 255f * k, a / 255f);
+
+    public static Rgba Lerp(Rgba x, Rgba y, float t) =>
+        FromFloat(MathX.LerpUnclamped(x.r, y.r, t) / 255f, MathX.LerpUnclamped(x.g, y.g, t) / 255f,
+            MathX.LerpUnclamped(x.b, y.b, t) / 255f, MathX.LerpUnclamped(x.a, y.a, t) / 255f);
+
+    public static readonly Rgba White = new(255, 255, 255);
+    public static readonly Rgba Black = new(0, 0, 0);
+}
+
+/// <summary>
+/// Triangles for the GPU: positions, normals, vertex colours, uvs, an optional bone index per
+/// vertex (characters are skinned by bone in the shader) and 16-bit indices. The drawer uploads a
+/// mesh once and again only when <see cref="version"/> changes; dynamic meshes (trails,
+/// particles) keep their arrays and change <see cref="vertexCount"/>/<see cref="indexCount"/>.
+/// </summary>
+public sealed class Mesh
+{
+    public const int MaxVertices = 65535;
+
+    public Mesh(string name, int vertexCapacity, int indexCapacity, bool dynamic = false, bool skinned = false)
+    {
+        this.name = name;
+        positions = new Vector3[vertexCapacity];
+        normals = new Vector3[vertexCapacity];
+        colors = new Rgba[vertexCapacity];
+        uvs = new Vector2[vertexCapacity];
+        bones = skinned ? new float[vertexCapacity] : null;
+        indices = new ushort[indexCapacity];
+        this.dynamic = dynamic;
+    }
+
+    public string name { get; }
+    public readonly Vector3[] positions;
+    public readonly Vector3[] normals;
+    public readonly Rgba[] colors;
+    public readonly Vector2[] uvs;
+    /// <summary>Index into the renderer's bone list, per vertex; null for rigid meshes.</summary>
+    public readonly float[]? bones;
+    public readonly ushort[] indices;
+    public int vertexCount;
+    public int indexCount;
+    /// <summary>Buffers the drawer refills every change (kept on the GPU as dynamic buffers).</summary>
+    public readonly bool dynamic;
+    /// <summary>Bumps on every change of the data; the drawer re-uploads when it differs.</summary>
+    public int version { get; private set; }
+
+    public void MarkChanged() => version++;
+
+    public Vector3 boundsMin, boundsMax;
+
+    public void RecalculateBounds()
+    {
+        if (vertexCount == 0) { boundsMin = boundsMax = Vector3.Zero; return; }
+        var mn = new Vector3(float.MaxValue);
+        var mx = new Vector3(float.MinValue);
+        for (int i = 0; i < vertexCount; i++) { mn = Vector3.Min(mn, positions[i]); mx = Vector3.Max(mx, positions[i]); }
+        boundsMin = mn; boundsMax = mx;
+    }
+}

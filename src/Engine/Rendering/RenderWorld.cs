@@ -1,0 +1,61 @@
+namespace StraightDrive.Engine.Rendering;
+
+/// <summary>
+/// Everything the drawer needs, registered by the components themselves as they wake and leave,
+/// so a frame never walks the object tree. A world service: <see cref="Of"/> finds or adds it.
+/// </summary>
+public sealed class RenderWorld
+{
+    public readonly List<MeshRenderer> renderers = new();
+    public readonly List<Light> lights = new();
+    public readonly List<ParticleEmitter> emitters = new();
+    public readonly List<TrailRenderer> trails = new();
+    public readonly List<BlobShadow> shadows = new();
+    public readonly List<CrowdField> crowds = new();
+    public readonly List<BoardCanvas> boards = new();
+    public readonly List<Camera> cameras = new();
+    /// <summary>Bumps when the set of static renderers changes, so the drawer re-merges.</summary>
+    public int staticVersion;
+
+    public static RenderWorld Of(World world)
+    {
+        var rw = world.Services.TryGet<RenderWorld>();
+        if (rw == null) { rw = new RenderWorld(); world.Services.Set(rw); }
+        return rw;
+    }
+
+    /// <summary>The camera that draws the scene: the enabled one on the object "MainCamera", else
+    /// any enabled camera.</summary>
+    public Camera? ActiveCamera()
+    {
+        Camera? any = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (c.gameObject.name == "MainCamera") return c;
+            any ??= c;
+        }
+        return any;
+    }
+}
+
+/// <summary>Base for components that register with the <see cref="RenderWorld"/>.</summary>
+public abstract class RenderComponent : Component
+{
+    protected RenderWorld render { get; private set; } = null!;
+
+    protected internal override void Awake()
+    {
+        render = RenderWorld.Of(world);
+        Register(render);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (render != null) Unregister(render);
+    }
+
+    protected abstract void Register(RenderWorld rw);
+    protected abstract void Unregister(RenderWorld rw);
+}

@@ -1,0 +1,90 @@
+using StraightDrive.Engine;
+using StraightDrive.Engine.Rendering;
+
+namespace StraightDrive.World3D;
+
+/// <summary>What a person wears and holds. The game dresses batters, bowlers and fielders through
+/// this; each change rebuilds the person's one mesh.</summary>
+public sealed class CharacterLook : Component
+{
+    public SkinnedMeshRenderer? renderer;
+    public Look look = new();
+    public BatLook? bat;
+    public string characterId = "";
+    public string batId = "";
+    public int kitIndex = -1;
+
+    private static readonly MeshBuilder Builder = new();
+
+
+    /// <summary>Wears batter look "001".."007".</summary>
+    public void SetCharacter(string id)
+    {
+        characterId = id;
+        look = Looks.Batters[Looks.IndexOf(id, Looks.Batters.Length)];
+        Rebuild();
+    }
+
+    /// <summary>Holds bat "01".."17".</summary>
+    public void SetBat(string id)
+    {
+        batId = id;
+        bat = Looks.Bats[Looks.IndexOf(id, Looks.Bats.Length)];
+        Rebuild();
+    }
+
+    /// <summary>Wears bowling kit <paramref name="index"/> (wrapping round the kits).</summary>
+    public void SetKit(int index)
+    {
+        int n = Looks.BowlerKits.Length;
+        kitIndex = ((index % n) + n) % n;
+        look = Looks.BowlerKits[kitIndex];
+        Rebuild();
+    }
+
+    public void SetLook(Look newLook)
+    {
+        look = newLook;
+        Rebuild();
+    }
+
+    public void Rebuild()
+    {
+        if (renderer == null) return;
+        renderer.mesh = MeshFor(look, bat, detailed: true);
+        renderer.lodMesh = MeshFor(look, bat, detailed: false);
+    }
+
+    // One mesh per distinct outfit (looks are value records); built meshes are never changed,
+    // so people dressed alike, and scenes built again in the same process, share them.
+    private static readonly Dictionary<(Look, BatLook?, bool), Mesh> Meshes = new();
+
+    private static Mesh MeshFor(Look look, BatLook? bat, bool detailed)
+    {
+        lock (Meshes)
+        {
+            if (Meshes.TryGetValue((look, bat, detailed), out var m)) return m;
+            CharacterBuilder.BuildMesh(Builder, look, bat, detailed);
+            m = Builder.ToMesh(detailed ? "body" : "body-far", skinned: true);
+            Meshes[(look, bat, detailed)] = m;
+            return m;
+        }
+    }
+}
+
+/// <summary>Dresses a batter (or the menu character) in the player's chosen character and bat
+/// when the game starts; call <see cref="Refresh"/> after the choice changes.</summary>
+public sealed class ChosenOutfit : Component
+{
+    public CharacterLook? look;
+    public bool withBat = true;
+
+    protected override void Start() => Refresh();
+
+    public void Refresh()
+    {
+        if (look == null || GameManager.Instance == null) return;
+        look.SetCharacter(GameManager.mCurrentCharId);
+        if (withBat) look.SetBat(GameManager.mCurrentBarId);
+    }
+}

@@ -1,0 +1,118 @@
+namespace StraightDrive.World3D;
+
+public enum HeadGear { Helmet, Cap, Hat, Bare }
+
+/// <summary>How one person is dressed. Colours are 0xRRGGBB.</summary>
+public sealed record Look
+{
+    public uint skin = 0xC98E62;
+    public uint hair = 0x2A1C12;
+    public uint shirt = 0xF4F4F0;
+    public uint trim = 0x1E5AC8;
+    public uint trousers = 0xF0F0EA;
+    public uint shoes = 0xFFFFFF;
+    public HeadGear head = HeadGear.Cap;
+    public uint headColor = 0x1E5AC8;
+    public uint grille = 0x9CA4AE;
+    public bool pads;
+    public uint padColor = 0xFFFFFF;
+    public bool gloves;
+    public uint gloveColor = 0xFFFFFF;
+    /// <summary>Body height factor.</summary>
+    public float height = 1f;
+    /// <summary>Body width factor.</summary>
+    public float build = 1f;
+    public bool beard;
+    public bool sunglasses;
+}
+
+/// <summary>How one bat looks.</summary>
+public sealed record BatLook
+{
+    public uint blade = 0xE8C98E;
+    public uint edge = 0xD2AE6E;
+    public uint grip = 0x202020;
+    public uint sticker = 0xD02020;
+    public uint sticker2 = 0xFFFFFF;
+    /// <summary>Blade width, length and thickness factors.</summary>
+    public float width = 1f, length = 1f, thickness = 1f;
+    /// <summary>0 plain, 1 band, 2 two bands, 3 chevron, 4 full face colour.</summary>
+    public int stickerStyle = 1;
+    public bool roundToe = true;
+}
+
+/// <summary>The game's people and bats: seven batters, seventeen bats, the bowling kits and the
+/// fielding side. Ids are those of the character and bat rosters ("001".., "01"..).</summary>
+public static class Looks
+{
+    public static readonly Look[] Batters =
+    {
+        // 001: classic whites, navy helmet
+        new() { skin = 0xC98E62, shirt = 0xF6F6F0, trim = 0x1C3F94, trousers = 0xF0F0E8, head = HeadGear.Helmet, headColor = 0x1C3F94, pads = true, gloves = true, gloveColor = 0xF4F4F4 },
+        // 002: blue one-day kit, dark skin, orange trim
+        new() { skin = 0x6B4226, shirt = 0x2F6FE0, trim = 0xFF9A1E, trousers = 0x1E4AA8, head = HeadGear.Helmet, headColor = 0x143C8C, pads = true, gloves = true, gloveColor = 0x2F6FE0, beard = true },
+        // 003: green and gold, cap, fair skin
+        new() { skin = 0xF1C9A5, hair = 0xC89A4A, shirt = 0x1E9E4A, trim = 0xFFD21E, trousers = 0x17803A, head = HeadGear.Cap, headColor = 0x1E9E4A, pads = true, gloves = true, gloveColor = 0xFFD21E },
+        // 004: red kit, black helmet, tall
+        new() { skin = 0xA86B45, shirt = 0xD82828, trim = 0x111111, trousers = 0x2A2A2A, head = HeadGear.Helmet, headColor = 0x151515, pads = true, padColor = 0xF0F0F0, gloves = true, gloveColor = 0x111111, height = 1.06f },
+        // 005: purple and silver, sun hat, sunglasses
+        new() { skin = 0xD9A77E, shirt = 0x6A2FB8, trim = 0xC8CCD4, trousers = 0x4A1F88, head = HeadGear.Hat, headColor = 0xF2EAD0, pads = true, gloves = true, gloveColor = 0xC8CCD4, sunglasses = true },
+        // 006: orange kit, white helmet, broad
+        new() { skin = 0x8A5A3A, shirt = 0xFF7A1A, trim = 0x0E2F5A, trousers = 0x0E2F5A, head = HeadGear.Helmet, headColor = 0xFAFAFA, grille = 0x303030, pads = true, padColor = 0xFF7A1A, gloves = true, gloveColor = 0xFFFFFF, build = 1.12f },
+        // 007: black and gold legend, gold helmet
+        new() { skin = 0x5A3620, shirt = 0x161616, trim = 0xF2C230, trousers = 0x161616, head = HeadGear.Helmet, headColor = 0xF2C230, grille = 0x222222, pads = true, padColor = 0x202020, gloves = true, gloveColor = 0xF2C230, height = 1.03f, beard = true },
+    };
+
+    public static readonly BatLook[] Bats =
+    {
+        new() { stickerStyle = 1, sticker = 0xD02020 },
+        new() { stickerStyle = 2, sticker = 0x1E5AC8, sticker2 = 0xFFFFFF, grip = 0x1E5AC8 },
+        new() { stickerStyle = 3, sticker = 0x20A040, grip = 0x20A040, blade = 0xEFD6A0 },
+        new() { stickerStyle = 1, sticker = 0x111111, grip = 0xE02020, width = 1.08f },
+        new() { stickerStyle = 4, sticker = 0xF2C230, grip = 0x111111, blade = 0xF7E2B0 },
+        new() { stickerStyle = 2, sticker = 0xFF7A1A, sticker2 = 0x111111, grip = 0xFF7A1A, thickness = 1.25f },
+        new() { stickerStyle = 3, sticker = 0x6A2FB8, grip = 0xC8CCD4, length = 1.05f },
+        new() { stickerStyle = 1, sticker = 0x00B4C8, grip = 0x00B4C8, blade = 0xD9B47A, roundToe = false },
+        new() { stickerStyle = 4, sticker = 0xD82828, sticker2 = 0xFFFFFF, grip = 0xFFFFFF },
+        new() { stickerStyle = 2, sticker = 0x111111, sticker2 = 0xF2C230, grip = 0x111111, blade = 0x3A3A3A, edge = 0x222222 },
+        new() { stickerStyle = 3, sticker = 0xFF4FA0, grip = 0xFF4FA0, width = 0.94f },
+        new() { stickerStyle = 1, sticker = 0x1C3F94, grip = 0xF6F6F0, thickness = 1.35f, width = 1.1f },
+        new() { stickerStyle = 4, sticker = 0x20A040, sticker2 = 0xFFD21E, grip = 0xFFD21E },
+        new() { stickerStyle = 2, sticker = 0xC0C0C8, sticker2 = 0x1E5AC8, grip = 0xC0C0C8, blade = 0xF2F0EA, edge = 0xC8C4BA },
+        new() { stickerStyle = 3, sticker = 0xF2C230, grip = 0x6A2FB8, blade = 0xB07A48, edge = 0x8E5E34 },
+        new() { stickerStyle = 4, sticker = 0xFF2A2A, sticker2 = 0xF2C230, grip = 0x111111, length = 1.08f, thickness = 1.2f },
+        new() { stickerStyle = 4, sticker = 0xF2C230, sticker2 = 0xFFFFFF, grip = 0xF2C230, blade = 0xF2C230, edge = 0xC89A20, width = 1.05f },
+    };
+
+    /// <summary>Bowling kits; the bowler on the field changes kit at every change of bowler.</summary>
+    public static readonly Look[] BowlerKits =
+    {
+        new() { skin = 0xB07850, shirt = 0xE8E8E0, trim = 0xC81E1E, trousers = 0xE8E8E0, head = HeadGear.Bare, hair = 0x1A1008 },
+        new() { skin = 0x7A4A2C, shirt = 0xC81E1E, trim = 0xFFFFFF, trousers = 0x8A1414, head = HeadGear.Cap, headColor = 0xC81E1E },
+        new() { skin = 0xE8B48C, shirt = 0x1E8A8A, trim = 0xFFD21E, trousers = 0x145E5E, head = HeadGear.Bare, hair = 0x8A5A2A, beard = true },
+        new() { skin = 0x5A3620, shirt = 0x2A2A7A, trim = 0x6EC8FF, trousers = 0x1A1A4A, head = HeadGear.Cap, headColor = 0x6EC8FF, sunglasses = true },
+        new() { skin = 0xC98E62, shirt = 0xF2C230, trim = 0x1E5AC8, trousers = 0x1E5AC8, head = HeadGear.Bare, hair = 0x2A1C12 },
+    };
+
+    /// <summary>The fielding side wears the kit of the bowler at index 1 with varied faces.</summary>
+    public static Look Fielder(int i)
+    {
+        uint[] skins = { 0xC98E62, 0x7A4A2C, 0xE8B48C, 0x5A3620, 0xA86B45, 0xF1C9A5 };
+        var kit = BowlerKits[1];
+        return kit with
+        {
+            skin = skins[i % skins.Length],
+            head = i % 3 == 0 ? HeadGear.Hat : HeadGear.Cap,
+            headColor = i % 3 == 0 ? 0xF2EAD0u : kit.headColor,
+            height = 0.96f + (i % 4) * 0.03f,
+            sunglasses = i % 4 == 1,
+        };
+    }
+
+    /// <summary>Index of a roster id ("003" → 2), clamped to the table.</summary>
+    public static int IndexOf(string id, int count)
+    {
+        if (!int.TryParse(id, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)) n = 1;
+        return Math.Clamp(n - 1, 0, count - 1);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Rendering;
+
+namespace StraightDrive.World3D;
+
+/// <summary>The sky dome, the sun with its clouds (day) and the moon with its stars (night).</summary>
+public static class SkyBuilder
+{
+    public static readonly Material SkyMaterial = new("sky", MaterialKind.Sky);
+    public static readonly Material CloudMaterial = new("cloud") { emissive = new Vector3(0.45f, 0.47f, 0.5f) };
+    public static readonly Material StarMaterial = new("stars", MaterialKind.Unlit);
+
+    public static void Build(World world, Transform parent, FestivalManager festival)
+    {
+        var dome = world.CreateObject("Sky", parent);
+        var b = new MeshBuilder();
+        // Inside-out sphere: faces point inwards so the camera inside sees them.
+        b.transform = Matrix4x4.CreateScale(-1f, 1f, 1f);
+        b.Sphere(Vector3.Zero, new Vector3(500f, 500f, 500f), 24, 12, Rgba.White, smooth: true);
+        var sky = dome.AddComponent<MeshRenderer>();
+        sky.mesh = b.ToMesh("sky");
+        sky.material = SkyMaterial;
+        sky.isStatic = false;
+
+        var day = world.CreateObject("CommonSceneLight", parent);
+        var sun = day.AddComponent<Light>();
+        sun.type = LightType.Directional;
+        var clouds = new MeshBuilder();
+        var rnd = new Random(5);
+        for (int i = 0; i < 16; i++)
+        {
+            float a = (float)rnd.NextDouble() * MathF.Tau;
+            float r = 220f + (float)rnd.NextDouble() * 160f;
+            var c = new Vector3(MathF.Cos(a) * r, 70f + (float)rnd.NextDouble() * 60f, MathF.Sin(a) * r + 7f);
+            for (int k = 0; k < 3; k++)
+            {
+                var off = new Vector3(((float)rnd.NextDouble() - 0.5f) * 40f, ((float)rnd.NextDouble() - 0.5f) * 5f, ((float)rnd.NextDouble() - 0.5f) * 25f);
+                float s = 12f + (float)rnd.NextDouble() * 14f;
+                clouds.Sphere(c + off, new Vector3(s * 1.6f, s * 0.45f, s), 7, 3, Rgba.White);
+            }
+        }
+        var cl = world.CreateObject("Clouds", day.transform).AddComponent<MeshRenderer>();
+        cl.mesh = clouds.ToMesh("clouds");
+        cl.material = CloudMaterial;
+
+        var night = world.CreateObject("NightSceneLight", parent);
+        var moon = night.AddComponent<Light>();
+        moon.type = LightType.Directional;
+        var stars = new MeshBuilder();
+        for (int i = 0; i < 500; i++)
+        {
+            float z = (float)rnd.NextDouble() * 0.9f + 0.08f, a = (float)rnd.NextDouble() * MathF.Tau;
+            float rr = MathF.Sqrt(1 - z * z);
+            var d = new Vector3(rr * MathF.Cos(a), z, rr * MathF.Sin(a));
+            var p = d * 450f;
+            float s = 0.6f + (float)rnd.NextDouble() * 1.4f;
+            var right = Vector3.Normalize(Vector3.Cross(d, Vector3.UnitY)) * s;
+            var up = Vector3.Cross(right, d);
+            byte v = (byte)(170 + rnd.Next(85));
+            stars.Quad(p - right - up, p + right - up, p + right + up, p - right + up, new Rgba(v, v, (byte)Math.Min(255, v + 20)));
+        }
+        var mp = new Vector3(-160f, 230f, 330f);
+        stars.Sphere(mp, new Vector3(14f), 12, 8, new Rgba(245, 245, 225));
+        var st = world.CreateObject("Stars", night.transform).AddComponent<MeshRenderer>();
+        st.mesh = stars.ToMesh("stars");
+        st.material = StarMaterial;
+
+        festival.commonSceneLight = day;
+        festival.nightSceneLight = night;
+    }
+}
