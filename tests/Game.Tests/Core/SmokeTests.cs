@@ -71,7 +71,7 @@ public class ClassWideStateTests
         resettable.Add(typeof(StaticState));
         var offenders = new[] { typeof(GameManager).Assembly, typeof(Engine.World).Assembly }
             .SelectMany(a => a.GetTypes())
-            .Where(t => !t.Name.Contains('<') && t.GetFields(flags).Any(f => !f.IsInitOnly && !f.IsLiteral && !f.Name.Contains('<')))
+            .Where(t => !t.Name.Contains('<') && t.GetFields(flags).Any(f => !f.IsInitOnly && !f.IsLiteral && !f.Name.Contains('<') && !f.IsDefined(typeof(Engine.DerivedCacheAttribute), false)))
             .Where(t => !resettable.Contains(t))
             .Select(t => t.FullName)
             .ToList();

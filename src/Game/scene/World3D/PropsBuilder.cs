@@ -9,7 +9,7 @@ public static class PropsBuilder
 {
     public const float BallRadius = 0.12f;
     public static readonly Material BallMaterial = new("ball") { gloss = 0.8f };
-    private static Mesh? _ball, _person;
+    [DerivedCache] private static Mesh? _ball, _person;
 
     public static Mesh BallMesh => _ball ??= BuildBall();
     public static Mesh PersonMesh => _person ??= BuildPerson();

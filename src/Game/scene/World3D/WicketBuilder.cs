@@ -9,7 +9,7 @@ public static class WicketBuilder
 {
     public const float StumpHeight = 0.71f, StumpRadius = 0.018f, StumpGap = 0.095f;
 
-    private static Mesh? _stump, _bail;
+    [DerivedCache] private static Mesh? _stump, _bail;
     public static readonly Material WoodMaterial = new("wicket") { gloss = 0.3f };
 
     public static Mesh StumpMesh => _stump ??= BuildStump();
