@@ -61,22 +61,7 @@ public static class GameScene
         return festival;
     }
 
-    private static void BuildActors(World world, GameManager gm)
-    {
-        var actors = world.CreateObject("Actors");
-        gm.mHitPlayer = world.CreateObject("HitPlayer", actors.transform).AddComponent<PlayerController>();
-        gm.mRunPlayer = world.CreateObject("RunPlayer", actors.transform).AddComponent<PlayerController>();
-        gm.mBowler = world.CreateObject("Bowler", actors.transform).AddComponent<BowlerController>();
-        world.CreateObject("BowlerManager", actors.transform).AddComponent<BowlerManager>();
-        world.CreateObject("Catchers", actors.transform).AddComponent<CatcherManager>();
-        world.CreateObject("MainCamera").AddComponent<CameraManager>();
-        gm.mBaseBallPrefab = new Template("BaseBall", w =>
-        {
-            var ball = w.CreateObject("BaseBall");
-            ball.AddComponent<BaseBall>();
-            return ball;
-        });
-    }
+    private static void BuildActors(World world, GameManager gm) => ActorsBuilder.Build(world, gm);
 
     private static T Screen<T>(World world, Transform canvas, string name) where T : Panel, new()
     {
