@@ -70,3 +70,25 @@ public class ProbeFlight
         _out.WriteLine($"P={power} r={r} fx={fx}: v0=? maxY={maxY:F1} land={landZ:F1} at4.2={at42} rest={new System.Numerics.Vector2(e.X, e.Z).Length():F1} speed={ball.GetBaseballSpeed():F2}");
     }
 }
+
+[Collection("game")]
+public class ProbeChase
+{
+    private readonly ITestOutputHelper _out;
+    public ProbeChase(ITestOutputHelper o) => _out = o;
+    [Fact]
+    public void Chase()
+    {
+        using var game = PlayFixture.Create();
+        var gm = game.Manager;
+        game.Step();
+        var ball = gm.mBaseBall!;
+        ball.transform.SetParent(null);
+        ball.transform.position = new System.Numerics.Vector3(0, 0.04f, 77);
+        ball.mBallState = E_BallState.HitFly;
+        gm.mHitPlayer!.mHitBallState = PlayerHitBallState.Common;
+        game.Step();
+        var f = PlayFixture.Fielder(game, "Straight");
+        for (int i = 0; i < 40; i++) { game.Step(); _out.WriteLine($"{f.mCatcherState} {f.mSpeed} {f.transform.position} sd={game.World.Time.smoothDeltaTime}"); }
+    }
+}
