@@ -120,14 +120,16 @@ public class BowlerManager : Component
         bowlerIdle = bowlerSecond;
         if (gm != null) gm.mBowler = bowlerFirst;
         bowlerHit?.gameObject.SetActive(true);
-        bowlerIdle?.gameObject.SetActive(false);
         if (bowlerHit != null && hitPos != null) Place(bowlerHit, hitPos);
-        if (bowlerIdle != null && idlePos != null) Place(bowlerIdle, idlePos);
         if (bowlerHit != null)
         {
             bowlerHit.mBowlerState = BowlerState.Idle;
+            // The ball goes to the first bowler's hand before the second is hidden: it may still be
+            // in the second one's hand, and hiding it there would switch the ball off with it.
             bowlerHit.ShowBall(true, gm?.mBaseBall);
         }
+        bowlerIdle?.gameObject.SetActive(false);
+        if (bowlerIdle != null && idlePos != null) Place(bowlerIdle, idlePos);
         if (bowlerIdle != null) bowlerIdle.mBowlerState = BowlerState.Idle;
         isReplacing = false;
         if (gm != null) gm.mIsReplaceBowler = false;
