@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
         public Vector3 rollImpulse;
     }
 
-    private Contact[] _contacts = new Contact[64];
+    private Contact[] _contacts = new Contact[256];
     private int _contactCount;
 
     private ref Contact NewContact()

@@ -126,3 +126,27 @@ public class ContactTests
         Assert.True(ball.transform.position.Z > -2f, "the stump took some of the ball's speed");
     }
 }
+
+public class PhysicsBudgetTests
+{
+    [Fact]
+    public void SteadySteppingAllocatesNothing()
+    {
+        var f = new PhysicsFixture();
+        var w = f.Wicket();
+        f.StaticBox("board", new Vector3(0, 0.5f, 30), new Vector3(10, 1, 0.1f));
+        var ball = f.Ball(new Vector3(0, 0.5f, 2));
+        ball.velocity = new Vector3(0.5f, 3, 12);
+        w.SetGravity(true);
+        w.Stumps[1].AddForce(new Vector3(0, -20, -200));
+        for (int i = 0; i < 20; i++) f.Physics.Step(f.World, 0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            if (i % 50 == 0) ball.AddForce(new Vector3(0, 40, 10));
+            f.Physics.Step(f.World, 0.02f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
