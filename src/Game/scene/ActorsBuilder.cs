@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Animation;
 using StraightDrive.Engine.Physics;
 
 namespace StraightDrive;
@@ -15,11 +16,13 @@ public static class ActorsBuilder
     // ---- scene data: where everything stands ----
 
     /// <summary>The bowler's end and the batting end the batters run between.</summary>
+    /// <summary>The batting end puts the striker where the swings' sweet spot meets the ball at
+    /// (0, 0.72, 0); the bowler's end puts the second batter beside the stumps, clear of the bowler's arm.</summary>
     public static readonly Vector3 RunFrontTarget = new(-0.5f, 0f, 13.5f);
-    public static readonly Vector3 RunBackTarget = new(-0.5f, 0f, 0.6f);
+    public static readonly Vector3 RunBackTarget = new(0.45f, 0f, 0f);
 
     /// <summary>Where the bowler delivers from (the hand passes z = 14 at the release) and where the spare one waits.</summary>
-    public static readonly Vector3 BowlerHitPos = new(0.3f, 0f, 14.3f);
+    public static readonly Vector3 BowlerHitPos = new(0f, 0f, 15.12f);
     public static readonly Vector3 BowlerIdlePos = new(-24f, 0f, 34f);
 
     /// <summary>The kits the bowlers change into, in turn.</summary>
@@ -96,40 +99,16 @@ public static class ActorsBuilder
 
     // ---------------- characters ----------------
 
-    /// <summary>The bones of every character, in parent-before-child order: name, parent, rest offset.</summary>
-    public static readonly (string bone, string? parent, Vector3 offset)[] Skeleton =
-    {
-        ("Hips", null, new(0f, 0.98f, 0f)),
-        ("Spine", "Hips", new(0f, 0.10f, 0f)),
-        ("Chest", "Spine", new(0f, 0.18f, 0f)),
-        ("Neck", "Chest", new(0f, 0.22f, 0f)),
-        ("Head", "Neck", new(0f, 0.10f, 0f)),
-        ("Shoulder.L", "Chest", new(0.06f, 0.17f, 0f)),
-        ("UpperArm.L", "Shoulder.L", new(0.13f, 0f, 0f)),
-        ("LowerArm.L", "UpperArm.L", new(0f, -0.29f, 0f)),
-        ("Hand.L", "LowerArm.L", new(0f, -0.26f, 0f)),
-        ("Shoulder.R", "Chest", new(-0.06f, 0.17f, 0f)),
-        ("UpperArm.R", "Shoulder.R", new(-0.13f, 0f, 0f)),
-        ("LowerArm.R", "UpperArm.R", new(0f, -0.29f, 0f)),
-        ("Hand.R", "LowerArm.R", new(0f, -0.26f, 0f)),
-        ("UpperLeg.L", "Hips", new(0.10f, -0.04f, 0f)),
-        ("LowerLeg.L", "UpperLeg.L", new(0f, -0.45f, 0f)),
-        ("Foot.L", "LowerLeg.L", new(0f, -0.45f, 0f)),
-        ("UpperLeg.R", "Hips", new(-0.10f, -0.04f, 0f)),
-        ("LowerLeg.R", "UpperLeg.R", new(0f, -0.45f, 0f)),
-        ("Foot.R", "LowerLeg.R", new(0f, -0.45f, 0f)),
-        ("BatGrip", "Hand.R", new(0f, -0.08f, 0.02f)),
-    };
-
     /// <summary>Adds the skeleton under <paramref name="root"/> and returns the bones by name.</summary>
     public static Dictionary<string, Transform> AddSkeleton(World world, Transform root)
     {
-        var bones = new Dictionary<string, Transform>(Skeleton.Length);
-        foreach (var (bone, parent, offset) in Skeleton)
+        var bones = new Dictionary<string, Transform>(HumanSkeleton.BoneCount);
+        for (int i = 0; i < HumanSkeleton.BoneCount; i++)
         {
-            var t = world.CreateObject(bone, parent == null ? root : bones[parent]).transform;
-            t.localPosition = offset;
-            bones[bone] = t;
+            int parent = HumanSkeleton.Parent(i);
+            var t = world.CreateObject(HumanSkeleton.Name(i), parent < 0 ? root : bones[HumanSkeleton.Name(parent)]).transform;
+            t.localPosition = HumanSkeleton.ReferenceOffset(i);
+            bones[HumanSkeleton.Name(i)] = t;
         }
         return bones;
     }
@@ -139,8 +118,8 @@ public static class ActorsBuilder
         var root = world.CreateObject(name, parent);
         root.transform.localPosition = at;
         var model = world.CreateObject("Model", root.transform);
-        model.AddComponent<ActorAnimation>();
         var bones = AddSkeleton(world, model.transform);
+        Animate(model, Animations.Batter);
         var equip = model.AddComponent<PlayerEquip>();
         equip.barNormalMesh = new GameObject[BatCount];
         for (int i = 0; i < BatCount; i++)
@@ -162,8 +141,8 @@ public static class ActorsBuilder
         root.transform.position = place.position;
         root.transform.rotation = place.rotation;
         var model = world.CreateObject("Model", root.transform);
-        var anim = model.AddComponent<ActorAnimation>();
         var bones = AddSkeleton(world, model.transform);
+        var anim = Animate(model, Animations.Bowler);
         var anchor = world.CreateObject("BallAnchor", bones["Hand.R"]).transform;
         anchor.localPosition = new Vector3(0f, -0.07f, 0.03f);
         var bowler = root.AddComponent<BowlerController>();
@@ -180,14 +159,26 @@ public static class ActorsBuilder
         // Face the batter from the start.
         root.transform.rotation = MathX.LookRotation(new Vector3(-place.X, 0f, -place.Z), Vector3.UnitY);
         var model = world.CreateObject("Model", root.transform);
-        var anim = model.AddComponent<ActorAnimation>();
         var bones = AddSkeleton(world, model.transform);
+        var anim = Animate(model, Animations.Fielder);
         var anchor = world.CreateObject("BallAnchor", bones["Hand.R"]).transform;
         anchor.localPosition = new Vector3(0f, -0.07f, 0.03f);
         var catcher = root.AddComponent<CatcherController>();
         catcher.mBallTransAnchor = anchor;
         catcher.animator = anim;
         return catcher;
+    }
+
+    /// <summary>The shipped animation data, read once per process (it never changes).</summary>
+    private static readonly Lazy<CharacterAnimations> LoadedAnimations = new(() => CharacterAnimations.Load());
+    private static CharacterAnimations Animations => LoadedAnimations.Value;
+
+    /// <summary>The character's animation controller: the engine's animator, behind the recorder the actors talk to.</summary>
+    private static ActorAnimation Animate(GameObject model, AnimationSet set)
+    {
+        var recorder = model.AddComponent<ActorAnimation>();
+        recorder.target = new AnimatorTarget(CharacterAnimations.Attach(model, set));
+        return recorder;
     }
 
     private static Transform Marker(World world, Transform parent, string name, Vector3 position, Vector3 lookAt)

@@ -117,61 +117,104 @@ public class GameFlowTests
         (E_GameState.RunGame, E_GameState.ReadyGame),  // the reset inside a start
     };
 
-    [Fact]
-    public void SoakTwoThousandDeliveriesAcrossTheGameTypesWithRevives()
+    private sealed class PlayStats
     {
-        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 11 });
-        var auto = game.EnableAutoplay();
-        auto.mix = new float[] { 3, 24, 20, 16, 14, 12, 6, 3, 2 };
-        game.Ads.VideoReady = true;
+        public int deliveries, games, liveAtFirstRelease = -1, liveMax;
+        public long frames;
+        public readonly HashSet<(E_GameState, E_GameState)> moves = new();
+    }
+
+    /// <summary>Plays games one after another with the autoplay batter until <paramref name="deliveries"/>
+    /// balls have been bowled, cycling through the game types, and records the state moves seen.</summary>
+    private static PlayStats PlayGames(HeadlessGame game, int deliveries, int maxGames = int.MaxValue)
+    {
         var gm = game.Manager;
-        int deliveries = 0, games = 0, revives = 0, changes = 0;
-        long frames = 0;
-        int liveAtFirstRelease = -1, liveMax = 0;
-        var seen = new HashSet<(E_GameState, E_GameState)>();
+        var stats = new PlayStats();
         float lastRelease = -1f;
-        var watch = Stopwatch.StartNew();
-        while (deliveries < 2000)
+        while (stats.deliveries < deliveries && stats.games < maxGames)
         {
-            var type = (E_GameType)(games % 3);
+            var type = (E_GameType)(stats.games % 3);
             var before = gm.mGameState;
             gm.mGameState = E_GameState.ReadyGame;       // the results screen was left
-            if (before != E_GameState.ReadyGame) seen.Add((before, E_GameState.ReadyGame));
-            if (type == E_GameType.Match) game.StartMatch(1 + games % 20);
-            else if (type == E_GameType.VSMode) game.StartVersus(40 + games % 30);
+            if (before != E_GameState.ReadyGame) stats.moves.Add((before, E_GameState.ReadyGame));
+            if (type == E_GameType.Match) game.StartMatch(1 + stats.games % 20);
+            else if (type == E_GameType.VSMode) game.StartVersus(40 + stats.games % 30);
             else game.StartCommon();
-            seen.Add((E_GameState.ReadyGame, gm.mGameState));
-            games++;
+            stats.moves.Add((E_GameState.ReadyGame, gm.mGameState));
+            stats.games++;
             var state = gm.mGameState;
             int guard = 0;
             while (!(gm.endPanel!.IsShown && gm.mGameState == E_GameState.OverGame))
             {
                 game.Step();
-                frames++;
-                if (gm.mGameState != state) { seen.Add((state, gm.mGameState)); state = gm.mGameState; }
+                stats.frames++;
+                if (gm.mGameState != state) { stats.moves.Add((state, gm.mGameState)); state = gm.mGameState; }
                 var bowler = gm.mBowler!;
                 if (bowler.lastReleaseTime != lastRelease && gm.mBaseBall!.mBallState == E_BallState.Pitch)
                 {
                     lastRelease = bowler.lastReleaseTime;
-                    deliveries++;
-                    if (liveAtFirstRelease < 0) liveAtFirstRelease = game.World.LiveObjectCount;
-                    liveMax = Math.Max(liveMax, game.World.LiveObjectCount);
+                    stats.deliveries++;
+                    if (stats.liveAtFirstRelease < 0) stats.liveAtFirstRelease = game.World.LiveObjectCount;
+                    stats.liveMax = Math.Max(stats.liveMax, game.World.LiveObjectCount);
                 }
-                Assert.True(++guard < 60 * 60 * 20, $"game {games} ({type}) stalled: bowler {bowler.mBowlerState}, ball {gm.mBaseBall!.mBallState}");
+                Assert.True(++guard < 60 * 60 * 20, $"game {stats.games} ({type}) stalled: bowler {bowler.mBowlerState}, ball {gm.mBaseBall!.mBallState}");
             }
-            revives = auto.revivesTaken;
-            changes = BowlerManager.instance!.changesCompleted;
-            game.Step(200);                                  // the results screen stays a while
-            frames += 200;
+            game.Step(100);                                  // the results screen stays a while
+            stats.frames += 100;
         }
+        return stats;
+    }
+
+    [Fact]
+    public void SoakTwoThousandDeliveriesAcrossTheGameTypesWithRevives()
+    {
+        // Frames of 1/30 s halve the soak's run time; the timing windows are still several frames wide.
+        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 11, FrameTime = 1f / 30 });
+        var auto = game.EnableAutoplay();
+        auto.mix = new float[] { 3, 24, 20, 16, 14, 12, 6, 3, 2 };
+        game.Ads.VideoReady = true;
+        var watch = Stopwatch.StartNew();
+        var stats = PlayGames(game, 2000);
         watch.Stop();
-        foreach (var move in seen) Assert.Contains(move, Moves);
-        Assert.Equal(liveAtFirstRelease, liveMax);
-        Assert.True(revives > 0);
-        Assert.True(changes > 0);
-        double gameSeconds = game.World.Time.timeAsDouble;
-        _out.WriteLine($"{deliveries} deliveries in {games} games, {revives} revives, {changes} changes of bowler; " +
-                       $"{frames} frames ({gameSeconds:F0} s of game time) in {watch.Elapsed.TotalSeconds:F1} s: " +
-                       $"{frames / watch.Elapsed.TotalSeconds:F0} frames per second; live objects {liveMax}");
+        foreach (var move in stats.moves) Assert.Contains(move, Moves);
+        Assert.Equal(stats.liveAtFirstRelease, stats.liveMax);
+        Assert.True(auto.revivesTaken > 10);
+        Assert.True(BowlerManager.instance!.changesCompleted > 10);
+        Assert.True(stats.games > 30);
+        _out.WriteLine($"{stats.deliveries} deliveries in {stats.games} games, {auto.revivesTaken} revives, " +
+                       $"{BowlerManager.instance.changesCompleted} changes of bowler; {stats.frames} frames " +
+                       $"({game.World.Time.timeAsDouble:F0} s of game time) in {watch.Elapsed.TotalSeconds:F1} s; live objects {stats.liveMax}");
+    }
+
+    /// <summary>The headless speed of whole games at the window's frame time (printed, not judged:
+    /// run in Release for the figure).</summary>
+    [Fact]
+    public void HeadlessFramesPerSecondOfWholeGames()
+    {
+        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 5 });
+        var auto = game.EnableAutoplay();
+        game.Ads.VideoReady = true;
+        PlayGames(game, 10, maxGames: 1);                    // warm up
+        var watch = Stopwatch.StartNew();
+        double gameTimeBefore = game.World.Time.timeAsDouble;
+        var stats = PlayGames(game, int.MaxValue, maxGames: 6);
+        watch.Stop();
+        long allocated = MeasureAllocationsPerFrame(game);
+        _out.WriteLine($"{stats.games} games, {stats.deliveries} deliveries, {stats.frames} frames, " +
+                       $"{game.World.Time.timeAsDouble - gameTimeBefore:F0} s of game time in {watch.Elapsed.TotalSeconds:F2} s: " +
+                       $"{stats.frames / watch.Elapsed.TotalSeconds:F0} frames per second; {allocated} bytes allocated over 600 frames of play");
+        Assert.True(stats.deliveries > 0);
+    }
+
+    /// <summary>Bytes allocated over ten seconds of a running game (run-ups, flights, fielding).</summary>
+    private static long MeasureAllocationsPerFrame(HeadlessGame game)
+    {
+        var gm = game.Manager;
+        gm.mGameState = E_GameState.ReadyGame;
+        game.StartCommon();
+        game.Step(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(600);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
