@@ -23,7 +23,7 @@ public static class ActorsBuilder
 
     /// <summary>Where the bowler delivers from (the hand passes z = 14 at the release) and where the spare one waits.</summary>
     public static readonly Vector3 BowlerHitPos = new(0f, 0f, 15.12f);
-    public static readonly Vector3 BowlerIdlePos = new(-24f, 0f, 34f);
+    public static readonly Vector3 BowlerIdlePos = new(-16f, 0f, 28f);
 
     /// <summary>The kits the bowlers change into, in turn.</summary>
     public static readonly int[] BowlerKits = { 0, 1 };
@@ -48,11 +48,14 @@ public static class ActorsBuilder
     /// <summary>Camera poses: position and the point looked at.</summary>
     public static readonly (string name, Vector3 position, Vector3 lookAt)[] CameraPoses =
     {
-        ("Menu", new(2.6f, 1.7f, 4.2f), new(-0.6f, 1.05f, 0f)),
-        ("Character", new(1.1f, 1.35f, 2.9f), new(-0.5f, 1.0f, 0f)),
+        // The menus look at the striker at his stand point (0.45, 0, -0.6), from in front of him.
+        ("Menu", new(3.3f, 1.7f, 3.6f), new(0.3f, 1.05f, -0.6f)),
+        ("Character", new(1.9f, 1.35f, 2.2f), new(0.45f, 1.0f, -0.6f)),
+        // Behind the batting end, over the striker's shoulder, down the pitch to the bowler.
         ("Game", new(0f, 2.3f, -5f), new(0f, 0.7f, 9f)),
+        // High over the square leg boundary, the whole field in view.
         ("End", new(9f, 14f, -9f), new(0f, 0f, 22f)),
-        ("PlayerInfo", new(-1.8f, 1.5f, 3.2f), new(-0.5f, 1.0f, 0f)),
+        ("PlayerInfo", new(-1.3f, 1.5f, 2.8f), new(0.45f, 1.0f, -0.6f)),
     };
 
     /// <summary>The ball: a cricket ball's size; its mass sets how far the bat's force carries it.</summary>
