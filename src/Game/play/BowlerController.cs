@@ -49,6 +49,7 @@ public class BowlerController : Component
         animator ??= GetComponent<ActorAnimation>() ?? GetComponentInChildren<ActorAnimation>(true);
         timeLastFinished = Time.time;
         minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
+        SwitchSkin(skinnedMeshRenderer);
     }
 
     protected override void Update() => UpdateBowlerState();

@@ -420,8 +420,8 @@ public class PlayerController : Component
         if (objPlayer != null)
         {
             animatorPlayer = objPlayer.GetComponent<ActorAnimation>() ?? animatorPlayer;
-            CharacterLookCalls.SetCharacter(objPlayer, id);
         }
+        CharacterLookCalls.SetCharacter(gameObject, id);
         ResetAnim();
     }
 
@@ -432,7 +432,7 @@ public class PlayerController : Component
         barIndex = b - 1;
         var equip = objPlayer?.GetComponent<PlayerEquip>();
         equip?.SwitchBar(barIndex);
-        if (objPlayer != null) CharacterLookCalls.SetBat(objPlayer, id);
+        CharacterLookCalls.SetBat(gameObject, id);
     }
 
     public IEnumerator DelayActoin(float dtime, Action callback)
