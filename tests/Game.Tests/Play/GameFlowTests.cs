@@ -186,6 +186,37 @@ public class GameFlowTests
                        $"({game.World.Time.timeAsDouble:F0} s of game time) in {watch.Elapsed.TotalSeconds:F1} s; live objects {stats.liveMax}");
     }
 
+    [Fact]
+    public void TheAutoplayBatterLandsOnTheGradeItPlanned()
+    {
+        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 3 });
+        var auto = game.EnableAutoplay();
+        auto.mix = new float[] { 1, 1, 1, 1, 1, 1, 1, 1, 0 };
+        game.Ads.VideoReady = true;
+        var gm = game.Manager;
+        int checkedTaps = 0;
+        var seen = new HashSet<PlayerHitBallState>();
+        while (checkedTaps < 60)
+        {
+            gm.mGameState = E_GameState.ReadyGame;
+            game.StartCommon();
+            int taps = auto.taps;
+            game.RunUntil(() =>
+            {
+                var striker = gm.mHitPlayer!;
+                if (auto.taps != taps && striker.mPlayerState == PlayerState.Hit)
+                {
+                    taps = auto.taps;
+                    Assert.Equal((PlayerHitBallState)(auto.lastChoice + 1), striker.mHitBallState);
+                    seen.Add(striker.mHitBallState);
+                    checkedTaps++;
+                }
+                return gm.endPanel!.IsShown && gm.mGameState == E_GameState.OverGame;
+            }, 3600);
+        }
+        Assert.Equal(8, seen.Count);
+    }
+
     /// <summary>The headless speed of whole games at the window's frame time (printed, not judged:
     /// run in Release for the figure).</summary>
     [Fact]
