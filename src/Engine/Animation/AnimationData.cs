@@ -300,6 +300,7 @@ public static class AnimationDataLoader
                     Guard(where, () => clip.AddEvent(en, et));
                 }
             }
+            clip.Bake();
             return clip;
         }
 

@@ -219,7 +219,7 @@ public sealed class AnimatorController
         if (a == b || w <= 0f) return;
         var cb = tree.Clip(b);
         cb.Sample(ClipTimeOf(cb, normalizedTime), scratch, out var hipsB);
-        for (int i = 0; i < HumanSkeleton.BoneCount; i++) pose[i] = Quaternion.Slerp(pose[i], scratch[i], w);
+        for (int i = 0; i < HumanSkeleton.BoneCount; i++) pose[i] = Quaternion.Lerp(pose[i], scratch[i], w);
         hips = Vector3.Lerp(hips, hipsB, w);
     }
 

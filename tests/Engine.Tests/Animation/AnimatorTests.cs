@@ -5,6 +5,7 @@ using Xunit;
 
 namespace StraightDrive.Tests.Animation;
 
+[Collection(WorldCollection.Name)]
 public class AnimatorTests
 {
     [Fact]

@@ -7,6 +7,7 @@ namespace StraightDrive.Tests.Animation;
 
 /// <summary>The game's own clip files (src/Game/data/animation): the states the game plays, and the
 /// moments the game's timings depend on.</summary>
+[Collection(WorldCollection.Name)]
 public class ClipDataTests
 {
     private static string DataDirectory()
@@ -63,6 +64,29 @@ public class ClipDataTests
                 for (int b = 0; b < HumanSkeleton.BoneCount; b++)
                     Assert.True(MathX.Angle(pose0[b], pose1[b]) < 1f, $"{clip.name}: {HumanSkeleton.Name(b)} jumps at the loop");
                 Assert.True(Vector3.Distance(h0, h1) < 0.005f, $"{clip.name}: hips jump at the loop");
+            }
+        }
+    }
+
+    [Fact]
+    public void NoBoneFlipsBetweenFrames()
+    {
+        // Even the fastest swing turns a joint well under 60° in a 60th of a second; more than
+        // that is a limb spinning round between two keys.
+        var a = new Quaternion[HumanSkeleton.BoneCount];
+        var b = new Quaternion[HumanSkeleton.BoneCount];
+        const float frame = 1f / 60f;
+        foreach (var file in Directory.GetFiles(DataDirectory(), "*.json"))
+        {
+            foreach (var clip in AnimationDataLoader.LoadFile(file).clips.Values)
+            {
+                for (float t = 0f; t + frame <= clip.length + 1e-4f; t += frame)
+                {
+                    clip.Sample(t, a, out _);
+                    clip.Sample(t + frame, b, out _);
+                    for (int i = 0; i < HumanSkeleton.BoneCount; i++)
+                        Assert.True(MathX.Angle(a[i], b[i]) < 60f, $"{clip.name}: {HumanSkeleton.Name(i)} turns {MathX.Angle(a[i], b[i]):F0}° at {t:F3} s");
+                }
             }
         }
     }

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace StraightDrive.Tests.Physics;
 
+[Collection(WorldCollection.Name)]
 public class ContactTests
 {
     [Theory]
@@ -127,6 +128,7 @@ public class ContactTests
     }
 }
 
+[Collection(WorldCollection.Name)]
 public class PhysicsBudgetTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace StraightDrive.Tests.Physics;
 
+[Collection(WorldCollection.Name)]
 public class RigidbodyTests
 {
     [Fact]
