@@ -46,6 +46,7 @@ public class BaseBall : Component
     public event Action? Missed;
 
     private Action? _armRestCheck;
+    private readonly GamePanelCalls _circle = new();
     private const float EffectLifetime = 2f;
 
     /// <summary>Compatibility with the host's checks: true while the body is kinematic.</summary>
@@ -137,8 +138,6 @@ public class BaseBall : Component
             gm.OnBallMissed();
         }
     }
-
-    private readonly GamePanelCalls _circle = new();
 
     // ---------------- the struck ball ----------------
 

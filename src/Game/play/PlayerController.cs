@@ -36,6 +36,7 @@ public class PlayerController : Component
     public float lastHitPower;
     public Vector3 lastHitDirection;
 
+    private readonly GamePanelCalls _panel = new();
     private Action? _findBall, _backToIdle, _run1, _run2, _run3, _boundaryEnd, _cameraFollow;
 
     private static readonly float[] AngleTable = { 0.10f, 0.12f, 0.14f, 0.18f, 0.19f, 0.32f, 0.34f, 0.36f, 0.38f, 0.40f, 0.42f };
@@ -262,8 +263,6 @@ public class PlayerController : Component
         gm.mBowler?.CatchTheBall();
         CameraManager.instance?.Reset();
     }
-
-    private readonly GamePanelCalls _panel = new();
 
     // ---------------- running between the ends ----------------
 
