@@ -1,31 +1,45 @@
 using System.Diagnostics;
+using StraightDrive.Desktop.Services;
+using StraightDrive.Desktop.Store;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Audio;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Rendering;
-using StraightDrive.Engine.Ui;
 using StraightDrive.Hosting;
-using StraightDrive.Platform;
+using StraightDrive.Localization;
 using StraightDrive.World3D;
 
 namespace StraightDrive.Desktop;
 
 /// <summary>
-/// The game as the window runs it: the loading scene first, the game scene loaded behind it in
-/// steps, then frames stepped with the real frame time. No window of its own, so a test or a
-/// benchmark can drive it; <see cref="Program"/> adds the window and the drawing.
+/// The game as the window runs it: the player's store and log in the data folder, the desktop
+/// services, the loading scene first and the game scene loaded behind it in steps, then frames
+/// stepped with the real frame time. No window of its own, so a test or a benchmark can drive it;
+/// <see cref="Program"/> adds the window and the drawing.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : IDisposable
 {
-    public DesktopHost(DesktopOptions options, IKeyValueStore? store = null)
+    private readonly FileLog? _fileLog;
+    private readonly SqliteStore? _ownedStore;
+
+    public DesktopHost(DesktopOptions options, IKeyValueStore? store = null, IAudioOutput? audio = null)
     {
         Options = options;
-        // TODO(lead): the SQLite store under options.DataDir replaces this.
-        Store = store ?? new MemoryStore();
-        World = new World(Environment.TickCount, Store, new SystemClock(), line => Log.Add(line));
-        World.Services.Set<ISecureClock>(new FakeSecureClock(World.Clock));
-        World.Services.Set<IVibration>(new NullVibration());
-        World.Services.Set(new FakeAds());
-        World.Services.Set(new RecordedLines());
+        Folder = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(Folder.Path);
+        _fileLog = FileLog.In(Folder);
+        if (store == null)
+        {
+            _ownedStore = SqliteStore.OpenOrRecover(Folder.StorePath, WriteLog);
+            store = _ownedStore;
+        }
+        Store = store;
+        World = new World(Environment.TickCount, Store, new SystemClock(), WriteLog);
+        if (audio != null) World.Audio = audio;
+        if (_ownedStore?.RecoveredFrom is { } broken)
+            WriteLog($"Your saved progress could not be read and was kept aside as {broken}; starting afresh.");
+        World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(Store, log: WriteLog));
+        Services = DesktopServices.Install(World, Folder.Path, options.Ads);
         var loader = SceneLoader.Of(World);
         loader.stepBudgetSeconds = 0.012;
         var config = GameConfigLoader.LoadDefault();
@@ -34,8 +48,10 @@ public sealed class DesktopHost
     }
 
     public DesktopOptions Options { get; }
+    public DataFolder Folder { get; }
     public World World { get; }
     public IKeyValueStore Store { get; }
+    public DesktopServices Services { get; }
     public RecordedLines Log { get; } = new();
     public LoadingPanel Loading { get; }
     public GameManager? Manager { get; private set; }
@@ -47,6 +63,12 @@ public sealed class DesktopHost
     public event Action? GameSceneLoaded;
 
     public float LoadingProgress => Loading.progressBar?.value ?? 0f;
+
+    private void WriteLog(string line)
+    {
+        Log.Add(line);
+        _fileLog?.Write(line);
+    }
 
     private void OnLoaded(GameManager gm)
     {
@@ -66,18 +88,49 @@ public sealed class DesktopHost
 
     private void OnFirstGameFrame()
     {
-        if (Options.Stadium >= 0 && Manager != null)
+        var gm = Manager!;
+        if (Options.Stadium >= 0)
         {
             GameManager.mSelectStadiumId = Math.Clamp(Options.Stadium, 0, GameScene.StadiumsPerSet - 1);
-            Manager.SwitchStadium();
+            gm.SwitchStadium();
         }
-        // The window starts straight into play so the field is what shows.
-        // TODO(lead): leave this to the menu once the screens are drawn.
-        if (Options.Showcase == null && Manager != null)
+        if (Options.Autoplay)
         {
-            try { Manager.StartGame(); }
-            catch (Exception e) { World.Log("start game: " + e.Message); }
+            // The autoplay batter knows how to swing; the first-swing lesson would only stop it.
+            Store.SetInt("TutorialHit", 1);
+            Store.Flush();
+            if (gm.GetComponent<Autoplay>() == null) gm.gameObject.AddComponent<Autoplay>();
         }
+        if (Options.Play != null) JumpIn(gm, Options.Play, Options.PlayArgument);
+    }
+
+    /// <summary>Starts a game straight away, skipping the menus (--play).</summary>
+    private static void JumpIn(GameManager gm, string type, int argument)
+    {
+        switch (type)
+        {
+            case "match":
+                gm.mCurrentLevelId = Math.Clamp(argument, 1, gm.mGameConfig.gameLevelConfig.bundles.Count);
+                gm.mGameType = E_GameType.Match;
+                break;
+            case "vs":
+                GameManager.vsModeTargetRuns = Math.Max(0, argument);
+                GameManager.vsModeTargetEnemy = 0;
+                GameManager.vsModeTargetEnemyLevel = GameManager.mVSModeCurrentLevel;
+                gm.mGameType = E_GameType.VSMode;
+                break;
+            default:
+                gm.mGameType = E_GameType.Common;
+                break;
+        }
+        gm.menuPanel?.Hide();
+        gm.StartGame();
+    }
+
+    public void Dispose()
+    {
+        _ownedStore?.Dispose();
+        _fileLog?.Dispose();
     }
 
     public static readonly Stopwatch SinceStart = Stopwatch.StartNew();

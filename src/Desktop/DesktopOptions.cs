@@ -20,6 +20,13 @@ public sealed class DesktopOptions
     /// <summary>Take the screenshot during loading instead (to see the loading screen).</summary>
     public bool ShotLoading;
     public bool Hidden;
+    /// <summary>House-ad fill: always, never or flaky (null: the setting in platform.json).</summary>
+    public string? Ads;
+    /// <summary>Start a game at once: common, match (with a level) or vs (with a target).</summary>
+    public string? Play;
+    public int PlayArgument;
+    /// <summary>The self-playing batter swings.</summary>
+    public bool Autoplay;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -41,6 +48,13 @@ public sealed class DesktopOptions
                 case "--loading-shot": o.ShotLoading = true; break;
                 case "--width": o.Width = NextInt(); break;
                 case "--height": o.Height = NextInt(); break;
+                case "--ads": o.Ads = Next(); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--play":
+                    o.Play = Next();
+                    if (o.Play is not ("common" or "match" or "vs")) throw new ArgumentException("--play takes common, match LEVEL or vs TARGET");
+                    if (o.Play != "common") o.PlayArgument = NextInt();
+                    break;
                 default: throw new ArgumentException($"unknown option {a}");
             }
         }

@@ -11,7 +11,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // TODO(lead): `if (StraightDrive.Desktop.Tools.DesktopTools.Run(args) is int rc) return rc;` goes here once the tools land.
+        int tool = Tools.DesktopTools.Run(args);
+        if (tool != -1) return tool;
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (Exception e)
@@ -19,7 +20,21 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        return new GameWindow(options).Run();
+        if (!Tools.DisplayCheck.CanOpenWindow())
+        {
+            Console.Error.WriteLine("Straight Drive needs a display (an X11 or Wayland desktop, or xvfb-run).");
+            return 3;
+        }
+        try
+        {
+            return new GameWindow(options).Run();
+        }
+        catch (GameDataException e)
+        {
+            // Broken authored data: one clear line naming the file and the row.
+            Console.Error.WriteLine(e.Message);
+            return 4;
+        }
     }
 }
 
@@ -38,6 +53,8 @@ internal sealed class GameWindow
         Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new SceneRenderer();
+        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
+        using var ui2d = new Ui.UiRenderer();
         double firstFrameMs = -1, readyMs = -1;
 
         // The loading screen is up before the game scene starts to build.
@@ -46,7 +63,7 @@ internal sealed class GameWindow
         Raylib.EndDrawing();
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-        var host = new DesktopHost(_o);
+        using var host = new DesktopHost(_o, audio: audio);
         var world = host.World;
         bool prepared = false;
         int target = -1;
@@ -69,6 +86,7 @@ internal sealed class GameWindow
             ui?.SetWindowSize(w, h);
             ReadInput(world, ui, w, h);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
             double tInput = sw.Elapsed.TotalMilliseconds;
             float dt = Raylib.GetFrameTime();
@@ -90,7 +108,7 @@ internal sealed class GameWindow
                 loadingFrames++;
                 LoadingScreen.Draw(w, h, host.LoadingProgress, (float)DesktopHost.SinceStart.Elapsed.TotalSeconds);
             }
-            // TODO(lead): the UI drawer (src/Desktop/Ui) paints the canvas here.
+            if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
 
             bool last = _o.Frames > 0 && ((_o.ShotLoading && loadingFrames == Math.Max(1, _o.Frames)) || (!_o.ShotLoading && host.GameFrames >= _o.Frames));
             if (last && _o.Screenshot != null) SaveScreenshot(_o.Screenshot);
@@ -156,6 +174,9 @@ internal sealed class GameWindow
         Key(world, KeyboardKey.Escape, Engine.Key.Escape);
         Key(world, KeyboardKey.Enter, Engine.Key.Enter);
         Key(world, KeyboardKey.Backspace, Engine.Key.Backspace);
+        // Typed characters, for the name prompt.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000) world.Input.QueueChar((char)c);
     }
 
     private static void Key(World world, KeyboardKey k, Key key)

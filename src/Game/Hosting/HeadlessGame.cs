@@ -158,6 +158,52 @@ public sealed class HeadlessGame : IDisposable
         Step();
     }
 
+    // ---------------- starting games ----------------
+
+    /// <summary>Marks the first-swing tutorial as done, so that taps swing from the first delivery.</summary>
+    public void SkipSwingTutorial() => Store.SetInt("TutorialHit", 1);
+
+    /// <summary>Starts an endless game, as the main menu's button does.</summary>
+    public GameManager StartCommon() => Start(E_GameType.Common);
+
+    /// <summary>Starts league level <paramref name="level"/> (1-based row of the level table).</summary>
+    public GameManager StartMatch(int level)
+    {
+        Manager.mCurrentLevelId = level;
+        return Start(E_GameType.Match);
+    }
+
+    /// <summary>Starts a versus game against an opponent who made <paramref name="target"/> runs.</summary>
+    public GameManager StartVersus(int target, int enemy = 0, int enemyLevel = 0)
+    {
+        GameManager.vsModeTargetRuns = target;
+        GameManager.vsModeTargetEnemy = enemy;
+        GameManager.vsModeTargetEnemyLevel = enemyLevel;
+        return Start(E_GameType.VSMode);
+    }
+
+    private GameManager Start(E_GameType type)
+    {
+        Manager.mGameType = type;
+        Manager.StartGame();
+        return Manager;
+    }
+
+    /// <summary>Adds the self-playing batter (it also takes revives and presses the new-over continue).</summary>
+    public Autoplay EnableAutoplay()
+    {
+        SkipSwingTutorial();
+        return Manager.GetComponent<Autoplay>() ?? Manager.gameObject.AddComponent<Autoplay>();
+    }
+
+    /// <summary>Steps to the moment the active bowler next releases the ball; returns the game time of the release.</summary>
+    public float RunToRelease(double maxSeconds = 30)
+    {
+        var before = Manager.mBowler?.lastReleaseTime ?? -1f;
+        RunUntil(() => Manager.mBowler != null && Manager.mBowler.lastReleaseTime != before && Manager.mBaseBall!.mBallState == E_BallState.Pitch, maxSeconds);
+        return Manager.mBowler!.lastReleaseTime;
+    }
+
     public bool IsVisible(string path) => World.Find(path)?.activeInHierarchy ?? false;
 
     public void Dispose()

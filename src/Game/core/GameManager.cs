@@ -215,7 +215,8 @@ public partial class GameManager : Component
                 gamePanel?.ShowTutorialPanel();
             return;
         }
-        if (Input.GetMouseButtonDown(0) && mGameState == E_GameState.RunGame)
+        // Space swings too, for players at a keyboard.
+        if ((Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Space)) && mGameState == E_GameState.RunGame)
             mHitPlayer?.HitBall();
     }
 

@@ -72,7 +72,7 @@ public static class GameScene
         state.manager = gm;
 
         BuildActors(world, gm);
-        ActorBuilder.Dress(world, gm);
+        ActorBuilder.DressScene(world);
         yield return 0.9f;
         BuildScreens(world, canvas.transform, gm);
         yield return 1f;
@@ -84,23 +84,7 @@ public static class GameScene
         world.EndLoad();
     }
 
-    private static void BuildActors(World world, GameManager gm)
-    {
-        var actors = world.CreateObject("Actors");
-        gm.mHitPlayer = world.CreateObject("HitPlayer", actors.transform).AddComponent<PlayerController>();
-        gm.mRunPlayer = world.CreateObject("RunPlayer", actors.transform).AddComponent<PlayerController>();
-        gm.mBowler = world.CreateObject("Bowler", actors.transform).AddComponent<BowlerController>();
-        world.CreateObject("BowlerManager", actors.transform).AddComponent<BowlerManager>();
-        world.CreateObject("Catchers", actors.transform).AddComponent<CatcherManager>();
-        world.CreateObject("MainCamera").AddComponent<CameraManager>();
-        gm.mBaseBallPrefab = new Template("BaseBall", w =>
-        {
-            var ball = w.CreateObject("BaseBall");
-            ball.AddComponent<BaseBall>();
-            PropsBuilder.DressBall(w, ball);
-            return ball;
-        });
-    }
+    private static void BuildActors(World world, GameManager gm) => ActorsBuilder.Build(world, gm);
 
     private static T Screen<T>(World world, Transform canvas, string name) where T : Panel, new()
     {

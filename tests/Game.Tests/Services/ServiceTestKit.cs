@@ -58,6 +58,7 @@ internal static class GameFlow
     public static void PlayToFirstDelivery(HeadlessGame game)
     {
         int before = GameManager.GameAdsTimes;
+        game.SkipSwingTutorial();   // the first-swing tutorial would freeze game time
         var gm = GameManager.Instance!;
         gm.mGameType = E_GameType.Common;
         gm.StartGame();

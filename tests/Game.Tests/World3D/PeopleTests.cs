@@ -52,7 +52,7 @@ public class PeopleTests
         Assert.True(Looks.BowlerKits.Distinct().Count() >= 4);
 
         using var game = HeadlessGame.Create();
-        var look = game.World.Find("Actors/Bowler/Body")!.GetComponent<CharacterLook>()!;
+        var look = game.World.Find("Actors/Bowler1/Model")!.GetComponent<CharacterLook>()!;
         var renderer = look.GetComponent<SkinnedMeshRenderer>()!;
         var before = renderer.mesh;
         look.SetKit(Looks.BowlerKits.Length + 2);

@@ -1,0 +1,251 @@
+using System.Diagnostics;
+using System.Numerics;
+using StraightDrive.Hosting;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace StraightDrive.Tests.Play;
+
+[Collection("game")]
+public class GameFlowTests
+{
+    private readonly ITestOutputHelper _out;
+    public GameFlowTests(ITestOutputHelper output) => _out = output;
+
+    private static Autoplay OnesOnly(HeadlessGame game)
+    {
+        var auto = game.EnableAutoplay();
+        auto.mix = new float[] { 0, 1, 0, 0, 0, 0, 0, 0, 0 };
+        return auto;
+    }
+
+    [Fact]
+    public void AMatchGoalEndsTheGameOnceAndNoFurtherBallIsBowled()
+    {
+        using var game = PlayFixture.Create(goal: 3);
+        OnesOnly(game);
+        var gm = game.StartMatch(1);
+        game.RunUntil(() => gm.mGameState == E_GameState.OverGame, 120);
+        Assert.Equal(3, gm.score);
+        Assert.Equal(E_BallState.Over, gm.mBaseBall!.mBallState);
+        float lastRelease = gm.mBowler!.lastReleaseTime;
+        game.Advance(10);
+        Assert.True(gm.endPanel!.IsShown);
+        Assert.True(gm.endPanel.lastSuccess);
+        Assert.Equal(1, gm.GetMatchHitByMatchId("0"));
+        Assert.Equal(1, gm.GetMatchHitWinByMatchId("0"));
+        Assert.Equal(lastRelease, gm.mBowler.lastReleaseTime);
+        Assert.Equal(E_GameState.OverGame, gm.mGameState);
+    }
+
+    [Fact]
+    public void AVersusGameIsWonOnlyByPassingTheTarget()
+    {
+        using var game = PlayFixture.Create();
+        OnesOnly(game);
+        var gm = game.StartVersus(target: 2);
+        game.RunUntil(() => gm.score == 2, 120);
+        Assert.Equal(E_GameState.RunGame, gm.mGameState);
+        game.RunUntil(() => gm.mGameState == E_GameState.OverGame, 60);
+        Assert.Equal(3, gm.score);
+        float lastRelease = gm.mBowler!.lastReleaseTime;
+        game.Advance(10);
+        Assert.True(gm.endPanel!.IsShown);
+        Assert.True(gm.endPanel.lastSuccess);
+        Assert.Equal(lastRelease, gm.mBowler.lastReleaseTime);
+    }
+
+    [Fact]
+    public void TheCameraHoldsThePitchViewThenFollowsTheBallBehindTheBat()
+    {
+        using var game = PlayFixture.Create();
+        var gm = game.StartCommon();
+        gm.StopAllCoroutines();                              // no delivery: the ball stays put
+        var camera = CameraManager.instance!;
+        var cam = camera.transform;
+        game.Advance(4);
+        Assert.True(Vector3.Distance(camera.gameCameraTrans!.position, cam.position) < 0.05f);
+
+        var ball = gm.mBaseBall!;
+        ball.transform.SetParent(null);
+        ball.transform.position = new Vector3(6f, 1f, 30f);
+        ball.mBallState = E_BallState.Over;
+        camera.mCameraState = CameraState.StateHit;
+        float y = cam.position.Y;
+        game.Advance(8);                                     // a still ball follows at the rate of speed 1
+        Assert.Equal(1f, camera.ballSpeed);
+        Assert.Equal(-1f, cam.position.X, 1);
+        Assert.Equal(-8f, cam.position.Z, 1);
+        Assert.Equal(y, cam.position.Y);
+        Assert.True(Vector3.Dot(cam.forward, Vector3.Normalize(ball.transform.position - cam.position)) > 0.99f);
+
+        // The game's end glides to the end pose at a tenth of the menus' rate.
+        camera.SwitchToEnd(0.8f);
+        gm.mGameState = E_GameState.OverGame;
+        var from = cam.position;
+        game.Step();
+        var step = Vector3.Distance(from, cam.position);
+        float expected = Vector3.Distance(from, camera.endCameraTrans!.position) * 0.8f / 60f;
+        Assert.Equal(expected, step, 3);
+    }
+
+    [Fact]
+    public void AGameStartedWhileTheSecondBowlerHoldsTheBallKeepsTheBallInThePhysics()
+    {
+        using var game = PlayFixture.Create();
+        var gm = game.StartCommon();
+        var manager = BowlerManager.instance!;
+        manager.ReplaceBowler();
+        game.RunUntil(() => manager.isWaitingNewRound, 60);
+        Assert.Same(manager.bowlerSecond!.mBallTransAnchor, gm.mBaseBall!.transform.parent);
+        gm.mGameState = E_GameState.OverGame;
+        gm.StartGame();
+        Assert.Same(manager.bowlerFirst!.mBallTransAnchor, gm.mBaseBall.transform.parent);
+        PlayFixture.SwingAt(game, PlayFixture.ValueFor(PlayerHitBallState.Perfect));
+        game.RunUntil(() => gm.mBaseBall.mBallState == E_BallState.HitFly);
+        game.Advance(0.5);
+        Assert.True(gm.mBaseBall.GetBaseballSpeed() > 10f);
+        Assert.True(gm.mBaseBall.transform.position.Z > 5f);
+    }
+
+    private static readonly HashSet<(E_GameState, E_GameState)> Moves = new()
+    {
+        (E_GameState.ReadyGame, E_GameState.RunGame),
+        (E_GameState.RunGame, E_GameState.OverGame),
+        (E_GameState.OverGame, E_GameState.RunGame),   // revive
+        (E_GameState.OverGame, E_GameState.ReadyGame), // leaving the results
+        (E_GameState.RunGame, E_GameState.ReadyGame),  // the reset inside a start
+    };
+
+    private sealed class PlayStats
+    {
+        public int deliveries, games, liveAtFirstRelease = -1, liveMax;
+        public long frames;
+        public readonly HashSet<(E_GameState, E_GameState)> moves = new();
+    }
+
+    /// <summary>Plays games one after another with the autoplay batter until <paramref name="deliveries"/>
+    /// balls have been bowled, cycling through the game types, and records the state moves seen.</summary>
+    private static PlayStats PlayGames(HeadlessGame game, int deliveries, int maxGames = int.MaxValue)
+    {
+        var gm = game.Manager;
+        var stats = new PlayStats();
+        float lastRelease = -1f;
+        while (stats.deliveries < deliveries && stats.games < maxGames)
+        {
+            var type = (E_GameType)(stats.games % 3);
+            var before = gm.mGameState;
+            gm.mGameState = E_GameState.ReadyGame;       // the results screen was left
+            if (before != E_GameState.ReadyGame) stats.moves.Add((before, E_GameState.ReadyGame));
+            if (type == E_GameType.Match) game.StartMatch(1 + stats.games % 20);
+            else if (type == E_GameType.VSMode) game.StartVersus(40 + stats.games % 30);
+            else game.StartCommon();
+            stats.moves.Add((E_GameState.ReadyGame, gm.mGameState));
+            stats.games++;
+            var state = gm.mGameState;
+            int guard = 0;
+            while (!(gm.endPanel!.IsShown && gm.mGameState == E_GameState.OverGame))
+            {
+                game.Step();
+                stats.frames++;
+                if (gm.mGameState != state) { stats.moves.Add((state, gm.mGameState)); state = gm.mGameState; }
+                var bowler = gm.mBowler!;
+                if (bowler.lastReleaseTime != lastRelease && gm.mBaseBall!.mBallState == E_BallState.Pitch)
+                {
+                    lastRelease = bowler.lastReleaseTime;
+                    stats.deliveries++;
+                    if (stats.liveAtFirstRelease < 0) stats.liveAtFirstRelease = game.World.LiveObjectCount;
+                    stats.liveMax = Math.Max(stats.liveMax, game.World.LiveObjectCount);
+                }
+                Assert.True(++guard < 60 * 60 * 20, $"game {stats.games} ({type}) stalled: bowler {bowler.mBowlerState}, ball {gm.mBaseBall!.mBallState}");
+            }
+            game.Step(100);                                  // the results screen stays a while
+            stats.frames += 100;
+        }
+        return stats;
+    }
+
+    [Fact]
+    public void SoakTwoThousandDeliveriesAcrossTheGameTypesWithRevives()
+    {
+        // Frames of 1/30 s halve the soak's run time; the timing windows are still several frames wide.
+        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 11, FrameTime = 1f / 30 });
+        var auto = game.EnableAutoplay();
+        auto.mix = new float[] { 3, 24, 20, 16, 14, 12, 6, 3, 2 };
+        game.Ads.VideoReady = true;
+        var watch = Stopwatch.StartNew();
+        var stats = PlayGames(game, 2000);
+        watch.Stop();
+        foreach (var move in stats.moves) Assert.Contains(move, Moves);
+        Assert.Equal(stats.liveAtFirstRelease, stats.liveMax);
+        Assert.True(auto.revivesTaken > 10);
+        Assert.True(BowlerManager.instance!.changesCompleted > 10);
+        Assert.True(stats.games > 30);
+        _out.WriteLine($"{stats.deliveries} deliveries in {stats.games} games, {auto.revivesTaken} revives, " +
+                       $"{BowlerManager.instance.changesCompleted} changes of bowler; {stats.frames} frames " +
+                       $"({game.World.Time.timeAsDouble:F0} s of game time) in {watch.Elapsed.TotalSeconds:F1} s; live objects {stats.liveMax}");
+    }
+
+    [Fact]
+    public void TheAutoplayBatterLandsOnTheGradeItPlanned()
+    {
+        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 3 });
+        var auto = game.EnableAutoplay();
+        auto.mix = new float[] { 1, 1, 1, 1, 1, 1, 1, 1, 0 };
+        game.Ads.VideoReady = true;
+        var gm = game.Manager;
+        int checkedTaps = 0;
+        var seen = new HashSet<PlayerHitBallState>();
+        while (checkedTaps < 60)
+        {
+            gm.mGameState = E_GameState.ReadyGame;
+            game.StartCommon();
+            int taps = auto.taps;
+            game.RunUntil(() =>
+            {
+                var striker = gm.mHitPlayer!;
+                if (auto.taps != taps && striker.mPlayerState == PlayerState.Hit)
+                {
+                    taps = auto.taps;
+                    Assert.Equal((PlayerHitBallState)(auto.lastChoice + 1), striker.mHitBallState);
+                    seen.Add(striker.mHitBallState);
+                    checkedTaps++;
+                }
+                return gm.endPanel!.IsShown && gm.mGameState == E_GameState.OverGame;
+            }, 3600);
+        }
+        Assert.Equal(8, seen.Count);
+    }
+
+    /// <summary>The headless speed of whole games at the window's frame time (printed, not judged:
+    /// run in Release for the figure).</summary>
+    [Fact]
+    public void HeadlessFramesPerSecondOfWholeGames()
+    {
+        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 5 });
+        var auto = game.EnableAutoplay();
+        game.Ads.VideoReady = true;
+        PlayGames(game, 10, maxGames: 1);                    // warm up
+        var watch = Stopwatch.StartNew();
+        double gameTimeBefore = game.World.Time.timeAsDouble;
+        var stats = PlayGames(game, int.MaxValue, maxGames: 6);
+        watch.Stop();
+        long allocated = MeasureAllocationsPerFrame(game);
+        _out.WriteLine($"{stats.games} games, {stats.deliveries} deliveries, {stats.frames} frames, " +
+                       $"{game.World.Time.timeAsDouble - gameTimeBefore:F0} s of game time in {watch.Elapsed.TotalSeconds:F2} s: " +
+                       $"{stats.frames / watch.Elapsed.TotalSeconds:F0} frames per second; {allocated} bytes allocated over 600 frames of play");
+        Assert.True(stats.deliveries > 0);
+    }
+
+    /// <summary>Bytes allocated over ten seconds of a running game (run-ups, flights, fielding).</summary>
+    private static long MeasureAllocationsPerFrame(HeadlessGame game)
+    {
+        var gm = game.Manager;
+        gm.mGameState = E_GameState.ReadyGame;
+        game.StartCommon();
+        game.Step(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(600);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
