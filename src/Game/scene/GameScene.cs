@@ -100,8 +100,8 @@ public static class GameScene
     {
         var header = world.CreateObject("Header", canvas);
         header.AddComponent<Widget>().stretch = true;
-        gm.goldAnchor = Counter(world, header.transform, "Gold", new Vector2(-260, 36), out gm.goldLabel);
-        gm.diamondAnchor = Counter(world, header.transform, "Diamond", new Vector2(-100, 36), out gm.diamondLabel);
+        gm.goldAnchor = Counter(world, header.transform, "Gold", "coin", new Vector2(-410, 40), out gm.goldLabel);
+        gm.diamondAnchor = Counter(world, header.transform, "Diamond", "diamond", new Vector2(-250, 40), out gm.diamondLabel);
 
         gm.menuPanel = FrontScreensBuilder.BuildMenu(world, canvas, gm);
         gm.stadiumPanel = FrontScreensBuilder.BuildStadium(world, canvas, gm);
@@ -124,7 +124,7 @@ public static class GameScene
         (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = HudBuilder.BuildTimingBars(world, gm.gamePanel);
     }
 
-    private static GameObject Counter(World world, Transform parent, string name, Vector2 offsetFromTopRight, out Label? label)
+    private static GameObject Counter(World world, Transform parent, string name, string icon, Vector2 offsetFromTopRight, out Label? label)
     {
         var anchor = world.CreateObject(name + "Anchor", parent);
         var w = anchor.AddComponent<Widget>();
@@ -137,9 +137,23 @@ public static class GameScene
         pop.duration = 0.25f;
         pop.method = TweenMethod.EaseOut;
         pop.enabled = false;
+        var back = world.CreateObject(name + "Bg", anchor.transform).AddComponent<UiSprite>();
+        back.spriteName = "white";
+        back.color = new Vector4(0.06f, 0.09f, 0.2f, 0.6f);
+        back.stretch = true;
+        var iconSprite = world.CreateObject(name + "Icon", anchor.transform).AddComponent<UiSprite>();
+        iconSprite.spriteName = icon;
+        iconSprite.sliced = false;
+        iconSprite.width = iconSprite.height = 38;
+        iconSprite.anchor = new Vector2(0f, 0.5f);
+        iconSprite.transform.localPosition = new Vector3(20, 0, 0);
         var labelObject = world.CreateObject(name + "Label", anchor.transform);
         label = labelObject.AddComponent<Label>();
-        label.stretch = true;
+        label.width = 90; label.height = 40;
+        label.anchor = new Vector2(1f, 0.5f);
+        label.pivot = new Vector2(1f, 0.5f);
+        label.transform.localPosition = new Vector3(-10, 0, 0);
+        label.align = TextAlign.Right;
         label.fontSize = 26;
         return anchor;
     }

@@ -387,7 +387,8 @@ public static class HudBuilder
 
     private static UiSprite Disc(World world, Transform parent, string name, float size, Vector4 colour)
     {
-        var s = Sprite(world, parent, name, "white", colour);
+        var s = Sprite(world, parent, name, "circle", colour);
+        s.sliced = false;
         s.width = s.height = size;
         s.fill = SpriteFill.Radial;
         s.fillAmount = 1f;
