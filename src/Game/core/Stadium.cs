@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Physics;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Ui;
 
@@ -125,41 +126,29 @@ public class Stadium : Component
 /// <summary>The wicket: three stumps and two bails that fall when the batter misses.</summary>
 public class LevelGun : Component
 {
-    /// <summary>The body that takes the push when the wicket falls (a rigid body once physics is in).</summary>
-    public object? gunRigidbody;
+    /// <summary>The body that takes the push when the wicket falls (the middle stump).</summary>
+    public Rigidbody? gunRigidbody;
     /// <summary>The stumps and bails, in build order.</summary>
     public Transform[] parts = Array.Empty<Transform>();
     public bool gravity { get; private set; }
     public bool fallen { get; private set; }
 
+    /// <summary>Off: the wicket stands still, held by nothing. On: it falls under physics.</summary>
     public virtual void SetGravity(bool gravity)
     {
-        // TODO(lead): for every rigid body of the wicket: kinematic = !gravity, gravity on = gravity.
         this.gravity = gravity;
+        foreach (var body in GetComponentsInChildren<Rigidbody>(true))
+        {
+            body.isKinematic = !gravity;
+            body.useGravity = gravity;
+        }
     }
 
+    /// <summary>The wicket is hit: down and back, away from the bowler.</summary>
     public virtual void GameOver()
     {
         SetGravity(true);
-        // TODO(lead): add the force (0, -20, -200) to gunRigidbody; until then the parts only topple.
+        gunRigidbody?.AddForce(new Vector3(0f, -20f, -200f));
         fallen = true;
-        _fallTime = 0f;
-    }
-
-    private float _fallTime;
-
-    // A stand-in fall so a miss reads on screen before the physics bodies are attached.
-    protected override void Update()
-    {
-        if (!fallen || _fallTime > 1f) return;
-        _fallTime += Time.deltaTime;
-        float t = MathX.Clamp01(_fallTime / 0.35f);
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var p = parts[i];
-            if (p == null) continue;
-            if (i < 3) p.localRotation = MathX.Euler(-70f * t * (0.8f + 0.15f * i), 0, (i - 1) * 12f * t);
-            else p.localPosition = new Vector3(p.localPosition.X, MathF.Max(0.02f, p.localPosition.Y - Time.deltaTime * 2.5f), p.localPosition.Z - Time.deltaTime * 2.0f);
-        }
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Hosting;
+using StraightDrive.World3D;
 using Xunit;
 
 namespace StraightDrive.Tests.World3D;
@@ -114,10 +116,19 @@ public class StadiumBoardTests
         Assert.Same(s.levelGunAnchor, first.transform.parent);
         Assert.Equal(5, first.parts.Length);
         Assert.False(first.gravity);
+        var middle = first.parts[1];
+        var standing = middle.position;
+        game.Advance(1);
+        Assert.Equal(standing, middle.position);   // held still until it is hit
 
         s.LevelGunGameOver();
         Assert.True(first.fallen);
         Assert.True(first.gravity);
+        game.Advance(1.5);
+        // Knocked back (away from the bowler) and over.
+        Assert.True(middle.position.Z < standing.Z - 0.1f, $"middle stump at {middle.position}");
+        Assert.True(Vector3.Dot(middle.up, Vector3.UnitY) < 0.7f, $"middle stump still stands: up {middle.up}");
+        Assert.True(first.parts[3].position.Y < WicketBuilder.StumpHeight - 0.1f, "a bail is still on top");
 
         s.ResetLevelGun();
         game.Step();
@@ -126,5 +137,6 @@ public class StadiumBoardTests
         Assert.NotSame(first, second);
         Assert.False(second.fallen);
         Assert.Single(s.levelGunAnchor!.children);
+        Assert.True(Vector3.Dot(second.parts[1].up, Vector3.UnitY) > 0.99f);
     }
 }

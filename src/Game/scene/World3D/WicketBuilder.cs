@@ -1,5 +1,6 @@
 using System.Numerics;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Physics;
 using StraightDrive.Engine.Rendering;
 
 namespace StraightDrive.World3D;
@@ -8,6 +9,8 @@ namespace StraightDrive.World3D;
 public static class WicketBuilder
 {
     public const float StumpHeight = 0.71f, StumpRadius = 0.018f, StumpGap = 0.095f;
+    public const float StumpMass = 1.2f, BailMass = 0.1f, BailLength = 0.11f;
+    private static readonly PhysicsMaterial Wood = new(bounciness: 0.2f, friction: 0.8f, rollingFriction: 0.1f);
 
     [DerivedCache] private static Mesh? _stump, _bail;
     public static readonly Material WoodMaterial = new("wicket") { gloss = 0.3f };
@@ -65,6 +68,21 @@ public static class WicketBuilder
         var root = w.CreateObject("LevelGun");
         var gun = root.AddComponent<LevelGun>();
         gun.parts = BuildStumps(w, root.transform, theme, isStatic: false);
+        // Each stump and bail is its own body, so a miss scatters them.
+        for (int i = 0; i < gun.parts.Length; i++)
+        {
+            var part = gun.parts[i].gameObject;
+            bool stump = i < 3;
+            var body = part.AddComponent<Rigidbody>();
+            body.mass = stump ? StumpMass : BailMass;
+            body.isKinematic = true;
+            body.useGravity = false;
+            var box = part.AddComponent<BoxCollider>();
+            box.size = stump ? new Vector3(2 * StumpRadius, StumpHeight, 2 * StumpRadius) : new Vector3(BailLength, 0.02f, 0.02f);
+            box.center = stump ? new Vector3(0, StumpHeight / 2, 0) : Vector3.Zero;
+            box.material = Wood;
+            if (i == 1) gun.gunRigidbody = body;
+        }
         var shadow = root.AddComponent<BlobShadow>();
         shadow.radius = 0.3f;
         shadow.opacity = 0.35f;
