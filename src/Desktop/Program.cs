@@ -75,6 +75,8 @@ internal sealed class GameWindow
         const int warmup = 120;
         var sw = new Stopwatch();
         int loadingFrames = 0;
+        var allocParts = new long[4];
+        int allocFramesStep = 0, allocFramesUi = 0;
         int exitCode = 0;
 
         while (!Raylib.WindowShouldClose())
@@ -84,6 +86,7 @@ internal sealed class GameWindow
             var ui = world.GetSystem<UiSystem>();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             ui?.SetWindowSize(w, h);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             ReadInput(world, ui, w, h);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
@@ -91,7 +94,9 @@ internal sealed class GameWindow
             double tInput = sw.Elapsed.TotalMilliseconds;
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f || !host.Loaded) dt = dt <= 0f ? 1f / 60f : dt;
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
             host.Step(dt);
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
 
             if (host.Loaded && !prepared)
             {
@@ -102,13 +107,22 @@ internal sealed class GameWindow
 
             double tStep = sw.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
+            long a3 = GC.GetAllocatedBytesForCurrentThread();
             if (host.Loaded) renderer.Draw(world, w, h);
             else
             {
                 loadingFrames++;
                 LoadingScreen.Draw(w, h, host.LoadingProgress, (float)DesktopHost.SinceStart.Elapsed.TotalSeconds);
             }
+            long a4 = GC.GetAllocatedBytesForCurrentThread();
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
+            long a5 = GC.GetAllocatedBytesForCurrentThread();
+            if (_o.Bench && host.GameFrames > warmup)
+            {
+                allocParts[0] += a1 - a0; allocParts[1] += a2 - a1; allocParts[2] += a4 - a3; allocParts[3] += a5 - a4;
+                if (a2 - a1 > 0) allocFramesStep++;
+                if (a5 - a4 > 0) allocFramesUi++;
+            }
 
             bool last = _o.Frames > 0 && ((_o.ShotLoading && loadingFrames == Math.Max(1, _o.Frames)) || (!_o.ShotLoading && host.GameFrames >= _o.Frames));
             if (last && _o.Screenshot != null) SaveScreenshot(_o.Screenshot);
@@ -133,6 +147,10 @@ internal sealed class GameWindow
                     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                     Report(frameTimes, stepTimes, drawTimes, alloc, allocFrames, firstFrameMs, renderer);
                     Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "game_ready_ms={0:F0}", readyMs));
+                    Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "alloc_bytes_per_frame input={0:F1} step={1:F1} scene={2:F1} ui={3:F1} frames_allocating step={4} ui={5}",
+                        allocParts[0] / (double)Math.Max(1, allocFrames), allocParts[1] / (double)Math.Max(1, allocFrames),
+                        allocParts[2] / (double)Math.Max(1, allocFrames), allocParts[3] / (double)Math.Max(1, allocFrames), allocFramesStep, allocFramesUi));
                 }
                 break;
             }
