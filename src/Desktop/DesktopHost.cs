@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         var config = GameConfigLoader.LoadDefault();
         GameScene.Register(loader, config, options.Night ? FestivalType.Night : FestivalType.Common, OnLoaded);
         Loading = LoadingPanel.BuildScene(World);
+        if (options.Scenario != null) _scenario = new Scenarios(options.Scenario);
     }
 
     public DesktopOptions Options { get; }
@@ -63,6 +64,8 @@ public sealed class DesktopHost : IDisposable
     public event Action? GameSceneLoaded;
 
     public float LoadingProgress => Loading.progressBar?.value ?? 0f;
+
+    private readonly Scenarios? _scenario;
 
     private void WriteLog(string line)
     {
@@ -84,6 +87,7 @@ public sealed class DesktopHost : IDisposable
         World.Step(seconds);
         if (wasLoaded) GameFrames++;
         if (Loaded && GameFrames == 1) OnFirstGameFrame();
+        if (Loaded && GameFrames >= 1) _scenario?.Step(this);
     }
 
     private void OnFirstGameFrame()

@@ -27,6 +27,8 @@ public sealed class DesktopOptions
     public int PlayArgument;
     /// <summary>The self-playing batter swings.</summary>
     public bool Autoplay;
+    /// <summary>A scripted situation to look at (see <see cref="Scenarios"/>).</summary>
+    public string? Scenario;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -50,6 +52,7 @@ public sealed class DesktopOptions
                 case "--height": o.Height = NextInt(); break;
                 case "--ads": o.Ads = Next(); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--scenario": o.Scenario = Next(); _ = new Scenarios(o.Scenario); break;
                 case "--play":
                     o.Play = Next();
                     if (o.Play is not ("common" or "match" or "vs")) throw new ArgumentException("--play takes common, match LEVEL or vs TARGET");

@@ -259,14 +259,15 @@ internal sealed class HouseBanner : IBannerAd
         var strip = go.AddComponent<UiSprite>();
         strip.spriteName = Overlay.CardSprite;
         strip.color = Overlay.CardColor;
-        strip.width = 728;
-        strip.height = 90;
+        // A slim strip, so the screens' bottom buttons stay in view above it.
+        strip.width = 420;
+        strip.height = 40;
         bool bottom = _position == AdPosition.Bottom;
         strip.anchor = new Vector2(0.5f, bottom ? 1f : 0f);
         strip.pivot = new Vector2(0.5f, bottom ? 1f : 0f);
         // Below the modal layers, above the screens.
         strip.depth = Overlay.TopDepth - 1;
-        Overlay.Text(go.transform, "Text", "Straight Drive  •  Play the league and climb the ranks!", 26, Vector2.Zero, 700, 80);
+        Overlay.Text(go.transform, "Text", "Straight Drive  •  Play the league and climb the ranks!", 17, Vector2.Zero, 400, 34);
         _view = go;
     }
 }

@@ -49,7 +49,7 @@ internal sealed class LabelCache : IDisposable
         return MathF.Pow(2f, steps / 2f);
     }
 
-    public Entry Get(Label label, string text, float rasterScale, Vector4 color, int frame)
+    public Entry Get(Label label, string text, float rasterScale, Vector4 color, int frame, float layoutWidth, float layoutHeight)
     {
         if (!_entries.TryGetValue(label, out var e))
         {
@@ -62,7 +62,7 @@ internal sealed class LabelCache : IDisposable
         // Screens often set the same text again every frame: equal text is no change.
         bool sameText = (e.version == label.version && ReferenceEquals(e.source, text)) || string.Equals(e.source, text, StringComparison.Ordinal);
         if (sameText && e.rasterScale == rasterScale
-            && e.fontSize == label.fontSize && e.outlineWidth == label.outlineWidth && e.width == label.width && e.height == label.height
+            && e.fontSize == label.fontSize && e.outlineWidth == label.outlineWidth && e.width == layoutWidth && e.height == layoutHeight
             && e.color == rgb && e.outlineColor == outline && e.bold == label.bold && e.wrap == label.wrap && e.align == label.align)
         {
             e.version = label.version;
@@ -75,8 +75,8 @@ internal sealed class LabelCache : IDisposable
         e.rasterScale = rasterScale;
         e.fontSize = label.fontSize;
         e.outlineWidth = label.outlineWidth;
-        e.width = label.width;
-        e.height = label.height;
+        e.width = layoutWidth;
+        e.height = layoutHeight;
         e.color = rgb;
         e.outlineColor = outline;
         e.bold = label.bold;

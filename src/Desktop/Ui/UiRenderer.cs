@@ -118,7 +118,10 @@ public sealed class UiRenderer : IDisposable
             fade = 0.55f;
         }
         float rasterScale = _map.scale * LabelCache.ScaleBucket(widgetScale);
-        var e = _labels.Get(label, text, rasterScale, color, _frame);
+        // A stretched label lays its text out in the rectangle it fills, not its own size.
+        float layoutWidth = label.stretch && widgetScale > 0f ? canvasRect.width / widgetScale : label.width;
+        float layoutHeight = label.stretch && widgetScale > 0f ? canvasRect.height / widgetScale : label.height;
+        var e = _labels.Get(label, text, rasterScale, color, _frame, layoutWidth, layoutHeight);
         float k = _map.scale * widgetScale / rasterScale; // raster pixels to window pixels
         var box = _map.ToWindow(canvasRect);
         // The label's colour alpha is part of finalAlpha already; the rgb is baked in.

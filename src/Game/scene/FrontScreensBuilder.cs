@@ -350,8 +350,8 @@ public static class FrontScreensBuilder
         panel.overPanelAnchor = common;
         Caption(world, common.transform, "ScoreCaption", "LABEL_SCORE", 0, 190, 400, 40, 30, 0.5f, 0f, TextAlign.Center, Muted);
         panel.commonScoreLabel = Text(world, common.transform, "ScoreLabel", "0", 0, 232, 400, 110, 100, 0.5f, 0f);
-        Caption(world, common.transform, "BestCaption", "LABEL_HIGH_SCORE", -60, 352, 300, 40, 28, 0.5f, 0f, TextAlign.Right, Muted);
-        panel.commonBestLabel = Text(world, common.transform, "BestLabel", "0", 120, 352, 160, 40, 32, 0.5f, 0f, TextAlign.Left, Gold);
+        Caption(world, common.transform, "BestCaption", "LABEL_HIGH_SCORE", -110, 352, 240, 40, 28, 0.5f, 0f, TextAlign.Right, Muted);
+        panel.commonBestLabel = Text(world, common.transform, "BestLabel", "0", 100, 352, 160, 40, 32, 0.5f, 0f, TextAlign.Left, Gold);
         panel.buttonRank = Btn(world, common.transform, "ButtonRank", -150, -30, 240, 86, "an_grey", "LABEL_LEADERBOARD", panel.ButtonRank, 0.5f, 1f, 26).gameObject;
         Btn(world, common.transform, "ButtonBack", 150, -30, 240, 86, "an_orange", "BTN_HOME", panel.ButtonBack, 0.5f, 1f, 34);
 
