@@ -409,7 +409,7 @@ public static class HudBuilder
     private static Label CaptionLabel(World world, Transform parent, string name, string key, Vector2 offset, float width, float height, float size, Vector4 colour)
     {
         var label = Text(world, parent, name, key, offset, width, height, size, colour);
-        label.gameObject.AddComponent<HudCaption>().key = key;
+        label.gameObject.AddComponent<LocalizedText>().key = key;
         return label;
     }
 
