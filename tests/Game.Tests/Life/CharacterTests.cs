@@ -115,6 +115,10 @@ public class CharacterTests
             // Between the boundary boards and the stands.
             float r = System.Numerics.Vector3.Distance(v.transform.position with { Y = 0 }, StadiumBuilder.FieldCentre with { Y = 0 });
             Assert.InRange(r, StadiumBuilder.BoardRadius + 1f, StadiumBuilder.StandRadius - 1f);
+            // Facing the middle, and clear of the sight screen behind the bowler.
+            var toCentre = System.Numerics.Vector3.Normalize((StadiumBuilder.FieldCentre - v.transform.position) with { Y = 0 });
+            Assert.True(System.Numerics.Vector3.Dot(v.transform.forward, toCentre) > 0.99f);
+            Assert.True(MathF.Abs(v.transform.position.X) > 10f, $"{v.name} sits behind the bowler's arm");
         }
         Assert.True(viewers.Select(v => v.chosen).Distinct().Count() > 1);
     }

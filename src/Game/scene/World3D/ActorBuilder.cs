@@ -60,9 +60,10 @@ public static class ActorBuilder
     // ---------------- spectators by the boundary ----------------
 
     /// <summary>Where the benches stand: between the boundary boards and the stands, across the
-    /// ground from the batting end, where the game's camera looks.</summary>
+    /// ground from the batting end where the game's camera looks, in two groups either side of the
+    /// sight screen (nobody sits behind the bowler's arm).</summary>
     public const float ViewerRadius = 55.2f;
-    public static readonly float[] ViewerAngles = { 74f, 78.5f, 83f, 87.5f, 92.5f, 97f, 101.5f, 106f };
+    public static readonly float[] ViewerAngles = { 58f, 62.5f, 67f, 71.5f, 108.5f, 113f, 117.5f, 122f };
 
     /// <summary>What the bench spectators wear (they differ from the baked crowd only in being closer).</summary>
     private static readonly Look[] ViewerLooks =
@@ -108,14 +109,15 @@ public static class ActorBuilder
     /// <summary>One seat behind each spectator (the crowd's clips sit on a seat just behind their root).</summary>
     private static Mesh BuildBenches()
     {
-        var b = new MeshBuilder();
         var wood = Rgba.Hex(0x8A6A44);
+        var seat = new MeshBuilder();
+        seat.Box(new Vector3(0f, BenchSize.Y * 0.5f, -BenchBack), BenchSize, wood, wood.Scale(0.8f), wood.Scale(0.6f));
+        var one = seat.ToMesh("bench");
+        var b = new MeshBuilder();
         for (int i = 0; i < ViewerAngles.Length; i++)
         {
             var (position, yaw) = ViewerPlace(i);
-            var rotation = MathX.Euler(0, yaw, 0);
-            var centre = position + Vector3.Transform(new Vector3(0f, BenchSize.Y * 0.5f, -BenchBack), rotation);
-            b.Box(centre, BenchSize, wood, wood.Scale(0.8f), wood.Scale(0.6f));
+            b.AddMesh(one, Matrix4x4.CreateFromQuaternion(MathX.Euler(0, yaw, 0)) * Matrix4x4.CreateTranslation(position), Vector4.One);
         }
         return b.ToMesh("benches");
     }
