@@ -34,6 +34,7 @@ public class CharacterTests
         game.Manager.menuPanel.Show(false);
         Assert.Same(Looks.Batters[6], look.look);
         Assert.Equal("007", look.characterId);
+        Assert.Equal("007", menu.mPlayerNormalMesh[6].GetComponent<PlayerChar>()!.id);
     }
 
     [Fact]

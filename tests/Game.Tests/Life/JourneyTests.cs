@@ -58,9 +58,12 @@ public class JourneyTests
                 Assert.Equal(levelId, gm.mCurrentLevelId);
                 game.RunUntil(() => gm.mGameState == E_GameState.OverGame, 900);
                 game.RunUntil(() => gm.endPanel!.IsShown && Pressable(game, ContinueButton), 60);
+                WaitTillStill(game, ContinueButton);
+                string progress = gm.endPanel!.playerLevelPoint!.text;
+                Assert.False(progress.StartsWith('-'), $"the results show experience {progress}");
                 played++;
                 if (gm.endPanel!.lastSuccess) won++;
-                _out.WriteLine($"game {played}: level {levelId} score {gm.score} {(gm.endPanel.lastSuccess ? "won" : "lost")}, at game time {game.World.Time.time:0} s, {clock.Elapsed.TotalSeconds:0.0} s of wall time");
+                _out.WriteLine($"game {played}: level {levelId} score {gm.score} {(gm.endPanel.lastSuccess ? "won" : "lost")}, level {gm.endPanel.playerLevelLabel?.text} {progress}, at game time {game.World.Time.time:0} s, {clock.Elapsed.TotalSeconds:0.0} s of wall time");
                 game.Click(ContinueButton);
                 game.RunUntil(() => gm.stadiumPanel.IsShown, 10);
                 game.Advance(1.0);
@@ -103,6 +106,21 @@ public class JourneyTests
             Assert.False(again.IsVisible(StadiumTutorialSkip));
         }
         _out.WriteLine($"journey took {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    /// <summary>Steps until the widget has stopped moving (the card's slide is over).</summary>
+    private static void WaitTillStill(HeadlessGame game, string path)
+    {
+        var widget = game.World.Find(path)!.GetComponent<StraightDrive.Engine.Ui.Widget>()!;
+        var last = new System.Numerics.Vector2(float.NaN);
+        game.RunUntil(() =>
+        {
+            game.Ui.Invalidate();
+            var now = widget.GetCanvasRect().center;
+            bool still = now == last;
+            last = now;
+            return still;
+        }, 10);
     }
 
     /// <summary>The button is shown, on the screen (the results card slides in from below) and

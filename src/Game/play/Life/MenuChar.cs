@@ -56,6 +56,9 @@ public class MenuChar : Component
         string bat = GameManager.mCurrentBarId;
         if (look.batId != bat) look.SetBat(bat);
         mMenuCharAnimator = mPlayerNormalMesh[i].GetComponent<Animator>();
+        // The model's roster entry (its bow) names the character it now shows.
+        var entry = mPlayerNormalMesh[i].GetComponent<PlayerChar>();
+        if (entry != null) entry.id = mPlayerMaterials[i];
     }
 
     protected override void Update()
