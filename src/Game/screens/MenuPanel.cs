@@ -11,8 +11,8 @@ namespace StraightDrive;
 public class MenuPanel : Panel
 {
     public GameObject? menuWorld;
-    // TODO(lead): `menuChar` (MenuChar, the character model of the menu scene) arrives with the
-    // play actors; Show then calls menuChar.SwitchSkin().
+    /// <summary>The character standing in the menu scene; found in the scene when not set.</summary>
+    public MenuChar? menuChar;
     public GameObject? tutorialHand;
     public Label? nameLabel, levelLabel, levelPointLabel;
     public ProgressBar? levelPointProgress;
@@ -79,9 +79,9 @@ public class MenuPanel : Panel
     {
         gameObject.SetActive(true);
         menuWorld?.SetActive(true);
-        // TODO(lead): CameraManager.instance?.SwitchToMenu(direct) and menuChar.SwitchSkin() once
-        // the camera director and the menu character have them.
-        _ = direct;
+        CameraManager.instance?.SwitchToMenu(direct);
+        menuChar ??= world.FindComponent<MenuChar>();
+        menuChar?.SwitchSkin();
         FillHeader();
         UpdateLevelGates();
         InitPlayerInfo();
@@ -157,7 +157,7 @@ public class MenuPanel : Panel
         playerInfoButton?.SetActive(false);
         playerInfoAnchor?.SetActive(true);
         isInPlayerInfoPanel = true;
-        // TODO(lead): CameraManager.instance?.SwitchToPlayerInfo(false) once the camera has it.
+        CameraManager.instance?.SwitchToPlayerInfo(false);
         InitPlayerAttribute();
         var info = Slide(playerInfoAnchor, -SlideDistance, 0f);
         var play = Slide(playGameAnchor, 0f, SlideDistance);
@@ -173,7 +173,7 @@ public class MenuPanel : Panel
         playGameButton?.SetActive(false);
         playGameAnchor?.SetActive(true);
         isInPlayerInfoPanel = false;
-        // TODO(lead): CameraManager.instance?.SwitchToMenu(false) once the camera has it.
+        CameraManager.instance?.SwitchToMenu(false);
         var play = Slide(playGameAnchor, SlideDistance, 0f);
         var info = Slide(playerInfoAnchor, 0f, -SlideDistance);
         if (play != null && playGameDelegate != null) play.onFinished.Remove(playGameDelegate);

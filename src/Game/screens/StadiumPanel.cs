@@ -82,7 +82,7 @@ public class StadiumPanel : Panel
     public override void Show()
     {
         gameObject.SetActive(true);
-        // TODO(lead): CameraManager.instance?.SwitchToCharacter(false) once the camera has it.
+        CameraManager.instance?.SwitchToCharacter(false);
         tutorialHand?.SetActive(world.Store.GetInt(TutorialKeys.Stadium, 0) <= 0);
 
         int s = GameManager.mSelectStadiumId;

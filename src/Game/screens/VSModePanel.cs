@@ -45,7 +45,7 @@ public class VSModePanel : Panel
     public override void Show()
     {
         gameObject.SetActive(true);
-        // TODO(lead): CameraManager.instance?.SwitchToCharacter(false) once the camera has it.
+        CameraManager.instance?.SwitchToCharacter(false);
         playerLevelPointObj?.SetActive(false);
         if (targetLabel != null) targetLabel.text = "0";
         connectTag?.SetActive(true);
