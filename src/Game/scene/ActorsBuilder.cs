@@ -181,7 +181,7 @@ public static class ActorsBuilder
 
     /// <summary>The shipped animation data, read once per process (it never changes).</summary>
     private static readonly Lazy<CharacterAnimations> LoadedAnimations = new(() => CharacterAnimations.Load());
-    private static CharacterAnimations Animations => LoadedAnimations.Value;
+    internal static CharacterAnimations Animations => LoadedAnimations.Value;
 
     /// <summary>The character's animation controller: the engine's animator, behind the recorder the actors talk to.</summary>
     private static ActorAnimation Animate(GameObject model, AnimationSet set)

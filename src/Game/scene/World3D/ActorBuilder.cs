@@ -28,7 +28,6 @@ public static class ActorBuilder
     }
 
     /// <summary>The shipped animation data, read once per process (it never changes).</summary>
-    private static readonly Lazy<CharacterAnimations> LoadedAnimations = new(() => CharacterAnimations.Load());
 
     /// <summary>The menu character: one body dressed as whichever character is chosen, idling
     /// (and bowing on the roster's cue) with the menu animations.</summary>
@@ -38,7 +37,7 @@ public static class ActorBuilder
         Place(menu.transform, MenuCharacterPlace, 160f);
         var look = CharacterBuilder.Create(world, "Body", menu.transform, Looks.Batters[0], Looks.Bats[0], Vector3.Zero, 0f);
         look.characterId = "001"; look.batId = "01";
-        var animator = CharacterAnimations.Attach(look.gameObject, LoadedAnimations.Value.Menu);
+        var animator = CharacterAnimations.Attach(look.gameObject, ActorsBuilder.Animations.Menu);
         var bow = look.gameObject.AddComponent<PlayerChar>();
         bow.id = look.characterId;
         bow.animator = animator;
@@ -83,7 +82,7 @@ public static class ActorBuilder
     private static void BuildViewers(World world)
     {
         var group = world.CreateObject("Viewers");
-        var crowd = LoadedAnimations.Value.Crowd;
+        var crowd = ActorsBuilder.Animations.Crowd;
         for (int i = 0; i < ViewerAngles.Length; i++)
         {
             var (position, yaw) = ViewerPlace(i);
