@@ -45,6 +45,19 @@ public class Stadium : Component
         if (label != null) label.text = score.ToString(Inv);
     }
 
+    // The board reads right from the first frame, before any game has set it up.
+    protected override void Start() => SetCaptions();
+
+    private void SetCaptions()
+    {
+        SetText(matchScoreLabel, Text("LABEL_RUNS"));
+        SetText(trainScoreLabel, Text("LABEL_RUNS"));
+        SetText(battleScoreLabel, Text("LABEL_RUNS"));
+        SetText(matchTargetLabel, Text("LABEL_TARGET"));
+        SetText(trainTargetLabel, Text("LABEL_TOP"));
+        SetText(battleTargetLabel, Text("LABEL_TARGET"));
+    }
+
     /// <summary>Stands up a fresh wicket and sets the board up for the game type in play.</summary>
     public virtual void ResetLevelGun()
     {
@@ -62,12 +75,7 @@ public class Stadium : Component
             levelGunInGame?.SetGravity(false);
         }
 
-        SetText(matchScoreLabel, Text("LABEL_RUNS"));
-        SetText(trainScoreLabel, Text("LABEL_RUNS"));
-        SetText(battleScoreLabel, Text("LABEL_RUNS"));
-        SetText(matchTargetLabel, Text("LABEL_TARGET"));
-        SetText(trainTargetLabel, Text("LABEL_TOP"));
-        SetText(battleTargetLabel, Text("LABEL_TARGET"));
+        SetCaptions();
 
         var gm = GameManager.Instance;
         switch (GameType)

@@ -46,17 +46,20 @@ public static class ActorsBuilder
         ("Straight", new(0f, 0f, 60f)),
     };
 
+    private static readonly Vector3 MenuChar = World3D.ActorBuilder.MenuCharacterPlace;
+
     /// <summary>Camera poses: position and the point looked at.</summary>
     public static readonly (string name, Vector3 position, Vector3 lookAt)[] CameraPoses =
     {
-        // The menus look at the striker at his stand point (0.45, 0, -0.6), from in front of him.
-        ("Menu", new(3.3f, 1.7f, 3.6f), new(0.3f, 1.05f, -0.6f)),
-        ("Character", new(1.9f, 1.35f, 2.2f), new(0.45f, 1.0f, -0.6f)),
+        // The menus look at the menu character, who stands behind the batting end facing away
+        // from the pitch, so the ground is the backdrop.
+        ("Menu", MenuChar + new Vector3(1.3f, 1.35f, -3.6f), MenuChar + new Vector3(-0.6f, 1.0f, 0f)),
+        ("Character", MenuChar + new Vector3(0.6f, 1.2f, -2.6f), MenuChar + new Vector3(-0.1f, 0.95f, 0f)),
         // Behind the batting end, over the striker's shoulder, down the pitch to the bowler.
         ("Game", new(0f, 2.3f, -5f), new(0f, 0.7f, 9f)),
         // High over the square leg boundary, the whole field in view.
         ("End", new(9f, 14f, -9f), new(0f, 0f, 22f)),
-        ("PlayerInfo", new(-1.3f, 1.5f, 2.8f), new(0.45f, 1.0f, -0.6f)),
+        ("PlayerInfo", MenuChar + new Vector3(-0.4f, 1.3f, -2.8f), MenuChar + new Vector3(0.5f, 1.1f, 0f)),
     };
 
     /// <summary>The ball: a cricket ball's size; its mass sets how far the bat's force carries it.</summary>
