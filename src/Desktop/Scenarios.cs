@@ -8,7 +8,11 @@ namespace StraightDrive.Desktop;
 /// </summary>
 public sealed class Scenarios
 {
-    public static readonly string[] Names = { "pause", "newover", "revive", "interstitial", "video", "miss", "match-win", "vs-win" };
+    public static readonly string[] Names =
+    {
+        "pause", "newover", "revive", "interstitial", "video", "miss", "match-win", "vs-win",
+        "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion",
+    };
 
     private readonly string _name;
     private int _frame;
@@ -58,8 +62,69 @@ public sealed class Scenarios
                 if (f == 0) { GameManager.vsModeTargetRuns = 12; GameManager.vsModeTargetEnemy = 3; Start(host, gm, E_GameType.VSMode); }
                 if (f == 30) gm.UpdateScore(16);
                 break;
+            case "league":
+                if (f == 0) SkipTutorials(host);
+                if (f == 20) Press(host, "menuPanel/PlayGame/ButtonMatchStart");
+                break;
+            case "player-info":
+                if (f == 0) SkipTutorials(host);
+                if (f == 20) Press(host, "menuPanel/ButtonSwitchPlayerInfo");
+                break;
+            case "season-win":
+                // Three levels of the first league won: the next visit offers the season's reward.
+                if (f == 0)
+                {
+                    SkipTutorials(host);
+                    for (int id = 1; id <= 3; id++)
+                    {
+                        gm.UnLockLevelByLevelId(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        gm.SetLevelScoreByLevelId(id.ToString(System.Globalization.CultureInfo.InvariantCulture), 99);
+                    }
+                }
+                if (f == 20) Press(host, "menuPanel/PlayGame/ButtonMatchStart");
+                break;
+            case "vs-prompt":
+            case "matchmaking":
+                if (f == 0)
+                {
+                    SkipTutorials(host);
+                    GameManager.PlayerLevel = 6;
+                    if (_name == "matchmaking") { host.Store.SetInt("AlertPlayerName", 1); GameManager.PlayerName = "ASHA"; }
+                    host.Store.Flush();
+                    gm.menuPanel?.Hide();
+                    gm.menuPanel?.Show();
+                }
+                if (f == 20) Press(host, "menuPanel/PlayGame/ButtonVSModeStart");
+                break;
+            case "levelup":
+                // A won league match with experience enough for a level-up.
+                if (f == 0) { GameManager.PlayerLevelPoint = 95; gm.mCurrentLevelId = 1; Start(host, gm, E_GameType.Match); }
+                if (f == 30) gm.UpdateScore(gm.GetLevelDataByLevelId(1).level_ScoreGoal + 10);
+                break;
+            case "promotion":
+                // A won versus game that carries the rank past its points.
+                if (f == 0)
+                {
+                    GameManager.mVSModeCurrentPoint = 95;
+                    GameManager.vsModeTargetRuns = 12; GameManager.vsModeTargetEnemy = 5;
+                    Start(host, gm, E_GameType.VSMode);
+                }
+                if (f == 30) gm.UpdateScore(20);
+                break;
         }
     }
+
+    private static void SkipTutorials(DesktopHost host)
+    {
+        foreach (var key in new[] { "TutorialMenu", "tutorialStadium", "tutorialBar", "tutorialCharacter", "TutorialHit" })
+            host.Store.SetInt(key, 1);
+        host.Store.Flush();
+        foreach (var path in new[] { "menuPanel/TutorialMenu", "stadiumPanel/TutorialHand" })
+            host.World.Find(path)?.SetActive(false);
+    }
+
+    private static void Press(DesktopHost host, string path) =>
+        host.World.Find(path)?.GetComponent<Engine.Ui.Button>()?.Click();
 
     private static void Start(DesktopHost host, GameManager gm, E_GameType type)
     {

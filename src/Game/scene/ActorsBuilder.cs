@@ -54,7 +54,7 @@ public static class ActorsBuilder
         // The menus look at the menu character, who stands behind the batting end facing away
         // from the pitch, so the ground is the backdrop.
         ("Menu", MenuChar + new Vector3(1.3f, 1.35f, -3.6f), MenuChar + new Vector3(-0.6f, 1.0f, 0f)),
-        ("Character", MenuChar + new Vector3(0.6f, 1.2f, -2.6f), MenuChar + new Vector3(-0.1f, 0.95f, 0f)),
+        ("Character", MenuChar + new Vector3(1.0f, 1.45f, -4.4f), MenuChar + new Vector3(-0.1f, 0.9f, 0f)),
         // Behind the batting end, over the striker's shoulder, down the pitch to the bowler.
         ("Game", new(0f, 2.3f, -5f), new(0f, 0.7f, 9f)),
         // High over the square leg boundary, the whole field in view.
