@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -28,41 +29,52 @@ public sealed class JsonLinesLog
 
     public string Path => _path;
 
+    // One line buffer, one JSON writer and one open file for the whole run: an event costs no
+    // fresh streams or buffers.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private Utf8JsonWriter? _json;
+    private FileStream? _file;
+
     /// <summary>Writes one record: the time stamp, the kind and the given fields.</summary>
     public void Write(string kind, IEnumerable<KeyValuePair<string, string>>? fields = null)
     {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("t", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteString("kind", kind);
-            if (fields != null) foreach (var f in fields) w.WriteString(f.Key, f.Value);
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        Append(buffer.ToArray());
+        _line.ResetWrittenCount();
+        if (_json == null) _json = new Utf8JsonWriter(_line);
+        else _json.Reset(_line);
+        _json.WriteStartObject();
+        Span<char> stamp = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        _json.WriteString("t", stamp[..n]);
+        _json.WriteString("kind", kind);
+        if (fields != null) foreach (var f in fields) _json.WriteString(f.Key, f.Value);
+        _json.WriteEndObject();
+        _json.Flush();
+        _line.Write("\n"u8);
+        Append(_line.WrittenSpan);
     }
 
     public void WriteRaw(string jsonObjectLine) => Append(Encoding.UTF8.GetBytes(jsonObjectLine.TrimEnd('\n') + "\n"));
 
-    private void Append(byte[] line)
+    private void Append(ReadOnlySpan<byte> line)
     {
         try
         {
-            if (_size < 0)
+            if (_size < 0 || _file == null)
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
-                _size = File.Exists(_path) ? new FileInfo(_path).Length : 0;
+                _file?.Dispose();
+                _file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+                _size = _file.Length;
             }
             if (_size > 0 && _size + line.Length > _maxBytes) Rotate();
-            using (var f = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read))
-                f.Write(line, 0, line.Length);
+            _file!.Write(line);
             _size += line.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _onError?.Invoke($"{_path}: {e.Message}");
+            _file?.Dispose();
+            _file = null;
             _size = -1;
         }
     }
@@ -73,7 +85,9 @@ public sealed class JsonLinesLog
         if (File.Exists(Numbered(_keep))) File.Delete(Numbered(_keep));
         for (int n = _keep - 1; n >= 1; n--)
             if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
+        _file?.Dispose();
         File.Move(_path, Numbered(1));
+        _file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         _size = 0;
     }
 }
