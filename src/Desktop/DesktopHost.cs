@@ -37,7 +37,10 @@ public sealed class DesktopHost : IDisposable
         World = new World(Environment.TickCount, Store, new SystemClock(), WriteLog);
         if (audio != null) World.Audio = audio;
         if (_ownedStore?.RecoveredFrom is { } broken)
-            WriteLog($"Your saved progress could not be read and was kept aside as {broken}; starting afresh.");
+        {
+            _recoveryNotice = $"Your saved progress could not be read. It was kept as {Path.GetFileName(broken)} in {Folder.Path}, and a fresh game starts.";
+            WriteLog(_recoveryNotice);
+        }
         World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(Store, log: WriteLog));
         Services = DesktopServices.Install(World, Folder.Path, options.Ads);
         var loader = SceneLoader.Of(World);
@@ -66,6 +69,7 @@ public sealed class DesktopHost : IDisposable
     public float LoadingProgress => Loading.progressBar?.value ?? 0f;
 
     private readonly Scenarios? _scenario;
+    private readonly string? _recoveryNotice;
 
     private void WriteLog(string line)
     {
@@ -77,6 +81,8 @@ public sealed class DesktopHost : IDisposable
     {
         Manager = gm;
         if (Options.Showcase == "characters") Showcase.Characters(World);
+        // The player hears about a store that had to be set aside, not only the log.
+        if (_recoveryNotice != null) World.Services.TryGet<Platform.IDialog>()?.Show("Straight Drive", _recoveryNotice, "OK");
         GameSceneLoaded?.Invoke();
     }
 
