@@ -27,7 +27,8 @@ out vec2 fragUV;
 
     /// <summary>Lighting done per vertex for the big flat-shaded geometry (stadium, crowd):
     /// faces are flat anyway, and it keeps the per-pixel work to a single colour.</summary>
-    private const string VertexLighting = @"
+    // The sun, sky, fog and floodlight uniforms every lit shader reads, set once per frame.
+    private const string SceneLightUniforms = @"
 uniform vec4 colDiffuse;
 uniform vec3 emissive;
 uniform vec3 viewPos;
@@ -40,6 +41,9 @@ uniform vec2 fogRange;
 uniform int pointCount;
 uniform vec4 pointPos[8];
 uniform vec4 pointCol[8];
+";
+
+    private const string VertexLighting = SceneLightUniforms + @"
 vec4 shade(vec3 wp, vec3 n, vec4 vc) {
     vec3 base = vc.rgb * colDiffuse.rgb;
     vec3 toEye = viewPos - wp;
@@ -178,20 +182,9 @@ in vec3 fragNormal;
 in vec4 fragColor;
 in vec2 fragUV;
 out vec4 finalColor;
-uniform vec4 colDiffuse;
-uniform vec3 emissive;
 uniform float gloss;
 uniform float transparent;
-uniform vec3 viewPos;
-uniform vec3 sunDir;
-uniform vec3 sunColor;
-uniform vec3 ambSky;
-uniform vec3 ambGround;
-uniform vec3 fogColor;
-uniform vec2 fogRange;
-uniform int pointCount;
-uniform vec4 pointPos[8];
-uniform vec4 pointCol[8];
+" + SceneLightUniforms + @"
 void main() {
     vec4 base = fragColor * colDiffuse;
     // Opaque surfaces carry shininess in the vertex alpha (255 = matte).
