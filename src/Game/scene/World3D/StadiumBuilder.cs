@@ -24,6 +24,9 @@ public static class StadiumBuilder
     public static readonly Material Lit = new("stadium");
     public static readonly Material Glow = new("glow") { emissive = new Vector3(0.35f) };
     public static readonly Material Lamp = new("lamp", MaterialKind.Unlit);
+    /// <summary>Night stands, pavilions and sight screens: the towers' wash on everything that
+    /// faces the field, which four point lights alone cannot reach at the far ends.</summary>
+    public static readonly Material Floodlit = new("floodlit") { emissive = new Vector3(0.45f) };
 
     /// <summary>Builds the two sets into <paramref name="festival"/>, one ground per call of the
     /// returned steps (so a loading screen can draw between grounds).</summary>
@@ -123,12 +126,14 @@ public static class StadiumBuilder
             BuildGround(b, theme);
             BuildPitch(b, theme);
             BuildRopeAndBoardsFrame(b, theme);
-            BuildSightScreens(b, theme);
+            // At night the built-up ring stands in the floodlights' wash and its windows glow.
+            var lamps = new MeshBuilder();
+            var stands = theme.night ? new MeshBuilder() : b;
+            BuildSightScreens(stands, theme);
             var crowd = new List<(Vector3 p, float yaw, float s)>();
-            StandBuilder.Build(b, crowd, theme, rnd);
+            StandBuilder.Build(stands, crowd, theme, rnd, theme.night ? lamps : null, land: b);
             var glow = new MeshBuilder();
             BuildBoards(glow, theme);
-            var lamps = new MeshBuilder();
             var lampHeads = FloodlightBuilder.Build(b, lamps, theme);
             var parts = new List<(string, List<Mesh>, Material)>
             {
@@ -136,6 +141,7 @@ public static class StadiumBuilder
                 ("Boards", glow.ToMeshes("Boards"), Glow),
                 ("Lamps", lamps.ToMeshes("Lamps"), Lamp),
             };
+            if (theme.night) parts.Add(("Stands", stands.ToMeshes("Stands"), Floodlit));
             // Crowd data only (a detached component is a plain holder here).
             var field = new CrowdField { count = crowd.Count };
             field.positions = new Vector3[crowd.Count];

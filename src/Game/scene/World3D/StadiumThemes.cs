@@ -50,14 +50,18 @@ public static class StadiumThemes
     };
 
     /// <summary>The night set: the same grounds under lights, with darker stands and bright boards.</summary>
+    // The ball is red at night as well, so the screens behind the bowler stay pale: a cool grey
+    // that the floodlights' wash lifts, not the black of a white-ball ground.
+    private const uint NightScreen = 0xC8CCD4;
+
     public static readonly StadiumTheme[] Night =
     {
-        Day[0] with { name = "Oval Under Lights", stripes = StripePattern.Checker, stand = 0x6A5E4A, roof = 0x3A2A5A, boards = new uint[] { 0xFF3AA0, 0x22E0F0, 0xFFE040, 0x60FF60 }, sightScreen = 0x101418, night = true },
-        Day[1] with { name = "College Night", stripes = StripePattern.Straight, stand = 0x4A4450, standTrim = 0xF2C230, seatA = 0x3A1E60, seatB = 0x5A2E90, boards = new uint[] { 0xF2C230, 0xFF3A3A, 0x22E0F0, 0xFFFFFF }, sightScreen = 0x101418, night = true },
-        Day[2] with { name = "City Lights", stripes = StripePattern.Cross, stand = 0x2E3440, standTrim = 0x22E0F0, seatA = 0x0E5AA8, seatB = 0x1E78D0, boards = new uint[] { 0x22E0F0, 0xFF3AA0, 0xFFE040, 0x60FF60 }, sightScreen = 0x101418, night = true },
-        Day[3] with { name = "State Night Arena", stripes = StripePattern.Rings, stand = 0x3A3430, seatA = 0xC0501A, seatB = 0xE07A1E, boards = new uint[] { 0xFF8A1E, 0xFFFFFF, 0x40F080, 0xFF3A3A }, sightScreen = 0x101418, night = true },
-        Day[4] with { name = "Park Floodlit", stripes = StripePattern.Wide, stand = 0x3E4A42, roof = 0x14281E, boards = new uint[] { 0x40F080, 0xFF5A1E, 0x40A0FF, 0xFFE040 }, sightScreen = 0x101418, night = true },
-        Day[5] with { name = "Pro League Night", stripes = StripePattern.Diagonal, stand = 0x1E2028, roof = 0x2A2E3A, boards = new uint[] { 0xB04AFF, 0x22E0F0, 0xFF3AA0, 0xFFE040 }, sightScreen = 0x101418, night = true },
+        Day[0] with { name = "Oval Under Lights", stripes = StripePattern.Checker, stand = 0x6A5E4A, roof = 0x3A2A5A, boards = new uint[] { 0xFF3AA0, 0x22E0F0, 0xFFE040, 0x60FF60 }, sightScreen = NightScreen, night = true },
+        Day[1] with { name = "College Night", stripes = StripePattern.Straight, stand = 0x4A4450, standTrim = 0xF2C230, seatA = 0x3A1E60, seatB = 0x5A2E90, boards = new uint[] { 0xF2C230, 0xFF3A3A, 0x22E0F0, 0xFFFFFF }, sightScreen = NightScreen, night = true },
+        Day[2] with { name = "City Lights", stripes = StripePattern.Cross, stand = 0x2E3440, standTrim = 0x22E0F0, seatA = 0x0E5AA8, seatB = 0x1E78D0, boards = new uint[] { 0x22E0F0, 0xFF3AA0, 0xFFE040, 0x60FF60 }, sightScreen = NightScreen, night = true },
+        Day[3] with { name = "State Night Arena", stripes = StripePattern.Rings, stand = 0x3A3430, seatA = 0xC0501A, seatB = 0xE07A1E, boards = new uint[] { 0xFF8A1E, 0xFFFFFF, 0x40F080, 0xFF3A3A }, sightScreen = NightScreen, night = true },
+        Day[4] with { name = "Park Floodlit", stripes = StripePattern.Wide, stand = 0x3E4A42, roof = 0x14281E, boards = new uint[] { 0x40F080, 0xFF5A1E, 0x40A0FF, 0xFFE040 }, sightScreen = NightScreen, night = true },
+        Day[5] with { name = "Pro League Night", stripes = StripePattern.Diagonal, stand = 0x1E2028, roof = 0x2A2E3A, boards = new uint[] { 0xB04AFF, 0x22E0F0, 0xFF3AA0, 0xFFE040 }, sightScreen = NightScreen, night = true },
     };
 
     public static RenderSettings DaySky() => new()

@@ -8,7 +8,11 @@ public static class StandBuilder
 {
     private const float Depth = 1.25f, Rise = 0.62f;
 
-    public static void Build(MeshBuilder b, List<(Vector3 p, float yaw, float s)> crowd, StadiumTheme t, Random rnd)
+    /// <param name="litWindows">Where the pavilions' windows go when they are lit from inside
+    /// (night); null keeps them as glass in <paramref name="b"/>.</param>
+    /// <param name="land">Where grass banks and trees go, when they are not lit like the stands.</param>
+    public static void Build(MeshBuilder b, List<(Vector3 p, float yaw, float s)> crowd, StadiumTheme t, Random rnd,
+        MeshBuilder? litWindows = null, MeshBuilder? land = null)
     {
         float r0 = StadiumBuilder.StandRadius;
         float deg = MathF.PI / 180f;
@@ -32,17 +36,17 @@ public static class StandBuilder
                 break;
             case StandShape.Horseshoe:
                 Sector(b, crowd, t, rnd, 118 * deg, (360 + 62) * deg, r0, t.tiers, 1.0f, roof: true);
-                Pavilion(b, t, 90 * deg, r0 + 4f);
+                Pavilion(b, litWindows, t, 90 * deg, r0 + 4f);
                 break;
             case StandShape.Arena:
                 Sector(b, crowd, t, rnd, 0, MathF.Tau, r0, t.tiers, 1.4f, roof: true, rise: 0.8f);
                 break;
             default:
-                GrassBank(b, crowd, t, rnd, r0);
-                Pavilion(b, t, 90 * deg, r0 + 6f);
-                Pavilion(b, t, 40 * deg, r0 + 8f, small: true);
-                Pavilion(b, t, 140 * deg, r0 + 8f, small: true);
-                Trees(b, rnd, r0 + 14f);
+                GrassBank(land ?? b, crowd, t, rnd, r0);
+                Pavilion(b, litWindows, t, 90 * deg, r0 + 6f);
+                Pavilion(b, litWindows, t, 40 * deg, r0 + 8f, small: true);
+                Pavilion(b, litWindows, t, 140 * deg, r0 + 8f, small: true);
+                Trees(land ?? b, rnd, r0 + 14f);
                 break;
         }
     }
@@ -161,7 +165,7 @@ public static class StandBuilder
     }
 
     /// <summary>A members' pavilion: a two-storey block with a balcony, a roof and a clock tower.</summary>
-    private static void Pavilion(MeshBuilder b, StadiumTheme t, float angle, float r, bool small = false)
+    private static void Pavilion(MeshBuilder b, MeshBuilder? litWindows, StadiumTheme t, float angle, float r, bool small = false)
     {
         var wall = Rgba.Hex(0xF4EEE0);
         var roof = Rgba.Hex(t.roof);
@@ -176,7 +180,23 @@ public static class StandBuilder
         for (int fl = 0; fl < (small ? 1 : 2); fl++)
         {
             float y = 2.2f + fl * 4f;
-            b.Box(new Vector3(0, y, d / 2 + 0.02f), new Vector3(w * 0.85f, 1.8f, 0.05f), glass);
+            if (litWindows == null)
+                b.Box(new Vector3(0, y, d / 2 + 0.02f), new Vector3(w * 0.85f, 1.8f, 0.05f), glass);
+            else
+            {
+                // Lit rooms behind the glass, split by mullions so they read as windows.
+                var frame = Rgba.Hex(0x3A3226);
+                b.Box(new Vector3(0, y, d / 2 + 0.02f), new Vector3(w * 0.85f, 1.8f, 0.05f), frame);
+                litWindows.transform = b.transform;
+                int panes = small ? 4 : 8;
+                float pw = w * 0.85f / panes;
+                for (int k = 0; k < panes; k++)
+                {
+                    var warm = (k * 7 + fl * 3) % 5 == 0 ? new Rgba(255, 214, 140) : new Rgba(255, 236, 190);
+                    litWindows.Box(new Vector3(-w * 0.425f + pw * (k + 0.5f), y, d / 2 + 0.06f), new Vector3(pw - 0.25f, 1.55f, 0.03f), warm);
+                }
+                litWindows.transform = Matrix4x4.Identity;
+            }
             b.Box(new Vector3(0, y - 1.3f, d / 2 + 0.8f), new Vector3(w * 0.9f, 0.15f, 1.6f), trim);
         }
         b.TaperedBox(new Vector3(0, h + 1.2f, 0), new Vector2(w + 1.5f, d + 1.5f), new Vector2(w * 0.6f, 0.5f), 2.4f, roof);
