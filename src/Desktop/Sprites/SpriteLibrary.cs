@@ -29,7 +29,11 @@ public static class SpriteLibrary
 {
     private static readonly Dictionary<string, SpriteDef> Defs = new(StringComparer.Ordinal);
 
-    static SpriteLibrary() => SpriteArt.Register(Add);
+    static SpriteLibrary()
+    {
+        SpriteArt.Register(Add);
+        PortraitArt.Register(Add);
+    }
 
     private static void Add(SpriteDef def) => Defs[def.name] = def;
 

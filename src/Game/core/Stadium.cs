@@ -92,13 +92,11 @@ public class Stadium : Component
                 SetText(battleTargetScoreText, GameManager.vsModeTargetRuns.ToString(Inv));
                 if (gm != null)
                 {
-                    var sprites = gm.mVSHeadIconSprites;
-                    // A stored id that is not a number leaves the portrait as it was rather than stopping the game.
-                    if (int.TryParse(GameManager.mCurrentCharId, NumberStyles.Integer, Inv, out int c) &&
-                        playerIcon != null && c >= 1 && c <= sprites.Length) playerIcon.spriteName = sprites[c - 1];
-                    int n = gm.mVSHeadIcons.Length;
-                    if (otherIcon != null && n > 0 && sprites.Length > 0)
-                        otherIcon.spriteName = sprites[GameManager.vsModeTargetEnemy % n];
+                    // A stored id that is not a character leaves the portrait as it was rather than stopping the game.
+                    string mine = HeadIcons.Player(GameManager.mCurrentCharId);
+                    if (playerIcon != null && mine.Length > 0) playerIcon.spriteName = mine;
+                    string theirs = HeadIcons.Opponent(gm, GameManager.vsModeTargetEnemy);
+                    if (otherIcon != null && theirs.Length > 0) otherIcon.spriteName = theirs;
                     int enemy = GameManager.vsModeTargetEnemy;
                     if (enemy >= 0 && enemy < gm.vsModeTargetNames.Length)
                         SetText(otherNameText, gm.vsModeTargetNames[enemy].ToUpperInvariant());

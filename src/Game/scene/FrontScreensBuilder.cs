@@ -15,14 +15,14 @@ public static class FrontScreensBuilder
     private static readonly Vector4 Navy = new(0.09f, 0.13f, 0.27f, 0.94f);
     private static readonly Vector4 NavyLight = new(0.16f, 0.22f, 0.40f, 0.96f);
     private static readonly Vector4 Dim = new(0f, 0f, 0.04f, 0.65f);
-    private static readonly Vector4 NavySolid = new(0.09f, 0.13f, 0.27f, 1f);
+    internal static readonly Vector4 NavySolid = new(0.09f, 0.13f, 0.27f, 1f);
     private static readonly Vector4 Orange = new(1f, 0.56f, 0.1f, 1f);
-    private static readonly Vector4 Gold = new(1f, 0.84f, 0.25f, 1f);
+    internal static readonly Vector4 Gold = new(1f, 0.84f, 0.25f, 1f);
     private static readonly Vector4 Green = new(0.3f, 0.85f, 0.35f, 1f);
     private static readonly Vector4 Red = new(0.95f, 0.3f, 0.25f, 1f);
     private static readonly Vector4 Sky = new(0.35f, 0.7f, 1f, 1f);
-    private static readonly Vector4 TextWhite = Vector4.One;
-    private static readonly Vector4 Muted = new(0.72f, 0.78f, 0.9f, 1f);
+    internal static readonly Vector4 TextWhite = Vector4.One;
+    internal static readonly Vector4 Muted = new(0.72f, 0.78f, 0.9f, 1f);
 
     /// <summary>Keys the screens look up in code (captions of the layout carry a <see cref="LocalizedText"/>).</summary>
     public static readonly string[] CodeKeys =
@@ -560,7 +560,7 @@ public static class FrontScreensBuilder
 
     // ================================================================ widget kit
 
-    private static GameObject ScreenRoot(World world, Transform canvas, string name)
+    internal static GameObject ScreenRoot(World world, Transform canvas, string name)
     {
         var go = world.CreateObject(name, canvas);
         go.AddComponent<Widget>().stretch = true;
@@ -568,23 +568,23 @@ public static class FrontScreensBuilder
         return go;
     }
 
-    private static GameObject Node(World world, Transform parent, string name) => world.CreateObject(name, parent);
+    internal static GameObject Node(World world, Transform parent, string name) => world.CreateObject(name, parent);
 
-    private static GameObject Stretch(World world, Transform parent, string name)
+    internal static GameObject Stretch(World world, Transform parent, string name)
     {
         var go = Node(world, parent, name);
         go.AddComponent<Widget>().stretch = true;
         return go;
     }
 
-    private static void Place(Widget w, float x, float y, float width, float height, float ax, float ay)
+    internal static void Place(Widget w, float x, float y, float width, float height, float ax, float ay)
     {
         w.anchor = w.pivot = new Vector2(ax, ay);
         w.width = width; w.height = height;
         w.transform.localPosition = new Vector3(x, y, 0);
     }
 
-    private static GameObject Sprite(World world, Transform parent, string name, string sprite, float x, float y, float width, float height, Vector4 color, float ax, float ay)
+    internal static GameObject Sprite(World world, Transform parent, string name, string sprite, float x, float y, float width, float height, Vector4 color, float ax, float ay)
     {
         var go = Node(world, parent, name);
         var s = go.AddComponent<UiSprite>();
@@ -594,7 +594,7 @@ public static class FrontScreensBuilder
         return go;
     }
 
-    private static Label Text(World world, Transform parent, string name, string text, float x, float y, float width, float height,
+    internal static Label Text(World world, Transform parent, string name, string text, float x, float y, float width, float height,
         float size, float ax, float ay, TextAlign align = TextAlign.Center, Vector4? color = null)
     {
         var go = Node(world, parent, name);

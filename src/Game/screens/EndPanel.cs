@@ -260,7 +260,7 @@ public class EndPanel : Panel
         otherWinTag?.SetActive(!success);
 
         int rank = GameManager.mVSModeCurrentLevel;
-        if (playerIcon != null) playerIcon.textureName = Portrait(CharacterNumber() - 1);
+        if (playerIcon != null) playerIcon.textureName = HeadIcons.Player(GameManager.mCurrentCharId);
         ShowRank(playerLevel, playerLevelIcon, rank);
         if (playerScore != null) playerScore.text = levelScore.ToString(Inv);
         if (playerName != null) playerName.text = GameManager.PlayerName;
@@ -268,7 +268,7 @@ public class EndPanel : Panel
         int enemy = GameManager.vsModeTargetEnemy;
         if (otherName != null && gm.vsModeTargetNames.Length > 0)
             otherName.text = gm.vsModeTargetNames[Mod(enemy, gm.vsModeTargetNames.Length)].ToUpperInvariant();
-        if (otherIcon != null) otherIcon.textureName = Portrait(enemy);
+        if (otherIcon != null) otherIcon.textureName = HeadIcons.Opponent(Gm, enemy);
         ShowRank(otherLevel, otherLevelIcon, GameManager.vsModeTargetEnemyLevel);
         if (otherScore != null) otherScore.text = GameManager.vsModeTargetRuns.ToString(Inv);
 
@@ -515,14 +515,6 @@ public class EndPanel : Panel
 
     private GameBarDataConfigItem CurrentBat() =>
         Gm.GetBarDataByBarId(int.Parse(GameManager.mCurrentBarId, NumberStyles.Integer, Inv));
-
-    private static int CharacterNumber() => int.Parse(GameManager.mCurrentCharId, NumberStyles.Integer, Inv);
-
-    private string Portrait(int index)
-    {
-        var icons = Gm.mVSHeadIcons;
-        return icons.Length == 0 ? "" : icons[Mod(index, icons.Length)];
-    }
 
     private static int Mod(int a, int n) => ((a % n) + n) % n;
 

@@ -51,7 +51,7 @@ public class VSModePanel : Panel
         connectTag?.SetActive(true);
         playButtonTag?.SetActive(false);
 
-        if (playerIcon != null) playerIcon.textureName = Portrait(int.Parse(GameManager.mCurrentCharId, NumberStyles.Integer, Inv) - 1);
+        if (playerIcon != null) playerIcon.textureName = HeadIcons.Player(GameManager.mCurrentCharId);
         int rank = PlayerRank();
         string rankName = RankName(rank);
         if (playerLevel != null) playerLevel.text = rankName;
@@ -143,7 +143,7 @@ public class VSModePanel : Panel
             connect -= 1;
             person += 1;
             if (otherName != null) otherName.text = gm.vsModeTargetNames[person % names].ToUpperInvariant();
-            if (otherIcon != null) otherIcon.textureName = Portrait(person);
+            if (otherIcon != null) otherIcon.textureName = HeadIcons.Opponent(Gm, person);
             rand = Random.Range(0, 100);
             personLevel = rand < 30 && rank + 1 < GameManager.TopVSModeLevel ? rank + 1 : rank;
             if (otherLevel != null) otherLevel.text = RankName(personLevel);
@@ -212,12 +212,6 @@ public class VSModePanel : Panel
     private static int PlayerRank() => Math.Clamp(GameManager.mVSModeCurrentLevel, 0, GameManager.TopVSModeLevel - 1);
 
     private string RankName(int rank) => ScreenText.Get(world, Gm.vsModeTargetLevels[rank]);
-
-    private string Portrait(int index)
-    {
-        var icons = Gm.mVSHeadIcons;
-        return icons.Length == 0 ? "" : icons[((index % icons.Length) + icons.Length) % icons.Length];
-    }
 
     private static void RestartScale(GameObject? target)
     {

@@ -82,7 +82,7 @@ public class StadiumBoardTests
         Assert.True(s.battleScoreTag!.activeSelf);
         Assert.False(s.trainScoreTag!.activeSelf);
         Assert.Equal("vs_head_06", s.otherIcon!.spriteName);   // 30 mod 25 = entry 5
-        Assert.Equal("vs_head_03", s.playerIcon!.spriteName);  // character 3 → entry 2
+        Assert.Equal("vs_char_003", s.playerIcon!.spriteName); // character 3's own portrait
         Assert.Equal("ASHA", s.playerNameText!.text);
         Assert.Equal(gm.vsModeTargetNames[30].ToUpperInvariant(), s.otherNameText!.text);
         Assert.Equal("41", s.battleTargetScoreText!.text);

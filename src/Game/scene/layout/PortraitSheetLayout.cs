@@ -1,0 +1,47 @@
+using System.Numerics;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Ui;
+using static StraightDrive.FrontScreensBuilder;
+
+namespace StraightDrive;
+
+/// <summary>A contact sheet of every portrait, for looking at the art: the 35 opponents by name
+/// (through the same rule the versus screens use) and the seven characters' own portraits.</summary>
+public static class PortraitSheetLayout
+{
+    public static GameObject Build(World world, GameManager gm)
+    {
+        gm.menuPanel?.Hide();
+        var canvas = world.Find("UI")!.transform;
+        var root = ScreenRoot(world, canvas, "portraitSheet");
+        root.SetActive(true);
+        var back = Sprite(world, root.transform, "Backdrop", "white", 0, 0, 1280, 720, NavySolid, 0, 0);
+        back.GetComponent<UiSprite>()!.stretch = true;
+        const int cols = 7;
+        const float cellW = 1280f / cols, cellH = 110f, top = 4f;
+        for (int i = 0; i < Rosters.PortraitCount + Rosters.CharacterCount; i++)
+        {
+            bool player = i >= Rosters.PortraitCount;
+            int row = i / cols, col = i % cols;
+            float x = cellW * (col + 0.5f), y = top + row * cellH + (player ? 4f : 0f);
+            string name, picture;
+            if (player)
+            {
+                int n = i - Rosters.PortraitCount + 1;
+                name = "CHARACTER " + n.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+                picture = HeadIcons.Character(n);
+            }
+            else
+            {
+                name = i < gm.vsModeTargetNames.Length ? gm.vsModeTargetNames[i].ToUpperInvariant() : "";
+                picture = HeadIcons.Opponent(gm, i);
+            }
+            var cell = Node(world, root.transform, $"Cell{i + 1:00}");
+            var icon = cell.AddComponent<UiTexture>();
+            icon.textureName = picture;
+            Place(icon, x - 41, y + 2, 82, 82, 0, 0);
+            Text(world, root.transform, $"Name{i + 1:00}", name, x - cellW / 2 + 4, y + 84, cellW - 8, 22, 16, 0, 0, TextAlign.Center, player ? Gold : TextWhite);
+        }
+        return root;
+    }
+}
