@@ -79,26 +79,26 @@ public static class CharacterBuilder
         var shoes = Rgba.Hex(look.shoes);
         var dark = new Rgba(28, 24, 22);
 
-        // Hips: pelvis and belt.
-        b.bone = Hips; b.transform = Matrix4x4.Identity;
-        b.Box(new Vector3(0, -0.03f, 0), new Vector3(0.34f * w, 0.2f, 0.22f), trousers);
-        b.Box(new Vector3(0, 0.075f, 0), new Vector3(0.345f * w, 0.04f, 0.225f), trim.Scale(0.8f));
-
-        // Spine and chest: tapered torso with a trim band and collar.
-        b.bone = Spine;
-        b.TaperedBox(new Vector3(0, 0.1f, 0), new Vector2(0.32f * w, 0.2f), new Vector2(0.37f * w, 0.22f), 0.2f, shirt);
-        b.bone = Chest;
-        b.TaperedBox(new Vector3(0, 0.12f, 0), new Vector2(0.37f * w, 0.22f), new Vector2(0.46f * w, 0.24f), 0.26f, shirt);
-        b.Box(new Vector3(0, 0.16f, 0.118f), new Vector3(0.3f * w, 0.05f, 0.012f), trim);
-        if (detailed)
+        if (detailed) RoundTorso(b, w, shirt, trim, trousers);
+        else
         {
-            b.Box(new Vector3(0.09f * w, 0.06f, 0.115f), new Vector3(0.06f, 0.06f, 0.01f), trim);
-            b.Box(new Vector3(0, 0.255f, 0), new Vector3(0.2f, 0.03f, 0.16f), trim);
+            // Hips: pelvis and belt.
+            b.bone = Hips; b.transform = Matrix4x4.Identity;
+            b.Box(new Vector3(0, -0.03f, 0), new Vector3(0.34f * w, 0.2f, 0.22f), trousers);
+            b.Box(new Vector3(0, 0.075f, 0), new Vector3(0.345f * w, 0.04f, 0.225f), trim.Scale(0.8f));
+
+            // Spine and chest: tapered torso with a trim band and collar.
+            b.bone = Spine;
+            b.TaperedBox(new Vector3(0, 0.1f, 0), new Vector2(0.32f * w, 0.2f), new Vector2(0.37f * w, 0.22f), 0.2f, shirt);
+            b.bone = Chest;
+            b.TaperedBox(new Vector3(0, 0.12f, 0), new Vector2(0.37f * w, 0.22f), new Vector2(0.46f * w, 0.24f), 0.26f, shirt);
+            b.Box(new Vector3(0, 0.16f, 0.118f), new Vector3(0.3f * w, 0.05f, 0.012f), trim);
         }
 
         // Neck and head.
         b.bone = Neck;
-        b.Cylinder(new Vector3(0, -0.03f, 0), 0.055f, 0.05f, 0.13f, 6, skin, caps: false);
+        if (detailed) Limb(b, new Vector3(0, -0.03f, 0), new Vector3(0, 0.1f, 0), 0.056f, 0.05f, skin);
+        else b.Cylinder(new Vector3(0, -0.03f, 0), 0.055f, 0.05f, 0.13f, 6, skin, caps: false);
         b.bone = Head;
         // Big heads read from the far camera and give the cartoon proportions.
         b.transform = Matrix4x4.CreateScale(1.22f) * Matrix4x4.CreateTranslation(0, -0.015f, 0);
@@ -110,59 +110,50 @@ public static class CharacterBuilder
         {
             float s = side == 0 ? 1f : -1f;
             int baseBone = side == 0 ? 5 : 9;
+            if (!detailed)
+            {
+                FarArm(b, look, baseBone, w, s, skin, shirt, trim);
+                continue;
+            }
             b.bone = baseBone;
-            if (detailed) b.Sphere(new Vector3(0.06f * s, -0.02f, 0), new Vector3(0.075f * w, 0.07f, 0.075f), 5, 3, shirt);
+            b.Sphere(new Vector3(0.06f * s, -0.02f, 0), new Vector3(0.075f * w, 0.07f, 0.075f), 8, 5, shirt, smooth: true);
+            // Sleeve with its trim band, then the bare upper arm down to a rounded elbow.
             b.bone = baseBone + 1;
-            b.CylinderBetween(new Vector3(0, 0.02f, 0), new Vector3(0, -0.15f, 0), 0.062f * w, 0.056f * w, 6, shirt, false);
-            b.Box(new Vector3(0, -0.13f, 0), new Vector3(0.125f * w, 0.025f, 0.125f * w), trim);
-            b.CylinderBetween(new Vector3(0, -0.15f, 0), new Vector3(0, -0.29f, 0), 0.047f, 0.043f, 5, skin, false);
+            Limb(b, new Vector3(0, 0.02f, 0), new Vector3(0, -0.15f, 0), 0.064f * w, 0.057f * w, shirt);
+            Limb(b, new Vector3(0, -0.12f, 0), new Vector3(0, -0.148f, 0), 0.0625f * w, 0.0605f * w, trim);
+            Limb(b, new Vector3(0, -0.15f, 0), new Vector3(0, -0.285f, 0), 0.046f, 0.041f, skin);
+            b.Sphere(new Vector3(0, -0.283f, 0), new Vector3(0.041f, 0.036f, 0.041f), 8, 4, skin, smooth: true);
+            // Forearm: full below the elbow, narrowing and flattening to the wrist.
             b.bone = baseBone + 2;
-            b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.25f, 0), 0.043f, 0.034f, 5, skin, false);
+            Limb(b, new Vector3(0, 0.01f, 0), new Vector3(0, -0.24f, 0), 0.044f, 0.03f, skin, depth: 0.85f);
             b.bone = baseBone + 3;
-            if (look.gloves && !detailed)
-                b.Box(new Vector3(0, -0.04f, 0), new Vector3(0.095f, 0.13f, 0.09f), Rgba.Hex(look.gloveColor));
-            else if (look.gloves)
-            {
-                var g = Rgba.Hex(look.gloveColor);
-                b.Box(new Vector3(0, 0.01f, 0), new Vector3(0.095f, 0.07f, 0.095f), g.Scale(0.9f));
-                b.Box(new Vector3(0, -0.06f, 0.005f), new Vector3(0.09f, 0.11f, 0.085f), g);
-                b.Box(new Vector3(0, -0.06f, 0.05f), new Vector3(0.07f, 0.09f, 0.012f), g.Scale(0.8f));
-            }
-            else
-            {
-                b.Box(new Vector3(0, -0.05f, 0), new Vector3(0.065f, 0.09f, 0.045f), skin);
-                b.Box(new Vector3(0.03f * s, -0.035f, 0.015f), new Vector3(0.02f, 0.05f, 0.02f), skin);
-            }
+            if (look.gloves) Glove(b, Rgba.Hex(look.gloveColor), s);
+            else Hand(b, skin, s);
         }
 
         // Legs, pads and shoes.
         for (int side = 0; side < 2; side++)
         {
             int baseBone = side == 0 ? 13 : 16;
-            b.bone = baseBone;
-            b.CylinderBetween(new Vector3(0, 0.03f, 0), new Vector3(0, -0.44f, 0), 0.085f * w, 0.062f * w, 6, trousers, false);
-            b.bone = baseBone + 1;
-            b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.38f, 0), 0.06f * w, 0.046f, 6, trousers, false);
-            if (look.pads)
+            if (!detailed)
             {
-                var pad = Rgba.Hex(look.padColor);
-                var ridge = pad.Scale(0.86f);
-                b.TaperedBox(new Vector3(0, -0.17f, 0.035f), new Vector2(0.14f, 0.1f), new Vector2(0.16f, 0.12f), 0.46f, pad);
-                b.Box(new Vector3(0, 0.1f, 0.045f), new Vector3(0.17f, 0.12f, 0.13f), pad);
-                if (detailed)
-                {
-                    for (int k = -1; k <= 1; k++)
-                        b.Box(new Vector3(k * 0.045f, -0.17f, 0.098f), new Vector3(0.022f, 0.42f, 0.02f), ridge);
-                    b.Box(new Vector3(0, -0.08f, -0.02f), new Vector3(0.175f, 0.03f, 0.12f), trim);
-                }
+                FarLeg(b, look, baseBone, w, trousers, shoes, dark);
+                continue;
             }
+            b.bone = baseBone;
+            Limb(b, new Vector3(0, 0.03f, 0), new Vector3(0, -0.44f, 0), 0.086f * w, 0.062f * w, trousers, depth: 0.92f);
+            b.Sphere(new Vector3(0, -0.43f, 0.005f), new Vector3(0.062f * w, 0.05f, 0.06f), 8, 4, trousers, smooth: true);
+            b.bone = baseBone + 1;
+            Limb(b, new Vector3(0, 0.01f, 0), new Vector3(0, -0.2f, 0), 0.061f * w, 0.054f * w, trousers, depth: 0.95f);
+            Limb(b, new Vector3(0, -0.2f, 0), new Vector3(0, -0.38f, 0), 0.054f * w, 0.045f, trousers, depth: 0.95f);
+            if (look.pads) Pad(b, Rgba.Hex(look.padColor), trim);
             b.bone = baseBone + 2;
             b.Box(new Vector3(0, -0.03f, 0.045f), new Vector3(0.11f, 0.09f, 0.25f), shoes, shoes, dark);
-            if (detailed)
-            {
-                b.Box(new Vector3(0, -0.065f, 0.045f), new Vector3(0.115f, 0.025f, 0.255f), dark);
-                b.Box(new Vector3(0.057f, -0.02f, 0.06f), new Vector3(0.005f, 0.03f, 0.12f), trim);
-            }
+            // A rounded toe and heel, the sole and a stripe down the side.
+            b.Sphere(new Vector3(0, -0.035f, 0.16f), new Vector3(0.056f, 0.045f, 0.05f), 8, 4, shoes, smooth: true);
+            b.Sphere(new Vector3(0, -0.025f, -0.07f), new Vector3(0.055f, 0.05f, 0.035f), 8, 4, shoes, smooth: true);
+            b.Box(new Vector3(0, -0.067f, 0.05f), new Vector3(0.116f, 0.024f, 0.3f), dark);
+            b.Box(new Vector3(0.057f, -0.02f, 0.06f), new Vector3(0.005f, 0.03f, 0.12f), trim);
         }
 
         if (bat != null)
@@ -188,52 +179,229 @@ public static class CharacterBuilder
             if (look.head != HeadGear.Bare) b.Box(new Vector3(0, 0.17f, 0.145f), new Vector3(0.19f, 0.018f, 0.08f), top);
             return;
         }
-        b.Sphere(new Vector3(0, 0.12f, 0.005f), new Vector3(0.105f, 0.125f, 0.115f), 8, 6, skin);
-        b.Box(new Vector3(0, 0.105f, 0.118f), new Vector3(0.03f, 0.045f, 0.03f), skin.Scale(0.93f));
-        if (look.sunglasses)
-            b.Box(new Vector3(0, 0.145f, 0.108f), new Vector3(0.17f, 0.035f, 0.02f), new Rgba(20, 20, 30, 120));
-        else
-        {
-            b.Box(new Vector3(0.04f, 0.145f, 0.107f), new Vector3(0.026f, 0.022f, 0.01f), Rgba.White);
-            b.Box(new Vector3(-0.04f, 0.145f, 0.107f), new Vector3(0.026f, 0.022f, 0.01f), Rgba.White);
-            b.Box(new Vector3(0.04f, 0.145f, 0.112f), new Vector3(0.013f, 0.016f, 0.01f), dark);
-            b.Box(new Vector3(-0.04f, 0.145f, 0.112f), new Vector3(0.013f, 0.016f, 0.01f), dark);
-        }
-        b.Box(new Vector3(0, 0.165f, 0.106f), new Vector3(0.11f, 0.012f, 0.012f), hair);
-        b.Box(new Vector3(0, 0.065f, 0.104f), new Vector3(0.04f, 0.01f, 0.01f), new Rgba(150, 70, 60));
-        b.Box(new Vector3(0.108f, 0.12f, 0), new Vector3(0.02f, 0.04f, 0.03f), skin.Scale(0.92f));
-        b.Box(new Vector3(-0.108f, 0.12f, 0), new Vector3(0.02f, 0.04f, 0.03f), skin.Scale(0.92f));
-        if (look.beard)
-            b.TaperedBox(new Vector3(0, 0.05f, 0.06f), new Vector2(0.12f, 0.08f), new Vector2(0.18f, 0.1f), 0.07f, hair);
+        Face(b, look, skin, dark, hair);
 
         var gear = Rgba.Hex(look.headColor);
         var glossy = new Rgba(gear.r, gear.g, gear.b, 150); // alpha below 255 marks a shiny surface
         switch (look.head)
         {
             case HeadGear.Helmet:
-                b.Dome(new Vector3(0, 0.13f, -0.005f), new Vector3(0.13f, 0.135f, 0.14f), 10, 5, glossy, 1.75f);
-                b.Box(new Vector3(0, 0.185f, 0.14f), new Vector3(0.2f, 0.018f, 0.07f), glossy);
-                var gr = Rgba.Hex(look.grille);
-                for (int k = 0; k < 3; k++)
-                    b.CylinderBetween(new Vector3(-0.1f, 0.03f + k * 0.045f, 0.145f), new Vector3(0.1f, 0.03f + k * 0.045f, 0.145f), 0.007f, 0.007f, 4, gr, false);
-                b.CylinderBetween(new Vector3(0, 0.02f, 0.15f), new Vector3(0, 0.13f, 0.15f), 0.007f, 0.007f, 4, gr, false);
-                b.Box(new Vector3(0.115f, 0.08f, 0.09f), new Vector3(0.02f, 0.09f, 0.08f), glossy);
-                b.Box(new Vector3(-0.115f, 0.08f, 0.09f), new Vector3(0.02f, 0.09f, 0.08f), glossy);
+                Helmet(b, look, glossy);
                 break;
             case HeadGear.Cap:
-                b.Dome(new Vector3(0, 0.15f, 0), new Vector3(0.115f, 0.09f, 0.122f), 8, 3, gear);
+                b.Dome(new Vector3(0, 0.15f, 0), new Vector3(0.115f, 0.09f, 0.122f), 10, 4, gear);
                 b.Box(new Vector3(0, 0.155f, 0.15f), new Vector3(0.17f, 0.014f, 0.1f), gear.Scale(0.85f));
                 b.Box(new Vector3(0, 0.24f, 0), new Vector3(0.025f, 0.012f, 0.025f), gear.Scale(0.7f));
                 break;
             case HeadGear.Hat:
-                b.Dome(new Vector3(0, 0.15f, 0), new Vector3(0.118f, 0.1f, 0.122f), 8, 3, gear);
-                b.Cylinder(new Vector3(0, 0.145f, 0), 0.21f, 0.2f, 0.012f, 12, gear.Scale(0.92f));
-                b.Cylinder(new Vector3(0, 0.16f, 0), 0.121f, 0.118f, 0.025f, 8, Rgba.Hex(0x4A3A2A));
+                b.Dome(new Vector3(0, 0.15f, 0), new Vector3(0.118f, 0.1f, 0.122f), 10, 4, gear);
+                b.Cylinder(new Vector3(0, 0.145f, 0), 0.21f, 0.2f, 0.012f, 14, gear.Scale(0.92f));
+                b.Cylinder(new Vector3(0, 0.16f, 0), 0.121f, 0.118f, 0.025f, 10, Rgba.Hex(0x4A3A2A));
                 break;
             default:
-                b.Dome(new Vector3(0, 0.135f, -0.01f), new Vector3(0.112f, 0.125f, 0.12f), 8, 4, hair, 1.5f);
+                b.Dome(new Vector3(0, 0.135f, -0.01f), new Vector3(0.112f, 0.125f, 0.12f), 10, 5, hair, 1.5f);
+                b.Box(new Vector3(0, 0.2f, 0.085f), new Vector3(0.12f, 0.03f, 0.04f), hair);
                 break;
         }
+    }
+
+    /// <summary>The close-up torso: a rounded pelvis with its belt, a waist that widens into the
+    /// chest, a kit stripe round the chest, a collar, a badge and rounded shoulders.</summary>
+    private static void RoundTorso(MeshBuilder b, float w, Rgba shirt, Rgba trim, Rgba trousers)
+    {
+        b.bone = Hips; b.transform = Matrix4x4.Identity;
+        Limb(b, new Vector3(0, -0.13f, 0), new Vector3(0, 0.06f, 0), 0.17f * w, 0.172f * w, trousers, 12, 0.66f);
+        Limb(b, new Vector3(0, 0.055f, 0), new Vector3(0, 0.095f, 0), 0.176f * w, 0.176f * w, trim.Scale(0.8f), 12, 0.66f);
+        b.bone = Spine;
+        Limb(b, new Vector3(0, 0, 0), new Vector3(0, 0.2f, 0), 0.168f * w, 0.195f * w, shirt, 12, 0.62f);
+        b.bone = Chest;
+        Limb(b, new Vector3(0, -0.01f, 0), new Vector3(0, 0.25f, 0), 0.195f * w, 0.24f * w, shirt, 12, 0.55f);
+        Limb(b, new Vector3(0, 0.13f, 0), new Vector3(0, 0.17f, 0), 0.2255f * w, 0.2305f * w, trim, 12, 0.555f);
+        b.Sphere(new Vector3(0, 0.245f, 0), new Vector3(0.24f * w, 0.045f, 0.132f), 12, 4, shirt, smooth: true);
+        b.Box(new Vector3(0.085f * w, 0.07f, 0.109f), new Vector3(0.05f, 0.05f, 0.01f), trim);
+        // The collar: a V of trim at the neck.
+        foreach (float s in new[] { 1f, -1f })
+        {
+            b.transform = Matrix4x4.CreateRotationZ(-s * 0.5f) * Matrix4x4.CreateTranslation(s * 0.024f, 0.262f, 0.106f);
+            b.Box(Vector3.Zero, new Vector3(0.018f, 0.06f, 0.016f), trim);
+        }
+        b.transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>The close-up face: a rounded head and jaw, ears, eyes with pupils, brows, a nose
+    /// and a mouth; hair shows at the nape and temples under any gear, and a beard on the jaw.</summary>
+    private static void Face(MeshBuilder b, Look look, Rgba skin, Rgba dark, Rgba hair)
+    {
+        var shade = skin.Scale(0.9f);
+        b.Sphere(new Vector3(0, 0.12f, 0.005f), new Vector3(0.105f, 0.125f, 0.115f), 14, 9, skin, smooth: true);
+        b.Sphere(new Vector3(0, 0.07f, 0.03f), new Vector3(0.078f, 0.058f, 0.085f), 10, 6, skin, smooth: true);
+        foreach (float x in new[] { 0.104f, -0.104f })
+            b.Sphere(new Vector3(x, 0.118f, 0), new Vector3(0.018f, 0.032f, 0.024f), 6, 4, shade, smooth: true);
+        b.Sphere(new Vector3(0, 0.108f, 0.117f), new Vector3(0.017f, 0.028f, 0.021f), 6, 4, skin.Scale(0.95f), smooth: true);
+        if (look.sunglasses)
+            b.Box(new Vector3(0, 0.142f, 0.11f), new Vector3(0.17f, 0.034f, 0.02f), new Rgba(20, 20, 30, 120));
+        else
+        {
+            foreach (float x in new[] { 0.038f, -0.038f })
+            {
+                b.Sphere(new Vector3(x, 0.14f, 0.103f), new Vector3(0.02f, 0.014f, 0.01f), 8, 4, Rgba.White, smooth: true);
+                b.Sphere(new Vector3(x, 0.139f, 0.111f), new Vector3(0.009f, 0.01f, 0.004f), 6, 3, dark, smooth: true);
+            }
+        }
+        foreach (float x in new[] { 0.04f, -0.04f })
+            b.Box(new Vector3(x, 0.162f, 0.108f), new Vector3(0.036f, 0.009f, 0.012f), hair);
+        // Hair at the nape and the temples, seen under a helmet or cap as well.
+        b.Sphere(new Vector3(0, 0.115f, -0.07f), new Vector3(0.094f, 0.075f, 0.06f), 8, 4, hair, smooth: true);
+        foreach (float x in new[] { 0.098f, -0.098f })
+            b.Box(new Vector3(x, 0.142f, 0.045f), new Vector3(0.016f, 0.05f, 0.03f), hair);
+        float mouthZ = 0.117f;
+        if (look.beard)
+        {
+            b.Sphere(new Vector3(0, 0.074f, 0.024f), new Vector3(0.101f, 0.064f, 0.099f), 10, 6, hair, smooth: true);
+            b.Box(new Vector3(0, 0.084f, 0.12f), new Vector3(0.05f, 0.012f, 0.012f), hair);
+            mouthZ = 0.124f;
+        }
+        b.Box(new Vector3(0, 0.07f, mouthZ), new Vector3(0.038f, 0.008f, 0.008f), new Rgba(120, 50, 46));
+        b.Box(new Vector3(0, 0.063f, mouthZ - 0.002f), new Vector3(0.026f, 0.006f, 0.008f), new Rgba(170, 86, 76));
+    }
+
+    /// <summary>A batting helmet open at the face: a shell over the crown and round the back and
+    /// sides, a peak at the brow, ear guards and a curved grille in front of the chin.</summary>
+    private static void Helmet(MeshBuilder b, Look look, Rgba glossy)
+    {
+        var centre = new Vector3(0, 0.152f, -0.012f);
+        var r = new Vector3(0.13f, 0.128f, 0.14f);
+        b.Dome(centre, r, 14, 5, glossy);
+        // The skirt: back and sides from the rim down to the ears, open at the front.
+        const int segs = 12;
+        float a0 = 0.95f, a1 = MathF.Tau - 0.95f;   // round the back, from the left temple to the right
+        for (int i = 0; i < segs; i++)
+        {
+            float t0 = a0 + (a1 - a0) * i / segs, t1 = a0 + (a1 - a0) * (i + 1) / segs;
+            var d0 = new Vector3(MathF.Sin(t0), 0, MathF.Cos(t0));
+            var d1 = new Vector3(MathF.Sin(t1), 0, MathF.Cos(t1));
+            var top0 = centre + d0 * new Vector3(r.X, 0, r.Z); var top1 = centre + d1 * new Vector3(r.X, 0, r.Z);
+            var bot0 = top0 + new Vector3(0, -0.085f, 0) - d0 * 0.008f; var bot1 = top1 + new Vector3(0, -0.085f, 0) - d1 * 0.008f;
+            int v = b.AddVertex(top0, d0, glossy); b.AddVertex(top1, d1, glossy); b.AddVertex(bot1, d1, glossy); b.AddVertex(bot0, d0, glossy);
+            b.AddTriangle(v, v + 2, v + 1); b.AddTriangle(v, v + 3, v + 2);
+        }
+        b.Box(new Vector3(0, 0.155f, 0.15f), new Vector3(0.2f, 0.013f, 0.075f), glossy);
+        foreach (float x in new[] { 0.112f, -0.112f })
+            b.Sphere(new Vector3(x, 0.085f, 0.06f), new Vector3(0.022f, 0.05f, 0.048f), 8, 4, glossy, smooth: true);
+        // Grille bars bent round the face, the top one below the nose.
+        var gr = Rgba.Hex(look.grille);
+        foreach (float y in new[] { 0.03f, 0.062f, 0.094f })
+        {
+            var p = new[] { new Vector3(-0.11f, y, 0.07f), new Vector3(-0.075f, y, 0.14f), new Vector3(0, y, 0.165f), new Vector3(0.075f, y, 0.14f), new Vector3(0.11f, y, 0.07f) };
+            for (int k = 0; k + 1 < p.Length; k++) b.CylinderBetween(p[k], p[k + 1], 0.006f, 0.006f, 4, gr, false);
+        }
+        b.CylinderBetween(new Vector3(0, 0.025f, 0.165f), new Vector3(0, 0.096f, 0.165f), 0.006f, 0.006f, 4, gr, false);
+        foreach (float x in new[] { 0.05f, -0.05f })
+            b.CylinderBetween(new Vector3(x * 1.5f, 0.028f, 0.15f), new Vector3(x * 1.5f, 0.096f, 0.15f), 0.005f, 0.005f, 4, gr, false);
+        // Side struts from the ear guards to the top bar.
+        foreach (float x in new[] { 0.11f, -0.11f })
+            b.CylinderBetween(new Vector3(x, 0.12f, 0.075f), new Vector3(x, 0.03f, 0.07f), 0.006f, 0.006f, 4, gr, false);
+    }
+
+    /// <summary>A smooth tapered limb from <paramref name="a"/> to <paramref name="c"/>: an
+    /// elliptical tube (<paramref name="depth"/> times as deep as it is wide) whose normals follow
+    /// the taper, so it shades round; flat caps close the ends.</summary>
+    private static void Limb(MeshBuilder b, Vector3 a, Vector3 c, float ra, float rc, Rgba col, int sides = 8, float depth = 1f)
+    {
+        var d = c - a;
+        float len = d.Length();
+        if (len < 1e-6f) return;
+        var y = d / len;
+        var x = Vector3.Normalize(Vector3.Cross(MathF.Abs(y.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY, y));
+        var z = Vector3.Cross(x, y);
+        float slope = (ra - rc) / len;
+        for (int i = 0; i < sides; i++)
+        {
+            float t0 = MathF.Tau * i / sides, t1 = MathF.Tau * (i + 1) / sides;
+            Vector3 Rim(float t) => x * MathF.Cos(t) + z * (MathF.Sin(t) * depth);
+            Vector3 Nrm(float t) => Vector3.Normalize(x * MathF.Cos(t) + z * (MathF.Sin(t) / depth) + y * slope);
+            var b0 = a + Rim(t0) * ra; var b1 = a + Rim(t1) * ra;
+            var e0 = c + Rim(t0) * rc; var e1 = c + Rim(t1) * rc;
+            int v = b.AddVertex(b0, Nrm(t0), col); b.AddVertex(b1, Nrm(t1), col); b.AddVertex(e1, Nrm(t1), col); b.AddVertex(e0, Nrm(t0), col);
+            b.AddTriangle(v, v + 3, v + 2); b.AddTriangle(v, v + 2, v + 1);
+            b.Triangle(a, b0, b1, col);
+            b.Triangle(c, e1, e0, col);
+        }
+    }
+
+    /// <summary>A batting glove round the handle: cuff, padded back, sausage-roll fingers and a thumb.</summary>
+    private static void Glove(MeshBuilder b, Rgba g, float s)
+    {
+        Limb(b, new Vector3(0, 0.035f, 0), new Vector3(0, -0.012f, 0), 0.05f, 0.048f, g.Scale(0.88f));
+        b.Sphere(new Vector3(0, -0.055f, 0), new Vector3(0.047f, 0.062f, 0.042f), 8, 5, g, smooth: true);
+        for (int k = 0; k < 4; k++)
+        {
+            float yy = -0.03f - k * 0.021f;
+            b.CylinderBetween(new Vector3(-0.036f, yy, 0.038f), new Vector3(0.036f, yy, 0.038f), 0.011f, 0.011f, 6, g.Scale(0.92f));
+        }
+        b.Box(new Vector3(0, -0.05f, -0.044f), new Vector3(0.06f, 0.07f, 0.01f), g.Scale(0.8f));
+        b.Sphere(new Vector3(0.036f * s, -0.028f, 0.03f), new Vector3(0.015f, 0.03f, 0.016f), 6, 4, g.Scale(0.95f), smooth: true);
+    }
+
+    /// <summary>A bare hand: palm, the four fingers as one curled block, and a thumb.</summary>
+    private static void Hand(MeshBuilder b, Rgba skin, float s)
+    {
+        b.Sphere(new Vector3(0, -0.045f, 0), new Vector3(0.034f, 0.045f, 0.022f), 8, 4, skin, smooth: true);
+        b.Sphere(new Vector3(0, -0.088f, 0.008f), new Vector3(0.031f, 0.028f, 0.02f), 8, 4, skin.Scale(0.96f), smooth: true);
+        b.Sphere(new Vector3(0.03f * s, -0.04f, 0.014f), new Vector3(0.011f, 0.026f, 0.011f), 6, 3, skin, smooth: true);
+    }
+
+    /// <summary>A batting pad: three padded bolsters down the shin, a knee roll, side wings and straps.</summary>
+    private static void Pad(MeshBuilder b, Rgba pad, Rgba trim)
+    {
+        var wing = pad.Scale(0.9f);
+        b.TaperedBox(new Vector3(0, -0.17f, 0.035f), new Vector2(0.15f, 0.07f), new Vector2(0.165f, 0.08f), 0.44f, wing);
+        for (int k = -1; k <= 1; k++)
+        {
+            float r = k == 0 ? 0.03f : 0.027f;
+            var top = new Vector3(k * 0.048f, 0.03f, 0.078f);
+            var bottom = new Vector3(k * 0.044f, -0.375f, 0.072f);
+            Limb(b, top, bottom, r, r * 0.92f, pad, 8, 0.85f);
+            b.Sphere(bottom, new Vector3(r * 0.92f, 0.015f, r * 0.8f), 6, 3, pad, smooth: true);
+        }
+        b.Sphere(new Vector3(0, 0.085f, 0.06f), new Vector3(0.088f, 0.06f, 0.062f), 10, 5, pad, smooth: true);
+        b.Sphere(new Vector3(0, 0.15f, 0.05f), new Vector3(0.082f, 0.045f, 0.05f), 10, 4, pad.Scale(0.96f), smooth: true);
+        foreach (float yy in new[] { -0.08f, -0.26f })
+            b.Box(new Vector3(0, yy, -0.012f), new Vector3(0.178f, 0.03f, 0.115f), trim);
+    }
+
+    // The far-away arm and leg: few faces, read from the game camera.
+    private static void FarArm(MeshBuilder b, Look look, int baseBone, float w, float s, Rgba skin, Rgba shirt, Rgba trim)
+    {
+        b.bone = baseBone + 1;
+        b.CylinderBetween(new Vector3(0, 0.02f, 0), new Vector3(0, -0.15f, 0), 0.062f * w, 0.056f * w, 6, shirt, false);
+        b.Box(new Vector3(0, -0.13f, 0), new Vector3(0.125f * w, 0.025f, 0.125f * w), trim);
+        b.CylinderBetween(new Vector3(0, -0.15f, 0), new Vector3(0, -0.29f, 0), 0.047f, 0.043f, 5, skin, false);
+        b.bone = baseBone + 2;
+        b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.25f, 0), 0.043f, 0.034f, 5, skin, false);
+        b.bone = baseBone + 3;
+        if (look.gloves) b.Box(new Vector3(0, -0.04f, 0), new Vector3(0.095f, 0.13f, 0.09f), Rgba.Hex(look.gloveColor));
+        else
+        {
+            b.Box(new Vector3(0, -0.05f, 0), new Vector3(0.065f, 0.09f, 0.045f), skin);
+            b.Box(new Vector3(0.03f * s, -0.035f, 0.015f), new Vector3(0.02f, 0.05f, 0.02f), skin);
+        }
+    }
+
+    private static void FarLeg(MeshBuilder b, Look look, int baseBone, float w, Rgba trousers, Rgba shoes, Rgba dark)
+    {
+        b.bone = baseBone;
+        b.CylinderBetween(new Vector3(0, 0.03f, 0), new Vector3(0, -0.44f, 0), 0.085f * w, 0.062f * w, 6, trousers, false);
+        b.bone = baseBone + 1;
+        b.CylinderBetween(new Vector3(0, 0.01f, 0), new Vector3(0, -0.38f, 0), 0.06f * w, 0.046f, 6, trousers, false);
+        if (look.pads)
+        {
+            var pad = Rgba.Hex(look.padColor);
+            b.TaperedBox(new Vector3(0, -0.17f, 0.035f), new Vector2(0.14f, 0.1f), new Vector2(0.16f, 0.12f), 0.46f, pad);
+            b.Box(new Vector3(0, 0.1f, 0.045f), new Vector3(0.17f, 0.12f, 0.13f), pad);
+        }
+        b.bone = baseBone + 2;
+        b.Box(new Vector3(0, -0.03f, 0.045f), new Vector3(0.11f, 0.09f, 0.25f), shoes, shoes, dark);
     }
 
     /// <summary>A bat hanging from the grip point: handle up, blade down, face towards +z.</summary>
