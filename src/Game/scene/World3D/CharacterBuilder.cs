@@ -53,6 +53,9 @@ public static class CharacterBuilder
 
         var smr = root.AddComponent<SkinnedMeshRenderer>();
         smr.bones = bones;
+        // The rounded close-up body is for the menu and the batter in front of the camera; people
+        // further off in a game read as well in the plain one, which costs far fewer vertices.
+        smr.lodDistance = 14f;
         smr.material = CharacterMaterial;
         var shadow = bones[Hips].gameObject.AddComponent<BlobShadow>();
         shadow.radius = 0.42f;
@@ -116,13 +119,13 @@ public static class CharacterBuilder
                 continue;
             }
             b.bone = baseBone;
-            b.Sphere(new Vector3(0.06f * s, -0.02f, 0), new Vector3(0.075f * w, 0.07f, 0.075f), 8, 5, shirt, smooth: true);
+            Ball(b, new Vector3(0.06f * s, -0.02f, 0), new Vector3(0.075f * w, 0.07f, 0.075f), 8, 4, shirt);
             // Sleeve with its trim band, then the bare upper arm down to a rounded elbow.
             b.bone = baseBone + 1;
             Limb(b, new Vector3(0, 0.02f, 0), new Vector3(0, -0.15f, 0), 0.064f * w, 0.057f * w, shirt);
             Limb(b, new Vector3(0, -0.12f, 0), new Vector3(0, -0.148f, 0), 0.0625f * w, 0.0605f * w, trim);
             Limb(b, new Vector3(0, -0.15f, 0), new Vector3(0, -0.285f, 0), 0.046f, 0.041f, skin);
-            b.Sphere(new Vector3(0, -0.283f, 0), new Vector3(0.041f, 0.036f, 0.041f), 8, 4, skin, smooth: true);
+            Ball(b, new Vector3(0, -0.283f, 0), new Vector3(0.041f, 0.036f, 0.041f), 6, 3, skin);
             // Forearm: full below the elbow, narrowing and flattening to the wrist.
             b.bone = baseBone + 2;
             Limb(b, new Vector3(0, 0.01f, 0), new Vector3(0, -0.24f, 0), 0.044f, 0.03f, skin, depth: 0.85f);
@@ -142,7 +145,7 @@ public static class CharacterBuilder
             }
             b.bone = baseBone;
             Limb(b, new Vector3(0, 0.03f, 0), new Vector3(0, -0.44f, 0), 0.086f * w, 0.062f * w, trousers, depth: 0.92f);
-            b.Sphere(new Vector3(0, -0.43f, 0.005f), new Vector3(0.062f * w, 0.05f, 0.06f), 8, 4, trousers, smooth: true);
+            Ball(b, new Vector3(0, -0.43f, 0.005f), new Vector3(0.062f * w, 0.05f, 0.06f), 6, 3, trousers);
             b.bone = baseBone + 1;
             Limb(b, new Vector3(0, 0.01f, 0), new Vector3(0, -0.2f, 0), 0.061f * w, 0.054f * w, trousers, depth: 0.95f);
             Limb(b, new Vector3(0, -0.2f, 0), new Vector3(0, -0.38f, 0), 0.054f * w, 0.045f, trousers, depth: 0.95f);
@@ -150,8 +153,8 @@ public static class CharacterBuilder
             b.bone = baseBone + 2;
             b.Box(new Vector3(0, -0.03f, 0.045f), new Vector3(0.11f, 0.09f, 0.25f), shoes, shoes, dark);
             // A rounded toe and heel, the sole and a stripe down the side.
-            b.Sphere(new Vector3(0, -0.035f, 0.16f), new Vector3(0.056f, 0.045f, 0.05f), 8, 4, shoes, smooth: true);
-            b.Sphere(new Vector3(0, -0.025f, -0.07f), new Vector3(0.055f, 0.05f, 0.035f), 8, 4, shoes, smooth: true);
+            Ball(b, new Vector3(0, -0.035f, 0.16f), new Vector3(0.056f, 0.045f, 0.05f), 6, 3, shoes);
+            Ball(b, new Vector3(0, -0.025f, -0.07f), new Vector3(0.055f, 0.05f, 0.035f), 6, 3, shoes);
             b.Box(new Vector3(0, -0.067f, 0.05f), new Vector3(0.116f, 0.024f, 0.3f), dark);
             b.Box(new Vector3(0.057f, -0.02f, 0.06f), new Vector3(0.005f, 0.03f, 0.12f), trim);
         }
@@ -210,14 +213,14 @@ public static class CharacterBuilder
     private static void RoundTorso(MeshBuilder b, float w, Rgba shirt, Rgba trim, Rgba trousers)
     {
         b.bone = Hips; b.transform = Matrix4x4.Identity;
-        Limb(b, new Vector3(0, -0.13f, 0), new Vector3(0, 0.06f, 0), 0.17f * w, 0.172f * w, trousers, 12, 0.66f);
+        Limb(b, new Vector3(0, -0.13f, 0), new Vector3(0, 0.06f, 0), 0.17f * w, 0.172f * w, trousers, 12, 0.66f, caps: true);
         Limb(b, new Vector3(0, 0.055f, 0), new Vector3(0, 0.095f, 0), 0.176f * w, 0.176f * w, trim.Scale(0.8f), 12, 0.66f);
         b.bone = Spine;
-        Limb(b, new Vector3(0, 0, 0), new Vector3(0, 0.2f, 0), 0.168f * w, 0.195f * w, shirt, 12, 0.62f);
+        Limb(b, new Vector3(0, -0.035f, 0), new Vector3(0, 0.2f, 0), 0.166f * w, 0.195f * w, shirt, 12, 0.62f);
         b.bone = Chest;
         Limb(b, new Vector3(0, -0.01f, 0), new Vector3(0, 0.25f, 0), 0.195f * w, 0.24f * w, shirt, 12, 0.55f);
         Limb(b, new Vector3(0, 0.13f, 0), new Vector3(0, 0.17f, 0), 0.2255f * w, 0.2305f * w, trim, 12, 0.555f);
-        b.Sphere(new Vector3(0, 0.245f, 0), new Vector3(0.24f * w, 0.045f, 0.132f), 12, 4, shirt, smooth: true);
+        Ball(b, new Vector3(0, 0.245f, 0), new Vector3(0.24f * w, 0.045f, 0.132f), 10, 3, shirt);
         b.Box(new Vector3(0.085f * w, 0.07f, 0.109f), new Vector3(0.05f, 0.05f, 0.01f), trim);
         // The collar: a V of trim at the neck.
         foreach (float s in new[] { 1f, -1f })
@@ -233,31 +236,31 @@ public static class CharacterBuilder
     private static void Face(MeshBuilder b, Look look, Rgba skin, Rgba dark, Rgba hair)
     {
         var shade = skin.Scale(0.9f);
-        b.Sphere(new Vector3(0, 0.12f, 0.005f), new Vector3(0.105f, 0.125f, 0.115f), 14, 9, skin, smooth: true);
-        b.Sphere(new Vector3(0, 0.07f, 0.03f), new Vector3(0.078f, 0.058f, 0.085f), 10, 6, skin, smooth: true);
+        Ball(b, new Vector3(0, 0.12f, 0.005f), new Vector3(0.105f, 0.125f, 0.115f), 12, 8, skin);
+        Ball(b, new Vector3(0, 0.07f, 0.03f), new Vector3(0.078f, 0.058f, 0.085f), 8, 4, skin);
         foreach (float x in new[] { 0.104f, -0.104f })
-            b.Sphere(new Vector3(x, 0.118f, 0), new Vector3(0.018f, 0.032f, 0.024f), 6, 4, shade, smooth: true);
-        b.Sphere(new Vector3(0, 0.108f, 0.117f), new Vector3(0.017f, 0.028f, 0.021f), 6, 4, skin.Scale(0.95f), smooth: true);
+            Ball(b, new Vector3(x, 0.118f, 0), new Vector3(0.018f, 0.032f, 0.024f), 5, 3, shade);
+        Ball(b, new Vector3(0, 0.108f, 0.117f), new Vector3(0.017f, 0.028f, 0.021f), 5, 3, skin.Scale(0.95f));
         if (look.sunglasses)
             b.Box(new Vector3(0, 0.142f, 0.11f), new Vector3(0.17f, 0.034f, 0.02f), new Rgba(20, 20, 30, 120));
         else
         {
             foreach (float x in new[] { 0.038f, -0.038f })
             {
-                b.Sphere(new Vector3(x, 0.14f, 0.103f), new Vector3(0.02f, 0.014f, 0.01f), 8, 4, Rgba.White, smooth: true);
-                b.Sphere(new Vector3(x, 0.139f, 0.111f), new Vector3(0.009f, 0.01f, 0.004f), 6, 3, dark, smooth: true);
+                Ball(b, new Vector3(x, 0.14f, 0.103f), new Vector3(0.02f, 0.014f, 0.01f), 6, 3, Rgba.White);
+                Ball(b, new Vector3(x, 0.139f, 0.111f), new Vector3(0.009f, 0.01f, 0.004f), 4, 2, dark);
             }
         }
         foreach (float x in new[] { 0.04f, -0.04f })
             b.Box(new Vector3(x, 0.162f, 0.108f), new Vector3(0.036f, 0.009f, 0.012f), hair);
         // Hair at the nape and the temples, seen under a helmet or cap as well.
-        b.Sphere(new Vector3(0, 0.115f, -0.07f), new Vector3(0.094f, 0.075f, 0.06f), 8, 4, hair, smooth: true);
+        Ball(b, new Vector3(0, 0.115f, -0.07f), new Vector3(0.094f, 0.075f, 0.06f), 6, 3, hair);
         foreach (float x in new[] { 0.098f, -0.098f })
             b.Box(new Vector3(x, 0.142f, 0.045f), new Vector3(0.016f, 0.05f, 0.03f), hair);
         float mouthZ = 0.117f;
         if (look.beard)
         {
-            b.Sphere(new Vector3(0, 0.074f, 0.024f), new Vector3(0.101f, 0.064f, 0.099f), 10, 6, hair, smooth: true);
+            Ball(b, new Vector3(0, 0.074f, 0.024f), new Vector3(0.101f, 0.064f, 0.099f), 8, 4, hair);
             b.Box(new Vector3(0, 0.084f, 0.12f), new Vector3(0.05f, 0.012f, 0.012f), hair);
             mouthZ = 0.124f;
         }
@@ -287,7 +290,7 @@ public static class CharacterBuilder
         }
         b.Box(new Vector3(0, 0.155f, 0.15f), new Vector3(0.2f, 0.013f, 0.075f), glossy);
         foreach (float x in new[] { 0.112f, -0.112f })
-            b.Sphere(new Vector3(x, 0.085f, 0.06f), new Vector3(0.022f, 0.05f, 0.048f), 8, 4, glossy, smooth: true);
+            Ball(b, new Vector3(x, 0.085f, 0.06f), new Vector3(0.022f, 0.05f, 0.048f), 6, 3, glossy);
         // Grille bars bent round the face, the top one below the nose.
         var gr = Rgba.Hex(look.grille);
         foreach (float y in new[] { 0.03f, 0.062f, 0.094f })
@@ -305,8 +308,9 @@ public static class CharacterBuilder
 
     /// <summary>A smooth tapered limb from <paramref name="a"/> to <paramref name="c"/>: an
     /// elliptical tube (<paramref name="depth"/> times as deep as it is wide) whose normals follow
-    /// the taper, so it shades round; flat caps close the ends.</summary>
-    private static void Limb(MeshBuilder b, Vector3 a, Vector3 c, float ra, float rc, Rgba col, int sides = 8, float depth = 1f)
+    /// the taper, so it shades round. Its rings share their vertices, so a limb costs little more
+    /// than a box; ends are left open where a joint or another part covers them.</summary>
+    private static void Limb(MeshBuilder b, Vector3 a, Vector3 c, float ra, float rc, Rgba col, int sides = 8, float depth = 1f, bool caps = false)
     {
         var d = c - a;
         float len = d.Length();
@@ -315,40 +319,74 @@ public static class CharacterBuilder
         var x = Vector3.Normalize(Vector3.Cross(MathF.Abs(y.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY, y));
         var z = Vector3.Cross(x, y);
         float slope = (ra - rc) / len;
+        int first = b.VertexCount;
+        for (int i = 0; i < sides; i++)
+        {
+            float t = MathF.Tau * i / sides;
+            var rim = x * MathF.Cos(t) + z * (MathF.Sin(t) * depth);
+            var n = Vector3.Normalize(x * MathF.Cos(t) + z * (MathF.Sin(t) / depth) + y * slope);
+            b.AddVertex(a + rim * ra, n, col);
+            b.AddVertex(c + rim * rc, n, col);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int b0 = first + 2 * i, e0 = b0 + 1;
+            int b1 = first + 2 * ((i + 1) % sides), e1 = b1 + 1;
+            b.AddTriangle(b0, e0, e1); b.AddTriangle(b0, e1, b1);
+        }
+        if (!caps) return;
         for (int i = 0; i < sides; i++)
         {
             float t0 = MathF.Tau * i / sides, t1 = MathF.Tau * (i + 1) / sides;
-            Vector3 Rim(float t) => x * MathF.Cos(t) + z * (MathF.Sin(t) * depth);
-            Vector3 Nrm(float t) => Vector3.Normalize(x * MathF.Cos(t) + z * (MathF.Sin(t) / depth) + y * slope);
-            var b0 = a + Rim(t0) * ra; var b1 = a + Rim(t1) * ra;
-            var e0 = c + Rim(t0) * rc; var e1 = c + Rim(t1) * rc;
-            int v = b.AddVertex(b0, Nrm(t0), col); b.AddVertex(b1, Nrm(t1), col); b.AddVertex(e1, Nrm(t1), col); b.AddVertex(e0, Nrm(t0), col);
-            b.AddTriangle(v, v + 3, v + 2); b.AddTriangle(v, v + 2, v + 1);
-            b.Triangle(a, b0, b1, col);
-            b.Triangle(c, e1, e0, col);
+            var r0 = x * MathF.Cos(t0) + z * (MathF.Sin(t0) * depth);
+            var r1 = x * MathF.Cos(t1) + z * (MathF.Sin(t1) * depth);
+            b.Triangle(a, a + r0 * ra, a + r1 * ra, col);
+            b.Triangle(c, c + r1 * rc, c + r0 * rc, col);
         }
+    }
+
+    /// <summary>A smooth ellipsoid whose vertices are shared between its faces (a quarter of the
+    /// vertices of one built face by face), with normals true to its shape.</summary>
+    private static void Ball(MeshBuilder b, Vector3 c, Vector3 scale, int slices, int stacks, Rgba col)
+    {
+        int first = b.VertexCount;
+        for (int j = 0; j <= stacks; j++)
+            for (int i = 0; i <= slices; i++)
+            {
+                float th = MathF.PI * j / stacks, ph = MathF.Tau * i / slices;
+                var u = new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph));
+                b.AddVertex(c + u * scale, Vector3.Normalize(u / scale), col);
+            }
+        int row = slices + 1;
+        for (int j = 0; j < stacks; j++)
+            for (int i = 0; i < slices; i++)
+            {
+                int a = first + j * row + i, bb = a + 1, cc = a + row + 1, d = a + row;
+                if (j > 0) b.AddTriangle(a, bb, cc);
+                if (j < stacks - 1) b.AddTriangle(a, cc, d);
+            }
     }
 
     /// <summary>A batting glove round the handle: cuff, padded back, sausage-roll fingers and a thumb.</summary>
     private static void Glove(MeshBuilder b, Rgba g, float s)
     {
         Limb(b, new Vector3(0, 0.035f, 0), new Vector3(0, -0.012f, 0), 0.05f, 0.048f, g.Scale(0.88f));
-        b.Sphere(new Vector3(0, -0.055f, 0), new Vector3(0.047f, 0.062f, 0.042f), 8, 5, g, smooth: true);
+        Ball(b, new Vector3(0, -0.055f, 0), new Vector3(0.047f, 0.062f, 0.042f), 6, 4, g);
         for (int k = 0; k < 4; k++)
         {
             float yy = -0.03f - k * 0.021f;
-            b.CylinderBetween(new Vector3(-0.036f, yy, 0.038f), new Vector3(0.036f, yy, 0.038f), 0.011f, 0.011f, 6, g.Scale(0.92f));
+            Limb(b, new Vector3(-0.036f, yy, 0.038f), new Vector3(0.036f, yy, 0.038f), 0.011f, 0.011f, g.Scale(0.92f), 6);
         }
         b.Box(new Vector3(0, -0.05f, -0.044f), new Vector3(0.06f, 0.07f, 0.01f), g.Scale(0.8f));
-        b.Sphere(new Vector3(0.036f * s, -0.028f, 0.03f), new Vector3(0.015f, 0.03f, 0.016f), 6, 4, g.Scale(0.95f), smooth: true);
+        Ball(b, new Vector3(0.036f * s, -0.028f, 0.03f), new Vector3(0.015f, 0.03f, 0.016f), 5, 3, g.Scale(0.95f));
     }
 
     /// <summary>A bare hand: palm, the four fingers as one curled block, and a thumb.</summary>
     private static void Hand(MeshBuilder b, Rgba skin, float s)
     {
-        b.Sphere(new Vector3(0, -0.045f, 0), new Vector3(0.034f, 0.045f, 0.022f), 8, 4, skin, smooth: true);
-        b.Sphere(new Vector3(0, -0.088f, 0.008f), new Vector3(0.031f, 0.028f, 0.02f), 8, 4, skin.Scale(0.96f), smooth: true);
-        b.Sphere(new Vector3(0.03f * s, -0.04f, 0.014f), new Vector3(0.011f, 0.026f, 0.011f), 6, 3, skin, smooth: true);
+        Ball(b, new Vector3(0, -0.045f, 0), new Vector3(0.034f, 0.045f, 0.022f), 6, 3, skin);
+        Ball(b, new Vector3(0, -0.088f, 0.008f), new Vector3(0.031f, 0.028f, 0.02f), 6, 3, skin.Scale(0.96f));
+        Ball(b, new Vector3(0.03f * s, -0.04f, 0.014f), new Vector3(0.011f, 0.026f, 0.011f), 6, 3, skin);
     }
 
     /// <summary>A batting pad: three padded bolsters down the shin, a knee roll, side wings and straps.</summary>
@@ -361,11 +399,10 @@ public static class CharacterBuilder
             float r = k == 0 ? 0.03f : 0.027f;
             var top = new Vector3(k * 0.048f, 0.03f, 0.078f);
             var bottom = new Vector3(k * 0.044f, -0.375f, 0.072f);
-            Limb(b, top, bottom, r, r * 0.92f, pad, 8, 0.85f);
-            b.Sphere(bottom, new Vector3(r * 0.92f, 0.015f, r * 0.8f), 6, 3, pad, smooth: true);
+            Limb(b, top, bottom, r, r * 0.92f, pad, 8, 0.85f, caps: true);
         }
-        b.Sphere(new Vector3(0, 0.085f, 0.06f), new Vector3(0.088f, 0.06f, 0.062f), 10, 5, pad, smooth: true);
-        b.Sphere(new Vector3(0, 0.15f, 0.05f), new Vector3(0.082f, 0.045f, 0.05f), 10, 4, pad.Scale(0.96f), smooth: true);
+        Ball(b, new Vector3(0, 0.085f, 0.06f), new Vector3(0.088f, 0.06f, 0.062f), 8, 4, pad);
+        Ball(b, new Vector3(0, 0.15f, 0.05f), new Vector3(0.082f, 0.045f, 0.05f), 8, 3, pad.Scale(0.96f));
         foreach (float yy in new[] { -0.08f, -0.26f })
             b.Box(new Vector3(0, yy, -0.012f), new Vector3(0.178f, 0.03f, 0.115f), trim);
     }
