@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using StraightDrive.Desktop.Sprites;
+using StraightDrive.Desktop.Ui;
 using StraightDrive.Engine.Rendering;
 using StraightDrive.Engine.Ui;
 
@@ -30,6 +32,12 @@ internal static class BoardPainter
                     Raylib.DrawRectangleRec(r, C(it.color));
                     break;
                 case BoardItemKind.Portrait:
+                    // The same picture the versus screens show; a name with no picture gets a lettered disc.
+                    if (PortraitTexture(it.sprite?.spriteName ?? "") is { } face)
+                    {
+                        Raylib.DrawTexturePro(face, new Rectangle(0, 0, face.Width, face.Height), r, Vector2.Zero, 0, Color.White);
+                        break;
+                    }
                     var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
                     Raylib.DrawCircleV(c, r.Width / 2, C(it.color));
                     Raylib.DrawCircleV(c, r.Width / 2 - 4, C(it.color * 0.6f + new Vector4(0, 0, 0, 0.4f)));
@@ -44,6 +52,20 @@ internal static class BoardPainter
             }
         }
         Raylib.EndTextureMode();
+    }
+
+    // Portraits painted once each for the life of the window (a few dozen small textures).
+    private static readonly Dictionary<string, Texture2D> Portraits = new(StringComparer.Ordinal);
+
+    private static Texture2D? PortraitTexture(string name)
+    {
+        if (Portraits.TryGetValue(name, out var tex)) return tex;
+        if (name.Length == 0 || !SpriteLibrary.TryGet(name, out var def) || def.sliceable) return null;
+        using var bmp = SpriteLibrary.Rasterize(def, 128, 128);
+        tex = GpuTexture.Upload(bmp);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Portraits[name] = tex;
+        return tex;
     }
 
     private static void DrawText(Font font, string text, Rectangle r, float size, TextAlign align, Color color)
