@@ -16,7 +16,9 @@ public static class PortraitSheetLayout
         var root = ScreenRoot(world, canvas, "portraitSheet");
         root.SetActive(true);
         var back = Sprite(world, root.transform, "Backdrop", "white", 0, 0, 1280, 720, NavySolid, 0, 0);
-        back.GetComponent<UiSprite>()!.stretch = true;
+        var backdrop = back.GetComponent<UiSprite>()!;
+        backdrop.stretch = true;
+        backdrop.stretchInset = -40;   // the panel's round corners off the edges of the window
         const int cols = 7;
         const float cellW = 1280f / cols, cellH = 110f, top = 4f;
         for (int i = 0; i < Rosters.PortraitCount + Rosters.CharacterCount; i++)
