@@ -117,9 +117,10 @@ public static class FrontScreensBuilder
         lockAnchor = null;
         if (lockKey == null) return;
         var veil = Sprite(world, button.transform, "Lock", "white", 0, 0, 420, 120, new Vector4(0.05f, 0.06f, 0.12f, 0.45f), 0.5f, 0.5f);
-        var tag = Sprite(world, veil.transform, "LockTag", "white", -10, 10, 170, 44, new Vector4(0.05f, 0.06f, 0.12f, 0.9f), 1, 1);
+        // Wide enough for "Unlocks at level 6" at a readable size.
+        var tag = Sprite(world, veil.transform, "LockTag", "white", -10, 10, 250, 44, new Vector4(0.05f, 0.06f, 0.12f, 0.9f), 1, 1);
         Sprite(world, tag.transform, "LockIcon", "lock", 6, 0, 36, 36, TextWhite, 0, 0.5f);
-        Caption(world, tag.transform, "LockCaption", lockKey, 20, 0, 120, 40, 24, 0.5f, 0.5f, TextAlign.Center, Gold);
+        Caption(world, tag.transform, "LockCaption", lockKey, 20, 0, 196, 40, 22, 0.5f, 0.5f, TextAlign.Center, Gold);
         lockAnchor = veil;
     }
 
