@@ -214,6 +214,8 @@ internal sealed class GameWindow
 
     private static void SaveScreenshot(string path)
     {
+        // Draws still waiting in raylib's batch belong in the picture too.
+        Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
