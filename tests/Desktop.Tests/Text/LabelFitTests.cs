@@ -13,6 +13,7 @@ namespace StraightDrive.Tests.Text;
 /// way the window draws it, in English and in Hindi: its ink stays inside its box, and where a text
 /// had to shrink to fit it is still readable.
 /// </summary>
+[Collection("host")]
 public class LabelFitTests
 {
     /// <summary>Ink may reach this far past the box (outline and anti-aliasing).</summary>
