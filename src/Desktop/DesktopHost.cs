@@ -41,7 +41,9 @@ public sealed class DesktopHost : IDisposable
             _recoveryNotice = $"Your saved progress could not be read. It was kept as {Path.GetFileName(broken)} in {Folder.Path}, and a fresh game starts.";
             WriteLog(_recoveryNotice);
         }
-        World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(Store, log: WriteLog));
+        var language = new LocalizationTable(Store, log: WriteLog);
+        if (options.Lang != null) language.Language = options.Lang;
+        World.Services.Set<Engine.Platform.ILocalization>(language);
         Services = DesktopServices.Install(World, Folder.Path, options.Ads);
         var loader = SceneLoader.Of(World);
         loader.stepBudgetSeconds = 0.012;

@@ -29,6 +29,8 @@ public sealed class DesktopOptions
     public bool Autoplay;
     /// <summary>A scripted situation to look at (see <see cref="Scenarios"/>).</summary>
     public string? Scenario;
+    /// <summary>The text language to switch to at start (kept, as the language screen keeps it).</summary>
+    public string? Lang;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -53,6 +55,10 @@ public sealed class DesktopOptions
                 case "--ads": o.Ads = Next(); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--scenario": o.Scenario = Next(); _ = new Scenarios(o.Scenario); break;
+                case "--lang":
+                    o.Lang = Next().ToUpperInvariant();
+                    if (o.Lang is not ("EN" or "IN")) throw new ArgumentException("--lang takes en or in");
+                    break;
                 case "--play":
                     o.Play = Next();
                     if (o.Play is not ("common" or "match" or "vs")) throw new ArgumentException("--play takes common, match LEVEL or vs TARGET");

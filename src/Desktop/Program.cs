@@ -55,16 +55,25 @@ internal sealed class GameWindow
         var renderer = new SceneRenderer();
         using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
         using var ui2d = new Ui.UiRenderer();
+        using var loadingText = new LoadingText(Text.FontLibrary.Shared);
         double firstFrameMs = -1, readyMs = -1;
 
         // The loading screen is up before the game scene starts to build.
         Raylib.BeginDrawing();
-        LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f);
+        LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, loadingText);
         Raylib.EndDrawing();
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
         using var host = new DesktopHost(_o, audio: audio);
         var world = host.World;
+        var language = world.Services.TryGet<Engine.Platform.ILocalization>();
+        loadingText.UseLanguage(language);
+        // The window's title is in the player's language too, and follows a change at once.
+        if (language != null)
+        {
+            Raylib.SetWindowTitle(language.Get("LABEL_GAME_TITLE"));
+            language.LanguageChanged += () => Raylib.SetWindowTitle(language.Get("LABEL_GAME_TITLE"));
+        }
         bool prepared = false;
         int target = -1;
         var frameTimes = new List<double>(Math.Max(16, _o.Frames));
@@ -112,7 +121,7 @@ internal sealed class GameWindow
             else
             {
                 loadingFrames++;
-                LoadingScreen.Draw(w, h, host.LoadingProgress, (float)DesktopHost.SinceStart.Elapsed.TotalSeconds);
+                LoadingScreen.Draw(w, h, host.LoadingProgress, (float)DesktopHost.SinceStart.Elapsed.TotalSeconds, loadingText);
             }
             long a4 = GC.GetAllocatedBytesForCurrentThread();
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
@@ -205,6 +214,8 @@ internal sealed class GameWindow
 
     private static void SaveScreenshot(string path)
     {
+        // Draws still waiting in raylib's batch belong in the picture too.
+        Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);

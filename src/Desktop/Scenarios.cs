@@ -12,6 +12,7 @@ public sealed class Scenarios
     {
         "pause", "newover", "revive", "interstitial", "video", "miss", "match-win", "vs-win",
         "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion",
+        "settings", "language",
     };
 
     private readonly string _name;
@@ -100,6 +101,12 @@ public sealed class Scenarios
                 // A won league match with experience enough for a level-up.
                 if (f == 0) { GameManager.PlayerLevelPoint = 95; gm.mCurrentLevelId = 1; Start(host, gm, E_GameType.Match); }
                 if (f == 30) gm.UpdateScore(gm.GetLevelDataByLevelId(1).level_ScoreGoal + 10);
+                break;
+            case "settings":
+            case "language":
+                if (f == 0) SkipTutorials(host);
+                if (f == 20) Press(host, "menuPanel/ButtonSetting");
+                if (f == 40 && _name == "language") Press(host, "settingPanel/Card/ButtonLanguage");
                 break;
             case "promotion":
                 // A won versus game that carries the rank past its points.

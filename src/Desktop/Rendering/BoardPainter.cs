@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using StraightDrive.Desktop.Sprites;
+using StraightDrive.Desktop.Text;
 using StraightDrive.Desktop.Ui;
 using StraightDrive.Engine.Rendering;
 using StraightDrive.Engine.Ui;
@@ -8,9 +9,14 @@ using StraightDrive.Engine.Ui;
 namespace StraightDrive.Desktop.Rendering;
 
 /// <summary>Paints a score board's picture: panels, then texts in raylib's pixel font (it reads
-/// like the LED lettering of a real board), then round portraits.</summary>
+/// like the LED lettering of a real board), then round portraits. The pixel font has Latin letters
+/// only, so text in another script (the Hindi captions) is shaped and painted like a label.</summary>
 internal static class BoardPainter
 {
+    private static TextLayoutEngine? _layout;
+    private static readonly TextLayoutResult Shaped = new();
+    private static readonly List<Texture2D> Painted = new();
+
     private static Color C(Vector4 v) => new((byte)Math.Clamp(v.X * 255, 0, 255), (byte)Math.Clamp(v.Y * 255, 0, 255),
         (byte)Math.Clamp(v.Z * 255, 0, 255), (byte)Math.Clamp(v.W * 255, 0, 255));
 
@@ -52,6 +58,31 @@ internal static class BoardPainter
             }
         }
         Raylib.EndTextureMode();
+        // The shaped texts are in the board now.
+        foreach (var t in Painted) Raylib.UnloadTexture(t);
+        Painted.Clear();
+    }
+
+    private static bool IsPlainAscii(string text)
+    {
+        foreach (var c in text) if (c > 0x7E) return false;
+        return true;
+    }
+
+    private static void DrawShaped(string text, Rectangle r, float size, TextAlign align, Color color)
+    {
+        _layout ??= new TextLayoutEngine(FontLibrary.Shared);
+        var layout = _layout.Layout(text, size, true, r.Width, r.Height, align, false, Shaped);
+        var style = new TextStyle { fill = (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A), outline = 0x000000A0, outlineWidth = 0f, shadow = false };
+        using var raster = TextRasterizer.Rasterize(layout, style);
+        if (raster == null) return;
+        var tex = GpuTexture.Upload(raster.Bitmap);
+        Painted.Add(tex);
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(r.X - raster.BoxX + size / 16, r.Y - raster.BoxY + size / 16, tex.Width, tex.Height), Vector2.Zero, 0f, new Color(0, 0, 0, 160));
+        Raylib.DrawTexturePro(tex, src, new Rectangle(r.X - raster.BoxX, r.Y - raster.BoxY, tex.Width, tex.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndBlendMode();
     }
 
     // Portraits painted once each for the life of the window (a few dozen small textures).
@@ -70,6 +101,7 @@ internal static class BoardPainter
 
     private static void DrawText(Font font, string text, Rectangle r, float size, TextAlign align, Color color)
     {
+        if (!IsPlainAscii(text)) { DrawShaped(text, r, size, align, color); return; }
         float spacing = size / 10f;
         var m = Raylib.MeasureTextEx(font, text, size, spacing);
         if (m.X > r.Width && m.X > 0)

@@ -3,10 +3,11 @@ using Raylib_cs;
 
 namespace StraightDrive.Desktop.Rendering;
 
-/// <summary>The loading screen: a stadium-night gradient, the title and the progress bar.</summary>
+/// <summary>The loading screen: a stadium-night gradient, the title and the progress bar; its words
+/// come shaped from <see cref="LoadingText"/>.</summary>
 internal static class LoadingScreen
 {
-    public static void Draw(int w, int h, float progress, float time)
+    public static void Draw(int w, int h, float progress, float time, LoadingText text)
     {
         Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(18, 46, 96, 255), new Color(20, 110, 60, 255));
         float s = MathF.Min(w / 1280f, h / 720f);
@@ -23,15 +24,11 @@ internal static class LoadingScreen
         Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Vector2(w / 2f + 40 * s, h * 0.52f), new Color(214, 190, 132, 255));
         _ = top;
 
-        string title = "STRAIGHT DRIVE";
+        // The logo stays in Latin letters; the words under it are in the player's language.
         int size = (int)(84 * s);
-        int tw = Raylib.MeasureText(title, size);
-        int tx = (w - tw) / 2, ty = (int)(h * 0.22f);
-        Raylib.DrawText(title, tx + (int)(5 * s), ty + (int)(5 * s), size, new Color(10, 20, 40, 200));
-        Raylib.DrawText(title, tx, ty, size, new Color(255, 214, 60, 255));
-        string sub = "CRICKET";
-        int ss = (int)(36 * s);
-        Raylib.DrawText(sub, (w - Raylib.MeasureText(sub, ss)) / 2, ty + size + (int)(8 * s), ss, Color.White);
+        int ty = (int)(h * 0.22f);
+        text.DrawCentred("STRAIGHT DRIVE", w / 2f, ty, size, 0xFFD63CFF, 5f * s);
+        text.DrawCentred(text.Subtitle, w / 2f, ty + size * 1.25f, 36 * s, 0xFFFFFFFF, 3f * s);
 
         float bw = 720 * s, bh = 34 * s;
         var bar = new Rectangle((w - bw) / 2, h * 0.72f, bw, bh);
@@ -44,9 +41,7 @@ internal static class LoadingScreen
             Raylib.DrawRectangleRounded(new Rectangle(fill.X + 4 * s, fill.Y + 4 * s, fill.Width - 8 * s, fill.Height * 0.35f), 0.6f, 12, new Color(255, 210, 120, 150));
         }
         int pct = (int)MathF.Round(progress * 100f);
-        string label = pct < 100 ? "LOADING  " + pct + "%" : "READY";
-        int ls = (int)(28 * s);
-        Raylib.DrawText(label, (w - Raylib.MeasureText(label, ls)) / 2, (int)(bar.Y + bh + 16 * s), ls, Color.White);
+        text.DrawCentred(text.Progress(pct), w / 2f, bar.Y + bh + 10 * s, 28 * s, 0xFFFFFFFF, 2.5f * s);
         // A bouncing ball beside the bar.
         float bounce = MathF.Abs(MathF.Sin(time * 5f));
         Raylib.DrawCircleV(new Vector2(bar.X + bar.Width * progress, bar.Y - 18 * s - bounce * 30 * s), 11 * s, new Color(210, 30, 36, 255));

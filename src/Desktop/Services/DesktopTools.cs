@@ -258,14 +258,21 @@ public sealed class MonotonicSecureClock : ISecureClock
 }
 
 /// <summary>There is no motor on a desktop: a vibration shakes the camera a little instead, when the
-/// game has a camera shake.</summary>
+/// game has a camera shake, and rumbles a connected gamepad.</summary>
 public sealed class CameraShakeVibration : IVibration
 {
     public const float VibrateStrength = 0.12f, LightStrength = 0.05f;
     private readonly Type? _shakeType = typeof(GameManager).Assembly.GetType("StraightDrive.CamShake");
 
-    public void Vibrate() => Shake(VibrateStrength);
-    public void LightImpact() => Shake(LightStrength);
+    public void Vibrate() { Shake(VibrateStrength); Rumble(0.8f, 0.25f); }
+    public void LightImpact() { Shake(LightStrength); Rumble(0.35f, 0.08f); }
+
+    private static void Rumble(float strength, float seconds)
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        for (int pad = 0; pad < 4; pad++)
+            if (Raylib_cs.Raylib.IsGamepadAvailable(pad)) Raylib_cs.Raylib.SetGamepadVibration(pad, strength, strength, seconds);
+    }
 
     private void Shake(float strength)
     {

@@ -59,6 +59,9 @@ public sealed class HouseAds : IAdvertising
     }
 
     internal bool NextRewardFirst() => _random.Next(2) == 0;
+
+    /// <summary>An advert's words in the player's language.</summary>
+    internal static string Txt(World world, string key) => ScreenText.Get(world, key);
 }
 
 internal sealed class HouseVideo : IRewardedVideoAd
@@ -115,11 +118,11 @@ internal sealed class HouseVideo : IRewardedVideoAd
         var layer = Overlay.Modal(_ads.world, "HouseVideo", 900, 520, out var card);
         layer.AddComponent<OverlayClock>().tick = Tick;
         _view = layer;
-        Overlay.Text(card.transform, "Title", "Straight Drive", 44, new Vector2(0, -190), 800, 60);
+        Overlay.Text(card.transform, "Title", HouseAds.Txt(_ads.world, "LABEL_GAME_TITLE"), 44, new Vector2(0, -190), 800, 60);
         var stage = Overlay.Sprite(card.transform, "Stage", Overlay.CardSprite, new Vector4(0.07f, 0.45f, 0.2f, 1f), new Vector2(0, -20), 820, 220);
-        Overlay.Text(stage.transform, "Pitch", "Beat your high score in League mode!", 32, Vector2.Zero, 780, 80, wrap: true);
-        _countdown = Overlay.Text(card.transform, "Countdown", "Reward in 5 s", 30, new Vector2(0, 130), 800, 44);
-        _close = Overlay.AddButton(card.transform, "ButtonClose", "Close", new Vector2(0, 200), 240, 64, Close);
+        Overlay.Text(stage.transform, "Pitch", HouseAds.Txt(_ads.world, "HOUSE_VIDEO_PITCH"), 32, Vector2.Zero, 780, 80, wrap: true);
+        _countdown = Overlay.Text(card.transform, "Countdown", HouseAds.Txt(_ads.world, "HOUSE_REWARD_IN").Replace("{0}", "5"), 30, new Vector2(0, 130), 800, 44);
+        _close = Overlay.AddButton(card.transform, "ButtonClose", HouseAds.Txt(_ads.world, "HOUSE_CLOSE"), new Vector2(0, 200), 240, 64, Close);
     }
 
     private void Tick(float dt)
@@ -129,15 +132,15 @@ internal sealed class HouseVideo : IRewardedVideoAd
         if (_left <= 0f)
         {
             _left = 0f;
-            if (_countdown != null) _countdown.text = "Reward earned! Close to collect it.";
-            if (_close != null) Overlay.Caption(_close)!.text = "Collect";
+            if (_countdown != null) _countdown.text = HouseAds.Txt(_ads.world, "HOUSE_REWARD_EARNED");
+            if (_close != null) Overlay.Caption(_close)!.text = HouseAds.Txt(_ads.world, "HOUSE_COLLECT");
             if (_rewardFirst) OnAdRewarded?.Invoke(new AdReward("coins", HouseAds.RewardAmount));
             return;
         }
         int second = (int)MathF.Ceiling(_left);
         if (second == _shownSecond || _countdown == null) return;
         _shownSecond = second;
-        _countdown.text = "Reward in " + second.ToString(CultureInfo.InvariantCulture) + " s";
+        _countdown.text = HouseAds.Txt(_ads.world, "HOUSE_REWARD_IN").Replace("{0}", second.ToString(CultureInfo.InvariantCulture));
     }
 
     private void Close()
@@ -190,10 +193,10 @@ internal sealed class HouseInterstitial : IInterstitialAd
         var layer = Overlay.Modal(_ads.world, "HouseInterstitial", 1040, 600, out var card);
         layer.AddComponent<OverlayClock>().tick = Tick;
         _view = layer;
-        Overlay.Text(card.transform, "Title", "Straight Drive", 52, new Vector2(0, -220), 900, 70);
-        Overlay.Text(card.transform, "Body", "Seven batters. Seventeen bats. One ladder to the top.\nSpin the daily wheel for free gold!", 32,
+        Overlay.Text(card.transform, "Title", HouseAds.Txt(_ads.world, "LABEL_GAME_TITLE"), 52, new Vector2(0, -220), 900, 70);
+        Overlay.Text(card.transform, "Body", HouseAds.Txt(_ads.world, "HOUSE_INTERSTITIAL_BODY"), 32,
             new Vector2(0, -40), 900, 200, wrap: true);
-        _close = Overlay.AddButton(card.transform, "ButtonClose", "Close in 3", new Vector2(0, 220), 260, 64, Close);
+        _close = Overlay.AddButton(card.transform, "ButtonClose", HouseAds.Txt(_ads.world, "HOUSE_CLOSE_IN").Replace("{0}", "3"), new Vector2(0, 220), 260, 64, Close);
         Overlay.SetEnabled(_close, false);
         OnAdOpening?.Invoke();
     }
@@ -207,9 +210,9 @@ internal sealed class HouseInterstitial : IInterstitialAd
         if (_wait <= 0f)
         {
             Overlay.SetEnabled(_close, true);
-            Overlay.Caption(_close)!.text = "Close";
+            Overlay.Caption(_close)!.text = HouseAds.Txt(_ads.world, "HOUSE_CLOSE");
         }
-        else if (after != before) Overlay.Caption(_close)!.text = "Close in " + after.ToString(CultureInfo.InvariantCulture);
+        else if (after != before) Overlay.Caption(_close)!.text = HouseAds.Txt(_ads.world, "HOUSE_CLOSE_IN").Replace("{0}", after.ToString(CultureInfo.InvariantCulture));
     }
 
     private void Close()
@@ -267,7 +270,8 @@ internal sealed class HouseBanner : IBannerAd
         strip.pivot = new Vector2(0.5f, bottom ? 1f : 0f);
         // Below the modal layers, above the screens.
         strip.depth = Overlay.TopDepth - 1;
-        Overlay.Text(go.transform, "Text", "Straight Drive  •  Play the league and climb the ranks!", 17, Vector2.Zero, 400, 34);
+        // The banner stays up across screens, so it follows a change of language at once.
+        Overlay.Text(go.transform, "Text", "", 17, Vector2.Zero, 400, 34).gameObject.AddComponent<LocalizedText>().key = "HOUSE_BANNER";
         _view = go;
     }
 }

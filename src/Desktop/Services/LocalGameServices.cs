@@ -92,21 +92,21 @@ public sealed class LocalGameServices : IGameServices
         {
             text.Append("[ffa020]").Append(name).Append("[-]\n");
             var board = Board(id);
-            if (board.Count == 0) text.Append("No scores yet\n");
+            if (board.Count == 0) text.Append(ScreenText.Get(_world, "LEADERBOARD_EMPTY")).Append('\n');
             for (int i = 0; i < board.Count; i++)
                 text.Append(i + 1).Append(".  ").Append(board[i].name).Append("   ").Append(board[i].score).Append("   ").Append(board[i].date).Append('\n');
         }
-        ShowOverlay("LocalLeaderboards", "Leaderboards", text.ToString());
+        ShowOverlay("LocalLeaderboards", ScreenText.Get(_world, "LEADERBOARD_TITLE"), text.ToString());
     }
 
     public void ShowAchievementsUI()
     {
         var all = Achievements();
         var text = new StringBuilder();
-        if (all.Count == 0) text.Append("No achievements yet");
+        if (all.Count == 0) text.Append(ScreenText.Get(_world, "ACHIEVEMENTS_EMPTY"));
         foreach (var (id, progress) in all)
             text.Append(id).Append("   ").Append(progress.ToString("0", CultureInfo.InvariantCulture)).Append("%\n");
-        ShowOverlay("LocalAchievements", "Achievements", text.ToString());
+        ShowOverlay("LocalAchievements", ScreenText.Get(_world, "ACHIEVEMENTS_TITLE"), text.ToString());
     }
 
     private void ShowOverlay(string name, string title, string body)
@@ -117,6 +117,6 @@ public sealed class LocalGameServices : IGameServices
         Overlay.Text(card.transform, "Title", title, 44, new Vector2(0, -250), 800, 60);
         var list = Overlay.Text(card.transform, "List", body, 26, new Vector2(0, -10), 800, 400, wrap: true);
         list.align = Engine.Ui.TextAlign.Left;
-        Overlay.AddButton(card.transform, "ButtonClose", "Close", new Vector2(0, 250), 240, 64, () => GameObject.Destroy(layer));
+        Overlay.AddButton(card.transform, "ButtonClose", ScreenText.Get(_world, "HOUSE_CLOSE"), new Vector2(0, 250), 240, 64, () => GameObject.Destroy(layer));
     }
 }

@@ -50,8 +50,9 @@ public sealed class TextLayoutResult
 /// Shapes text with HarfBuzz and breaks it into lines. Characters are given to the Latin or the
 /// Devanagari face (or a fallback) run by run; spaces, joiners and marks stay with the run they
 /// sit in, so a Hindi word is shaped as one piece and its conjuncts and vowel signs form.
-/// Without wrapping the text shrinks to fit the box width; with wrapping it breaks at spaces
-/// (inside a word only between clusters) and shrinks if the lines overflow the box height.
+/// Without wrapping the text shrinks to fit the box, in width and in the height its letters need;
+/// with wrapping it breaks at spaces (inside a word only between clusters) and shrinks if the lines
+/// overflow the box height.
 /// </summary>
 public sealed class TextLayoutEngine
 {
@@ -99,6 +100,7 @@ public sealed class TextLayoutEngine
             float factor = 1f;
             float widest = r.MaxLineWidth;
             if (!wrap && widest > boxWidth + 0.01f) factor = boxWidth / widest * 0.995f;
+            else if (!wrap && boxHeight > 0 && InkHeight(r, size, hasDeva) > boxHeight + 0.01f) factor = boxHeight / InkHeight(r, size, hasDeva) * 0.995f;
             else if (wrap && boxHeight > 0 && r.BlockHeight > boxHeight + 0.01f) factor = Math.Max(0.8f, MathF.Sqrt(boxHeight / r.BlockHeight));
             else if (wrap && widest > boxWidth + 0.01f) factor = boxWidth / widest * 0.995f; // one unbreakable cluster is wider than the box
             if (factor >= 1f) break;
@@ -107,6 +109,14 @@ public sealed class TextLayoutEngine
         Place(r, align);
         return r;
     }
+
+    /// <summary>How tall the letters of the lines stand: Devanagari's vowel signs reach above the
+    /// head line and below the base, so it needs more room than Latin at the same size.</summary>
+    private static float InkHeight(TextLayoutResult r, float size, bool hasDeva) =>
+        Math.Max(0, r.Lines.Count - 1) * r.LineHeight + size * (hasDeva ? DevanagariInk : LatinInk);
+
+    /// <summary>Ink height of one line in em (ascender to descender of the faces).</summary>
+    public const float LatinInk = 1.0f, DevanagariInk = 1.3f;
 
     private bool Shape(string plain, bool bold)
     {

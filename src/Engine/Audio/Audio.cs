@@ -26,7 +26,14 @@ public sealed class NullAudio : IAudioOutput
 {
     public int PlayedCount { get; private set; }
     public string? LastClip { get; private set; }
-    public void PlayOneShot(AudioClip clip, float volume) { PlayedCount++; LastClip = clip.name; }
+    /// <summary>Clips played while the listener was on and its volume above 0: what would be heard.</summary>
+    public int AudibleCount { get; private set; }
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        PlayedCount++;
+        LastClip = clip.name;
+        if (ListenerEnabled && ListenerVolume > 0f && volume > 0f) AudibleCount++;
+    }
     public bool ListenerEnabled { get; set; } = true;
     public float ListenerVolume { get; set; } = 1f;
 }

@@ -24,6 +24,9 @@ public sealed class HeadlessOptions
     /// <summary>Keep the analytics dependency check running after start-up, until
     /// <c>Analytics.CompleteDependencyCheck</c> ends it.</summary>
     public bool HoldAnalyticsCheck { get; init; }
+    /// <summary>Read texts from the shipped language sheets, as the window does (the store keeps
+    /// the chosen language); without them every text shows as its key.</summary>
+    public bool LanguageSheets { get; init; }
 }
 
 /// <summary>
@@ -61,6 +64,7 @@ public sealed class HeadlessGame : IDisposable
         World.Services.Set<ISystemOpener>(Opener);
         World.Services.Set<ISocialAppEvents>(SocialAppEvents);
         World.Services.Set<IDeviceInfo>(Device);
+        if (options.LanguageSheets) World.Services.Set<ILocalization>(new Localization.LocalizationTable(Store, log: Log.Add));
     }
 
     public HeadlessOptions Options { get; }

@@ -46,7 +46,20 @@ public class Stadium : Component
     }
 
     // The board reads right from the first frame, before any game has set it up.
-    protected override void Start() => SetCaptions();
+    protected override void Start()
+    {
+        SetCaptions();
+        // A change of language rewrites the board at once, not at the next game.
+        var table = world.Services.TryGet<ILocalization>();
+        if (table != null) table.LanguageChanged += OnLanguageChanged;
+    }
+
+    private void OnLanguageChanged()
+    {
+        SetCaptions();
+        int stadium = GameManager.mSelectStadiumId;
+        if (stadium >= 0 && stadium < matchNames.Length) SetText(matchNameText, Text(matchNames[stadium]));
+    }
 
     private void SetCaptions()
     {

@@ -12,15 +12,15 @@ namespace StraightDrive;
 public static class FrontScreensBuilder
 {
     // Palette of the screens.
-    private static readonly Vector4 Navy = new(0.09f, 0.13f, 0.27f, 0.94f);
-    private static readonly Vector4 NavyLight = new(0.16f, 0.22f, 0.40f, 0.96f);
-    private static readonly Vector4 Dim = new(0f, 0f, 0.04f, 0.65f);
+    internal static readonly Vector4 Navy = new(0.09f, 0.13f, 0.27f, 0.94f);
+    internal static readonly Vector4 NavyLight = new(0.16f, 0.22f, 0.40f, 0.96f);
+    internal static readonly Vector4 Dim = new(0f, 0f, 0.04f, 0.65f);
     internal static readonly Vector4 NavySolid = new(0.09f, 0.13f, 0.27f, 1f);
-    private static readonly Vector4 Orange = new(1f, 0.56f, 0.1f, 1f);
+    internal static readonly Vector4 Orange = new(1f, 0.56f, 0.1f, 1f);
     internal static readonly Vector4 Gold = new(1f, 0.84f, 0.25f, 1f);
-    private static readonly Vector4 Green = new(0.3f, 0.85f, 0.35f, 1f);
-    private static readonly Vector4 Red = new(0.95f, 0.3f, 0.25f, 1f);
-    private static readonly Vector4 Sky = new(0.35f, 0.7f, 1f, 1f);
+    internal static readonly Vector4 Green = new(0.3f, 0.85f, 0.35f, 1f);
+    internal static readonly Vector4 Red = new(0.95f, 0.3f, 0.25f, 1f);
+    internal static readonly Vector4 Sky = new(0.35f, 0.7f, 1f, 1f);
     internal static readonly Vector4 TextWhite = Vector4.One;
     internal static readonly Vector4 Muted = new(0.72f, 0.78f, 0.9f, 1f);
 
@@ -78,7 +78,7 @@ public static class FrontScreensBuilder
         Caption(world, card.transform, "ExpBonusCaption", "LABEL_EXP_BONUS", 84, 386, 260, 36, 24, 0, 0, TextAlign.Left);
         menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", -28, 386, 140, 36, 28, 1, 0, TextAlign.Right, Gold);
 
-        // Collection, reward and settings buttons: hidden until their screens exist.
+        // Collection and reward buttons: hidden until their screens exist.
         var bottom = Node(world, root.transform, "BottomBar");
         var bar = bottom.AddComponent<Widget>();
         bar.anchor = bar.pivot = new Vector2(0.5f, 1f);
@@ -92,8 +92,11 @@ public static class FrontScreensBuilder
         var achieve = Btn(world, bottom.transform, "ButtonAchieve", 80, 0, 150, 90, "an_orange", "MENU_REWARDS", menu.ButtonAchieve, 0.5f, 0.5f, 24);
         var gift = Btn(world, bottom.transform, "ButtonGiftPackage", 240, 0, 150, 90, "an_orange", "MENU_GIFT", menu.ButtonGiftPackage, 0.5f, 0.5f, 24);
         menu.giftPackageButton = gift.gameObject;
-        var setting = Btn(world, bottom.transform, "ButtonSetting", 400, 0, 150, 90, "an_grey", "MENU_SETTINGS", menu.ButtonSetting, 0.5f, 0.5f, 24);
-        foreach (var b in new[] { charButton, batButton, spin, achieve, gift, setting }) b.gameObject.SetActive(false);
+        // Settings: a gear in the top-right corner, clear of the counters and of the tutorial's skip.
+        var setting = Btn(world, root.transform, "ButtonSetting", x: -20, y: 12, width: 76, height: 76, sprite: "an_orange", key: null,
+            onClick: menu.ButtonSetting, ax: 1, ay: 0, fontSize: 24);
+        Sprite(world, setting.transform, "Icon", "gear", x: 0, y: 0, width: 50, height: 50, color: TextWhite, ax: 0.5f, ay: 0.5f);
+        foreach (var b in new[] { charButton, batButton, spin, achieve, gift }) b.gameObject.SetActive(false);
 
         menu.tutorialMenu = BuildTutorialMenu(world, root.transform, menu);
         menu.tutorialHand = menu.tutorialMenu.tutorialAnchor;
@@ -114,9 +117,10 @@ public static class FrontScreensBuilder
         lockAnchor = null;
         if (lockKey == null) return;
         var veil = Sprite(world, button.transform, "Lock", "white", 0, 0, 420, 120, new Vector4(0.05f, 0.06f, 0.12f, 0.45f), 0.5f, 0.5f);
-        var tag = Sprite(world, veil.transform, "LockTag", "white", -10, 10, 170, 44, new Vector4(0.05f, 0.06f, 0.12f, 0.9f), 1, 1);
+        // Wide enough for "Unlocks at level 6" at a readable size.
+        var tag = Sprite(world, veil.transform, "LockTag", "white", -10, 10, 250, 44, new Vector4(0.05f, 0.06f, 0.12f, 0.9f), 1, 1);
         Sprite(world, tag.transform, "LockIcon", "lock", 6, 0, 36, 36, TextWhite, 0, 0.5f);
-        Caption(world, tag.transform, "LockCaption", lockKey, 20, 0, 120, 40, 24, 0.5f, 0.5f, TextAlign.Center, Gold);
+        Caption(world, tag.transform, "LockCaption", lockKey, 20, 0, 196, 40, 22, 0.5f, 0.5f, TextAlign.Center, Gold);
         lockAnchor = veil;
     }
 
@@ -608,7 +612,7 @@ public static class FrontScreensBuilder
         return l;
     }
 
-    private static Label Caption(World world, Transform parent, string name, string key, float x, float y, float width, float height,
+    internal static Label Caption(World world, Transform parent, string name, string key, float x, float y, float width, float height,
         float size, float ax, float ay, TextAlign align = TextAlign.Center, Vector4? color = null)
     {
         var l = Text(world, parent, name, key, x, y, width, height, size, ax, ay, align, color);
@@ -616,7 +620,7 @@ public static class FrontScreensBuilder
         return l;
     }
 
-    private static Button Btn(World world, Transform parent, string name, float x, float y, float width, float height, string sprite,
+    internal static Button Btn(World world, Transform parent, string name, float x, float y, float width, float height, string sprite,
         string? key, Action onClick, float ax, float ay, float fontSize)
     {
         var go = Node(world, parent, name);
@@ -642,16 +646,16 @@ public static class FrontScreensBuilder
     }
 
     /// <summary>Moves a button's caption right to leave room for its icon.</summary>
-    private static void Shift(Button b, float dx)
+    internal static void Shift(Button b, float dx)
     {
         var label = b.transform.Find("Label")!;
         label.gameObject.GetComponent<Label>()!.width = b.width - 2 * dx - 16;
         label.localPosition = new Vector3(dx, 0, 0);
     }
 
-    private static UiSprite BgOf(Button b) => b.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>()!;
+    internal static UiSprite BgOf(Button b) => b.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>()!;
 
-    private static ProgressBar Bar(World world, Transform parent, string name, float x, float y, float width, float height, Vector4 fill, float ax, float ay)
+    internal static ProgressBar Bar(World world, Transform parent, string name, float x, float y, float width, float height, Vector4 fill, float ax, float ay)
     {
         var bar = Node(world, parent, name).AddComponent<ProgressBar>();
         bar.fillColor = fill;
@@ -659,7 +663,7 @@ public static class FrontScreensBuilder
         return bar;
     }
 
-    private static GameObject Modal(World world, Transform parent, string name, int depth, out GameObject card, float width, float height)
+    internal static GameObject Modal(World world, Transform parent, string name, int depth, out GameObject card, float width, float height)
     {
         var go = Node(world, parent, name);
         var dim = go.AddComponent<UiSprite>();
@@ -672,7 +676,7 @@ public static class FrontScreensBuilder
         return go;
     }
 
-    private static void AddSlide(GameObject go, float duration)
+    internal static void AddSlide(GameObject go, float duration)
     {
         var t = go.AddComponent<TweenPosition>();
         t.duration = duration;
@@ -680,7 +684,7 @@ public static class FrontScreensBuilder
         t.enabled = false;
     }
 
-    private static void AddPop(GameObject go, float duration, float fromScale)
+    internal static void AddPop(GameObject go, float duration, float fromScale)
     {
         var t = go.AddComponent<TweenScale>();
         t.from = new Vector3(fromScale, fromScale, 1f);

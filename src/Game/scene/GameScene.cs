@@ -108,7 +108,7 @@ public static class GameScene
         gm.gamePanel = HudBuilder.BuildGamePanel(world, canvas);
         gm.characterPanel = Screen<CharacterPanel>(world, canvas, "characterPanel");
         gm.barCharPanel = Screen<BarCharPanel>(world, canvas, "barCharPanel");
-        gm.settingPanel = Screen<SettingPanel>(world, canvas, "settingPanel");
+        gm.settingPanel = SettingPanelLayout.Build(world, canvas);
         gm.pausePanel = HudBuilder.BuildPausePanel(world, canvas);
         gm.endPanel = FrontScreensBuilder.BuildEnd(world, canvas, gm);
         gm.dailySpinPanel = Screen<DailySpinPanel>(world, canvas, "dailySpinPanel");
@@ -118,7 +118,7 @@ public static class GameScene
         gm.dailyLoginPanel = Screen<DailyLoginPanel>(world, canvas, "dailyLoginPanel");
         gm.achievePanel = Screen<AchievePanel>(world, canvas, "achievePanel");
         gm.giftPackagePanel = Screen<GiftPackagePanel>(world, canvas, "giftPackagePanel");
-        gm.languagePanel = Screen<LanguagePanel>(world, canvas, "languagePanel");
+        gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
         FrontScreensBuilder.BuildTutorialPanel(world, canvas);
 
         (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = HudBuilder.BuildTimingBars(world, gm.gamePanel);

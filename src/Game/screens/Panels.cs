@@ -2,7 +2,6 @@ namespace StraightDrive;
 
 // Screens whose behaviour arrives with their own work; each is a real screen object in the scene
 // so that GameManager's references and Show/Hide work from the start.
-public class SettingPanel : Panel { }
 public class DailySpinPanel : Panel
 {
     /// <summary>A spin video was watched: the wheel turns as a video spin.</summary>
@@ -30,7 +29,6 @@ public class GiftPackagePanel : Panel
     /// <summary>A gift-package video was watched: one fewer needed.</summary>
     public virtual void PlayAdsSuccess() { }
 }
-public class LanguagePanel : Panel { }
 
 public class CharacterPanel : Panel
 {

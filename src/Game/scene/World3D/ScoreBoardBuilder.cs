@@ -66,6 +66,7 @@ public static class ScoreBoardBuilder
         var train = world.CreateObject("TrainScoreTag", screen.transform);
         stadium.trainScoreTag = train;
         stadium.trainTitleLabel = L("Title", train.transform, "FREE PLAY");
+        stadium.trainTitleLabel.gameObject.AddComponent<LocalizedText>().key = "BOARD_FREE_PLAY";
         stadium.trainScoreLabel = L("ScoreLabel", train.transform, "LABEL_RUNS");
         stadium.trainScoreText = L("ScoreText", train.transform, "0");
         stadium.trainTargetLabel = L("TargetLabel", train.transform, "LABEL_TOP");
@@ -80,6 +81,7 @@ public static class ScoreBoardBuilder
         var match = world.CreateObject("MatchScoreTag", screen.transform);
         stadium.matchScoreTag = match;
         stadium.matchTitleLabel = L("Title", match.transform, "LEAGUE MATCH");
+        stadium.matchTitleLabel.gameObject.AddComponent<LocalizedText>().key = "BOARD_LEAGUE_MATCH";
         stadium.matchNameText = L("NameText", match.transform, "");
         stadium.matchScoreLabel = L("ScoreLabel", match.transform, "LABEL_RUNS");
         stadium.matchScoreText = L("ScoreText", match.transform, "0");
@@ -96,6 +98,7 @@ public static class ScoreBoardBuilder
         var battle = world.CreateObject("BattleScoreTag", screen.transform);
         stadium.battleScoreTag = battle;
         stadium.battleTitleLabel = L("Title", battle.transform, "VERSUS");
+        stadium.battleTitleLabel.gameObject.AddComponent<LocalizedText>().key = "BOARD_VERSUS";
         stadium.playerNameText = L("PlayerName", battle.transform, "YOU");
         stadium.otherNameText = L("OtherName", battle.transform, "");
         stadium.battleScoreLabel = L("ScoreLabel", battle.transform, "LABEL_RUNS");
