@@ -101,13 +101,42 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             read.CommandText = "SELECT key, int_value, text_value FROM kv;";
             using var reader = read.ExecuteReader();
             while (reader.Read())
-            {
-                string key = reader.GetString(0);
-                _values[key] = reader.IsDBNull(1) ? new Entry(reader.GetString(2)) : new Entry(reader.GetInt32(1));
-            }
+                ReadRow(reader);
         }
 
         _checkpointer = new WalCheckpointer(connectionString, SchemaVersion);
+    }
+
+    // Our writes always leave one of the two columns set, with an integer in 32 bits; a row edited
+    // by hand may not. Such a row is read as missing (its key then takes its default) or by its
+    // integer, logged, and marked pending so that the next flush rewrites or removes it.
+    private void ReadRow(SqliteDataReader reader)
+    {
+        string key = reader.GetString(0);
+        bool hasInt = !reader.IsDBNull(1), hasText = !reader.IsDBNull(2);
+        if (hasInt)
+        {
+            long n = reader.GetInt64(1);
+            if (n is < int.MinValue or > int.MaxValue)
+            {
+                _log($"Save data: \"{key}\" holds {n.ToString(CultureInfo.InvariantCulture)}, beyond 32 bits; it reads as missing");
+                _pending.Add(key);
+                return;
+            }
+            _values[key] = new Entry((int)n);
+            if (hasText)
+            {
+                _log($"Save data: \"{key}\" holds both an integer and a text; the integer is kept");
+                _pending.Add(key);
+            }
+        }
+        else if (hasText)
+            _values[key] = new Entry(reader.GetString(2));
+        else
+        {
+            _log($"Save data: \"{key}\" holds no value; it reads as missing");
+            _pending.Add(key);
+        }
     }
 
     /// <summary>The database file.</summary>
