@@ -17,8 +17,9 @@ public static class Program
         try { options = DesktopOptions.Parse(args); }
         catch (Exception e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 2;
+            // One line naming the option; never a stack trace.
+            Console.Error.WriteLine("StraightDrive: " + Engine.LogText.Escape(e.Message));
+            return CommandLine.OptionException.ExitCode;
         }
         if (!Tools.DisplayCheck.CanOpenWindow())
         {
