@@ -64,7 +64,18 @@ internal sealed class GameWindow
         Raylib.EndDrawing();
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-        using var host = new DesktopHost(_o, audio: audio);
+        DesktopHost host;
+        try { host = new DesktopHost(_o, audio: audio); }
+        catch (Store.DataFolderInUseException e)
+        {
+            // A second copy of the game on the same folder would overwrite the first one's progress.
+            Console.Error.WriteLine("StraightDrive: " + e.Message);
+            MessageScreen.Show(e.Message, _o.Frames);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            return 5;
+        }
+        using var hostLifetime = host;
         var world = host.World;
         bool prepared = false;
         int target = -1;
@@ -80,7 +91,7 @@ internal sealed class GameWindow
         int allocFramesStep = 0, allocFramesUi = 0;
         int exitCode = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             sw.Restart();
             ApplyFrameRate(world, ref target);

@@ -19,7 +19,7 @@ public enum StoreSync
 /// remembered as pending until <see cref="Flush"/> writes them all in one transaction.
 /// Main thread only (the store checkpoints its WAL on a thread of its own).
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore, IDisposable
+public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 {
     // "SDRV": marks the file as ours, so a foreign SQLite file is never taken for a save.
     internal const int ApplicationId = 0x53445256;
@@ -157,6 +157,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>False after a flush that could not be written; its changes stay pending and the
     /// next flush tries again.</summary>
     public bool LastFlushSucceeded { get; private set; } = true;
+
+    public string? LastFlushError { get; private set; }
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it and its folders when missing. A file
@@ -411,7 +413,10 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             }
             tx.Commit();
             _pending.Clear();
+            if (!LastFlushSucceeded)
+                _log($"Saving to {Path} works again.");
             LastFlushSucceeded = true;
+            LastFlushError = null;
             _checkpointer.Wrote();
         }
         catch (SqliteException e)
@@ -419,6 +424,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             if (LastFlushSucceeded)
                 _log($"Could not save to {Path} ({e.Message}); {_pending.Count} change(s) kept to retry at the next save.");
             LastFlushSucceeded = false;
+            LastFlushError = e.Message;
         }
         finally
         {
@@ -444,19 +450,67 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _insert.ExecuteNonQuery();
     }
 
-    /// <summary>Closes the file. Changes not flushed are dropped, as after a crash.</summary>
+    /// <summary>Closes the file. Changes still pending (a save that failed, a disk that was full)
+    /// are tried once more first; only what that last try cannot write is lost.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
-        _disposed = true;
         if (_pending.Count > 0)
-            _log($"Closing {Path} with {_pending.Count} unsaved change(s); they are dropped.");
+        {
+            Flush();
+            if (_pending.Count > 0)
+                _log($"Closing {Path} with {_pending.Count} change(s) that could not be saved ({LastFlushError}); they are lost.");
+        }
+        _disposed = true;
         _checkpointer.Dispose();
         _update.Dispose();
         _insert.Dispose();
         _delete.Dispose();
         _connection.Dispose(); // the last connection to close folds the WAL into the file
+    }
+
+    /// <summary>
+    /// The values of the store at <paramref name="path"/>, read without writing anything (not even
+    /// the WAL's index), for a game that has to play without saving; null when it cannot be read.
+    /// </summary>
+    public static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log)
+    {
+        if (!File.Exists(path)) return null;
+        foreach (bool immutable in new[] { false, true })
+        {
+            try
+            {
+                // "immutable" reads a file whose folder takes no -shm file; the WAL is then left out.
+                string source = immutable ? "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/") + "?immutable=1" : path;
+                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                connection.Open();
+                if (CheckSchema(connection) != null) return null;
+                var values = new Dictionary<string, object>(StringComparer.Ordinal);
+                using var read = connection.CreateCommand();
+                read.CommandText = "SELECT key, int_value, text_value FROM kv;";
+                using var reader = read.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (!reader.IsDBNull(1) && reader.GetInt64(1) is >= int.MinValue and <= int.MaxValue and var n) values[reader.GetString(0)] = (int)n;
+                    else if (reader.IsDBNull(1) && !reader.IsDBNull(2)) values[reader.GetString(0)] = reader.GetString(2);
+                }
+                return values;
+            }
+            catch (SqliteException e)
+            {
+                log($"Save data at {path} could not be read{(immutable ? " as it stands" : "")}: {e.Message}");
+            }
+        }
+        return null;
+    }
+
+    // Makes the file refuse to grow past its present size, as a full disk would.
+    internal void LimitGrowthForTest(bool limit)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = limit ? "PRAGMA max_page_count = " + ScalarLong(_connection, "PRAGMA page_count;").ToString(CultureInfo.InvariantCulture) + ";" : "PRAGMA max_page_count = 1073741823;";
+        cmd.ExecuteNonQuery();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
