@@ -450,18 +450,21 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         _insert.ExecuteNonQuery();
     }
 
-    /// <summary>Closes the file. Changes still pending (a save that failed, a disk that was full)
-    /// are tried once more first; only what that last try cannot write is lost.</summary>
+    /// <summary>Closes the file. When the last save failed (a full disk, a file held by another
+    /// program) its changes are tried once more first, and only what that try cannot write is
+    /// lost. Changes that were never flushed are dropped, as after a crash.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
-        if (_pending.Count > 0)
+        if (_pending.Count > 0 && !LastFlushSucceeded)
         {
             Flush();
             if (_pending.Count > 0)
                 _log($"Closing {Path} with {_pending.Count} change(s) that could not be saved ({LastFlushError}); they are lost.");
         }
+        else if (_pending.Count > 0)
+            _log($"Closing {Path} with {_pending.Count} unsaved change(s); they are dropped.");
         _disposed = true;
         _checkpointer.Dispose();
         _update.Dispose();
@@ -471,13 +474,16 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     }
 
     /// <summary>
-    /// The values of the store at <paramref name="path"/>, read without writing anything (not even
-    /// the WAL's index), for a game that has to play without saving; null when it cannot be read.
+    /// The values of the store at <paramref name="path"/>, read without changing it, for a game that
+    /// has to play without saving; null when it cannot be read. In a folder that takes no files the
+    /// file is read as it stands, without what is still only in its WAL.
     /// </summary>
-    public static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log)
+    public static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log) => ReadSnapshot(path, log, immutableOnly: false);
+
+    internal static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log, bool immutableOnly)
     {
         if (!File.Exists(path)) return null;
-        foreach (bool immutable in new[] { false, true })
+        foreach (bool immutable in immutableOnly ? new[] { true } : new[] { false, true })
         {
             try
             {
