@@ -104,7 +104,7 @@ public sealed class DesktopHost : IDisposable
         string? problem = _cannotSave != null
             ? $"Straight Drive cannot save in {Folder.Path}: {_cannotSave}. You can play, but nothing you win in this session will be kept."
             : _saveStatus is { LastFlushSucceeded: false }
-                ? $"Straight Drive cannot save in {Folder.Path} right now: {_saveStatus.LastFlushError}. You can play on; the game keeps trying at every save and once more when it closes."
+                ? $"Straight Drive cannot save in {Folder.Path} right now: {_saveStatus.LastFlushError?.TrimEnd('.')}. You can play on; the game keeps trying at every save and once more when it closes."
                 : null;
         if (problem != null)
         {
@@ -130,7 +130,7 @@ public sealed class DesktopHost : IDisposable
     private void TellSaveProblem()
     {
         _toldSaveProblem = true;
-        string message = $"Your progress could not be saved ({_saveStatus!.LastFlushError}). The game keeps trying at every save and once more when it closes.";
+        string message = $"Your progress could not be saved ({_saveStatus!.LastFlushError?.TrimEnd('.')}). The game keeps trying at every save and once more when it closes.";
         WriteLog(message);
         World.Services.TryGet<Platform.IDialog>()?.Show("Progress not saved", message, "OK");
     }

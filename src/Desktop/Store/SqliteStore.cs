@@ -424,7 +424,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
             if (LastFlushSucceeded)
                 _log($"Could not save to {Path} ({e.Message}); {_pending.Count} change(s) kept to retry at the next save.");
             LastFlushSucceeded = false;
-            LastFlushError = e.Message;
+            LastFlushError = StartupStore.Describe(e);
         }
         finally
         {

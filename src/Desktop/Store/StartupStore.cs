@@ -39,9 +39,17 @@ public sealed class StartupStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            string reason = e is SqliteException s ? Describe(s) : e.Message;
+            string reason = e switch
+            {
+                SqliteException s => Describe(s),
+                UnauthorizedAccessException => "there is no permission to write there",
+                DirectoryNotFoundException or FileNotFoundException => "the folder cannot be created",
+                IOException io when io.HResult == 28 => "the disk is full",
+                IOException io when io.HResult == 30 => "the disk is read-only",
+                _ => e.Message.TrimEnd('.'),
+            };
             if (lockResult == DataFolderLock.Result.Unavailable) log($"No lock can be made in {folder.Path}: {lockProblem}");
-            log($"Save data at {folder.StorePath} cannot be opened for saving ({reason}); playing without saving");
+            log($"Save data at {folder.StorePath} cannot be opened for saving ({reason}: {e.Message}); playing without saving");
             return new StartupStore(ReadOnlyCopy(folder.StorePath, log), null, held, reason);
         }
     }
@@ -53,7 +61,7 @@ public sealed class StartupStore
         13 => "the disk is full",
         14 => "the file cannot be opened or created there",
         5 or 6 => "another program holds the file",
-        _ => e.Message,
+        _ => e.Message.TrimEnd('.'),
     };
 
     // What the file holds now, so a player can still play on their progress; empty when unreadable.
