@@ -14,7 +14,8 @@ namespace StraightDrive.Tests.Store;
 /// </summary>
 public sealed class StoreKillTests : IDisposable
 {
-    private const int Kills = 25;
+    // STORE_KILLS=100 for a longer run by hand.
+    private static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("STORE_KILLS"), out int n) && n > 0 ? n : 25;
     private readonly TempFolder _dir = new();
     private readonly ITestOutputHelper _out;
 

@@ -76,6 +76,7 @@ public class StoredValueTableTests
         Text("LastFreeSpinDate", "yesterday", "-5", "99999999999999999999");
         Text("GetDailyGiftDay", "2027-13-45", "-1", HugeText);
         Text("SupportTicketIDs", "AAAAA-AAAAA-AAAAA\n", "-1", HugeText);
+        Text("Language", "e\nn", "-1", HugeText);
         foreach (var key in new[] { "Characters", "Bars", "LevelData" }) Table(key, flags: true);
         foreach (var key in new[] { "LevelScoreData", "MatchRewardData", "LevelRewardData", "RankRewardData", "MatchHitData", "MatchHitWinData" }) Table(key, flags: false);
         return data;
@@ -111,6 +112,7 @@ public class StoredValueTableTests
         Assert.True(game.World.FindComponent<DisplayAdsManager>()!.InterstitialCount >= 0);
         AppToolManager.instance!.EmailNewSupportTicket("Straight Drive", "help@example.com", "");
         gm.CheckDailyGift();
+        if (key == "Language") _ = new StraightDrive.Localization.LocalizationTable(game.Store, log: game.World.Log); // the window's host reads it
         // Read as the gift, spin-wheel and season-win screens read them.
         _ = GameManager.mGiftPackageNum + GameManager.GachaTimes + GameManager.Prize + GameManager.mCurrentBallId.Length;
         _ = StoredValue.ReadFlag(game.Store, StadiumPanel.RateUsKey, game.World.Log) + StoredValue.ReadFlag(game.Store, MenuPanel.NewCharGiftKey, game.World.Log);
