@@ -21,19 +21,26 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly FileLog? _fileLog;
     private readonly SqliteStore? _ownedStore;
+    private readonly DataFolderLock? _folderLock;
 
+    /// <exception cref="DataFolderInUseException">another copy of the game uses the data folder.</exception>
     public DesktopHost(DesktopOptions options, IKeyValueStore? store = null, IAudioOutput? audio = null)
     {
         Options = options;
-        Folder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(Folder.Path);
-        _fileLog = FileLog.In(Folder);
+        // A folder that cannot be created or written does not stop the game: it plays without saving.
+        Folder = DataFolder.Resolve(options.DataDir, create: false);
+        try { Directory.CreateDirectory(Folder.Path); _fileLog = FileLog.In(Folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Add("No log file in " + Folder.Path + ": " + e.Message); }
         if (store == null)
         {
-            _ownedStore = SqliteStore.OpenOrRecover(Folder.StorePath, WriteLog);
-            store = _ownedStore;
+            var opened = StartupStore.Open(Folder, WriteLog);
+            _ownedStore = opened.Sqlite;
+            _folderLock = opened.Lock;
+            _cannotSave = opened.CannotSave;
+            store = opened.Store;
         }
         Store = store;
+        _saveStatus = store as ISaveStatus;
         World = new World(Environment.TickCount, Store, new SystemClock(), WriteLog);
         if (audio != null) World.Audio = audio;
         if (_ownedStore?.RecoveredFrom is { } broken)
@@ -72,9 +79,19 @@ public sealed class DesktopHost : IDisposable
 
     private readonly Scenarios? _scenario;
     private readonly string? _recoveryNotice;
+    private readonly string? _cannotSave;
+    private readonly ISaveStatus? _saveStatus;
+    private bool _toldSaveProblem;
+
+    /// <summary>The player chose to quit (from the dialog about saving); the window closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>False while the game's progress is not reaching the disk.</summary>
+    public bool Saving => _cannotSave == null && (_saveStatus?.LastFlushSucceeded ?? true);
 
     private void WriteLog(string line)
     {
+        line = Engine.LogText.Escape(line);
         Log.Add(line);
         _fileLog?.Write(line);
     }
@@ -86,6 +103,18 @@ public sealed class DesktopHost : IDisposable
         if (Options.Showcase == "portraits") PortraitSheetLayout.Build(World, gm);
         // The player hears about a store that had to be set aside, not only the log.
         if (_recoveryNotice != null) World.Services.TryGet<Platform.IDialog>()?.Show("Straight Drive", _recoveryNotice, "OK");
+        // The game stored its tables once while loading: a store that cannot save shows by now.
+        string? problem = _cannotSave != null
+            ? $"Straight Drive cannot save in {Folder.Path}: {_cannotSave}. You can play, but nothing you win in this session will be kept."
+            : _saveStatus is { LastFlushSucceeded: false }
+                ? $"Straight Drive cannot save in {Folder.Path} right now: {_saveStatus.LastFlushError?.TrimEnd('.')}. You can play on; the game keeps trying at every save and once more when it closes."
+                : null;
+        if (problem != null)
+        {
+            _toldSaveProblem = true;
+            WriteLog(problem);
+            SaveProblemDialog.Show(World, problem, () => QuitRequested = true);
+        }
         GameSceneLoaded?.Invoke();
     }
 
@@ -97,6 +126,16 @@ public sealed class DesktopHost : IDisposable
         if (wasLoaded) GameFrames++;
         if (Loaded && GameFrames == 1) OnFirstGameFrame();
         if (Loaded && GameFrames >= 1) _scenario?.Step(this);
+        if (Loaded && !_toldSaveProblem && _saveStatus is { LastFlushSucceeded: false }) TellSaveProblem();
+    }
+
+    // Once per session: the log has the details, the player needs to know their progress is at risk.
+    private void TellSaveProblem()
+    {
+        _toldSaveProblem = true;
+        string message = $"Your progress could not be saved ({_saveStatus!.LastFlushError?.TrimEnd('.')}). The game keeps trying at every save and once more when it closes.";
+        WriteLog(message);
+        World.Services.TryGet<Platform.IDialog>()?.Show("Progress not saved", message, "OK");
     }
 
     private void OnFirstGameFrame()
@@ -142,7 +181,8 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        _ownedStore?.Dispose();
+        _ownedStore?.Dispose(); // tries once more to save what is still pending
+        _folderLock?.Dispose();
         _fileLog?.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using StraightDrive.Desktop.CommandLine;
 
 namespace StraightDrive.Desktop;
 
@@ -32,39 +33,74 @@ public sealed class DesktopOptions
     /// <summary>The text language to switch to at start (kept, as the language screen keeps it).</summary>
     public string? Lang;
 
+    public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
+    public const int MaxVersusTarget = 9999;
+    public static readonly string[] ShowcaseNames = { "characters", "portraits" };
+
+    /// <summary>Reads the command line. Throws <see cref="OptionException"/>, whose one-line message
+    /// names the option and what it takes, for anything the game cannot run with: an unknown
+    /// option, a missing value, a number that is not one or is out of range, an unusable path.</summary>
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
-            int NextInt() => int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+            string Next(string what) => i + 1 < args.Length ? args[++i] : throw new OptionException($"{a} needs {what}");
+            int NextInt(string option, int min, int max)
+            {
+                string text = Next($"a whole number from {min} to {max}");
+                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                    throw new OptionException($"{option} takes a whole number from {min} to {max}, not \"{text}\"");
+                return n;
+            }
             switch (a)
             {
-                case "--frames": o.Frames = NextInt(); break;
-                case "--screenshot": o.Screenshot = Next(); break;
-                case "--data-dir": o.DataDir = Next(); break;
+                case "--frames": o.Frames = NextInt(a, 0, int.MaxValue); break;
+                case "--screenshot":
+                    o.Screenshot = Next("a file name ending in .png");
+                    if (PathCheck.ScreenshotFile(o.Screenshot) is { } shotProblem)
+                        throw new OptionException($"--screenshot takes a .png file that can be written; {o.Screenshot} {shotProblem}");
+                    break;
+                case "--data-dir":
+                    o.DataDir = Next("a folder");
+                    if (o.DataDir.Length == 0) throw new OptionException("--data-dir needs a folder");
+                    if (PathCheck.DataFolder(o.DataDir) is { } dirProblem)
+                        throw new OptionException($"--data-dir takes a folder the game can use; {o.DataDir} {dirProblem}");
+                    break;
                 case "--night": o.Night = true; break;
                 case "--bench": o.Bench = true; break;
-                case "--showcase": o.Showcase = Next(); break;
-                case "--stadium": o.Stadium = NextInt(); break;
-                case "--loading-shot": o.ShotLoading = true; break;
-                case "--width": o.Width = NextInt(); break;
-                case "--height": o.Height = NextInt(); break;
-                case "--ads": o.Ads = Next(); break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--scenario": o.Scenario = Next(); _ = new Scenarios(o.Scenario); break;
+                case "--showcase":
+                    o.Showcase = Next(string.Join(" or ", ShowcaseNames));
+                    if (Array.IndexOf(ShowcaseNames, o.Showcase) < 0)
+                        throw new OptionException($"--showcase takes {string.Join(" or ", ShowcaseNames)}, not \"{o.Showcase}\"");
+                    break;
                 case "--lang":
-                    o.Lang = Next().ToUpperInvariant();
-                    if (o.Lang is not ("EN" or "IN")) throw new ArgumentException("--lang takes en or in");
+                    o.Lang = Next("en or in").ToUpperInvariant();
+                    if (o.Lang is not ("EN" or "IN")) throw new OptionException($"--lang takes en or in, not \"{o.Lang.ToLowerInvariant()}\"");
+                    break;
+                case "--stadium": o.Stadium = NextInt(a, 0, GameScene.StadiumsPerSet - 1); break;
+                case "--loading-shot": o.ShotLoading = true; break;
+                case "--width": o.Width = NextInt(a, MinWidth, MaxWidth); break;
+                case "--height": o.Height = NextInt(a, MinHeight, MaxHeight); break;
+                case "--ads":
+                    o.Ads = Next("always, never or flaky");
+                    try { _ = Services.DesktopServices.ParseFill(o.Ads); }
+                    catch (ArgumentException) { throw new OptionException($"--ads takes always, never or flaky, not \"{o.Ads}\""); }
+                    break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--scenario":
+                    o.Scenario = Next("a scenario name");
+                    if (Array.IndexOf(Scenarios.Names, o.Scenario) < 0)
+                        throw new OptionException($"--scenario takes one of: {string.Join(", ", Scenarios.Names)}; not \"{o.Scenario}\"");
                     break;
                 case "--play":
-                    o.Play = Next();
-                    if (o.Play is not ("common" or "match" or "vs")) throw new ArgumentException("--play takes common, match LEVEL or vs TARGET");
-                    if (o.Play != "common") o.PlayArgument = NextInt();
+                    o.Play = Next("common, match LEVEL or vs TARGET");
+                    if (o.Play == "match") o.PlayArgument = NextInt("--play match", 1, GameConfigLoader.LevelRowCount);
+                    else if (o.Play == "vs") o.PlayArgument = NextInt("--play vs", 0, MaxVersusTarget);
+                    else if (o.Play != "common") throw new OptionException($"--play takes common, match LEVEL or vs TARGET, not \"{o.Play}\"");
                     break;
-                default: throw new ArgumentException($"unknown option {a}");
+                default: throw new OptionException($"unknown option \"{a}\"; see the README for the options");
             }
         }
         if (o.Bench && o.Frames == 0) o.Frames = 900;

@@ -17,8 +17,9 @@ public static class Program
         try { options = DesktopOptions.Parse(args); }
         catch (Exception e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 2;
+            // One line naming the option; never a stack trace.
+            Console.Error.WriteLine("StraightDrive: " + Engine.LogText.Escape(e.Message));
+            return CommandLine.OptionException.ExitCode;
         }
         if (!Tools.DisplayCheck.CanOpenWindow())
         {
@@ -64,7 +65,18 @@ internal sealed class GameWindow
         Raylib.EndDrawing();
         firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-        using var host = new DesktopHost(_o, audio: audio);
+        DesktopHost host;
+        try { host = new DesktopHost(_o, audio: audio); }
+        catch (Store.DataFolderInUseException e)
+        {
+            // A second copy of the game on the same folder would overwrite the first one's progress.
+            Console.Error.WriteLine("StraightDrive: " + e.Message);
+            MessageScreen.Show(e.Message, _o.Frames);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            return 5;
+        }
+        using var hostLifetime = host;
         var world = host.World;
         var language = world.Services.TryGet<Engine.Platform.ILocalization>();
         loadingText.UseLanguage(language);
@@ -88,7 +100,7 @@ internal sealed class GameWindow
         int allocFramesStep = 0, allocFramesUi = 0;
         int exitCode = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             sw.Restart();
             ApplyFrameRate(world, ref target);

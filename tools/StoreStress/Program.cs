@@ -30,6 +30,13 @@ for (int i = 1; i < args.Length; i++)
 }
 
 var dataFolder = DataFolder.Resolve(folder);
+// Held as the game holds it, so the test can see that a kill lets the folder go.
+if (DataFolderLock.TryAcquire(dataFolder.Path, out var folderLock, out string? lockProblem) != DataFolderLock.Result.Held)
+{
+    Console.Error.WriteLine("the data folder is held by another process: " + lockProblem);
+    return 6;
+}
+using var heldLock = folderLock;
 using var store = SqliteStore.OpenOrRecover(dataFolder.StorePath, line => Console.Error.WriteLine(line));
 if (store.RecoveredFrom != null)
 {

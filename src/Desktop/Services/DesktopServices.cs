@@ -41,7 +41,9 @@ public sealed class DesktopServices
     public static DesktopServices Install(World world, string dataDir, string? adsFill = null)
     {
         var fill = ParseFill(string.IsNullOrWhiteSpace(adsFill) ? PlatformConfig.Current.ads.houseFill : adsFill);
-        Directory.CreateDirectory(dataDir);
+        // A folder that takes no files leaves the service logs unwritten; it does not stop the game.
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { world.Log($"Service logs cannot be kept in {dataDir}: {e.Message}"); }
         var s = new DesktopServices(world);
         Action<string> log = world.Log;
         var ticker = new DesktopTicker();

@@ -28,7 +28,16 @@ public sealed class FileCloudStore : ICloudStore
         bool ok = true;
         try
         {
-            if (File.Exists(_path)) _values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(_path)) ?? new();
+            if (File.Exists(_path))
+            {
+                var read = JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(_path)) ?? new();
+                _values = new Dictionary<string, string>();
+                foreach (var (key, value) in read)
+                {
+                    if (value != null) _values[key] = value;
+                    else _log($"Cloud file {_path}: \"{key}\" holds no text; ignored");
+                }
+            }
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
@@ -217,7 +226,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     {
         get
         {
-            var id = _store.GetString(InstallIdKey, "");
+            var id = StoredValue.ReadText(_store, InstallIdKey, "", static t => t.Length == 0 || IsInstallId(t) ? t : "", null);
             if (id.Length > 0) return id;
             id = Guid.NewGuid().ToString("N");
             _store.SetString(InstallIdKey, id);
@@ -225,6 +234,9 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
             return id;
         }
     }
+
+    // What we make: 32 lower-case hex digits. Anything else is damage and a new id is made.
+    private static bool IsInstallId(string id) => id.Length == 32 && id.All(static c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
 
     public string OperatingSystem => RuntimeInformation.OSDescription;
     public string DeviceModel => "Desktop " + RuntimeInformation.OSArchitecture;

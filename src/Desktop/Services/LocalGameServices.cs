@@ -24,7 +24,9 @@ public sealed class LocalGameServices : IGameServices
 
     public sealed record Entry(string name, long score, string date);
 
-    public bool IsAuthenticated { get; private set; }
+    // A local profile needs no account, so it is signed in from the start: a high score set before
+    // the player first opens the leaderboards is recorded like any other.
+    public bool IsAuthenticated { get; private set; } = true;
 
     public void Activate(bool debugLogging) => _debug = debugLogging;
 
@@ -43,14 +45,28 @@ public sealed class LocalGameServices : IGameServices
 
     public IReadOnlyList<Entry> Board(string leaderboardId)
     {
-        var text = _world.Store.GetString(BoardKeyPrefix + leaderboardId, "");
+        string key = BoardKeyPrefix + leaderboardId;
+        var text = StoredValue.ReadText(_world.Store, key, "", static t => t, _world.Log);
         if (text.Length == 0) return Array.Empty<Entry>();
-        try { return JsonSerializer.Deserialize<List<Entry>>(text) ?? new List<Entry>(); }
-        catch (JsonException)
+        List<Entry>? board;
+        try { board = JsonSerializer.Deserialize<List<Entry>>(text); }
+        catch (JsonException) { board = null; }
+        if (board == null)
         {
             _world.Log($"Local leaderboard {leaderboardId} does not parse; starting it again");
+            _world.Store.SetString(key, "");
             return Array.Empty<Entry>();
         }
+        // Entries without a name or with a negative score were not written by us; drop them.
+        int dropped = board.RemoveAll(static e => e is null || e.name is null || e.score < 0);
+        for (int i = 0; i < board.Count; i++)
+            if (board[i].date is null) { board[i] = board[i] with { date = "" }; dropped++; }
+        if (dropped > 0)
+        {
+            _world.Log($"Local leaderboard {leaderboardId}: {dropped} damaged entr{(dropped == 1 ? "y" : "ies")} mended or dropped");
+            _world.Store.SetString(key, JsonSerializer.Serialize(board));
+        }
+        return board;
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onResult)
@@ -69,10 +85,18 @@ public sealed class LocalGameServices : IGameServices
 
     public IReadOnlyDictionary<string, double> Achievements()
     {
-        var text = _world.Store.GetString(AchievementsKey, "");
+        var text = StoredValue.ReadText(_world.Store, AchievementsKey, "", static t => t, _world.Log);
         if (text.Length == 0) return new Dictionary<string, double>();
-        try { return JsonSerializer.Deserialize<Dictionary<string, double>>(text) ?? new Dictionary<string, double>(); }
-        catch (JsonException) { return new Dictionary<string, double>(); }
+        Dictionary<string, double>? all;
+        try { all = JsonSerializer.Deserialize<Dictionary<string, double>>(text); }
+        catch (JsonException) { all = null; }
+        if (all == null)
+        {
+            _world.Log("Local achievements do not parse; starting them again");
+            _world.Store.SetString(AchievementsKey, "");
+            return new Dictionary<string, double>();
+        }
+        return all;
     }
 
     public void ReportProgress(string achievementId, double progress, Action<bool> onResult)

@@ -23,12 +23,12 @@ public sealed class DataFolder
     /// The folder to use: <paramref name="overrideDir"/> as given when not null or empty, else the
     /// per-user data folder. The folder is created when missing.
     /// </summary>
-    public static DataFolder Resolve(string? overrideDir = null)
+    public static DataFolder Resolve(string? overrideDir = null, bool create = true)
     {
         string path = string.IsNullOrEmpty(overrideDir)
             ? System.IO.Path.Combine(DefaultRoot(CurrentOs(), Environment.GetEnvironmentVariable, UserHome()), AppFolderName)
             : System.IO.Path.GetFullPath(overrideDir);
-        Directory.CreateDirectory(path);
+        if (create) Directory.CreateDirectory(path);
         return new DataFolder(path);
     }
 

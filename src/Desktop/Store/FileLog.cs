@@ -38,7 +38,7 @@ public sealed class FileLog : IDisposable
 
     public void Write(string message)
     {
-        string line = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + message + "\n";
+        string line = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + Engine.LogText.Escape(message) + "\n";
         byte[] bytes = Utf8.GetBytes(line);
         lock (_gate)
         {

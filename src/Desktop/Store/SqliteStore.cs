@@ -19,7 +19,7 @@ public enum StoreSync
 /// remembered as pending until <see cref="Flush"/> writes them all in one transaction.
 /// Main thread only (the store checkpoints its WAL on a thread of its own).
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore, IDisposable
+public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 {
     // "SDRV": marks the file as ours, so a foreign SQLite file is never taken for a save.
     internal const int ApplicationId = 0x53445256;
@@ -101,13 +101,42 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             read.CommandText = "SELECT key, int_value, text_value FROM kv;";
             using var reader = read.ExecuteReader();
             while (reader.Read())
-            {
-                string key = reader.GetString(0);
-                _values[key] = reader.IsDBNull(1) ? new Entry(reader.GetString(2)) : new Entry(reader.GetInt32(1));
-            }
+                ReadRow(reader);
         }
 
         _checkpointer = new WalCheckpointer(connectionString, SchemaVersion);
+    }
+
+    // Our writes always leave one of the two columns set, with an integer in 32 bits; a row edited
+    // by hand may not. Such a row is read as missing (its key then takes its default) or by its
+    // integer, logged, and marked pending so that the next flush rewrites or removes it.
+    private void ReadRow(SqliteDataReader reader)
+    {
+        string key = reader.GetString(0);
+        bool hasInt = !reader.IsDBNull(1), hasText = !reader.IsDBNull(2);
+        if (hasInt)
+        {
+            long n = reader.GetInt64(1);
+            if (n is < int.MinValue or > int.MaxValue)
+            {
+                _log($"Save data: \"{key}\" holds {n.ToString(CultureInfo.InvariantCulture)}, beyond 32 bits; it reads as missing");
+                _pending.Add(key);
+                return;
+            }
+            _values[key] = new Entry((int)n);
+            if (hasText)
+            {
+                _log($"Save data: \"{key}\" holds both an integer and a text; the integer is kept");
+                _pending.Add(key);
+            }
+        }
+        else if (hasText)
+            _values[key] = new Entry(reader.GetString(2));
+        else
+        {
+            _log($"Save data: \"{key}\" holds no value; it reads as missing");
+            _pending.Add(key);
+        }
     }
 
     /// <summary>The database file.</summary>
@@ -128,6 +157,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>False after a flush that could not be written; its changes stay pending and the
     /// next flush tries again.</summary>
     public bool LastFlushSucceeded { get; private set; } = true;
+
+    public string? LastFlushError { get; private set; }
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it and its folders when missing. A file
@@ -382,7 +413,10 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             }
             tx.Commit();
             _pending.Clear();
+            if (!LastFlushSucceeded)
+                _log($"Saving to {Path} works again.");
             LastFlushSucceeded = true;
+            LastFlushError = null;
             _checkpointer.Wrote();
         }
         catch (SqliteException e)
@@ -390,6 +424,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             if (LastFlushSucceeded)
                 _log($"Could not save to {Path} ({e.Message}); {_pending.Count} change(s) kept to retry at the next save.");
             LastFlushSucceeded = false;
+            LastFlushError = StartupStore.Describe(e);
         }
         finally
         {
@@ -415,19 +450,73 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _insert.ExecuteNonQuery();
     }
 
-    /// <summary>Closes the file. Changes not flushed are dropped, as after a crash.</summary>
+    /// <summary>Closes the file. When the last save failed (a full disk, a file held by another
+    /// program) its changes are tried once more first, and only what that try cannot write is
+    /// lost. Changes that were never flushed are dropped, as after a crash.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
-        _disposed = true;
-        if (_pending.Count > 0)
+        if (_pending.Count > 0 && !LastFlushSucceeded)
+        {
+            Flush();
+            if (_pending.Count > 0)
+                _log($"Closing {Path} with {_pending.Count} change(s) that could not be saved ({LastFlushError}); they are lost.");
+        }
+        else if (_pending.Count > 0)
             _log($"Closing {Path} with {_pending.Count} unsaved change(s); they are dropped.");
+        _disposed = true;
         _checkpointer.Dispose();
         _update.Dispose();
         _insert.Dispose();
         _delete.Dispose();
         _connection.Dispose(); // the last connection to close folds the WAL into the file
+    }
+
+    /// <summary>
+    /// The values of the store at <paramref name="path"/>, read without changing it, for a game that
+    /// has to play without saving; null when it cannot be read. In a folder that takes no files the
+    /// file is read as it stands, without what is still only in its WAL.
+    /// </summary>
+    public static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log) => ReadSnapshot(path, log, immutableOnly: false);
+
+    internal static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log, bool immutableOnly)
+    {
+        if (!File.Exists(path)) return null;
+        foreach (bool immutable in immutableOnly ? new[] { true } : new[] { false, true })
+        {
+            try
+            {
+                // "immutable" reads a file whose folder takes no -shm file; the WAL is then left out.
+                string source = immutable ? "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/") + "?immutable=1" : path;
+                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                connection.Open();
+                if (CheckSchema(connection) != null) return null;
+                var values = new Dictionary<string, object>(StringComparer.Ordinal);
+                using var read = connection.CreateCommand();
+                read.CommandText = "SELECT key, int_value, text_value FROM kv;";
+                using var reader = read.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (!reader.IsDBNull(1) && reader.GetInt64(1) is >= int.MinValue and <= int.MaxValue and var n) values[reader.GetString(0)] = (int)n;
+                    else if (reader.IsDBNull(1) && !reader.IsDBNull(2)) values[reader.GetString(0)] = reader.GetString(2);
+                }
+                return values;
+            }
+            catch (SqliteException e)
+            {
+                log($"Save data at {path} could not be read{(immutable ? " as it stands" : "")}: {e.Message}");
+            }
+        }
+        return null;
+    }
+
+    // Makes the file refuse to grow past its present size, as a full disk would.
+    internal void LimitGrowthForTest(bool limit)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = limit ? "PRAGMA max_page_count = " + ScalarLong(_connection, "PRAGMA page_count;").ToString(CultureInfo.InvariantCulture) + ";" : "PRAGMA max_page_count = 1073741823;";
+        cmd.ExecuteNonQuery();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

@@ -52,7 +52,8 @@ public sealed class World
     /// <summary>Set by the host: called when the game asks to leave.</summary>
     public Action? QuitRequested { get; set; }
 
-    public void Log(string line) => _log(line);
+    // Every line goes out escaped: a stored text with a newline must not be able to forge a line.
+    public void Log(string line) => _log(LogText.Escape(line));
 
     public void AddSystem(IFrameSystem system)
     {

@@ -24,7 +24,7 @@ public partial class GameManager
 
     public void SetLastFreeSpinDateAsNow()
     {
-        var count = world.Store.GetString("TotalSpinsCount", "0");
+        var count = StoredValue.ReadText(world.Store, "TotalSpinsCount", "0", static t => t, world.Log);
         if (!int.TryParse(count, NumberStyles.Integer, Inv, out var n))
         {
             world.Log($"TotalSpinsCount \"{count}\" is not a number; counting from 0");
@@ -52,7 +52,7 @@ public partial class GameManager
 
     public TimeSpan GetTimeToLastSpin()
     {
-        if (lastFreeSpinDate == "NULLDATE") lastFreeSpinDate = world.Store.GetString("LastFreeSpinDate", "");
+        if (lastFreeSpinDate == "NULLDATE") lastFreeSpinDate = StoredValue.ReadText(world.Store, "LastFreeSpinDate", "", static t => t, world.Log);
         if (lastFreeSpinDate.Length == 0)
         {
             SetLastFreeSpinDateAsNow();
@@ -60,6 +60,7 @@ public partial class GameManager
         }
         if (!long.TryParse(lastFreeSpinDate, NumberStyles.Integer, Inv, out var ticks) || ticks < 0 || ticks > DateTime.MaxValue.ToFileTimeUtc())
         {
+            world.Log($"LastFreeSpinDate \"{lastFreeSpinDate}\" is not a time; the wait starts again from now");
             SetLastFreeSpinDateAsNow();
             return TimeSpan.FromMinutes(359);
         }
@@ -74,7 +75,7 @@ public partial class GameManager
         if (showDailyLogin) return false;
         showDailyLogin = true;
         var today = DateOnly.FromDateTime(world.Clock.Now.DateTime);
-        var stored = world.Store.GetString("GetDailyGiftDay", "");
+        var stored = StoredValue.ReadText(world.Store, "GetDailyGiftDay", "", static t => t, world.Log);
         DateOnly lastGiftDay;
         if (stored.Length == 0 || !DateOnly.TryParseExact(stored, DailyGiftDayFormat, Inv, DateTimeStyles.None, out lastGiftDay))
         {

@@ -11,26 +11,53 @@ public partial class GameManager
     private static Engine.Platform.IKeyValueStore S =>
         Instance?.world.Store ?? throw new InvalidOperationException("GameManager is not created yet");
 
-    private static int ReadInt(string key, int def, ref int cache) { cache = S.GetInt(key, def); return cache; }
+    // Every read is checked: a damaged or hand-edited value is clamped or reset (and logged once)
+    // instead of reaching an index or a parse that would stop every start.
+    private static int ReadInt(string key, int def, ref int cache, int min, int max) { cache = StoredValue.ReadInt(S, key, def, min, max, Instance!.world.Log); return cache; }
+    private static int ReadAmount(string key, int def, ref int cache, bool mayBeNegative = false) { cache = StoredValue.ReadAmount(S, key, def, mayBeNegative, Instance!.world.Log); return cache; }
     private static void WriteInt(string key, int value, ref int cache) { cache = value; S.SetInt(key, value); S.Flush(); }
-    private static string ReadText(string key, string def, ref string cache) { cache = S.GetString(key, def); return cache; }
+    private static string ReadText(string key, string def, ref string cache, Func<string, string> mend) { cache = StoredValue.ReadText(S, key, def, mend, Instance!.world.Log); return cache; }
     private static void WriteText(string key, string value, ref string cache) { cache = value; S.SetString(key, value); S.Flush(); }
 
-    public static string PlayerName { get => ReadText("PlayerName", "YOU", ref playerName); set => WriteText("PlayerName", value, ref playerName); }
-    public static int PlayerLevel { get => ReadInt("PlayerLevel", 1, ref playerLevel); set => WriteInt("PlayerLevel", value, ref playerLevel); }
-    public static int PlayerLevelPoint { get => ReadInt("PlayerLevelPoint", 0, ref playerLevelPoint); set => WriteInt("PlayerLevelPoint", value, ref playerLevelPoint); }
-    public static int Diamond { get => ReadInt("Diamond", 10, ref diamond); set => WriteInt("Diamond", value, ref diamond); }
-    public static int HighScore { get => ReadInt("HighScore", 0, ref highScore); set => WriteInt("HighScore", value, ref highScore); }
-    public static int Prize { get => ReadInt("Prize", 0, ref prize); set => WriteInt("Prize", value, ref prize); }
-    public static int Gold { get => ReadInt("Gold", 50, ref gold); set => WriteInt("Gold", value, ref gold); }
-    public static int mGiftPackageNum { get => ReadInt("GiftPackageNum", 5, ref giftPackageNum); set => WriteInt("GiftPackageNum", value, ref giftPackageNum); }
-    public static int mSelectStadiumId { get => ReadInt("SelectStadiumId", 0, ref selectStadiumId); set => WriteInt("SelectStadiumId", value, ref selectStadiumId); }
-    public static string mCurrentCharId { get => ReadText("CurrentCharId", "001", ref currentCharId); set => WriteText("CurrentCharId", value, ref currentCharId); }
-    public static string mCurrentBallId { get => ReadText("CurrentBallId", "01", ref currentBallId); set => WriteText("CurrentBallId", value, ref currentBallId); }
-    public static string mCurrentBarId { get => ReadText("CurrentBarId", "01", ref currentBarId); set => WriteText("CurrentBarId", value, ref currentBarId); }
-    public static int mVSModeCurrentPoint { get => ReadInt("VSModeCurrentPoint", 0, ref vsModeCurrentPoint); set => WriteInt("VSModeCurrentPoint", value, ref vsModeCurrentPoint); }
-    public static int mVSModeCurrentLevel { get => ReadInt("VSModeCurrentLevel", 0, ref vsModeCurrentLevel); set => WriteInt("VSModeCurrentLevel", value, ref vsModeCurrentLevel); }
-    public static int GachaTimes { get => ReadInt("GachaTimes", 1, ref gachaTimes); set => WriteInt("GachaTimes", value, ref gachaTimes); }
+    private static int PlayerLevelRows => Math.Max(1, Instance!.mGameConfig.playerLevelConfig.bundles.Count);
+    // Only a league that can be played is ever stored: one with a stadium of the set (the last
+    // league card has none and never unlocks).
+    private static int LastStadium => Math.Max(1, Instance!.stadiums.Length > 0 ? Instance.stadiums.Length : GameScene.StadiumsPerSet) - 1;
+    private static readonly Func<string, string> NameOrDefault = v => v.Trim().Length is > 0 and <= 24 && StoredValue.IsPlainText(v) ? v : "YOU";
+    private static readonly Func<string, string> CharacterOrDefault = v => IsCharacterId(v) ? v : "001";
+    private static readonly Func<string, string> BatOrDefault = v => IsBatId(v) ? v : "01";
+
+    private static bool IsCharacterId(string id)
+    {
+        var roster = Instance!.mPlayerPrefabs;
+        for (int i = 0; i < roster.Count; i++) if (roster[i].id == id) return true;
+        return roster.Count == 0;
+    }
+
+    private static bool IsBatId(string id)
+    {
+        var roster = Instance!.mPlayerBarPrefabs;
+        for (int i = 0; i < roster.Count; i++) if (roster[i].id == id) return true;
+        return roster.Count == 0;
+    }
+
+    public static string PlayerName { get => ReadText("PlayerName", "YOU", ref playerName, NameOrDefault); set => WriteText("PlayerName", value, ref playerName); }
+    public static int PlayerLevel { get => ReadInt("PlayerLevel", 1, ref playerLevel, 1, PlayerLevelRows); set => WriteInt("PlayerLevel", value, ref playerLevel); }
+    public static int PlayerLevelPoint { get => ReadAmount("PlayerLevelPoint", 0, ref playerLevelPoint); set => WriteInt("PlayerLevelPoint", value, ref playerLevelPoint); }
+    // Currencies may sit below 0 (callers check the balance before they charge, not the store).
+    public static int Diamond { get => ReadAmount("Diamond", 10, ref diamond, mayBeNegative: true); set => WriteInt("Diamond", value, ref diamond); }
+    public static int HighScore { get => ReadAmount("HighScore", 0, ref highScore); set => WriteInt("HighScore", value, ref highScore); }
+    public static int Prize { get => ReadAmount("Prize", 0, ref prize); set => WriteInt("Prize", value, ref prize); }
+    public static int Gold { get => ReadAmount("Gold", 50, ref gold, mayBeNegative: true); set => WriteInt("Gold", value, ref gold); }
+    public static int mGiftPackageNum { get => ReadInt("GiftPackageNum", 5, ref giftPackageNum, 0, 5); set => WriteInt("GiftPackageNum", value, ref giftPackageNum); }
+    public static int mSelectStadiumId { get => ReadInt("SelectStadiumId", 0, ref selectStadiumId, 0, LastStadium); set => WriteInt("SelectStadiumId", value, ref selectStadiumId); }
+    public static string mCurrentCharId { get => ReadText("CurrentCharId", "001", ref currentCharId, CharacterOrDefault); set => WriteText("CurrentCharId", value, ref currentCharId); }
+    public static string mCurrentBallId { get => ReadText("CurrentBallId", "01", ref currentBallId, BatOrDefault); set => WriteText("CurrentBallId", value, ref currentBallId); }
+    public static string mCurrentBarId { get => ReadText("CurrentBarId", "01", ref currentBarId, BatOrDefault); set => WriteText("CurrentBarId", value, ref currentBarId); }
+    public static int mVSModeCurrentPoint { get => ReadAmount("VSModeCurrentPoint", 0, ref vsModeCurrentPoint); set => WriteInt("VSModeCurrentPoint", value, ref vsModeCurrentPoint); }
+    public static int mVSModeCurrentLevel { get => ReadInt("VSModeCurrentLevel", 0, ref vsModeCurrentLevel, 0, Math.Max(1, TopVSModeLevel) - 1); set => WriteInt("VSModeCurrentLevel", value, ref vsModeCurrentLevel); }
+    // A video spin may take it below 0 until the next free spin; beyond a few hundred either way it is damage.
+    public static int GachaTimes { get => ReadInt("GachaTimes", 1, ref gachaTimes, -1000, 1000); set => WriteInt("GachaTimes", value, ref gachaTimes); }
 
     // ---------------- the nine tables ----------------
 
@@ -74,7 +101,7 @@ public partial class GameManager
         foreach (var (table, key, kind) in LoadOrder())
         {
             Seed(table);
-            string text = world.Store.GetString(key, "");
+            string text = StoredValue.ReadText(world.Store, key, "", static t => t, world.Log);
             if (text.Length == 0) continue;
             foreach (var piece in text.Split(';'))
             {
@@ -96,9 +123,9 @@ public partial class GameManager
                 table[parts[0]] = value;
             }
         }
-        SoundOff = world.Store.GetInt("SoundOff", 0) > 0;
-        BatterySave = world.Store.GetInt("BatterySave", 0) > 0;
-        Vibrate = world.Store.GetInt("Vibrate", 1) > 0;
+        SoundOff = StoredValue.ReadInt(world.Store, "SoundOff", 0, 0, 1, world.Log) > 0;
+        BatterySave = StoredValue.ReadInt(world.Store, "BatterySave", 0, 0, 1, world.Log) > 0;
+        Vibrate = StoredValue.ReadInt(world.Store, "Vibrate", 1, 0, 1, world.Log) > 0;
         if (SoundOff)
         {
             world.Audio.ListenerEnabled = false;

@@ -209,7 +209,7 @@ public partial class GameManager : Component
 
     protected override void Update()
     {
-        if (Store.GetInt("TutorialHit", 0) <= 0)
+        if (StoredValue.ReadFlag(Store, "TutorialHit", world.Log) <= 0)
         {
             if (pitchBallBarValue > GetLevelDataByLevelId(mCurrentLevelId).level_hitballbetter)
                 gamePanel?.ShowTutorialPanel();

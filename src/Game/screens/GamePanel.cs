@@ -173,7 +173,7 @@ public class GamePanel : Panel
     public void ShowTutorialPanel()
     {
         tutorialPanel?.SetActive(true);
-        bool firstStep = world.Store.GetInt(TutorialKey, 0) <= 0;
+        bool firstStep = StoredValue.ReadFlag(world.Store, TutorialKey, world.Log) <= 0;
         tutorialPanel_1?.SetActive(firstStep);
         tutorialPanel_2?.SetActive(!firstStep);
         Time.timeScale = 0f;
@@ -183,7 +183,7 @@ public class GamePanel : Panel
     public void TutorialHitBall()
     {
         var store = world.Store;
-        if (store.GetInt(TutorialKey, 0) <= 0)
+        if (StoredValue.ReadFlag(store, TutorialKey, world.Log) <= 0)
         {
             store.SetInt(TutorialKey, 1);
             store.Flush();

@@ -41,8 +41,8 @@ public class MenuPanel : Panel
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     private GameManager Gm => GameManager.Instance!;
-    private bool TutorialEnded => TutorialMenu.IsMenuTutorialEnd(world.Store);
-    private bool NewCharGiftOpen => world.Store.GetInt(NewCharGiftKey, 0) <= 0;
+    private bool TutorialEnded => TutorialMenu.IsMenuTutorialEnd(world.Store, world.Log);
+    private bool NewCharGiftOpen => StoredValue.ReadFlag(world.Store, NewCharGiftKey, world.Log) <= 0;
 
     // ---------------- first activation ----------------
 

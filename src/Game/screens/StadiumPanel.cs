@@ -83,7 +83,7 @@ public class StadiumPanel : Panel
     {
         gameObject.SetActive(true);
         CameraManager.instance?.SwitchToCharacter(false);
-        tutorialHand?.SetActive(world.Store.GetInt(TutorialKeys.Stadium, 0) <= 0);
+        tutorialHand?.SetActive(StoredValue.ReadFlag(world.Store, TutorialKeys.Stadium, world.Log) <= 0);
 
         int s = GameManager.mSelectStadiumId;
         if (s < GameManager.allMatchNUM - 1 && s >= 0 && Gm.GetWinLevelNumByStadium(s) >= GameManager.mUnlockEveryStadiumHitNum[s])
@@ -285,7 +285,7 @@ public class StadiumPanel : Panel
             if (s < stadiumCompleteIcon.Length) RestartScale(stadiumCompleteIcon[s].gameObject);
             EventWinSession(s);
             StartCoroutine(DelayActoin(0.3f, SlideToNextLeague));
-            if (world.Store.GetInt(RateUsKey, 0) < 1)
+            if (StoredValue.ReadFlag(world.Store, RateUsKey, world.Log) < 1)
                 StartCoroutine(DelayActoin(1.2f, () => rateUSAnchor?.SetActive(true)));
         }
         RefreshLocks(lastCardDarker: false);

@@ -33,8 +33,11 @@ public class TutorialMenu : Component
 
     private static readonly WaitForSeconds HandDelay = new(0.5f);
 
-    public static bool IsMenuTutorialEnd(IKeyValueStore store) => store.GetInt(TutorialKeys.Menu, 0) > TutorialKeys.LastMenuStep;
-    public bool IsMenuTutorialEnd() => IsMenuTutorialEnd(world.Store);
+    public static bool IsMenuTutorialEnd(IKeyValueStore store, Action<string>? log = null) => ReadStep(store, log) > TutorialKeys.LastMenuStep;
+    public bool IsMenuTutorialEnd() => IsMenuTutorialEnd(world.Store, world.Log);
+
+    // Steps run to one past the last, plus the one-time hand after it.
+    private static int ReadStep(IKeyValueStore store, Action<string>? log) => StoredValue.ReadFlag(store, TutorialKeys.Menu, log, max: TutorialKeys.LastMenuStep + 2);
 
     public void ShowTutorialHand() => StartCoroutine(ShowTutorial());
 
@@ -42,7 +45,7 @@ public class TutorialMenu : Component
     {
         yield return HandDelay;
         tutorialAnchor?.SetActive(false);
-        hand = world.Store.GetInt(TutorialKeys.Menu, 0);
+        hand = ReadStep(world.Store, world.Log);
         var menu = menuPanel;
         if (hand < 0 || hand >= tutorialHands.Length || menu == null || !menu.IsShown) yield break;
         if (hand == 1) menu.playerInfoButton?.SetActive(false);

@@ -62,7 +62,7 @@ public class VSModePanel : Panel
         ShowPlayerName();
         if (otherLevel != null) otherLevel.text = RankName(0);
 
-        if (world.Store.GetInt(AlertNameKey, 0) <= 0)
+        if (StoredValue.ReadFlag(world.Store, AlertNameKey, world.Log) <= 0)
         {
             if (alertNameLabel != null) alertNameLabel.text = "";
             alertNameAnchor?.SetActive(true);

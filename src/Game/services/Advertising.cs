@@ -52,7 +52,7 @@ public class RewardedVideoManager : AdsMono
     /// <summary>Rewarded videos completed over the app's lifetime (stored).</summary>
     public int RewardCount
     {
-        get => world.Store.GetInt(RewardCountKey, 0);
+        get => StoredValue.ReadAmount(world.Store, RewardCountKey, 0, false, world.Log);
         set { world.Store.SetInt(RewardCountKey, value); world.Store.Flush(); }
     }
 
@@ -139,7 +139,7 @@ public class DisplayAdsManager : Component
     /// <summary>Interstitials closed over the app's lifetime (stored).</summary>
     public int InterstitialCount
     {
-        get => world.Store.GetInt(InterstitialCountKey, 0);
+        get => StoredValue.ReadAmount(world.Store, InterstitialCountKey, 0, false, world.Log);
         set { world.Store.SetInt(InterstitialCountKey, value); world.Store.Flush(); }
     }
 

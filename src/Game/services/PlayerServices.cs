@@ -168,10 +168,27 @@ public class AppToolManager : Component
         return sb.ToString();
     }
 
+    // The stored list is only ever appended to; pieces that are not ticket ids are dropped.
+    private static string KeepWellFormedTickets(string stored)
+    {
+        if (stored.Length == 0) return stored;
+        var pieces = stored.Split(',');
+        var kept = Array.FindAll(pieces, IsTicketId);
+        return kept.Length == pieces.Length ? stored : string.Join(",", kept);
+    }
+
+    private static bool IsTicketId(string id)
+    {
+        if (id.Length != 17) return false;
+        for (int i = 0; i < id.Length; i++)
+            if (i is 5 or 11 ? id[i] != '-' : TicketAlphabet.IndexOf(id[i]) < 0) return false;
+        return true;
+    }
+
     public void AddSupportTicketToStore()
     {
         if (ticketId.Length == 0) { world.Log("Warning: no support ticket id to store"); return; }
-        var stored = world.Store.GetString(SupportTicketIDsKey, "");
+        var stored = StoredValue.ReadText(world.Store, SupportTicketIDsKey, "", KeepWellFormedTickets, world.Log);
         world.Store.SetString(SupportTicketIDsKey, stored.Length == 0 ? ticketId : stored + "," + ticketId);
         world.Store.Flush();
     }

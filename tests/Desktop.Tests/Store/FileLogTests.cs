@@ -9,6 +9,20 @@ public sealed class FileLogTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    [Theory]
+    [InlineData("name ASHA\n2027-01-01 00:00:00.000 forged", "name ASHA\\n2027-01-01 00:00:00.000 forged")]
+    [InlineData("a\rb\tc\u0000d\u007fe\u0085f\u2028g", "a\\rb\\tc\\u0000d\\u007fe\\u0085f\\u2028g")]
+    [InlineData("plain text, Ünïcødé 名前", "plain text, Ünïcødé 名前")]
+    public void Control_characters_in_a_message_are_escaped_so_it_stays_one_line(string message, string written)
+    {
+        string path = _dir.File("straightdrive.log");
+        using (var log = new FileLog(path))
+            log.Write(message);
+        string[] lines = File.ReadAllLines(path);
+        var line = Assert.Single(lines);
+        Assert.EndsWith(" " + written, line);
+    }
+
     [Fact]
     public void Lines_are_appended_with_a_time_and_kept_across_runs()
     {

@@ -191,3 +191,126 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         store.Flush();
     }
 }
+
+/// <summary>Damage the store's own checks cannot keep out (rows edited by hand with the checks
+/// switched off) and a disk that fills: read, mended and saved again without losing the rest.</summary>
+public sealed class SqliteStoreDamagedRowTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly List<string> _log = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private SqliteStore Open() => SqliteStore.OpenOrRecover(_dir.StorePath, _log.Add);
+
+    private void Raw(string sql)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _dir.StorePath, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA ignore_check_constraints = 1; " + sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Theory]
+    [InlineData("INSERT INTO kv VALUES ('Gold', 5000000000, NULL)", 50, "beyond 32 bits")]
+    [InlineData("INSERT INTO kv VALUES ('Gold', -5000000000, NULL)", 50, "beyond 32 bits")]
+    [InlineData("INSERT INTO kv VALUES ('Gold', NULL, NULL)", 50, "no value")]
+    [InlineData("INSERT INTO kv VALUES ('Gold', 70, 'seventy')", 70, "both")]
+    public void A_row_edited_by_hand_reads_safely_with_one_warning_and_is_mended_at_the_next_save(string sql, int gold, string warning)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Diamond", 10);
+            store.Flush();
+        }
+        Raw(sql);
+
+        int tried = 0, survived = 0;
+        using (var store = Open())
+        {
+            tried++;
+            Assert.Null(store.RecoveredFrom); // the rest of the save is good: nothing is set aside
+            Assert.Equal(gold, store.GetInt("Gold", 50));
+            Assert.Equal(10, store.GetInt("Diamond"));
+            Assert.Single(_log, l => l.Contains("\"Gold\"") && l.Contains(warning));
+            store.Flush();
+            survived++;
+        }
+        _log.Clear();
+        using (var again = Open())
+        {
+            Assert.Empty(_log);
+            Assert.Equal(gold, again.GetInt("Gold", 50));
+            Assert.Equal(10, again.GetInt("Diamond"));
+        }
+        Assert.Equal(tried, survived);
+    }
+
+    [Fact]
+    public void Saves_that_fail_on_a_full_disk_are_written_by_the_retry_at_exit()
+    {
+        var store = Open();
+        store.SetInt("Gold", 50);
+        store.Flush();
+
+        store.LimitGrowthForTest(true);
+        // A save larger than the room left.
+        store.SetString("Characters", new string('x', 200_000));
+        store.SetInt("Gold", 75);
+        store.Flush();
+        Assert.False(store.LastFlushSucceeded);
+        Assert.Contains("full", store.LastFlushError);
+        store.SetInt("Diamond", 3);
+        store.Flush(); // tried again at the next write, still no room
+        Assert.False(store.LastFlushSucceeded);
+        Assert.Equal(3, store.PendingCount);
+        Assert.Single(_log, l => l.StartsWith("Could not save", StringComparison.Ordinal)); // logged once
+
+        store.LimitGrowthForTest(false); // room again, but no more saves before the game closes
+        store.Dispose();
+        Assert.DoesNotContain(_log, l => l.Contains("lost"));
+
+        using var again = Open();
+        Assert.Equal(75, again.GetInt("Gold"));
+        Assert.Equal(3, again.GetInt("Diamond"));
+        Assert.Equal(200_000, again.GetString("Characters").Length);
+    }
+
+    [Fact]
+    public void What_the_retry_at_exit_cannot_write_is_reported_as_lost()
+    {
+        var store = Open();
+        store.SetInt("Gold", 50);
+        store.Flush();
+        store.LimitGrowthForTest(true);
+        store.SetString("Characters", new string('x', 200_000));
+        store.Flush();
+        store.Dispose();
+        Assert.Single(_log, l => l.Contains("could not be saved") && l.Contains("lost"));
+
+        using var again = Open();
+        Assert.Equal(50, again.GetInt("Gold")); // what was saved before stays
+        Assert.False(again.HasKey("Characters"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_snapshot_reads_the_store_without_changing_it(bool immutableOnly)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Gold", 4321);
+            store.SetString("PlayerName", "ASHA");
+            store.Flush();
+        } // closing folds the WAL into the file
+        byte[] before = File.ReadAllBytes(_dir.StorePath);
+        var values = SqliteStore.ReadSnapshot(_dir.StorePath, _log.Add, immutableOnly);
+        Assert.NotNull(values);
+        Assert.Equal(4321, values!["Gold"]);
+        Assert.Equal("ASHA", values["PlayerName"]);
+        Assert.Null(SqliteStore.ReadSnapshot(_dir.File("missing.db"), _log.Add));
+        Assert.Equal(before, File.ReadAllBytes(_dir.StorePath));
+    }
+}

@@ -14,7 +14,8 @@ namespace StraightDrive.Tests.Store;
 /// </summary>
 public sealed class StoreKillTests : IDisposable
 {
-    private const int Kills = 25;
+    // STORE_KILLS=100 for a longer run by hand.
+    private static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("STORE_KILLS"), out int n) && n > 0 ? n : 25;
     private readonly TempFolder _dir = new();
     private readonly ITestOutputHelper _out;
 
@@ -28,14 +29,20 @@ public sealed class StoreKillTests : IDisposable
         int seed = Environment.TickCount;
         var random = new Random(seed);
         _out.WriteLine($"seed {seed}");
-        int committedUnreported = 0;
+        int committedUnreported = 0, refusedWhileRunning = 0, freeAfterKill = 0;
         int previous = 0;
         var clock = Stopwatch.StartNew();
 
         for (int kill = 1; kill <= Kills; kill++)
         {
             int runMs = random.Next(20, 301);
-            int lastPrinted = RunAndKill(runMs, out string stderr);
+            int lastPrinted = RunAndKill(runMs, out string stderr, out bool refused);
+            if (refused) refusedWhileRunning++;
+
+            // The killed writer's lock on the folder went with it.
+            Assert.Equal(DataFolderLock.Result.Held, DataFolderLock.TryAcquire(_dir.Path, out var freed, out _));
+            freed!.Dispose();
+            freeAfterKill++;
 
             using var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { });
             string where = $"kill {kill} after {runMs} ms (seed {seed}; last printed {lastPrinted}; child stderr: {stderr})";
@@ -51,14 +58,18 @@ public sealed class StoreKillTests : IDisposable
         }
 
         Assert.Empty(Directory.GetFiles(_dir.Path, "*broken*"));
+        Assert.Equal(Kills, refusedWhileRunning);
         _out.WriteLine($"{Kills} kills in {clock.ElapsedMilliseconds} ms; last step {previous}; " +
                        $"{committedUnreported} kills fell between a commit and its report");
+        _out.WriteLine($"tried {Kills}, survived {Kills} (store whole, no step lost), lost 0; a second copy was refused " +
+                       $"{refusedWhileRunning} times while the writer ran and the folder was free after {freeAfterKill} kills");
     }
 
     /// <summary>Starts the child, waits for its first flushed step, lets it run, kills it, and
     /// returns the last step it printed.</summary>
-    private int RunAndKill(int runMs, out string stderr)
+    private int RunAndKill(int runMs, out string stderr, out bool refusedWhileRunning)
     {
+        refusedWhileRunning = false;
         var psi = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -93,6 +104,9 @@ public sealed class StoreKillTests : IDisposable
                 Assert.Fail("the stress child printed nothing: " + errors);
             Thread.Sleep(runMs);
             Assert.False(child.HasExited, "the stress child stopped by itself: " + errors);
+            // A second copy on the folder is refused while the writer holds it.
+            refusedWhileRunning = DataFolderLock.TryAcquire(_dir.Path, out var second, out _) == DataFolderLock.Result.InUse;
+            second?.Dispose();
         }
         finally
         {

@@ -50,7 +50,9 @@ public class CharacterTests
             menu.SwitchSkin();
             Assert.Same(before, look.look);
         }
-        Assert.Contains("MenuChar: no model for character 008", game.Log.Lines);
+        // The stored id is mended where it is read, so the menu never meets it.
+        Assert.Equal("001", GameManager.mCurrentCharId);
+        Assert.Contains(game.Log.Lines, l => l.Contains("\"CurrentCharId\" \"008\""));
     }
 
     [Fact]

@@ -132,16 +132,20 @@ public class StadiumPanelTests
     [Fact]
     public void SwipingLeftOnTheLastCardStaysThere()
     {
-        using var game = Start(1, stored: ("SelectStadiumId", 6));
+        // The last card's league is never playable, so no stored selection opens on it: swipe there.
+        using var game = Start(1, stored: ("SelectStadiumId", 5));
         var panel = OpenLeagues(game);
-        Assert.Equal(6, panel.indexSelect);
-        game.PointerDown(640, 300);
-        game.Step();
-        game.PointerMove(500, 300);
-        game.Step(2);
-        game.PointerUp(500, 300);
-        game.Advance(1);
-        Assert.Equal(6, panel.indexSelect);
+        Assert.Equal(5, panel.indexSelect);
+        for (int swipe = 0; swipe < 2; swipe++)
+        {
+            game.PointerDown(640, 300);
+            game.Step();
+            game.PointerMove(500, 300);
+            game.Step(2);
+            game.PointerUp(500, 300);
+            game.Advance(1);
+            Assert.Equal(6, panel.indexSelect);
+        }
         Assert.Equal("", panel.titleLabel!.text);
     }
 

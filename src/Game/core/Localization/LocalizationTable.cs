@@ -32,10 +32,10 @@ public sealed class LocalizationTable : ILocalization
         _directory = directory ?? Path.Combine(GameAssembly.DataDirectory, "lang");
         _log = log ?? (_ => { });
         _fallback = Sheet(DefaultLanguage);
-        string stored = store.GetString(StoreKey, DefaultLanguage);
+        string stored = StoredValue.ReadText(store, StoreKey, DefaultLanguage, static t => t, _log);
         if (!IsValidCode(stored))
         {
-            _log($"Localization: stored language \"{stored}\" is not a language code; using {DefaultLanguage}");
+            _log($"Localization: stored \"{StoreKey}\" \"{stored}\" is not a language code; using {DefaultLanguage}");
             stored = DefaultLanguage;
         }
         Select(stored);
