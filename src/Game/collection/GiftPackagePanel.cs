@@ -35,7 +35,8 @@ public class GiftPackagePanel : Panel
     public override void Hide()
     {
         gameObject.SetActive(false);
-        if (world.Store.GetInt(ClaimedKey, 0) <= 0) Gm.menuPanel?.giftPackageButton?.SetActive(true);
+        // The menu keeps its gift button while the gift is open, and loses it with the claim.
+        Gm.menuPanel?.giftPackageButton?.SetActive(world.Store.GetInt(ClaimedKey, 0) <= 0);
     }
 
     protected override void OnDisable() => CancelInvoke(_recolour ??= UpdateButtonBgByAds);
