@@ -16,7 +16,7 @@ public static class AchievePanelLayout
     {
         var root = ScreenRoot(world, canvas, "achievePanel");
         var panel = root.AddComponent<AchievePanel>();
-        var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 940, height: 600);
+        var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 940, height: 560);
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
         Caption(world, card.transform, "Title", "LABEL_ACHIEVEMENTS", x: 0, y: 22, width: 600, height: 60, size: 44, ax: 0.5f, ay: 0f, color: Gold);
         Btn(world, card.transform, "ButtonClose", x: -14, y: 14, width: 58, height: 58, sprite: "an_grey", key: null, onClick: panel.ButtonClose, ax: 1, ay: 0, fontSize: 28)

@@ -31,8 +31,8 @@ public static class DailyLoginPanelLayout
             float x = (day - 3) * TileGap;
             var tile = Sprite(world, card.transform, "Day" + day, "qd_gray", x: x, y: 146, width: TileWidth, height: TileHeight, color: TextWhite, ax: 0.5f, ay: 0f);
             images[day] = tile.GetComponent<UiSprite>()!;
-            Caption(world, tile.transform, "DayCaption", "LABEL_DAY", x: -16, y: 12, width: 70, height: 34, size: 24, ax: 0.5f, ay: 0f, align: TextAlign.Right);
-            Text(world, tile.transform, "DayNumber", (day + 1).ToString(CultureInfo.InvariantCulture), x: 30, y: 12, width: 30, height: 34, size: 26, ax: 0.5f, ay: 0f, align: TextAlign.Left);
+            Caption(world, tile.transform, "DayCaption", "LABEL_DAY", x: -22, y: 12, width: 70, height: 34, size: 24, ax: 0.5f, ay: 0f, align: TextAlign.Right);
+            Text(world, tile.transform, "DayNumber", (day + 1).ToString(CultureInfo.InvariantCulture), x: 36, y: 12, width: 30, height: 34, size: 26, ax: 0.5f, ay: 0f, align: TextAlign.Left);
             var (icon, amount) = Gift(panel.giftNums[day]);
             Sprite(world, tile.transform, "Icon", icon, x: 0, y: 4, width: 78, height: 78, color: TextWhite, ax: 0.5f, ay: 0.5f);
             Text(world, tile.transform, "Amount", amount, x: 0, y: -14, width: 120, height: 40, size: 30, ax: 0.5f, ay: 1f);
@@ -47,15 +47,15 @@ public static class DailyLoginPanelLayout
             onClick: panel.ButtonGetDayGift, ax: 0.5f, ay: 1f, fontSize: 40).gameObject;
 
         // The bonus pop-up after the claim.
-        var gacha = Modal(world, root.transform, "DailyGacha", depth: 40, out var popCard, width: 620, height: 430);
+        var gacha = Modal(world, root.transform, "DailyGacha", depth: 40, out var popCard, width: 620, height: 470);
         AddPop(gacha, duration: 0.35f, fromScale: 0.6f);
         Caption(world, popCard.transform, "Title", "LABEL_BONUS", x: 0, y: 26, width: 560, height: 60, size: 46, ax: 0.5f, ay: 0f, color: Gold);
         var pre = Stretch(world, popCard.transform, "Pre");
         var text = Caption(world, pre.transform, "Text", "LABEL_BONUS_TEXT", x: 0, y: 96, width: 540, height: 80, size: 28, ax: 0.5f, ay: 0f);
         text.wrap = true;
-        Sprite(world, pre.transform, "CoinIcon", "coin", x: -70, y: 190, width: 70, height: 70, color: TextWhite, ax: 0.5f, ay: 0f);
-        Sprite(world, pre.transform, "DiamondIcon", "diamond", x: 70, y: 190, width: 70, height: 70, color: TextWhite, ax: 0.5f, ay: 0f);
-        var video = Btn(world, pre.transform, "ButtonDoubleGetDailyGift", x: 0, y: -130, width: 340, height: 90, sprite: "an_orange", key: "LABEL_WATCH_VIDEO",
+        Sprite(world, pre.transform, "CoinIcon", "coin", x: -70, y: 184, width: 70, height: 70, color: TextWhite, ax: 0.5f, ay: 0f);
+        Sprite(world, pre.transform, "DiamondIcon", "diamond", x: 70, y: 184, width: 70, height: 70, color: TextWhite, ax: 0.5f, ay: 0f);
+        var video = Btn(world, pre.transform, "ButtonDoubleGetDailyGift", x: 0, y: -120, width: 340, height: 90, sprite: "an_orange", key: "LABEL_WATCH_VIDEO",
             onClick: panel.ButtonDoubleGetDailyGift, ax: 0.5f, ay: 1f, fontSize: 30);
         Sprite(world, video.transform, "VideoIcon", "video", x: 18, y: 0, width: 50, height: 50, color: TextWhite, ax: 0f, ay: 0.5f);
         Shift(video, 30);
@@ -63,10 +63,10 @@ public static class DailyLoginPanelLayout
         panel.dailyGachaPre = pre;
 
         var end = Stretch(world, popCard.transform, "End");
-        Sprite(world, end.transform, "CoinIcon", "coin", x: -150, y: 120, width: 90, height: 90, color: TextWhite, ax: 0.5f, ay: 0f);
-        panel.gachaEndCoin = Text(world, end.transform, "GachaEndCoin", "x 0", x: -40, y: 130, width: 160, height: 70, size: 48, ax: 0.5f, ay: 0f, align: TextAlign.Left, color: Gold);
-        Sprite(world, end.transform, "DiamondIcon", "diamond", x: 110, y: 120, width: 90, height: 90, color: TextWhite, ax: 0.5f, ay: 0f);
-        panel.gachaEndDiamond = Text(world, end.transform, "GachaEndDiamond", "x 0", x: 220, y: 130, width: 160, height: 70, size: 48, ax: 0.5f, ay: 0f, align: TextAlign.Left, color: Sky);
+        Sprite(world, end.transform, "CoinIcon", "coin", x: -170, y: 120, width: 90, height: 90, color: TextWhite, ax: 0.5f, ay: 0f);
+        panel.gachaEndCoin = Text(world, end.transform, "GachaEndCoin", "x 0", x: -20, y: 130, width: 160, height: 70, size: 48, ax: 0.5f, ay: 0f, align: TextAlign.Left, color: Gold);
+        Sprite(world, end.transform, "DiamondIcon", "diamond", x: 100, y: 120, width: 90, height: 90, color: TextWhite, ax: 0.5f, ay: 0f);
+        panel.gachaEndDiamond = Text(world, end.transform, "GachaEndDiamond", "x 0", x: 240, y: 130, width: 160, height: 70, size: 48, ax: 0.5f, ay: 0f, align: TextAlign.Left, color: Sky);
         end.SetActive(false);
         panel.dailyGachaEnd = end;
         Btn(world, popCard.transform, "ButtonGachaClose", x: 0, y: -26, width: 260, height: 80, sprite: "an_grey", key: "BTN_CLOSE",

@@ -30,7 +30,7 @@ public static class DailySpinPanelLayout
         var box = wheel.AddComponent<Widget>();
         box.anchor = box.pivot = new Vector2(0.5f, 0.5f);
         box.width = box.height = WheelSize;
-        wheel.transform.localPosition = new Vector3(-250, 40, 0);
+        wheel.transform.localPosition = new Vector3(-300, 40, 0);
         Sprite(world, wheel.transform, "Rim", "wheel_rim", x: 0, y: 0, width: WheelSize + 70, height: WheelSize + 70, color: TextWhite, ax: 0.5f, ay: 0.5f);
         var face = Sprite(world, wheel.transform, "Roller", "wheel", x: 0, y: 0, width: WheelSize, height: WheelSize, color: TextWhite, ax: 0.5f, ay: 0.5f);
         var roller = face.AddComponent<TheLuckyRoller>();
@@ -52,10 +52,10 @@ public static class DailySpinPanelLayout
             .GetComponent<Widget>()!.pivot = new Vector2(0.5f, 1f);
 
         // The card: the spin count or the countdown, and what can be done now.
-        var card = Sprite(world, root.transform, "Card", "white", x: 330, y: 40, width: 460, height: 420, color: Navy, ax: 0.5f, ay: 0.5f);
+        var card = Sprite(world, root.transform, "Card", "white", x: 370, y: 40, width: 440, height: 420, color: Navy, ax: 0.5f, ay: 0.5f);
         Sprite(world, card.transform, "Icon", "gift", x: 0, y: 26, width: 86, height: 86, color: TextWhite, ax: 0.5f, ay: 0f);
-        panel.gachaTimeTip = Text(world, card.transform, "GachaTimeTip", "SPIN 1 TIME", x: 0, y: 128, width: 420, height: 56, size: 38, ax: 0.5f, ay: 0f, color: Gold);
-        var hint = Caption(world, card.transform, "Hint", "LABEL_SPIN_HINT", x: 0, y: 190, width: 400, height: 70, size: 24, ax: 0.5f, ay: 0f, color: Muted);
+        panel.gachaTimeTip = Text(world, card.transform, "GachaTimeTip", "SPIN 1 TIME", x: 0, y: 128, width: 410, height: 56, size: 38, ax: 0.5f, ay: 0f, color: Gold);
+        var hint = Caption(world, card.transform, "Hint", "LABEL_SPIN_HINT", x: 0, y: 190, width: 390, height: 70, size: 24, ax: 0.5f, ay: 0f, color: Muted);
         hint.wrap = true;
 
         var free = Stretch(world, card.transform, "UnlockAnchor");
