@@ -81,7 +81,9 @@ public class GiftPackagePanel : Panel
             SDKManager.SendGameEvent("HasGetNewCharGift_1");
             Gm.UnLockCharacterById(GiftCharacter);
             GameManager.mCurrentCharId = GiftCharacter;
-            Gm.menuPanel?.menuChar?.SwitchSkin();
+            var menu = Gm.menuPanel;
+            if (menu != null) menu.menuChar ??= world.FindComponent<MenuChar>();
+            menu?.menuChar?.SwitchSkin();
             world.Store.SetInt(ClaimedKey, 1);
             world.Store.Flush();
             Hide();

@@ -51,6 +51,9 @@ public class GiftPackageTests
             Assert.Equal(shown, game.Ads.VideosShown);
             Assert.True(Gm.IsCharacterUnLockById("007"));
             Assert.Equal("007", GameManager.mCurrentCharId);
+            var menuChar = game.World.FindComponent<MenuChar>()!;
+            Assert.True(menuChar.mPlayerNormalMesh[6].activeSelf, "the menu character was not dressed as the new batter");
+            Assert.Equal(menuChar.mPlayerMaterials[6], menuChar.mPlayerNormalMeshRenderer[6].characterId);
             Assert.False(panel.IsShown);
             Assert.False(game.IsVisible("menuPanel/BottomBar/ButtonGiftPackage"));
             Assert.Equal(1, store.GetInt(GiftPackagePanel.ClaimedKey));

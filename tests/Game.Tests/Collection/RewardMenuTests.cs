@@ -69,6 +69,23 @@ public class RewardMenuTests
     }
 
     [Fact]
+    public void EscClosesTheDailyBonusThenTheGiftScreens()
+    {
+        var store = Returning(giftsTaken: false);
+        using var game = Open(store);
+        var login = Gm.dailyLoginPanel!;
+        game.Click("dailyLoginPanel/Window/Card/ButtonGetDayGift");
+        game.KeyPress(Engine.Key.Escape);
+        Assert.False(login.getDailyGacha!.activeSelf);
+        Assert.False(login.IsShown);
+        game.Click("menuPanel/BottomBar/ButtonGiftPackage");
+        Assert.True(Gm.giftPackagePanel!.IsShown);
+        game.KeyPress(Engine.Key.Escape);
+        Assert.False(Gm.giftPackagePanel.IsShown);
+        Assert.True(Gm.menuPanel!.IsShown);
+    }
+
+    [Fact]
     public void EveryRewardVideoKindReachesABuiltScreen()
     {
         using var game = Open(Returning());
