@@ -13,6 +13,7 @@ public sealed class Scenarios
         "pause", "newover", "revive", "interstitial", "video", "miss", "match-win", "vs-win",
         "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion",
         "settings", "language",
+        "spin", "dailylogin", "gift", "achievements",
     };
 
     private readonly string _name;
@@ -117,6 +118,35 @@ public sealed class Scenarios
                     Start(host, gm, E_GameType.VSMode);
                 }
                 if (f == 30) gm.UpdateScore(20);
+                break;
+            case "spin":
+                // The wheel from the menu's spin button, and the free spin taken.
+                if (f == 0) SkipTutorials(host);
+                if (f == 10) Press(host, "menuPanel/BottomBar/ButtonDailyLogin");
+                if (f == 40) Press(host, "dailySpinPanel/Card/UnlockAnchor/ButtonRunRoller");
+                break;
+            case "dailylogin":
+                // Day four of the week: three gifts taken; from frame 150 the bonus pop-up after the claim, from 300 its paid amounts.
+                if (f == 0) { SkipTutorials(host); host.Store.SetInt("GetDailyGiftNum", 3); host.Store.Flush(); }
+                if (f == 10) gm.dailyLoginPanel?.Show();
+                if (f == 150) Press(host, "dailyLoginPanel/Window/Card/ButtonGetDayGift");
+                if (f == 300) gm.dailyLoginPanel?.PlayAdsSuccess();   // as when the bonus video is watched
+                break;
+            case "gift":
+                if (f == 0) { SkipTutorials(host); GameManager.mGiftPackageNum = 2; }
+                if (f == 10) gm.giftPackagePanel?.Show();
+                break;
+            case "achievements":
+                // Level 12 with the level-5 reward taken: 10 to claim, 15 ahead; from frame 150 the rank tab.
+                if (f == 0)
+                {
+                    SkipTutorials(host);
+                    GameManager.PlayerLevel = 12;
+                    GameManager.mVSModeCurrentLevel = 2;
+                    gm.SetLevelRewardByLevelId("5", 1);
+                }
+                if (f == 10) Press(host, "menuPanel/BottomBar/ButtonAchieve");
+                if (f == 150) Press(host, "achievePanel/Window/Card/ButtonRankPanel");
                 break;
         }
     }

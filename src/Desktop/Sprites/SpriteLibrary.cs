@@ -33,6 +33,7 @@ public static class SpriteLibrary
     {
         SpriteArt.Register(Add);
         PortraitArt.Register(Add);
+        RewardsArt.Register(Add);
     }
 
     private static void Add(SpriteDef def) => Defs[def.name] = def;
@@ -50,6 +51,7 @@ public static class SpriteLibrary
         "amateur_small", "challenger_small", "rookie_small", "pro_small", "elite_small", "star_small", "master_small", "G.O.A.T_small",
         "sy", "jy", "zd", "ls", "close", "star_icon", "gear", "play", "pause", "home", "trophy", "gift", "arrow_left", "arrow_right",
         "bat", "ball", "portrait", "circle", "glow", "thumb",
+        "wheel", "wheel_rim", "wheel_hub", "wheel_pointer", "wheel_glow", "new_batter", "coins",
     };
 
     /// <summary>Paints an icon fitted into w×h pixels, or a sliceable picture stretched to w×h with

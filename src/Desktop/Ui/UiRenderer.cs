@@ -159,7 +159,7 @@ public sealed class UiRenderer : IDisposable
         if (def.sliceable && sprite.sliced)
             DrawNinePatch(def, box, def.border * _map.scale * widgetScale, tint, sprite.fill, sprite.fillAmount);
         else
-            DrawPicture(def, box, tint, sprite.fill, sprite.fillAmount, def.border * _map.scale * widgetScale);
+            DrawPicture(def, box, tint, sprite.fill, sprite.fillAmount, def.border * _map.scale * widgetScale, sprite.rotation);
     }
 
     private void DrawNinePatch(SpriteDef def, Rect box, float borderPx, Color tint, SpriteFill fill = SpriteFill.None, float amount = 1f)
@@ -193,7 +193,7 @@ public sealed class UiRenderer : IDisposable
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private void DrawPicture(SpriteDef def, Rect box, Color tint, SpriteFill fill, float amount, float borderPx = 0f)
+    private void DrawPicture(SpriteDef def, Rect box, Color tint, SpriteFill fill, float amount, float borderPx = 0f, float rotation = 0f)
     {
         // Icons keep their shape: fit the intrinsic aspect inside the rectangle.
         float w = box.width, h = box.height;
@@ -220,6 +220,14 @@ public sealed class UiRenderer : IDisposable
                 DrawRadial(tex, dst, amount, tint);
                 break;
             default:
+                if (rotation != 0f)
+                {
+                    // Turned about its centre; raylib turns clockwise on screen.
+                    var centre = dst.center;
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, dst.width, dst.height),
+                        new Vector2(dst.width / 2f, dst.height / 2f), -rotation, tint);
+                    break;
+                }
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(dst), Vector2.Zero, 0f, tint);
                 break;
         }

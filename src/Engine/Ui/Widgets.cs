@@ -28,6 +28,8 @@ public class UiSprite : Widget
     public float fillAmount = 1f;
     public SpriteFill fill = SpriteFill.None;
     public bool sliced = true;
+    /// <summary>Degrees counter-clockwise about the centre, as drawn; layout and hit testing ignore it.</summary>
+    public float rotation;
 }
 
 public enum SpriteFill { None, Horizontal, Vertical, Radial }

@@ -78,7 +78,7 @@ public static class FrontScreensBuilder
         Caption(world, card.transform, "ExpBonusCaption", "LABEL_EXP_BONUS", 84, 386, 260, 36, 24, 0, 0, TextAlign.Left);
         menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", -28, 386, 140, 36, 28, 1, 0, TextAlign.Right, Gold);
 
-        // Collection and reward buttons: hidden until their screens exist.
+        // Collection buttons: hidden until their screens exist. The gift button shows while the gift is unclaimed.
         var bottom = Node(world, root.transform, "BottomBar");
         var bar = bottom.AddComponent<Widget>();
         bar.anchor = bar.pivot = new Vector2(0.5f, 1f);
@@ -96,7 +96,7 @@ public static class FrontScreensBuilder
         var setting = Btn(world, root.transform, "ButtonSetting", x: -20, y: 12, width: 76, height: 76, sprite: "an_orange", key: null,
             onClick: menu.ButtonSetting, ax: 1, ay: 0, fontSize: 24);
         Sprite(world, setting.transform, "Icon", "gear", x: 0, y: 0, width: 50, height: 50, color: TextWhite, ax: 0.5f, ay: 0.5f);
-        foreach (var b in new[] { charButton, batButton, spin, achieve, gift }) b.gameObject.SetActive(false);
+        foreach (var b in new[] { charButton, batButton }) b.gameObject.SetActive(false);
 
         menu.tutorialMenu = BuildTutorialMenu(world, root.transform, menu);
         menu.tutorialHand = menu.tutorialMenu.tutorialAnchor;
@@ -694,7 +694,7 @@ public static class FrontScreensBuilder
         t.enabled = false;
     }
 
-    private static void AddComponentInChild(this GameObject button, World world, string name, string sprite) =>
+    internal static void AddComponentInChild(this GameObject button, World world, string name, string sprite) =>
         Sprite(world, button.transform, name, sprite, 0, 0, 34, 34, TextWhite, 0.5f, 0.5f);
 }
 

@@ -111,13 +111,13 @@ public static class GameScene
         gm.settingPanel = SettingPanelLayout.Build(world, canvas);
         gm.pausePanel = HudBuilder.BuildPausePanel(world, canvas);
         gm.endPanel = FrontScreensBuilder.BuildEnd(world, canvas, gm);
-        gm.dailySpinPanel = Screen<DailySpinPanel>(world, canvas, "dailySpinPanel");
+        gm.dailySpinPanel = DailySpinPanelLayout.Build(world, canvas);
         gm.revivePanel = HudBuilder.BuildRevivePanel(world, canvas);
         gm.tryNewPanel = Screen<TryNewPanel>(world, canvas, "tryNewPanel");
         gm.vsModePanel = FrontScreensBuilder.BuildVSMode(world, canvas, gm);
-        gm.dailyLoginPanel = Screen<DailyLoginPanel>(world, canvas, "dailyLoginPanel");
-        gm.achievePanel = Screen<AchievePanel>(world, canvas, "achievePanel");
-        gm.giftPackagePanel = Screen<GiftPackagePanel>(world, canvas, "giftPackagePanel");
+        gm.dailyLoginPanel = DailyLoginPanelLayout.Build(world, canvas);
+        gm.achievePanel = AchievePanelLayout.Build(world, canvas);
+        gm.giftPackagePanel = GiftPackagePanelLayout.Build(world, canvas);
         gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
         FrontScreensBuilder.BuildTutorialPanel(world, canvas);
 

@@ -28,9 +28,9 @@ public class MenuPanel : Panel
     public bool isInPlayerInfoPanel;
     public Action? playerInfoDelegate, playGameDelegate;
 
-    /// <summary>Whether the daily-login and new-character gift screens exist in this build; until
-    /// they do the menu opens neither and keeps the gift button hidden.</summary>
-    public bool hasDailyLoginScreen, hasGiftPackageScreen;
+    /// <summary>Whether the daily-login and new-character gift screens exist in this build; without
+    /// them the menu opens neither and keeps the gift button hidden.</summary>
+    public bool hasDailyLoginScreen = true, hasGiftPackageScreen = true;
 
     /// <summary>The menu has opened the daily-login screen in this run.</summary>
     public static bool CheckDailyGift;

@@ -31,7 +31,7 @@ public class LanguageOptionTests
     [InlineData("../en")]
     public void LangRefusesAnythingButTheTwoLanguages(string given)
     {
-        var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(new[] { "--lang", given }));
+        var e = Assert.Throws<StraightDrive.Desktop.CommandLine.OptionException>(() => DesktopOptions.Parse(new[] { "--lang", given }));
         Assert.Contains("--lang", e.Message);
     }
 }

@@ -17,6 +17,8 @@ public class JourneyTests
     private const string PlayLevelButton = "stadiumPanel/ButtonSelectStadium";
     private const string ContinueButton = "endPanel/Card/Match/ButtonMatchMode";
     private const string ClaimSeasonButton = "stadiumPanel/SeasonWin/Card/ButtonWinTheSession";
+    private const string DailyGiftClaim = "dailyLoginPanel/Window/Card/ButtonGetDayGift";
+    private const string DailyBonusClose = "dailyLoginPanel/DailyGacha/Card/ButtonGachaClose";
 
     private readonly ITestOutputHelper _out;
     public JourneyTests(ITestOutputHelper output) => _out = output;
@@ -41,6 +43,11 @@ public class JourneyTests
             game.RunUntil(() => game.IsVisible(MenuTutorialSkip), 5);
             game.Click(MenuTutorialSkip);
             Assert.False(game.IsVisible(MenuTutorialSkip));
+            // With the tutorial over, the first day's gift is offered; they take it and pass on the bonus video.
+            Assert.True(gm.dailyLoginPanel!.IsShown);
+            game.Click(DailyGiftClaim);
+            game.Click(DailyBonusClose);
+            Assert.False(gm.dailyLoginPanel.IsShown);
             game.Click(LeagueButton);
             Assert.True(gm.stadiumPanel!.IsShown);
 
@@ -99,6 +106,10 @@ public class JourneyTests
             Assert.Equal(0, gm.GetWinLevelNumByStadium(0));
             Assert.False(gm.IsLevelUnLockByLevelId("2"));
             Assert.False(again.IsVisible(MenuTutorialSkip));
+            // Today's gift is taken; the new-batter gift is offered on start, and they close it.
+            Assert.False(gm.dailyLoginPanel!.IsShown);
+            Assert.True(gm.giftPackagePanel!.IsShown);
+            again.Click("giftPackagePanel/Window/Card/ButtonClose");
 
             again.Click(LeagueButton);
             Assert.True(gm.stadiumPanel!.IsShown);

@@ -49,6 +49,7 @@ public class LayoutTests
         game.Advance(0.6);
         AssertButtonsLaidOut(game, "menu with hand 0");
         game.Click("menuPanel/TutorialMenu/TutorialAnchor/ButtonSkip");
+        game.Click("dailyLoginPanel/Window/Card/ButtonClose");   // the day's gift, offered once the tutorial is over
         game.Click("menuPanel/ButtonSwitchPlayerInfo");
         game.Advance(0.5);
         AssertButtonsLaidOut(game, "player info");
@@ -92,5 +93,44 @@ public class LayoutTests
         game.Click("vsModePanel/AlertName/Card/ButtonAlertNameOK");
         game.Advance(4.5);
         AssertButtonsLaidOut(game, "opponent found");
+    }
+
+    [Fact]
+    public void MenuWithTheRewardButtons()
+    {
+        using var game = Start(9, stored: ("HasGetNewCharGift_1", 0));
+        game.Click("giftPackagePanel/Window/Card/ButtonClose");
+        Assert.True(game.IsVisible("menuPanel/BottomBar/ButtonGiftPackage"));
+        AssertButtonsLaidOut(game, "menu with the reward buttons");
+    }
+
+    [Fact]
+    public void RewardScreensInEachState()
+    {
+        using var game = Start(12, stored: ("VSModeCurrentLevel", 3));
+        var gm = Gm;
+        game.Ads.VideoReady = true;
+        game.Click("menuPanel/BottomBar/ButtonDailyLogin");
+        AssertButtonsLaidOut(game, "spin wheel, free spin");
+        game.Advance(8);
+        Assert.False(gm.dailySpinPanel!.theLuckyRoller!.IsRolling());
+        AssertButtonsLaidOut(game, "spin wheel, waiting");
+        game.Click("dailySpinPanel/ButtonClose");
+
+        game.Click("menuPanel/BottomBar/ButtonAchieve");
+        var window = game.World.Find("achievePanel/Window");
+        AssertButtonsLaidOut(game, "level rewards", window);
+        game.Click("achievePanel/Window/Card/ButtonRankPanel");
+        AssertButtonsLaidOut(game, "rank rewards", window);
+        game.Click("achievePanel/Window/Card/ButtonClose");
+
+        gm.dailyLoginPanel!.Show();
+        AssertButtonsLaidOut(game, "daily login", game.World.Find("dailyLoginPanel/Window"));
+        game.Click("dailyLoginPanel/Window/Card/ButtonGetDayGift");
+        AssertButtonsLaidOut(game, "daily bonus", gm.dailyLoginPanel.getDailyGacha);
+        game.Click("dailyLoginPanel/DailyGacha/Card/ButtonGachaClose");
+
+        gm.giftPackagePanel!.Show();
+        AssertButtonsLaidOut(game, "new batter gift", game.World.Find("giftPackagePanel/Window"));
     }
 }

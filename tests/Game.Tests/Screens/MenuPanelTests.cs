@@ -124,7 +124,7 @@ public class MenuPanelTests
     {
         using var game = Start(9);
         game.Advance(2);
-        foreach (var name in new[] { "ButtonChar", "ButtonBarChar", "ButtonDailyLogin", "ButtonAchieve", "ButtonGiftPackage" })
+        foreach (var name in new[] { "ButtonChar", "ButtonBarChar" })
             Assert.False(game.IsVisible("menuPanel/BottomBar/" + name), name);
     }
 }

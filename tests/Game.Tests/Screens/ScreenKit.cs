@@ -13,8 +13,16 @@ internal static class ScreenKit
         var store = new MemoryStore();
         store.SetInt("PlayerLevel", level);
         if (tutorialDone) store.SetInt("TutorialMenu", 6);
+        TakeTodaysGifts(store);
         foreach (var (key, value) in stored) store.SetInt(key, value);
         return HeadlessGame.Create(new HeadlessOptions { Store = store, Seed = seed, Config = config });
+    }
+
+    /// <summary>A returning player who has taken today's gift and the new-batter gift: no pop-up covers the menu.</summary>
+    public static void TakeTodaysGifts(IKeyValueStore store)
+    {
+        store.SetString("GetDailyGiftDay", new HeadlessOptions().Now.ToString(GameManager.DailyGiftDayFormat, System.Globalization.CultureInfo.InvariantCulture));
+        store.SetInt("HasGetNewCharGift_1", 1);
     }
 
     public static GameManager Gm => GameManager.Instance!;

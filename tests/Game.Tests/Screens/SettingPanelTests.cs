@@ -18,6 +18,7 @@ public class SettingPanelTests
     {
         store ??= new MemoryStore();
         if (store.GetInt("TutorialMenu", 0) == 0) store.SetInt("TutorialMenu", 6);
+        TakeTodaysGifts(store);
         var game = HeadlessGame.Create(new HeadlessOptions { Store = store, LanguageSheets = sheets });
         game.Click("menuPanel/ButtonSetting");
         return game;
@@ -167,6 +168,7 @@ public class LanguageSwitchTests
     {
         var store = new MemoryStore();
         store.SetInt("TutorialMenu", 6);
+        TakeTodaysGifts(store);
         using (var game = HeadlessGame.Create(new HeadlessOptions { Store = store, LanguageSheets = true }))
         {
             Assert.Equal("LEAGUE", Text(game, "menuPanel/PlayGame/ButtonMatchStart/Label"));

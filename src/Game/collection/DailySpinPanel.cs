@@ -1,0 +1,222 @@
+using System.Globalization;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Ui;
+
+namespace StraightDrive.Collection;
+
+/// <summary>
+/// The daily spin wheel's screen: the free spin every three hours with its countdown, one extra
+/// spin per wait through a video, and the prize of the sector the wheel stops on. A spin is kept
+/// in the store from the moment it starts until its prize is paid, so closing the game while the
+/// wheel turns neither loses the spin nor pays it twice.
+/// </summary>
+public class DailySpinPanel : Panel
+{
+    public TheLuckyRoller? theLuckyRoller;
+    public Label? gachaTimeTip;
+    public GameObject? unlockAnchor;
+    public GameObject? lockAnchor;
+    public GameObject? adsAnchor;
+    public GameObject[] effects = Array.Empty<GameObject>();
+
+    /// <summary>The spin under way: "sector,byVideo" while the wheel turns, with ",paid" once its prize is in.</summary>
+    public const string PendingSpinKey = "PendingSpin";
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    private Action<int, bool>? _result;
+    private long _tipSecond = -1;
+    private int _tipTimes;
+
+    private GameManager Gm => GameManager.Instance!;
+
+    public override void Show()
+    {
+        gameObject.SetActive(true);
+        CameraManager.instance?.SwitchToCharacter(false);
+        foreach (var e in effects) e.SetActive(false);
+        FinishPendingSpin();
+    }
+
+    protected override void OnEnable()
+    {
+        if (theLuckyRoller == null) return;
+        _result ??= ResultCallback;
+        theLuckyRoller.resultCallback -= _result;
+        theLuckyRoller.resultCallback += _result;
+    }
+
+    protected override void OnDisable()
+    {
+        if (theLuckyRoller != null && _result != null) theLuckyRoller.resultCallback -= _result;
+    }
+
+    public void ButtonRunRoller()
+    {
+        if (theLuckyRoller == null || theLuckyRoller.IsRolling()) return;
+        if (!GameManager.CanGacha && GameManager.AdsGachaTimes > 0)
+        {
+            SDKManager.PlayVideoAd(2);
+            return;
+        }
+        if (GameManager.CanGacha) Spin(false);
+    }
+
+    public virtual void PlayAdsSuccess()
+    {
+        SDKManager.SendGameEvent("ShowVideoAdsByGacha");
+        GameManager.AdsGachaTimes--;
+        Spin(true);
+    }
+
+    public void ButtonClose()
+    {
+        if (theLuckyRoller != null && theLuckyRoller.IsRolling()) return;
+        Hide();
+        Gm.menuPanel?.Show(false);
+    }
+
+    private void Spin(bool byAds)
+    {
+        if (theLuckyRoller == null || theLuckyRoller.IsRolling()) return;
+        theLuckyRoller.StartMove(byAds);
+        world.Store.SetString(PendingSpinKey, Pending(theLuckyRoller.randIndex, byAds));
+        world.Store.Flush();
+    }
+
+    private static string Pending(int sector, bool byAds) => sector.ToString(Inv) + "," + (byAds ? "1" : "0");
+
+    /// <summary>The wheel has stopped on the drawn sector: pay its prize and start the next wait.</summary>
+    public void ResultCallback(int sector, bool byAds)
+    {
+        foreach (var e in effects) e.SetActive(false);
+        if (sector >= 0 && sector < effects.Length)
+        {
+            var hide = effects[sector].GetComponent<DelayHide>();
+            if (hide != null) hide.Show(); else effects[sector].SetActive(true);
+        }
+        // The mark that the prize is in goes into the store with the prize's own write.
+        int after = GameManager.GachaTimes - 1;
+        world.Store.SetString(PendingSpinKey, Pending(sector, byAds) + ",paid," + after.ToString(Inv));
+        PayPrize(sector);
+        Settle(sector, byAds, after);
+    }
+
+    private void PayPrize(int sector)
+    {
+        var gm = Gm;
+        switch (sector)
+        {
+            case 0: PayCharacter("002", 500); break;
+            case 1: gm.UpdateGold(200); break;
+            case 2: PayBat("02", 300); break;
+            case 3: gm.UpdateGold(20); break;
+            case 4: gm.UpdateGold(500); break;
+            case 5: gm.UpdateGold(50); break;
+            case 6: PayBat("03", 500); break;
+            case 7: gm.UpdateGold(100); break;
+        }
+    }
+
+    private void PayCharacter(string id, int goldIfOwned)
+    {
+        var gm = Gm;
+        if (gm.IsCharacterUnLockById(id)) gm.UpdateGold(goldIfOwned); else gm.UnLockCharacterById(id);
+        SoundManager.Instance?.PlaySoundByType(GameSoundType.GachaReward);
+    }
+
+    private void PayBat(string id, int goldIfOwned)
+    {
+        var gm = Gm;
+        if (gm.IsBarUnLockById(id)) gm.UpdateGold(goldIfOwned); else gm.UnLockBarById(id);
+        SoundManager.Instance?.PlaySoundByType(GameSoundType.GachaReward);
+    }
+
+    /// <summary>What follows a paid prize; it only sets values, so running it again changes nothing.</summary>
+    private void Settle(int sector, bool byAds, int gachaTimesAfter)
+    {
+        if (sector == 0) GameManager.mCurrentCharId = "002";
+        else if (sector == 2) GameManager.mCurrentBarId = "02";
+        else if (sector == 6) GameManager.mCurrentBarId = "03";
+        GameManager.CanGacha = false;
+        GameManager.GachaTimes = gachaTimesAfter;
+        if (!byAds)
+        {
+            GameManager.AdsGachaTimes = 1;
+            Gm.SetLastFreeSpinDateAsNow();
+        }
+        world.Store.DeleteKey(PendingSpinKey);
+        world.Store.Flush();
+    }
+
+    /// <summary>A spin left from a game closed while the wheel turned: turn it again to the same
+    /// sector, or finish the bookkeeping of a prize already paid.</summary>
+    private void FinishPendingSpin()
+    {
+        if (theLuckyRoller == null || theLuckyRoller.IsRolling()) return;
+        string text = world.Store.GetString(PendingSpinKey, "");
+        if (text.Length == 0) return;
+        var parts = text.Split(',');
+        if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.Integer, Inv, out int sector) || sector < 0 || sector > 7)
+        {
+            world.Log($"{PendingSpinKey} \"{text}\" is unreadable; dropping it");
+            world.Store.DeleteKey(PendingSpinKey);
+            world.Store.Flush();
+            return;
+        }
+        bool byAds = parts[1] == "1";
+        if (parts.Length >= 4 && parts[2] == "paid" && int.TryParse(parts[3], NumberStyles.Integer, Inv, out int after))
+        {
+            Settle(sector, byAds, after);
+            return;
+        }
+        theLuckyRoller.ResumeMove(sector, byAds);
+    }
+
+    protected override void Update()
+    {
+        UpdateDisplay();
+        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
+    }
+
+    private void UpdateDisplay()
+    {
+        int times = GameManager.GachaTimes;
+        if (times > 0)
+        {
+            GameManager.CanGacha = true;
+            if (times != _tipTimes) SetTip("SPIN " + times.ToString(Inv) + " TIME");
+            _tipTimes = times;
+            unlockAnchor?.SetActive(true);
+            lockAnchor?.SetActive(false);
+            adsAnchor?.SetActive(false);
+            return;
+        }
+        _tipTimes = 0;
+        var t = Gm.GetTimeToLastSpin();
+        unlockAnchor?.SetActive(false);
+        bool video = GameManager.AdsGachaTimes > 0;
+        adsAnchor?.SetActive(video);
+        lockAnchor?.SetActive(!video);
+        if (t > TimeSpan.Zero)
+        {
+            // The text changes once a second; build it only then.
+            long second = t.Ticks / TimeSpan.TicksPerSecond;
+            if (second == _tipSecond && gachaTimeTip != null && gachaTimeTip.text.StartsWith("NEXT", StringComparison.Ordinal)) return;
+            _tipSecond = second;
+            SetTip("NEXT TIME: " + t.Hours.ToString("D2", Inv) + ":" + t.Minutes.ToString("D2", Inv) + ":" + t.Seconds.ToString("D2", Inv));
+            return;
+        }
+        _tipSecond = -1;
+        SetTip("NEXT TIME: 00:00:00");
+        if (GameManager.CanGacha) return;
+        GameManager.CanGacha = true;
+        GameManager.GachaTimes = 1;
+        SetTip("SPIN " + GameManager.GachaTimes.ToString(Inv) + " TIME");
+    }
+
+    // The label is set every frame; only a change of text redraws it.
+    private void SetTip(string text)
+    {
+        if (gachaTimeTip != null && gachaTimeTip.text != text) gachaTimeTip.text = text;
+    }
+}
