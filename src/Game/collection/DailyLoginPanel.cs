@@ -36,7 +36,7 @@ public class DailyLoginPanel : Panel
     public override void Show()
     {
         gameObject.SetActive(true);
-        getGiftNums = world.Store.GetInt(GiftNumKey, 0) % 7;
+        getGiftNums = StoredValue.ReadInt(world.Store, GiftNumKey, 0, 0, 7, world.Log) % 7;
         claimButton?.SetActive(true);
         UpdateDailyIcon();
     }

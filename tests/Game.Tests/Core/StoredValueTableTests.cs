@@ -70,6 +70,7 @@ public class StoredValueTableTests
         Int("tarnuRateUS");
         Int("AlertPlayerName");
         Int("HasGetNewCharGift_1");
+        Int("GetDailyGiftNum");
         Int("RewardCount");
         Int("InterstitialCount");
         Text("TotalSpinsCount", "1x", "-", "99999999999");
@@ -112,6 +113,8 @@ public class StoredValueTableTests
         Assert.True(game.World.FindComponent<DisplayAdsManager>()!.InterstitialCount >= 0);
         AppToolManager.instance!.EmailNewSupportTicket("Straight Drive", "help@example.com", "");
         gm.CheckDailyGift();
+        gm.dailyLoginPanel!.Show();
+        gm.dailyLoginPanel.Hide();
         if (key == "Language") _ = new StraightDrive.Localization.LocalizationTable(game.Store, log: game.World.Log); // the window's host reads it
         // Read as the gift, spin-wheel and season-win screens read them.
         _ = GameManager.mGiftPackageNum + GameManager.GachaTimes + GameManager.Prize + GameManager.mCurrentBallId.Length;
