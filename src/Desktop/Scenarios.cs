@@ -12,6 +12,7 @@ public sealed class Scenarios
     {
         "pause", "newover", "revive", "interstitial", "video", "miss", "match-win", "vs-win",
         "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion",
+        "characters", "bats", "trybat",
     };
 
     private readonly string _name;
@@ -100,6 +101,18 @@ public sealed class Scenarios
                 // A won league match with experience enough for a level-up.
                 if (f == 0) { GameManager.PlayerLevelPoint = 95; gm.mCurrentLevelId = 1; Start(host, gm, E_GameType.Match); }
                 if (f == 30) gm.UpdateScore(gm.GetLevelDataByLevelId(1).level_ScoreGoal + 10);
+                break;
+            case "characters":
+                // A fresh install opens the roster on the tutorial character, with its pointer.
+                if (f == 20) Press(host, "menuPanel/BottomBar/ButtonChar");
+                break;
+            case "bats":
+                if (f == 20) Press(host, "menuPanel/BottomBar/ButtonBarChar");
+                break;
+            case "trybat":
+                if (f == 0) SkipTutorials(host);
+                if (f == 20) Press(host, "menuPanel/PlayGame/ButtonMatchStart");
+                if (f == 40) Press(host, "stadiumPanel/ButtonTryNew");
                 break;
             case "promotion":
                 // A won versus game that carries the rank past its points.

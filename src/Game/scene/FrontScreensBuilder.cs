@@ -12,17 +12,17 @@ namespace StraightDrive;
 public static class FrontScreensBuilder
 {
     // Palette of the screens.
-    private static readonly Vector4 Navy = new(0.09f, 0.13f, 0.27f, 0.94f);
-    private static readonly Vector4 NavyLight = new(0.16f, 0.22f, 0.40f, 0.96f);
-    private static readonly Vector4 Dim = new(0f, 0f, 0.04f, 0.65f);
-    private static readonly Vector4 NavySolid = new(0.09f, 0.13f, 0.27f, 1f);
-    private static readonly Vector4 Orange = new(1f, 0.56f, 0.1f, 1f);
-    private static readonly Vector4 Gold = new(1f, 0.84f, 0.25f, 1f);
-    private static readonly Vector4 Green = new(0.3f, 0.85f, 0.35f, 1f);
-    private static readonly Vector4 Red = new(0.95f, 0.3f, 0.25f, 1f);
-    private static readonly Vector4 Sky = new(0.35f, 0.7f, 1f, 1f);
-    private static readonly Vector4 TextWhite = Vector4.One;
-    private static readonly Vector4 Muted = new(0.72f, 0.78f, 0.9f, 1f);
+    internal static readonly Vector4 Navy = new(0.09f, 0.13f, 0.27f, 0.94f);
+    internal static readonly Vector4 NavyLight = new(0.16f, 0.22f, 0.40f, 0.96f);
+    internal static readonly Vector4 Dim = new(0f, 0f, 0.04f, 0.65f);
+    internal static readonly Vector4 NavySolid = new(0.09f, 0.13f, 0.27f, 1f);
+    internal static readonly Vector4 Orange = new(1f, 0.56f, 0.1f, 1f);
+    internal static readonly Vector4 Gold = new(1f, 0.84f, 0.25f, 1f);
+    internal static readonly Vector4 Green = new(0.3f, 0.85f, 0.35f, 1f);
+    internal static readonly Vector4 Red = new(0.95f, 0.3f, 0.25f, 1f);
+    internal static readonly Vector4 Sky = new(0.35f, 0.7f, 1f, 1f);
+    internal static readonly Vector4 TextWhite = Vector4.One;
+    internal static readonly Vector4 Muted = new(0.72f, 0.78f, 0.9f, 1f);
 
     /// <summary>Keys the screens look up in code (captions of the layout carry a <see cref="LocalizedText"/>).</summary>
     public static readonly string[] CodeKeys =
@@ -88,12 +88,14 @@ public static class FrontScreensBuilder
         menu.charUnlockTipObj = Tip(world, charButton.transform);
         var batButton = Btn(world, bottom.transform, "ButtonBarChar", -240, 0, 150, 90, "an_orange", "MENU_BATS", menu.ButtonBarChar, 0.5f, 0.5f, 24);
         menu.barUnlockTipObj = Tip(world, batButton.transform);
+        CollectionIcon(world, charButton, "portrait");
+        CollectionIcon(world, batButton, "bat");
         var spin = Btn(world, bottom.transform, "ButtonDailyLogin", -80, 0, 150, 90, "an_orange", "MENU_SPIN", menu.ButtonDailyLogin, 0.5f, 0.5f, 24);
         var achieve = Btn(world, bottom.transform, "ButtonAchieve", 80, 0, 150, 90, "an_orange", "MENU_REWARDS", menu.ButtonAchieve, 0.5f, 0.5f, 24);
         var gift = Btn(world, bottom.transform, "ButtonGiftPackage", 240, 0, 150, 90, "an_orange", "MENU_GIFT", menu.ButtonGiftPackage, 0.5f, 0.5f, 24);
         menu.giftPackageButton = gift.gameObject;
         var setting = Btn(world, bottom.transform, "ButtonSetting", 400, 0, 150, 90, "an_grey", "MENU_SETTINGS", menu.ButtonSetting, 0.5f, 0.5f, 24);
-        foreach (var b in new[] { charButton, batButton, spin, achieve, gift, setting }) b.gameObject.SetActive(false);
+        foreach (var b in new[] { spin, achieve, gift, setting }) b.gameObject.SetActive(false);
 
         menu.tutorialMenu = BuildTutorialMenu(world, root.transform, menu);
         menu.tutorialHand = menu.tutorialMenu.tutorialAnchor;
@@ -125,6 +127,15 @@ public static class FrontScreensBuilder
         Caption(world, card, name + "Caption", key, 28, y, 160, 36, 26, 0, 0, TextAlign.Left);
         value = Text(world, card, name + "Label", "0", -28, y, 200, 36, 28, 1, 0, TextAlign.Right, Gold);
         bar = Bar(world, card, name + "Progress", 28, y + 40, 484, 20, Orange, 0, 0);
+    }
+
+    /// <summary>A collection button: its icon above a smaller caption.</summary>
+    private static void CollectionIcon(World world, Button button, string icon)
+    {
+        Sprite(world, button.transform, "Icon", icon, 0, 8, 52, 52, TextWhite, 0.5f, 0f);
+        var label = button.transform.Find("Label")!;
+        label.localPosition = new Vector3(0, 22, 0);
+        label.gameObject.GetComponent<Label>()!.fontSize = 22;
     }
 
     private static GameObject Tip(World world, Transform button)
@@ -560,7 +571,7 @@ public static class FrontScreensBuilder
 
     // ================================================================ widget kit
 
-    private static GameObject ScreenRoot(World world, Transform canvas, string name)
+    internal static GameObject ScreenRoot(World world, Transform canvas, string name)
     {
         var go = world.CreateObject(name, canvas);
         go.AddComponent<Widget>().stretch = true;
@@ -568,23 +579,23 @@ public static class FrontScreensBuilder
         return go;
     }
 
-    private static GameObject Node(World world, Transform parent, string name) => world.CreateObject(name, parent);
+    internal static GameObject Node(World world, Transform parent, string name) => world.CreateObject(name, parent);
 
-    private static GameObject Stretch(World world, Transform parent, string name)
+    internal static GameObject Stretch(World world, Transform parent, string name)
     {
         var go = Node(world, parent, name);
         go.AddComponent<Widget>().stretch = true;
         return go;
     }
 
-    private static void Place(Widget w, float x, float y, float width, float height, float ax, float ay)
+    internal static void Place(Widget w, float x, float y, float width, float height, float ax, float ay)
     {
         w.anchor = w.pivot = new Vector2(ax, ay);
         w.width = width; w.height = height;
         w.transform.localPosition = new Vector3(x, y, 0);
     }
 
-    private static GameObject Sprite(World world, Transform parent, string name, string sprite, float x, float y, float width, float height, Vector4 color, float ax, float ay)
+    internal static GameObject Sprite(World world, Transform parent, string name, string sprite, float x, float y, float width, float height, Vector4 color, float ax, float ay)
     {
         var go = Node(world, parent, name);
         var s = go.AddComponent<UiSprite>();
@@ -594,7 +605,7 @@ public static class FrontScreensBuilder
         return go;
     }
 
-    private static Label Text(World world, Transform parent, string name, string text, float x, float y, float width, float height,
+    internal static Label Text(World world, Transform parent, string name, string text, float x, float y, float width, float height,
         float size, float ax, float ay, TextAlign align = TextAlign.Center, Vector4? color = null)
     {
         var go = Node(world, parent, name);
@@ -608,7 +619,7 @@ public static class FrontScreensBuilder
         return l;
     }
 
-    private static Label Caption(World world, Transform parent, string name, string key, float x, float y, float width, float height,
+    internal static Label Caption(World world, Transform parent, string name, string key, float x, float y, float width, float height,
         float size, float ax, float ay, TextAlign align = TextAlign.Center, Vector4? color = null)
     {
         var l = Text(world, parent, name, key, x, y, width, height, size, ax, ay, align, color);
@@ -616,7 +627,7 @@ public static class FrontScreensBuilder
         return l;
     }
 
-    private static Button Btn(World world, Transform parent, string name, float x, float y, float width, float height, string sprite,
+    internal static Button Btn(World world, Transform parent, string name, float x, float y, float width, float height, string sprite,
         string? key, Action onClick, float ax, float ay, float fontSize)
     {
         var go = Node(world, parent, name);
@@ -642,16 +653,16 @@ public static class FrontScreensBuilder
     }
 
     /// <summary>Moves a button's caption right to leave room for its icon.</summary>
-    private static void Shift(Button b, float dx)
+    internal static void Shift(Button b, float dx)
     {
         var label = b.transform.Find("Label")!;
         label.gameObject.GetComponent<Label>()!.width = b.width - 2 * dx - 16;
         label.localPosition = new Vector3(dx, 0, 0);
     }
 
-    private static UiSprite BgOf(Button b) => b.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>()!;
+    internal static UiSprite BgOf(Button b) => b.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>()!;
 
-    private static ProgressBar Bar(World world, Transform parent, string name, float x, float y, float width, float height, Vector4 fill, float ax, float ay)
+    internal static ProgressBar Bar(World world, Transform parent, string name, float x, float y, float width, float height, Vector4 fill, float ax, float ay)
     {
         var bar = Node(world, parent, name).AddComponent<ProgressBar>();
         bar.fillColor = fill;
@@ -659,7 +670,7 @@ public static class FrontScreensBuilder
         return bar;
     }
 
-    private static GameObject Modal(World world, Transform parent, string name, int depth, out GameObject card, float width, float height)
+    internal static GameObject Modal(World world, Transform parent, string name, int depth, out GameObject card, float width, float height)
     {
         var go = Node(world, parent, name);
         var dim = go.AddComponent<UiSprite>();
@@ -672,7 +683,7 @@ public static class FrontScreensBuilder
         return go;
     }
 
-    private static void AddSlide(GameObject go, float duration)
+    internal static void AddSlide(GameObject go, float duration)
     {
         var t = go.AddComponent<TweenPosition>();
         t.duration = duration;
@@ -680,7 +691,7 @@ public static class FrontScreensBuilder
         t.enabled = false;
     }
 
-    private static void AddPop(GameObject go, float duration, float fromScale)
+    internal static void AddPop(GameObject go, float duration, float fromScale)
     {
         var t = go.AddComponent<TweenScale>();
         t.from = new Vector3(fromScale, fromScale, 1f);
@@ -690,7 +701,7 @@ public static class FrontScreensBuilder
         t.enabled = false;
     }
 
-    private static void AddComponentInChild(this GameObject button, World world, string name, string sprite) =>
+    internal static void AddComponentInChild(this GameObject button, World world, string name, string sprite) =>
         Sprite(world, button.transform, name, sprite, 0, 0, 34, 34, TextWhite, 0.5f, 0.5f);
 }
 

@@ -8,11 +8,6 @@ public class DailySpinPanel : Panel
     /// <summary>A spin video was watched: the wheel turns as a video spin.</summary>
     public virtual void PlayAdsSuccess() { }
 }
-public class TryNewPanel : Panel
-{
-    /// <summary>The trial video was watched: the offered bat is used in the next game.</summary>
-    public virtual void TryOK() { }
-}
 public class DailyLoginPanel : Panel
 {
     /// <summary>The bonus video was watched.</summary>
@@ -31,23 +26,3 @@ public class GiftPackagePanel : Panel
     public virtual void PlayAdsSuccess() { }
 }
 public class LanguagePanel : Panel { }
-
-public class CharacterPanel : Panel
-{
-    /// <summary>Characters on sale and their prices in diamonds, index by index.</summary>
-    public string[] unLockId = Array.Empty<string>();
-    public int[] unLockCost = Array.Empty<int>();
-
-    /// <summary>The diamonds video was watched.</summary>
-    public virtual void PlayAdsSuccess() { }
-}
-
-public class BarCharPanel : Panel
-{
-    /// <summary>Bats on sale and their prices in gold, index by index.</summary>
-    public string[] unLockId = Array.Empty<string>();
-    public int[] unLockCost = Array.Empty<int>();
-
-    /// <summary>The gold video was watched.</summary>
-    public virtual void PlayAdsSuccess() { }
-}

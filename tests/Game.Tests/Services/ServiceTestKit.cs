@@ -1,3 +1,4 @@
+using StraightDrive.Collection;
 using StraightDrive.Engine;
 using StraightDrive.Hosting;
 

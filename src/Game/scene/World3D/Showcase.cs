@@ -46,7 +46,11 @@ public static class Showcase
         world.Find("Effects/Confetti")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Confetti, Spot + new Vector3(0, 3.2f, 3.5f), 140, Vector4.One);
         world.Find("Effects/Dust")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Dust, Spot + new Vector3(3.6f, 0.05f, 0.5f), 24, new Vector4(0.85f, 0.75f, 0.55f, 1f));
 
+        // The line-up alone: the menus and the camera's director stay out of the picture.
+        world.Find("UI")?.SetActive(false);
         var cam = world.Find("MainCamera");
+        var director = cam?.GetComponent<CameraManager>();
+        if (director != null) director.enabled = false;
         if (cam != null)
         {
             cam.transform.position = Spot + new Vector3(0, 1.5f, -4.6f);
