@@ -108,7 +108,7 @@ public class MenuPanelTests
     [Fact]
     public void UnlockTipsAppearAfterOnePointFiveSeconds()
     {
-        using var game = Start(1);
+        using var game = Start(1, stored: ("Gold", 49));   // one short of the cheapest bat
         var gm = Gm;
         gm.characterPanel!.unLockId = new[] { "002" };
         gm.characterPanel.unLockCost = new[] { 5 };   // 10 diamonds on a fresh store
@@ -124,8 +124,10 @@ public class MenuPanelTests
     {
         using var game = Start(9);
         game.Advance(2);
-        foreach (var name in new[] { "ButtonChar", "ButtonBarChar", "ButtonDailyLogin", "ButtonAchieve", "ButtonGiftPackage", "ButtonSetting" })
+        foreach (var name in new[] { "ButtonDailyLogin", "ButtonAchieve", "ButtonGiftPackage", "ButtonSetting" })
             Assert.False(game.IsVisible("menuPanel/BottomBar/" + name), name);
+        foreach (var name in new[] { "ButtonChar", "ButtonBarChar" })
+            Assert.True(game.IsVisible("menuPanel/BottomBar/" + name), name);
     }
 }
 
