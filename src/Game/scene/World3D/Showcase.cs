@@ -57,4 +57,32 @@ public static class Showcase
             cam.transform.LookAt(Spot + new Vector3(0, 1.05f, 1.2f));
         }
     }
+
+    /// <summary>All seventeen bats stood up in two rows in front of the camera, faces to the viewer.</summary>
+    public static void Bats(World world)
+    {
+        world.Find("UI")?.SetActive(false);
+        var root = world.CreateObject("BatShowcase");
+        for (int i = 0; i < Looks.Bats.Length; i++)
+        {
+            int rowIndex = i < 9 ? 0 : 1;
+            int col = rowIndex == 0 ? i : i - 9;
+            int inRow = rowIndex == 0 ? 9 : 8;
+            var holder = world.CreateObject($"Bat{i + 1:00}", root.transform);
+            // The window draws right-handed: −x runs to the screen's right, so bat 01 stands on the left.
+            holder.transform.localPosition = Spot + new Vector3(((inRow - 1) / 2f - col) * 0.3f, 1.85f - rowIndex * 1.0f, 0f);
+            holder.transform.localRotation = MathX.Euler(0, 180f, rowIndex == 0 ? 8f : -8f);
+            var r = holder.AddComponent<Engine.Rendering.MeshRenderer>();
+            r.mesh = BatPictures.MeshOf(i + 1);
+            r.material = CharacterBuilder.CharacterMaterial;
+        }
+        var cam = world.Find("MainCamera");
+        var director = cam?.GetComponent<CameraManager>();
+        if (director != null) director.enabled = false;
+        if (cam != null)
+        {
+            cam.transform.position = Spot + new Vector3(0, 1.2f, -3.1f);
+            cam.transform.LookAt(Spot + new Vector3(0, 1.2f, 0f));
+        }
+    }
 }
