@@ -105,6 +105,11 @@ public sealed class Scenarios
             case "characters":
                 // A fresh install opens the roster on the tutorial character, with its pointer.
                 if (f == 20) Press(host, "menuPanel/BottomBar/ButtonChar");
+                // Later (past any screenshot), a swipe every 1.5 s walks the row back and forth,
+                // so that a benchmark on this screen measures the slide and the bow too.
+                if (f >= 300 && (f - 300) % 90 == 0) host.World.Input.QueuePointerDown(640f, 360f);
+                if (f >= 300 && (f - 300) % 90 == 1) host.World.Input.QueuePointerMove((f - 300) / 90 % 12 < 6 ? 520f : 760f, 360f);
+                if (f >= 300 && (f - 300) % 90 == 3) host.World.Input.QueuePointerUp(640f, 360f);
                 break;
             case "bats":
                 if (f == 20) Press(host, "menuPanel/BottomBar/ButtonBarChar");

@@ -37,10 +37,11 @@ public class BarCharPanel : Panel
     public List<GameObject> listItems = new();
     public List<Vector3> points = new();
 
-    // Scene data beyond the collection's own: the purchase flourish and the menu's character,
+    // Scene data beyond the collection's own: the buy button's face (grey while out of reach), the purchase flourish and the menu's character,
     // which steps aside so the row stands clear.
     public GameObject? purchaseEffect;
     public GameObject? menuCharacter;
+    public UiSprite? buyButtonBg;
 
     /// <summary>The bat bought on the first visit, whatever gold is left.</summary>
     public const int TutorialBat = 11;
@@ -123,7 +124,12 @@ public class BarCharPanel : Panel
         bool owned = gm.IsBarUnLockById(Id(n));
         unLockAnchor?.SetActive(owned);
         lockAnchor?.SetActive(!owned);
-        if (!owned && unLockCostLabel != null && indexSelect < unLockCost.Length) unLockCostLabel.text = unLockCost[indexSelect].ToString(Inv);
+        if (!owned && unLockCostLabel != null && indexSelect < unLockCost.Length)
+        {
+            int price = unLockCost[indexSelect];
+            unLockCostLabel.text = price.ToString(Inv);
+            if (buyButtonBg != null) buyButtonBg.spriteName = n == TutorialBat || GameManager.Gold >= price ? "an_orange" : "an_grey";
+        }
         FillRatings(gm.GetBarDataByBarId(n), strongAddLabel, speedAddLabel, quickAddLabel, coinAddLabel, levelAddLabel);
         RefreshItems();
     }

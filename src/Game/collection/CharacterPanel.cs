@@ -36,9 +36,10 @@ public class CharacterPanel : Panel
     public List<PlayerChar> players = new();
     public List<Vector3> points = new();
 
-    // Scene data beyond the roster's own: the centred character's name, the purchase flourish,
+    // Scene data beyond the roster's own: the centred character's name, the buy button's face, the purchase flourish,
     // and the menu's own character, which steps aside while the row stands in its place.
     public Label? nameLabel;
+    public UiSprite? buyButtonBg;
     public GameObject? purchaseEffect;
     public GameObject? menuCharacter;
 
@@ -151,7 +152,13 @@ public class CharacterPanel : Panel
         bool owned = Gm.IsCharacterUnLockById(c.id);
         unLockAnchor?.SetActive(owned);
         lockAnchor?.SetActive(!owned);
-        if (!owned && unLockCostLabel != null) unLockCostLabel.text = c.price.ToString(Inv);
+        if (!owned && unLockCostLabel != null)
+        {
+            unLockCostLabel.text = c.price.ToString(Inv);
+            // A price out of reach greys the buy button; the tutorial character is always within reach.
+            bool reach = c.id == TutorialCharacterId || GameManager.Diamond >= c.price;
+            if (buyButtonBg != null) buyButtonBg.spriteName = reach ? "an_orange" : "an_grey";
+        }
     }
 
     // ---------------- swipes ----------------

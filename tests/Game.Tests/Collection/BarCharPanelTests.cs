@@ -64,6 +64,7 @@ public class BarCharPanelTests
         SwipeTo(game, () => panel.indexSelect, 10);
         Assert.Equal(10, panel.barSelIndex);
         Assert.Equal("2000", panel.unLockCostLabel!.text);
+        Assert.Equal("an_grey", panel.buyButtonBg!.spriteName);
         Assert.Equal("+18%", panel.coinAddLabel!.text);
         game.Click("barCharPanel/LockAnchor/ButtonSelect");
         Assert.Equal(1999, GameManager.Gold);

@@ -30,6 +30,7 @@ public class CharacterPanelTests
         Assert.True(game.IsVisible("characterPanel/TutorialAnchor/Hand"));
         Assert.True(game.IsVisible("characterPanel/LockAnchor"));
         Assert.Equal("10", panel.unLockCostLabel!.text);
+        Assert.Equal("an_orange", panel.buyButtonBg!.spriteName);   // within reach whatever the diamonds
 
         game.Click("characterPanel/LockAnchor/ButtonSelect");
         Assert.Equal(left, GameManager.Diamond);
@@ -64,6 +65,7 @@ public class CharacterPanelTests
         SwipeTo(game, () => panel.indexSelect, 2);
         Assert.Equal("002", panel.players[2].id);
         Assert.Equal("100", panel.unLockCostLabel!.text);
+        Assert.Equal("an_grey", panel.buyButtonBg!.spriteName);
         game.Click("characterPanel/LockAnchor/ButtonSelect");
         Assert.Equal(10, GameManager.Diamond);
         Assert.False(gm.IsCharacterUnLockById("002"));

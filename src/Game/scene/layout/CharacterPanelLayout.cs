@@ -66,6 +66,7 @@ public static class CharacterPanelLayout
         var buy = Btn(world, locked.transform, "ButtonSelect", x: 0, y: -56, width: 340, height: 100, sprite: "an_orange", key: null, onClick: panel.ButtonSelect, ax: 0.5f, ay: 1f, fontSize: 44);
         Sprite(world, buy.transform, "DiamondIcon", "diamond", x: 70, y: 0, width: 60, height: 60, color: TextWhite, ax: 0f, ay: 0.5f);
         panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", x: 140, y: 0, width: 170, height: 90, size: 48, ax: 0f, ay: 0.5f, align: TextAlign.Left);
+        panel.buyButtonBg = BgOf(buy);
         panel.lockAnchor = locked;
 
         // The diamonds video.
