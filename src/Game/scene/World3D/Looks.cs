@@ -62,14 +62,14 @@ public static class Looks
     {
         // 001: classic whites, navy helmet
         new() { skin = 0xC98E62, shirt = 0xF6F6F0, trim = 0x1C3F94, trousers = 0xF0F0E8, head = HeadGear.Helmet, headColor = 0x1C3F94, pads = true, gloves = true, gloveColor = 0xF4F4F4 },
-        // 002: blue one-day kit, dark skin, orange trim
-        new() { skin = 0x6B4226, shirt = 0x2F6FE0, trim = 0xFF9A1E, trousers = 0x1E4AA8, head = HeadGear.Helmet, headColor = 0x143C8C, pads = true, gloves = true, gloveColor = 0x2F6FE0, beard = true },
-        // 003: green and gold, cap, fair skin
-        new() { skin = 0xF1C9A5, hair = 0xC89A4A, shirt = 0x1E9E4A, trim = 0xFFD21E, trousers = 0x17803A, head = HeadGear.Cap, headColor = 0x1E9E4A, pads = true, gloves = true, gloveColor = 0xFFD21E },
+        // 002: blue one-day kit, dark skin, orange trim, tall and lean
+        new() { skin = 0x6B4226, shirt = 0x2F6FE0, trim = 0xFF9A1E, trousers = 0x1E4AA8, head = HeadGear.Helmet, headColor = 0x143C8C, pads = true, gloves = true, gloveColor = 0x2F6FE0, beard = true, height = 1.04f, build = 0.94f },
+        // 003: green and gold, cap, fair skin, short and stocky
+        new() { skin = 0xF1C9A5, hair = 0xC89A4A, shirt = 0x1E9E4A, trim = 0xFFD21E, trousers = 0x17803A, head = HeadGear.Cap, headColor = 0x1E9E4A, pads = true, gloves = true, gloveColor = 0xFFD21E, height = 0.96f, build = 1.07f },
         // 004: red kit, black helmet, tall
         new() { skin = 0xA86B45, shirt = 0xD82828, trim = 0x111111, trousers = 0x2A2A2A, head = HeadGear.Helmet, headColor = 0x151515, pads = true, padColor = 0xF0F0F0, gloves = true, gloveColor = 0x111111, height = 1.06f },
-        // 005: purple and silver, sun hat, sunglasses
-        new() { skin = 0xD9A77E, shirt = 0x6A2FB8, trim = 0xC8CCD4, trousers = 0x4A1F88, head = HeadGear.Hat, headColor = 0xF2EAD0, pads = true, gloves = true, gloveColor = 0xC8CCD4, sunglasses = true },
+        // 005: purple and silver, sun hat, sunglasses, slight
+        new() { skin = 0xD9A77E, shirt = 0x6A2FB8, trim = 0xC8CCD4, trousers = 0x4A1F88, head = HeadGear.Hat, headColor = 0xF2EAD0, pads = true, padColor = 0xE6E0F4, gloves = true, gloveColor = 0xC8CCD4, sunglasses = true, height = 0.98f, build = 0.95f },
         // 006: orange kit, white helmet, broad
         new() { skin = 0x8A5A3A, shirt = 0xFF7A1A, trim = 0x0E2F5A, trousers = 0x0E2F5A, head = HeadGear.Helmet, headColor = 0xFAFAFA, grille = 0x303030, pads = true, padColor = 0xFF7A1A, gloves = true, gloveColor = 0xFFFFFF, build = 1.12f },
         // 007: black and gold legend, gold helmet

@@ -44,7 +44,8 @@ public static class CharacterPanelLayout
 
         Btn(world, root.transform, "ButtonColse", x: 24, y: 20, width: 150, height: 66, sprite: "an_grey", key: "BTN_BACK", onClick: panel.ButtonColse, ax: 0, ay: 0, fontSize: 28);
         Caption(world, root.transform, "Title", "MENU_CHARACTERS", x: 0, y: 24, width: 500, height: 60, size: 44, ax: 0.5f, ay: 0f);
-        panel.nameLabel = Text(world, root.transform, "NameLabel", "", x: 0, y: 86, width: 600, height: 56, size: 40, ax: 0.5f, ay: 0f, color: Gold);
+        var plate = Sprite(world, root.transform, "NamePlate", "white", x: 0, y: 88, width: 340, height: 54, color: new Vector4(0.05f, 0.07f, 0.16f, 0.6f), ax: 0.5f, ay: 0f);
+        panel.nameLabel = Text(world, plate.transform, "NameLabel", "", x: 0, y: 0, width: 320, height: 54, size: 40, ax: 0.5f, ay: 0.5f, color: Gold);
 
         // Arrows: a sign that there is someone to either side (they take no press of their own).
         panel.leftCharButton = Sprite(world, root.transform, "LeftArrow", "arrow_left", x: 150, y: -10, width: 84, height: 84, color: TextWhite, ax: 0f, ay: 0.5f);
