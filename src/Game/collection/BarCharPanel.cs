@@ -42,6 +42,9 @@ public class BarCharPanel : Panel
     public GameObject? purchaseEffect;
     public GameObject? menuCharacter;
     public UiSprite? buyButtonBg;
+    /// <summary>Bars under the three ratings, full at <see cref="RatingScale"/>.</summary>
+    public ProgressBar? strongBar, speedBar, quickBar;
+    public const float RatingScale = 100f;
 
     /// <summary>The bat bought on the first visit, whatever gold is left.</summary>
     public const int TutorialBat = 11;
@@ -130,7 +133,11 @@ public class BarCharPanel : Panel
             unLockCostLabel.text = price.ToString(Inv);
             if (buyButtonBg != null) buyButtonBg.spriteName = n == TutorialBat || GameManager.Gold >= price ? "an_orange" : "an_grey";
         }
-        FillRatings(gm.GetBarDataByBarId(n), strongAddLabel, speedAddLabel, quickAddLabel, coinAddLabel, levelAddLabel);
+        var row = gm.GetBarDataByBarId(n);
+        FillRatings(row, strongAddLabel, speedAddLabel, quickAddLabel, coinAddLabel, levelAddLabel);
+        if (strongBar != null) strongBar.value = Math.Clamp(row.level_powershow / RatingScale, 0f, 1f);
+        if (speedBar != null) speedBar.value = Math.Clamp(row.level_speedshow / RatingScale, 0f, 1f);
+        if (quickBar != null) quickBar.value = Math.Clamp(row.level_quickshow / RatingScale, 0f, 1f);
         RefreshItems();
     }
 

@@ -51,12 +51,15 @@ public static class BarCharPanelLayout
         panel.rightCharButton = Sprite(world, root.transform, "RightArrow", "arrow_right", x: 150, y: RowY - 66, width: 64, height: 64, color: TextWhite, ax: 0.5f, ay: 0f);
 
         // Ratings of the centred bat.
-        var card = Sprite(world, root.transform, "Ratings", "white", x: 0, y: -176, width: 1000, height: 100, color: Navy, ax: 0.5f, ay: 1f);
+        var card = Sprite(world, root.transform, "Ratings", "white", x: 0, y: -170, width: 1000, height: 118, color: Navy, ax: 0.5f, ay: 1f);
         panel.strongAddLabel = Rating(world, card.transform, "Strong", "LABEL_POWER", 0);
         panel.speedAddLabel = Rating(world, card.transform, "Speed", "LABEL_SPEED", 1);
         panel.quickAddLabel = Rating(world, card.transform, "Quick", "LABEL_QUICK", 2);
         panel.coinAddLabel = Rating(world, card.transform, "Coin", "LABEL_GOLD_BONUS", 3);
         panel.levelAddLabel = Rating(world, card.transform, "Level", "LABEL_EXP_BONUS", 4);
+        panel.strongBar = RatingBar(world, card.transform, "Strong", 0);
+        panel.speedBar = RatingBar(world, card.transform, "Speed", 1);
+        panel.quickBar = RatingBar(world, card.transform, "Quick", 2);
 
         // Owned: equip. Locked: the price in gold on the buy button.
         var owned = Stretch(world, root.transform, "UnLockAnchor");
@@ -116,6 +119,9 @@ public static class BarCharPanelLayout
         item.selSprite = tick;
         return go;
     }
+
+    private static ProgressBar RatingBar(World world, Transform card, string name, int column) =>
+        Bar(world, card, name + "Bar", x: 40 + column * 196, y: 96, width: 140, height: 12, fill: Orange, ax: 0f, ay: 0f);
 
     private static Label Rating(World world, Transform card, string name, string key, int column)
     {
