@@ -1,1 +1,2 @@
 global using StraightDrive.Collection;
+global using StraightDrive.Layout;

@@ -4,7 +4,7 @@ using StraightDrive.Engine.Ui;
 using StraightDrive.World3D;
 using static StraightDrive.FrontScreensBuilder;
 
-namespace StraightDrive;
+namespace StraightDrive.Layout;
 
 /// <summary>
 /// The bat collection: back and title, the sliding row of bats with their prices and locks, the

@@ -4,7 +4,7 @@ using StraightDrive.Engine.Ui;
 using StraightDrive.World3D;
 using static StraightDrive.FrontScreensBuilder;
 
-namespace StraightDrive;
+namespace StraightDrive.Layout;
 
 /// <summary>
 /// The character roster: the row of batters standing where the menu character stands, facing the

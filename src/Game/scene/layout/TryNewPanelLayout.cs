@@ -4,7 +4,7 @@ using StraightDrive.Engine.Ui;
 using StraightDrive.World3D;
 using static StraightDrive.FrontScreensBuilder;
 
-namespace StraightDrive;
+namespace StraightDrive.Layout;
 
 /// <summary>The bat trial: a card over the league screen with the offered bat, its bonuses and
 /// ratings, the trial video and a close button.</summary>
