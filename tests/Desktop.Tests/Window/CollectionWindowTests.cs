@@ -6,6 +6,7 @@ namespace StraightDrive.Tests.Window;
 
 /// <summary>The bat collection in the real window: each bat is a picture rendered from its own
 /// lit mesh, so the owned starter bat shows its willow where the row puts it.</summary>
+[Collection("Window")]
 public class CollectionWindowTests
 {
     [SkippableFact]
