@@ -123,6 +123,7 @@ internal sealed class GameWindow
             {
                 readyMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 renderer.Prepare(world);
+                BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;
             }
 

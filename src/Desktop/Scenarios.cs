@@ -14,6 +14,7 @@ public sealed class Scenarios
         "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion",
         "settings", "language",
         "spin", "dailylogin", "gift", "achievements",
+        "characters", "bats", "trybat",
     };
 
     private readonly string _name;
@@ -108,6 +109,23 @@ public sealed class Scenarios
                 if (f == 0) SkipTutorials(host);
                 if (f == 20) Press(host, "menuPanel/ButtonSetting");
                 if (f == 40 && _name == "language") Press(host, "settingPanel/Card/ButtonLanguage");
+                break;
+            case "characters":
+                // A fresh install opens the roster on the tutorial character, with its pointer.
+                if (f == 20) Press(host, "menuPanel/BottomBar/ButtonChar");
+                // Later (past any screenshot), a swipe every 1.5 s walks the row back and forth,
+                // so that a benchmark on this screen measures the slide and the bow too.
+                if (f >= 300 && (f - 300) % 90 == 0) host.World.Input.QueuePointerDown(640f, 360f);
+                if (f >= 300 && (f - 300) % 90 == 1) host.World.Input.QueuePointerMove((f - 300) / 90 % 12 < 6 ? 520f : 760f, 360f);
+                if (f >= 300 && (f - 300) % 90 == 3) host.World.Input.QueuePointerUp(640f, 360f);
+                break;
+            case "bats":
+                if (f == 20) Press(host, "menuPanel/BottomBar/ButtonBarChar");
+                break;
+            case "trybat":
+                if (f == 0) SkipTutorials(host);
+                if (f == 20) Press(host, "menuPanel/PlayGame/ButtonMatchStart");
+                if (f == 40) Press(host, "stadiumPanel/ButtonTryNew");
                 break;
             case "promotion":
                 // A won versus game that carries the rank past its points.

@@ -15,7 +15,7 @@ namespace StraightDrive.Desktop.Rendering;
 /// moving meshes, characters skinned in the shader, the instanced crowd, then shadows, trails
 /// and particles. Meshes go to the GPU once; a frame allocates nothing.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private sealed class ShaderSet
     {

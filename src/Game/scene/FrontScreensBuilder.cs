@@ -88,6 +88,8 @@ public static class FrontScreensBuilder
         menu.charUnlockTipObj = Tip(world, charButton.transform);
         var batButton = Btn(world, bottom.transform, "ButtonBarChar", -240, 0, 150, 90, "an_orange", "MENU_BATS", menu.ButtonBarChar, 0.5f, 0.5f, 24);
         menu.barUnlockTipObj = Tip(world, batButton.transform);
+        CollectionIcon(world, charButton, "portrait");
+        CollectionIcon(world, batButton, "bat");
         var spin = Btn(world, bottom.transform, "ButtonDailyLogin", -80, 0, 150, 90, "an_orange", "MENU_SPIN", menu.ButtonDailyLogin, 0.5f, 0.5f, 24);
         var achieve = Btn(world, bottom.transform, "ButtonAchieve", 80, 0, 150, 90, "an_orange", "MENU_REWARDS", menu.ButtonAchieve, 0.5f, 0.5f, 24);
         var gift = Btn(world, bottom.transform, "ButtonGiftPackage", 240, 0, 150, 90, "an_orange", "MENU_GIFT", menu.ButtonGiftPackage, 0.5f, 0.5f, 24);
@@ -96,7 +98,6 @@ public static class FrontScreensBuilder
         var setting = Btn(world, root.transform, "ButtonSetting", x: -20, y: 12, width: 76, height: 76, sprite: "an_orange", key: null,
             onClick: menu.ButtonSetting, ax: 1, ay: 0, fontSize: 24);
         Sprite(world, setting.transform, "Icon", "gear", x: 0, y: 0, width: 50, height: 50, color: TextWhite, ax: 0.5f, ay: 0.5f);
-        foreach (var b in new[] { charButton, batButton }) b.gameObject.SetActive(false);
 
         menu.tutorialMenu = BuildTutorialMenu(world, root.transform, menu);
         menu.tutorialHand = menu.tutorialMenu.tutorialAnchor;
@@ -129,6 +130,15 @@ public static class FrontScreensBuilder
         Caption(world, card, name + "Caption", key, 28, y, 160, 36, 26, 0, 0, TextAlign.Left);
         value = Text(world, card, name + "Label", "0", -28, y, 200, 36, 28, 1, 0, TextAlign.Right, Gold);
         bar = Bar(world, card, name + "Progress", 28, y + 40, 484, 20, Orange, 0, 0);
+    }
+
+    /// <summary>A collection button: its icon above a smaller caption.</summary>
+    private static void CollectionIcon(World world, Button button, string icon)
+    {
+        Sprite(world, button.transform, "Icon", icon, 0, 8, 52, 52, TextWhite, 0.5f, 0f);
+        var label = button.transform.Find("Label")!;
+        label.localPosition = new Vector3(0, 22, 0);
+        label.gameObject.GetComponent<Label>()!.fontSize = 22;
     }
 
     private static GameObject Tip(World world, Transform button)

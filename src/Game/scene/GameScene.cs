@@ -106,14 +106,14 @@ public static class GameScene
         gm.menuPanel = FrontScreensBuilder.BuildMenu(world, canvas, gm);
         gm.stadiumPanel = FrontScreensBuilder.BuildStadium(world, canvas, gm);
         gm.gamePanel = HudBuilder.BuildGamePanel(world, canvas);
-        gm.characterPanel = Screen<CharacterPanel>(world, canvas, "characterPanel");
-        gm.barCharPanel = Screen<BarCharPanel>(world, canvas, "barCharPanel");
+        gm.characterPanel = CharacterPanelLayout.Build(world, canvas, gm);
+        gm.barCharPanel = BarCharPanelLayout.Build(world, canvas, gm);
         gm.settingPanel = SettingPanelLayout.Build(world, canvas);
         gm.pausePanel = HudBuilder.BuildPausePanel(world, canvas);
         gm.endPanel = FrontScreensBuilder.BuildEnd(world, canvas, gm);
         gm.dailySpinPanel = DailySpinPanelLayout.Build(world, canvas);
         gm.revivePanel = HudBuilder.BuildRevivePanel(world, canvas);
-        gm.tryNewPanel = Screen<TryNewPanel>(world, canvas, "tryNewPanel");
+        gm.tryNewPanel = TryNewPanelLayout.Build(world, canvas, gm);
         gm.vsModePanel = FrontScreensBuilder.BuildVSMode(world, canvas, gm);
         gm.dailyLoginPanel = DailyLoginPanelLayout.Build(world, canvas);
         gm.achievePanel = AchievePanelLayout.Build(world, canvas);

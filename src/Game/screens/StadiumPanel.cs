@@ -105,6 +105,8 @@ public class StadiumPanel : Panel
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
+        // The bat trial card lies over this screen: Esc closes it first.
+        if (Gm.tryNewPanel is { IsShown: true } trial) { trial.ButtonClose(); return; }
         if (rateUSAnchor != null && rateUSAnchor.activeSelf) ButtonCloseRateUS();
         else if ((seasonWinAnchor == null || !seasonWinAnchor.activeSelf) && (seasonFailAnchor == null || !seasonFailAnchor.activeSelf)) ButtonBack();
     }

@@ -83,6 +83,27 @@ public class LayoutTests
     }
 
     [Fact]
+    public void CollectionScreensWithTheirPointersAndTheTrialCard()
+    {
+        using var game = HeadlessGame.Create();
+        game.Click("menuPanel/BottomBar/ButtonChar");
+        Gm.menuPanel!.Hide();
+        game.Advance(0.6);
+        AssertButtonsLaidOut(game, "characters, locked, with pointer");
+        game.Click("characterPanel/LockAnchor/ButtonSelect");
+        AssertButtonsLaidOut(game, "characters, owned");
+        game.Click("characterPanel/ButtonColse");
+        game.Click("menuPanel/BottomBar/ButtonBarChar");
+        Gm.menuPanel.Hide();
+        game.Advance(0.6);
+        AssertButtonsLaidOut(game, "bats, with pointer");
+        game.Click("barCharPanel/ButtonClose");
+        game.Click("menuPanel/PlayGame/ButtonMatchStart");
+        game.Click("stadiumPanel/ButtonTryNew");
+        AssertButtonsLaidOut(game, "bat trial", Gm.tryNewPanel!.gameObject);
+    }
+
+    [Fact]
     public void VersusScreenPromptAndReady()
     {
         using var game = Start(6);

@@ -108,7 +108,7 @@ public class MenuPanelTests
     [Fact]
     public void UnlockTipsAppearAfterOnePointFiveSeconds()
     {
-        using var game = Start(1);
+        using var game = Start(1, stored: ("Gold", 49));   // one short of the cheapest bat
         var gm = Gm;
         gm.characterPanel!.unLockId = new[] { "002" };
         gm.characterPanel.unLockCost = new[] { 5 };   // 10 diamonds on a fresh store
@@ -120,12 +120,14 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void ScreensNotBuiltYetKeepTheirButtonsHidden()
+    public void EveryScreenOfTheMenuHasItsButtonAndTheClaimedGiftHasNone()
     {
-        using var game = Start(9);
+        using var game = Start(9);   // a returning player who has claimed the new-batter gift
         game.Advance(2);
-        foreach (var name in new[] { "ButtonChar", "ButtonBarChar" })
-            Assert.False(game.IsVisible("menuPanel/BottomBar/" + name), name);
+        foreach (var name in new[] { "ButtonChar", "ButtonBarChar", "ButtonDailyLogin", "ButtonAchieve" })
+            Assert.True(game.IsVisible("menuPanel/BottomBar/" + name), name);
+        Assert.True(game.IsVisible("menuPanel/ButtonSetting"));
+        Assert.False(game.IsVisible("menuPanel/BottomBar/ButtonGiftPackage"));
     }
 }
 

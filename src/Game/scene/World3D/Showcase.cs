@@ -46,11 +46,43 @@ public static class Showcase
         world.Find("Effects/Confetti")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Confetti, Spot + new Vector3(0, 3.2f, 3.5f), 140, Vector4.One);
         world.Find("Effects/Dust")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Dust, Spot + new Vector3(3.6f, 0.05f, 0.5f), 24, new Vector4(0.85f, 0.75f, 0.55f, 1f));
 
+        // The line-up alone: the menus and the camera's director stay out of the picture.
+        world.Find("UI")?.SetActive(false);
         var cam = world.Find("MainCamera");
+        var director = cam?.GetComponent<CameraManager>();
+        if (director != null) director.enabled = false;
         if (cam != null)
         {
             cam.transform.position = Spot + new Vector3(0, 1.5f, -4.6f);
             cam.transform.LookAt(Spot + new Vector3(0, 1.05f, 1.2f));
+        }
+    }
+
+    /// <summary>All seventeen bats stood up in two rows in front of the camera, faces to the viewer.</summary>
+    public static void Bats(World world)
+    {
+        world.Find("UI")?.SetActive(false);
+        var root = world.CreateObject("BatShowcase");
+        for (int i = 0; i < Looks.Bats.Length; i++)
+        {
+            int rowIndex = i < 9 ? 0 : 1;
+            int col = rowIndex == 0 ? i : i - 9;
+            int inRow = rowIndex == 0 ? 9 : 8;
+            var holder = world.CreateObject($"Bat{i + 1:00}", root.transform);
+            // The window draws right-handed: −x runs to the screen's right, so bat 01 stands on the left.
+            holder.transform.localPosition = Spot + new Vector3(((inRow - 1) / 2f - col) * 0.3f, 1.85f - rowIndex * 1.0f, 0f);
+            holder.transform.localRotation = MathX.Euler(0, 180f, rowIndex == 0 ? 8f : -8f);
+            var r = holder.AddComponent<Engine.Rendering.MeshRenderer>();
+            r.mesh = BatPictures.MeshOf(i + 1);
+            r.material = CharacterBuilder.CharacterMaterial;
+        }
+        var cam = world.Find("MainCamera");
+        var director = cam?.GetComponent<CameraManager>();
+        if (director != null) director.enabled = false;
+        if (cam != null)
+        {
+            cam.transform.position = Spot + new Vector3(0, 1.2f, -3.1f);
+            cam.transform.LookAt(Spot + new Vector3(0, 1.2f, 0f));
         }
     }
 }
