@@ -117,7 +117,7 @@ internal sealed class HouseVideo : IRewardedVideoAd
         _view = layer;
         Overlay.Text(card.transform, "Title", "Straight Drive", 44, new Vector2(0, -190), 800, 60);
         var stage = Overlay.Sprite(card.transform, "Stage", Overlay.CardSprite, new Vector4(0.07f, 0.45f, 0.2f, 1f), new Vector2(0, -20), 820, 220);
-        Overlay.Text(stage.transform, "Pitch", "Beat your high score in League mode!", 32, Vector2.Zero, 780, 80, wrap: true);
+        Overlay.Text(stage.transform, "Pitch", HouseAdTexts.VideoPitch, 32, Vector2.Zero, 780, 80, wrap: true);
         _countdown = Overlay.Text(card.transform, "Countdown", "Reward in 5 s", 30, new Vector2(0, 130), 800, 44);
         _close = Overlay.AddButton(card.transform, "ButtonClose", "Close", new Vector2(0, 200), 240, 64, Close);
     }
@@ -191,7 +191,7 @@ internal sealed class HouseInterstitial : IInterstitialAd
         layer.AddComponent<OverlayClock>().tick = Tick;
         _view = layer;
         Overlay.Text(card.transform, "Title", "Straight Drive", 52, new Vector2(0, -220), 900, 70);
-        Overlay.Text(card.transform, "Body", "Seven batters. Seventeen bats. One ladder to the top.\nSpin the daily wheel for free gold!", 32,
+        Overlay.Text(card.transform, "Body", HouseAdTexts.InterstitialBody, 32,
             new Vector2(0, -40), 900, 200, wrap: true);
         _close = Overlay.AddButton(card.transform, "ButtonClose", "Close in 3", new Vector2(0, 220), 260, 64, Close);
         Overlay.SetEnabled(_close, false);
@@ -267,7 +267,7 @@ internal sealed class HouseBanner : IBannerAd
         strip.pivot = new Vector2(0.5f, bottom ? 1f : 0f);
         // Below the modal layers, above the screens.
         strip.depth = Overlay.TopDepth - 1;
-        Overlay.Text(go.transform, "Text", "Straight Drive  •  Play the league and climb the ranks!", 17, Vector2.Zero, 400, 34);
+        Overlay.Text(go.transform, "Text", HouseAdTexts.Banner, 17, Vector2.Zero, 400, 34);
         _view = go;
     }
 }

@@ -39,6 +39,20 @@ public sealed class InputState
     public bool isPointerOverUi { get; internal set; }
     public IReadOnlyList<char> typedChars => _chars;
 
+    /// <summary>The topmost modal layer on show (set by the UI each frame), or null.</summary>
+    public Transform? modalLayer { get; internal set; }
+    private InputState? _shut;
+
+    /// <summary>What a component on <paramref name="t"/> sees: everything, unless a modal layer is up
+    /// and the object is neither inside it nor the screen that holds it; then nothing at all. This is
+    /// the one place that keeps input from reaching under an advert or a modal.</summary>
+    public InputState For(Transform t)
+    {
+        var layer = modalLayer;
+        if (layer == null || t.IsChildOf(layer) || layer.IsChildOf(t)) return this;
+        return _shut ??= new InputState { isPointerOverUi = true };
+    }
+
     public bool GetMouseButtonDown(int button) => button == 0 && pointerDown;
     public bool GetMouseButtonUp(int button) => button == 0 && pointerUp;
     public bool GetMouseButton(int button) => button == 0 && pointerHeld;

@@ -100,9 +100,19 @@ public sealed class UiSystem : IFrameSystem
         return null;
     }
 
+    /// <summary>The topmost modal layer on show, or null.</summary>
+    public Widget? TopModal(World world)
+    {
+        var order = GetDrawOrder(world);
+        for (int i = order.Count - 1; i >= 0; i--)
+            if (order[i].modal && order[i].isActiveAndEnabled) return order[i];
+        return null;
+    }
+
     public void Step(World world, float dt)
     {
         var input = world.Input;
+        input.modalLayer = TopModal(world)?.transform;
         var hit = HitTest(world, input.pointerPosition);
         input.isPointerOverUi = hit != null;
 
@@ -139,7 +149,7 @@ public sealed class UiSystem : IFrameSystem
         if (Focused != null)
         {
             if (!Focused.isActiveAndEnabled) { Focused.focused = false; Focused = null; }
-            else TypeInto(Focused, input);
+            else if (input.For(Focused.transform) == input) TypeInto(Focused, input);
         }
     }
 

@@ -42,6 +42,7 @@ public sealed class HeadlessGame : IDisposable
         Clock = new FakeClock(options.Now);
         World = new World(options.Seed, Store, Clock, Log.Add);
         World.Audio = Audio;
+        Ads.Attach(World);
         SecureClock = new FakeSecureClock(Clock);
         World.Services.Set<ISecureClock>(SecureClock);
         World.Services.Set<IVibration>(Vibration);

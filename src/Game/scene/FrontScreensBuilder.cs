@@ -667,6 +667,7 @@ public static class FrontScreensBuilder
         dim.stretch = true;
         dim.color = Dim;
         dim.raycastTarget = true;   // modal: nothing under it takes a press
+        dim.modal = true;           // ... nor a key
         dim.depth = depth;
         card = Sprite(world, go.transform, "Card", "white", 0, 0, width, height, NavySolid, 0.5f, 0.5f);
         return go;

@@ -361,6 +361,8 @@ public static class HudBuilder
         dim.stretch = true;
         dim.sliced = false;
         dim.raycastTarget = true;
+        // The whole screen is the modal layer: no key reaches the game under it either.
+        if (parent.gameObject.GetComponent<Widget>() is { } screen) screen.modal = true;
     }
 
     private static GameObject Node(World world, Transform parent, string name, Vector2 anchor, Vector2 offset, float width, float height, Vector2? pivot = null) =>
