@@ -11,7 +11,7 @@ public sealed class Scenarios
     public static readonly string[] Names =
     {
         "pause", "newover", "revive", "interstitial", "video", "miss", "match-win", "vs-win",
-        "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion",
+        "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion", "fullscreen",
     };
 
     private readonly string _name;
@@ -100,6 +100,11 @@ public sealed class Scenarios
                 // A won league match with experience enough for a level-up.
                 if (f == 0) { GameManager.PlayerLevelPoint = 95; gm.mCurrentLevelId = 1; Start(host, gm, E_GameType.Match); }
                 if (f == 30) gm.UpdateScore(gm.GetLevelDataByLevelId(1).level_ScoreGoal + 10);
+                break;
+            case "fullscreen":
+                // Full screen and back and full screen again, as F11 does: the interface follows each time.
+                if (f == 0) SkipTutorials(host);
+                if (f == 20 || f == 60 || f == 100) Raylib_cs.Raylib.ToggleFullscreen();
                 break;
             case "promotion":
                 // A won versus game that carries the rank past its points.

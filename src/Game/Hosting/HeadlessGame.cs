@@ -135,6 +135,15 @@ public sealed class HeadlessGame : IDisposable
         Step();
     }
 
+    /// <summary>The window changes size (a resize, or full screen and back): the canvas takes the new
+    /// shape and one frame runs. Pointer positions stay canvas pixels.</summary>
+    public void Resize(float windowWidth, float windowHeight)
+    {
+        Ui.SetWindowSize(windowWidth, windowHeight);
+        Ui.Invalidate();
+        Step();
+    }
+
     public void PointerDown(float x, float y) => World.Input.QueuePointerDown(x, y);
     public void PointerMove(float x, float y) => World.Input.QueuePointerMove(x, y);
     public void PointerUp(float x, float y) => World.Input.QueuePointerUp(x, y);

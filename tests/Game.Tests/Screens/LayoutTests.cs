@@ -11,7 +11,7 @@ namespace StraightDrive.Tests.Screens;
 public class LayoutTests
 {
     /// <param name="modal">A modal panel on top: only its buttons count, and everything under it is blocked.</param>
-    private static void AssertButtonsLaidOut(HeadlessGame game, string state, Engine.GameObject? modal = null)
+    internal static void AssertButtonsLaidOut(HeadlessGame game, string state, Engine.GameObject? modal = null)
     {
         game.Ui.Invalidate();
         var all = game.Ui.GetDrawOrder(game.World).OfType<Button>().Where(b => b.isActiveAndEnabled).ToList();
@@ -22,10 +22,11 @@ public class LayoutTests
             var hit = game.Ui.HitTest(game.World, under.GetCanvasRect().center);
             Assert.True(hit != null && hit.transform.IsChildOf(modal!.transform), $"{state}: {under.gameObject.path} is not blocked by the modal");
         }
+        var canvas = game.Ui.CanvasRect;   // 1280×720, or wider or taller for other window shapes
         foreach (var b in buttons)
         {
             var r = b.GetCanvasRect();
-            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= 1280 && r.yMax <= 720, $"{state}: {b.gameObject.path} off the canvas at {r}");
+            Assert.True(r.x >= canvas.x && r.y >= canvas.y && r.xMax <= canvas.xMax && r.yMax <= canvas.yMax, $"{state}: {b.gameObject.path} off the canvas at {r}");
         }
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
