@@ -194,6 +194,7 @@ internal sealed class GameWindow
         Key(world, KeyboardKey.Escape, Engine.Key.Escape);
         Key(world, KeyboardKey.Enter, Engine.Key.Enter);
         Key(world, KeyboardKey.Backspace, Engine.Key.Backspace);
+        NavigationInput.Read(world);
         // Typed characters, for the name prompt.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.QueueChar((char)c);

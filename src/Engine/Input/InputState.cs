@@ -7,6 +7,10 @@ public enum Key
     None, Space, Escape, Enter, Backspace, Tab, F11, F12, Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    /// <summary>A gamepad's confirm button (south face): presses the focused button.</summary>
+    PadA,
+    /// <summary>The other gamepad buttons, as themselves (each also stands for a key; see <see cref="Gamepad"/>).</summary>
+    PadB, PadX, PadY, PadStart, PadBack, PadLeftTrigger, PadRightTrigger,
 }
 
 /// <summary>
@@ -65,6 +69,15 @@ public sealed class InputState
     public void QueuePointerMove(float x, float y) => _queue.Enqueue(new Event(Kind.Move, new Vector2(x, y), Key.None, '\0'));
     public void QueueKeyDown(Key k) => _queue.Enqueue(new Event(Kind.KeyDown, default, k, '\0'));
     public void QueueKeyUp(Key k) => _queue.Enqueue(new Event(Kind.KeyUp, default, k, '\0'));
+    /// <summary>A gamepad button goes down or up: queued as its own key and as the key it stands for.</summary>
+    public void QueuePad(PadButton button, bool down)
+    {
+        var own = Gamepad.KeyOf(button);
+        var alias = Gamepad.AliasOf(button);
+        if (own != Key.None) { if (down) QueueKeyDown(own); else QueueKeyUp(own); }
+        if (alias != Key.None && alias != own) { if (down) QueueKeyDown(alias); else QueueKeyUp(alias); }
+    }
+
     public void QueueChar(char c) => _queue.Enqueue(new Event(Kind.Char, default, Key.None, c));
 
     internal void BeginFrame()

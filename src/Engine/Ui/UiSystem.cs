@@ -28,6 +28,9 @@ public sealed class UiSystem : IFrameSystem
 
     public TextInput? Focused { get; private set; }
 
+    /// <summary>Keyboard and gamepad focus over the buttons on show.</summary>
+    public UiFocus Focus { get; } = new();
+
     /// <summary>Sets the canvas to the window's aspect; the scale factor is window height / 720
     /// when the window is wider than 16:9, else width / 1280.</summary>
     public void SetWindowSize(float windowWidth, float windowHeight)
@@ -146,6 +149,7 @@ public sealed class UiSystem : IFrameSystem
                 if (hit == pressed && pressed.isActiveAndEnabled) pressed.Click();
             }
         }
+        Focus.Step(world, this, input);
         if (Focused != null)
         {
             if (!Focused.isActiveAndEnabled) { Focused.focused = false; Focused = null; }

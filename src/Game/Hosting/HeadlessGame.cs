@@ -148,6 +148,12 @@ public sealed class HeadlessGame : IDisposable
     public void PointerMove(float x, float y) => World.Input.QueuePointerMove(x, y);
     public void PointerUp(float x, float y) => World.Input.QueuePointerUp(x, y);
     public void KeyPress(Key key) { World.Input.QueueKeyDown(key); World.Input.QueueKeyUp(key); Step(2); }
+    /// <summary>A gamepad button pressed and released over two frames, as the window feeds a pad.</summary>
+    public void Pad(PadButton button) { World.Input.QueuePad(button, true); World.Input.QueuePad(button, false); Step(2); }
+
+    /// <summary>The button that has the keyboard or gamepad focus, if the focus is showing.</summary>
+    public Button? Focused => Ui.Focus.Visible ? Ui.Focus.Current : null;
+
     public void Type(string text) { foreach (var c in text) World.Input.QueueChar(c); Step(); }
 
     /// <summary>Presses a visible button by object path through real hit testing: down and up at

@@ -114,6 +114,7 @@ public static class HudBuilder
     private static GameObject BuildPauseButton(World world, Transform parent, GamePanel panel)
     {
         var button = ButtonNode(world, parent, "ButtonPause", new Vector2(1, 0), new Vector2(-56, 56), 80, 80, "an_orange", panel.ButtonPause, out _);
+        button.autoFocus = false;   // a pad's A swings; only a deliberate move puts the focus here
         for (int side = -1; side <= 1; side += 2)
         {
             var bar = Sprite(world, button.transform, side < 0 ? "BarL" : "BarR", "white", White);
@@ -217,6 +218,7 @@ public static class HudBuilder
         tap.stretch = true;
         tap.depth = 20;
         tap.onClick.Add(panel.TutorialHitBall);
+        tap.autoFocus = false;   // Space and a pad's swing buttons tap it; a focus on it would tap twice
         var dim = Sprite(world, go.transform, "Dim", "white", new Vector4(0.02f, 0.03f, 0.08f, 0.28f));
         dim.stretch = true;
         panel.tutorialPanel_1 = TutorialCard(world, go.transform, "TutorialPanel_1", "LABEL_TUTORIAL_HIT_1", "LABEL_TAP_CONTINUE");
