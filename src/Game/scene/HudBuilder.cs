@@ -190,18 +190,30 @@ public static class HudBuilder
 
     private static void BuildNewRoundNotice(World world, Transform parent, GamePanel panel)
     {
-        var notice = Node(world, parent, "NewRound", new Vector2(0.5f, 0.5f), new Vector2(0, -20), 560, 300);
+        // A compact card: the title, one line of text, and the continue button's place, where three
+        // dots pulse until the new bowler is ready and the button covers them.
+        var notice = Node(world, parent, "NewRound", new Vector2(0.5f, 0.5f), new Vector2(0, -20), 640, 250);
         notice.GetComponent<Widget>()!.depth = 10;
         var bg = Sprite(world, notice.transform, "Bg", "white", CardPanel);
         bg.stretch = true;
         bg.raycastTarget = true;
         var header = Sprite(world, notice.transform, "Header", "an_orange", White);
         header.anchor = new Vector2(0.5f, 0f); header.pivot = new Vector2(0.5f, 0f);
-        header.width = 560; header.height = 78;
-        CaptionLabel(world, header.transform, "Title", "LABEL_NEW_OVER", Vector2.Zero, 520, 60, 44, White);
-        var text = CaptionLabel(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Vector2(0, -10), 480, 80, 28, Ink);
-        text.outlineWidth = 0; text.wrap = true; text.bold = false;
-        var cont = ButtonNode(world, notice.transform, "ButtonNewRoundContinue", new Vector2(0.5f, 1f), new Vector2(0, -62), 280, 84, "an_orange", panel.ButtonNewRoundContinue, out _);
+        header.width = 640; header.height = 78;
+        CaptionLabel(world, header.transform, "Title", "LABEL_NEW_OVER", Vector2.Zero, 600, 60, 44, White);
+        var text = CaptionLabel(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Vector2(0, -20), 600, 60, 28, Ink);
+        text.outlineWidth = 0; text.wrap = false; text.bold = false;
+        var waiting = Node(world, notice.transform, "Waiting", new Vector2(0.5f, 1f), new Vector2(0, -60), 120, 30);
+        for (int k = -1; k <= 1; k++)
+        {
+            var dot = Sprite(world, waiting.transform, "Dot" + (k + 1), "circle", Ink);
+            dot.sliced = false;
+            dot.width = dot.height = 16;
+            dot.transform.localPosition = new Vector3(k * 30, 0, 0);
+        }
+        var pulse = waiting.AddComponent<TweenAlpha>();
+        pulse.from = 0.25f; pulse.to = 0.9f; pulse.duration = 0.5f; pulse.style = TweenStyle.PingPong;
+        var cont = ButtonNode(world, notice.transform, "ButtonNewRoundContinue", new Vector2(0.5f, 1f), new Vector2(0, -60), 280, 84, "an_orange", panel.ButtonNewRoundContinue, out _);
         CaptionLabel(world, cont.transform, "Label", "LABEL_CONTINUE", Vector2.Zero, 260, 60, 36, White);
         cont.gameObject.SetActive(false);
         AddPop(notice, 0.6f, 0.4f, TweenMethod.BounceOut);
@@ -251,6 +263,7 @@ public static class HudBuilder
     {
         var bars = world.CreateObject("PerfectHitBars", gamePanel.transform);
         bars.AddComponent<Widget>().stretch = true;
+        bars.AddComponent<BattingViewFade>();
         return (TimingBar(world, bars.transform, "PerfectHitProgressLeft", -BarOffsetFromCentre),
                 TimingBar(world, bars.transform, "PerfectHitProgressRight", BarOffsetFromCentre));
     }

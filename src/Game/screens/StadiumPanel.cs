@@ -31,6 +31,8 @@ public class StadiumPanel : Panel
     public GameObject? tryNewBarButton;
     public Transform? characterAnchor;
     public GameObject? tutorialHand;
+    /// <summary>The pointing hand inside <see cref="tutorialHand"/> (its skip button stays).</summary>
+    public GameObject? tutorialPointer;
     public int nextLevelId = 1;
     public GameObject? selectItem;
     public float charGap = 500f;
@@ -148,6 +150,8 @@ public class StadiumPanel : Panel
         if (selectButtonBg != null) selectButtonBg.spriteName = unlocked ? "an_orange" : "an_grey";
         selectButtonUnLock?.SetActive(unlocked);
         selectButtonLock?.SetActive(!unlocked);
+        // The first-visit pointer points at the start button only while it can start something.
+        tutorialPointer?.SetActive(unlocked);
     }
 
     /// <summary>Games won over games played in percent, "#0.00" and "%"; 0.00% before any game.</summary>

@@ -36,7 +36,7 @@ public class ResizeTests
             game.Click("menuPanel/PlayGame/ButtonMatchStart");
             game.Resize(w, h);
             LayoutTests.AssertButtonsLaidOut(game, $"league {state} {w}x{h}");
-            Assert.Equal(canvas.yMax - 20, R(game, "stadiumPanel/ButtonSelectStadium").yMax, 1);
+            Assert.Equal(canvas.yMax - BannerSlot.Clearance, R(game, "stadiumPanel/ButtonSelectStadium").yMax, 1);
             game.Click("stadiumPanel/ButtonBack");
         }
         // A press lands where the button is drawn at the last size.
