@@ -40,9 +40,9 @@ public static class FrontScreensBuilder
         var root = ScreenRoot(world, canvas, "menuPanel");
         var menu = root.AddComponent<MenuPanel>();
         menu.menuWorld = world.CreateObject("MenuWorld");
-        // The menu character belongs to the menu's scene: it goes when the menu does, so it does not
-        // stand half hidden between the cards of the league and versus screens.
-        world.FindComponent<MenuChar>()?.transform.SetParent(menu.menuWorld.transform);
+        // The menu character is seen only with the menu's scene, not half hidden between the cards of
+        // the league and versus screens.
+        menu.menuWorld.AddComponent<MenuWorldCharacter>().menuChar = world.FindComponent<MenuChar>();
 
         // Header: name, level and experience.
         var header = Sprite(world, root.transform, "Header", "white", 24, 20, 440, 108, Navy, 0, 0);

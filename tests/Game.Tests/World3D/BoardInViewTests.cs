@@ -90,16 +90,16 @@ public class BoardInViewTests
     public void TheMenuCharacterLeavesWithTheMenu()
     {
         using var game = Start(6, stored: ("AlertPlayerName", 1));
-        var character = game.World.FindComponent<MenuChar>()!.gameObject;
-        Assert.True(character.activeInHierarchy);
+        var body = game.World.Find("MenuWorld")!.GetComponent<MenuWorldCharacter>()!;
+        Assert.True(body.Shown);
         game.Click("menuPanel/PlayGame/ButtonMatchStart");
-        Assert.False(character.activeInHierarchy);     // not standing between the league cards
+        Assert.False(body.Shown);     // not standing between the league cards
         game.Click("stadiumPanel/ButtonBack");
-        Assert.True(character.activeInHierarchy);
+        Assert.True(body.Shown);
         game.Click("menuPanel/PlayGame/ButtonVSModeStart");
-        Assert.False(character.activeInHierarchy);
+        Assert.False(body.Shown);
         game.Click("vsModePanel/ButtonClose");
         game.Click("menuPanel/ButtonSwitchPlayerInfo");
-        Assert.True(character.activeInHierarchy);      // the player-info half shows it close up
+        Assert.True(body.Shown);      // the player-info half shows it close up
     }
 }
