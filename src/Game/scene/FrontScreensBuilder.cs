@@ -162,13 +162,13 @@ public static class FrontScreensBuilder
         // Each fingertip rests inside the lower right of its button, clear of the caption below it.
         tutorial.tutorialHands = new[]
         {
-            Hand(world, anchor.transform, 0, 1, 0.5f, -179, -174),
-            Hand(world, anchor.transform, 1, 1, 0.5f, -179, -174),
+            Hand(world, anchor.transform, 0, 1, 0.5f, -179, -190),
+            Hand(world, anchor.transform, 1, 1, 0.5f, -179, -190),
             Hand(world, anchor.transform, 2, 0, 0.5f, 540, -130),
             Hand(world, anchor.transform, 3, 0, 0.5f, 540, -130),
             Hand(world, anchor.transform, 4, 1, 0.5f, -150, -20),
-            Hand(world, anchor.transform, 5, 1, 0.5f, -179, -174),
-            Hand(world, anchor.transform, 6, 1, 0.5f, -179, -34),
+            Hand(world, anchor.transform, 5, 1, 0.5f, -179, -190),
+            Hand(world, anchor.transform, 6, 1, 0.5f, -179, -50),
         };
         Btn(world, anchor.transform, "ButtonSkip", -24, -24, 170, 60, "an_grey", "BTN_SKIP", tutorial.ButtonSkip, 1, 1, 26);
         anchor.SetActive(false);
