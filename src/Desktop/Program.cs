@@ -210,6 +210,7 @@ internal sealed class GameWindow
     {
         // The whole drawable area: in full screen it is larger than the window size raylib reports.
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();   // what is still batched belongs in the picture too
         var img = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
