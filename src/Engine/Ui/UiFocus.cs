@@ -26,13 +26,15 @@ public sealed class UiFocus
         _lastPointer = input.pointerPosition;
         _lastPointerSet = true;
 
-        Collect(world, ui);
-        if (Current != null && !_candidates.Contains(Current)) Current = null;
-
         bool tab = input.GetKeyDown(Key.Tab);
         Vector2 dir = input.GetKeyDown(Key.Up) ? new(0, -1) : input.GetKeyDown(Key.Down) ? new(0, 1)
             : input.GetKeyDown(Key.Left) ? new(-1, 0) : input.GetKeyDown(Key.Right) ? new(1, 0) : Vector2.Zero;
         bool submit = input.GetKeyDown(Key.PadA) || (input.GetKeyDown(Key.Enter) && ui.Focused == null);
+        // A player at the mouse pays nothing for the focus.
+        if (!Visible && !tab && dir == Vector2.Zero) return;
+
+        Collect(world, ui);
+        if (Current != null && !_candidates.Contains(Current)) Current = null;
 
         if (tab || dir != Vector2.Zero)
         {
@@ -45,9 +47,9 @@ public sealed class UiFocus
             else Current = Toward(Current, dir) ?? Current;
             return;
         }
-        if (Visible && Current == null) Current = First(autoOnly: true);
+        if (Current == null) Current = First(autoOnly: true);
         // Until the player navigates, confirm is only what it stands for (a pad's A swings in a game).
-        if (submit && Visible && Current != null && Current.isActiveAndEnabled) Current.Click();
+        if (submit && Current != null && Current.isActiveAndEnabled) Current.Click();
     }
 
     private Vector2 _lastPointer;
