@@ -16,6 +16,7 @@ internal static class NavigationInput
     {
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Q, Key.Q), (KeyboardKey.E, Key.E), (KeyboardKey.PageUp, Key.Q), (KeyboardKey.PageDown, Key.E),
     };
     private static readonly (GamepadButton button, PadButton engine)[] Buttons =
     {
@@ -25,7 +26,7 @@ internal static class NavigationInput
         (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
         (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
         (GamepadButton.LeftTrigger2, PadButton.LeftTrigger), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
-        (GamepadButton.LeftTrigger1, PadButton.LeftTrigger), (GamepadButton.RightTrigger1, PadButton.RightTrigger),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     };
     private static int _stickX, _stickY;
 

@@ -1,7 +1,7 @@
 namespace StraightDrive.Engine;
 
 /// <summary>The buttons of a gamepad the game knows (the stick is read as the d-pad).</summary>
-public enum PadButton { A, B, X, Y, Start, Back, Up, Down, Left, Right, LeftTrigger, RightTrigger }
+public enum PadButton { A, B, X, Y, Start, Back, Up, Down, Left, Right, LeftTrigger, RightTrigger, LeftShoulder, RightShoulder }
 
 /// <summary>
 /// What a gamepad button means, in keys the screens already read: the face buttons and triggers
@@ -20,6 +20,8 @@ public static class Gamepad
         PadButton.Back => Key.PadBack,
         PadButton.LeftTrigger => Key.PadLeftTrigger,
         PadButton.RightTrigger => Key.PadRightTrigger,
+        PadButton.LeftShoulder => Key.PadLeftShoulder,
+        PadButton.RightShoulder => Key.PadRightShoulder,
         PadButton.Up => Key.Up,
         PadButton.Down => Key.Down,
         PadButton.Left => Key.Left,
@@ -31,6 +33,8 @@ public static class Gamepad
     {
         PadButton.A or PadButton.X or PadButton.LeftTrigger or PadButton.RightTrigger => Key.Space,
         PadButton.B or PadButton.Back or PadButton.Start => Key.Escape,
+        PadButton.LeftShoulder => Key.Q,
+        PadButton.RightShoulder => Key.E,
         _ => KeyOf(b),
     };
 }

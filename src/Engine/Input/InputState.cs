@@ -11,6 +11,8 @@ public enum Key
     PadA,
     /// <summary>The other gamepad buttons, as themselves (each also stands for a key; see <see cref="Gamepad"/>).</summary>
     PadB, PadX, PadY, PadStart, PadBack, PadLeftTrigger, PadRightTrigger,
+    /// <summary>A gamepad's shoulder buttons: the previous and next page (the league cards).</summary>
+    PadLeftShoulder, PadRightShoulder,
 }
 
 /// <summary>

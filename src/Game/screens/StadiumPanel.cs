@@ -199,6 +199,14 @@ public class StadiumPanel : Panel
     {
         while (waitInput)
         {
+            // Q and E (a pad's shoulders) turn the strip a card at a time, as a swipe does.
+            int page = Input.GetKeyDown(Key.E) ? 1 : Input.GetKeyDown(Key.Q) ? -1 : 0;
+            if (page != 0)
+            {
+                indexSelect = Math.Clamp(indexSelect + page, 0, Math.Max(0, listItems.Count - 1));
+                waitInput = false;
+                break;
+            }
             if (Input.pointerDown && !Input.isPointerOverUi)
             {
                 var p = Input.pointerPosition;

@@ -41,6 +41,12 @@ public class FocusTests
         game.Pad(PadButton.A);
         Assert.True(Gm.stadiumPanel!.IsShown);
         Assert.NotNull(game.Focused);                 // the next screen has a focus at once
+        game.Pad(PadButton.RightShoulder);            // the shoulders turn the league cards
+        game.Advance(0.6);
+        Assert.Equal(1, Gm.stadiumPanel.indexSelect);
+        game.Pad(PadButton.LeftShoulder);
+        game.Advance(0.6);
+        Assert.Equal(0, Gm.stadiumPanel.indexSelect);
         WalkTo(game, "stadiumPanel/ButtonSelectStadium");
         game.Pad(PadButton.A);
         Assert.Equal(E_GameState.RunGame, Gm.mGameState);
