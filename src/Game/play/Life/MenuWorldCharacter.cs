@@ -10,14 +10,25 @@ namespace StraightDrive;
 public sealed class MenuWorldCharacter : Component
 {
     public MenuChar? menuChar;
+    // The parts drawn when the scene went away: only they come back (a part hidden for its own
+    // reasons stays hidden).
+    private readonly List<RenderComponent> _hidden = new();
 
-    protected override void OnEnable() => Show(true);
-    protected override void OnDisable() => Show(false);
+    protected override void OnEnable()
+    {
+        foreach (var r in _hidden) if (!r.destroyed) r.enabled = true;
+        _hidden.Clear();
+    }
 
-    private void Show(bool shown)
+    protected override void OnDisable()
     {
         if (menuChar == null) return;
-        foreach (var r in menuChar.GetComponentsInChildren<RenderComponent>(includeInactive: true)) r.enabled = shown;
+        foreach (var r in menuChar.GetComponentsInChildren<RenderComponent>(includeInactive: true))
+        {
+            if (!r.enabled) continue;
+            r.enabled = false;
+            _hidden.Add(r);
+        }
     }
 
     /// <summary>Whether the body is drawn now.</summary>
