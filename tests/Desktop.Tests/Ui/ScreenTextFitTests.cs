@@ -7,9 +7,6 @@ using Xunit;
 
 namespace StraightDrive.Tests.Ui;
 
-[CollectionDefinition("game", DisableParallelization = true)]
-public sealed class GameCollection { }
-
 /// <summary>The screens' English texts laid out with the real fonts in their labels: a wrapped text
 /// never leaves one word alone on its last line ("Get / ready!"), and a one-line text is not
 /// squeezed to a fraction of its size to fit.</summary>
