@@ -105,11 +105,13 @@ internal sealed class GameWindow
             sw.Restart();
             ApplyFrameRate(world, ref target);
             var ui = world.GetSystem<UiSystem>();
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            // The drawable size, not the window's logical one: in full screen raylib keeps reporting
+            // the old window size, and the interface would stay laid out for it.
+            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             ui?.SetWindowSize(w, h);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             ReadInput(world, ui, w, h);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
             double tInput = sw.Elapsed.TotalMilliseconds;
@@ -214,6 +216,7 @@ internal sealed class GameWindow
         Key(world, KeyboardKey.Escape, Engine.Key.Escape);
         Key(world, KeyboardKey.Enter, Engine.Key.Enter);
         Key(world, KeyboardKey.Backspace, Engine.Key.Backspace);
+        NavigationInput.Read(world);
         // Typed characters, for the name prompt.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.QueueChar((char)c);
@@ -225,11 +228,12 @@ internal sealed class GameWindow
         if (Raylib.IsKeyReleased(k)) world.Input.QueueKeyUp(key);
     }
 
-    private static void SaveScreenshot(string path)
+    private static unsafe void SaveScreenshot(string path)
     {
-        // Draws still waiting in raylib's batch belong in the picture too.
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        // The whole drawable area: in full screen it is larger than the window size raylib reports.
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();   // what is still batched belongs in the picture too
+        var img = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -11,7 +11,7 @@ public sealed class Scenarios
     public static readonly string[] Names =
     {
         "pause", "newover", "revive", "interstitial", "video", "miss", "match-win", "vs-win",
-        "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion",
+        "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion", "fullscreen", "focus",
         "settings", "language",
         "spin", "dailylogin", "gift", "achievements",
         "characters", "bats", "trybat",
@@ -126,6 +126,17 @@ public sealed class Scenarios
                 if (f == 0) SkipTutorials(host);
                 if (f == 20) Press(host, "menuPanel/PlayGame/ButtonMatchStart");
                 if (f == 40) Press(host, "stadiumPanel/ButtonTryNew");
+                break;
+            case "fullscreen":
+                // Full screen and back and full screen again, as F11 does: the interface follows each time.
+                if (f == 0) SkipTutorials(host);
+                if (f == 20 || f == 60 || f == 100) Raylib_cs.Raylib.ToggleFullscreen();
+                break;
+            case "focus":
+                // The keyboard or gamepad focus on the league button, as after a press of Down.
+                if (f == 0) SkipTutorials(host);
+                if (f == 20 && host.World.Find("menuPanel/PlayGame/ButtonMatchStart")?.GetComponent<Engine.Ui.Button>() is { } league)
+                    host.World.GetSystem<Engine.Ui.UiSystem>()?.Focus.Focus(league);
                 break;
             case "promotion":
                 // A won versus game that carries the rank past its points.

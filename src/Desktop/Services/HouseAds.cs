@@ -263,8 +263,8 @@ internal sealed class HouseBanner : IBannerAd
         strip.spriteName = Overlay.CardSprite;
         strip.color = Overlay.CardColor;
         // A slim strip, so the screens' bottom buttons stay in view above it.
-        strip.width = 420;
-        strip.height = 40;
+        strip.width = BannerSlot.Width;
+        strip.height = BannerSlot.Height;
         bool bottom = _position == AdPosition.Bottom;
         strip.anchor = new Vector2(0.5f, bottom ? 1f : 0f);
         strip.pivot = new Vector2(0.5f, bottom ? 1f : 0f);

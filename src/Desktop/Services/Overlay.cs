@@ -48,6 +48,7 @@ internal static class Overlay
         dim.spriteName = DimSprite;
         dim.color = Dim;
         dim.raycastTarget = true;
+        dim.modal = true;
         dim.depth = TopDepth;
         card = Sprite(layer.transform, "Card", CardSprite, CardColor, Vector2.Zero, cardWidth, cardHeight);
         return layer;

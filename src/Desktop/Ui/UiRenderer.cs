@@ -75,6 +75,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
         Raylib.EndBlendMode();
+        FocusRing.Draw(ui.Focus, _map, Raylib.GetTime());
 
         if (ManageCursor)
         {

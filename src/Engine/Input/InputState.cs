@@ -7,6 +7,12 @@ public enum Key
     None, Space, Escape, Enter, Backspace, Tab, F11, F12, Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    /// <summary>A gamepad's confirm button (south face): presses the focused button.</summary>
+    PadA,
+    /// <summary>The other gamepad buttons, as themselves (each also stands for a key; see <see cref="Gamepad"/>).</summary>
+    PadB, PadX, PadY, PadStart, PadBack, PadLeftTrigger, PadRightTrigger,
+    /// <summary>A gamepad's shoulder buttons: the previous and next page (the league cards).</summary>
+    PadLeftShoulder, PadRightShoulder,
 }
 
 /// <summary>
@@ -39,6 +45,20 @@ public sealed class InputState
     public bool isPointerOverUi { get; internal set; }
     public IReadOnlyList<char> typedChars => _chars;
 
+    /// <summary>The topmost modal layer on show (set by the UI each frame), or null.</summary>
+    public Transform? modalLayer { get; internal set; }
+    private InputState? _shut;
+
+    /// <summary>What a component on <paramref name="t"/> sees: everything, unless a modal layer is up
+    /// and the object is neither inside it nor the screen that holds it; then nothing at all. This is
+    /// the one place that keeps input from reaching under an advert or a modal.</summary>
+    public InputState For(Transform t)
+    {
+        var layer = modalLayer;
+        if (layer == null || t.IsChildOf(layer) || layer.IsChildOf(t)) return this;
+        return _shut ??= new InputState { isPointerOverUi = true };
+    }
+
     public bool GetMouseButtonDown(int button) => button == 0 && pointerDown;
     public bool GetMouseButtonUp(int button) => button == 0 && pointerUp;
     public bool GetMouseButton(int button) => button == 0 && pointerHeld;
@@ -51,6 +71,15 @@ public sealed class InputState
     public void QueuePointerMove(float x, float y) => _queue.Enqueue(new Event(Kind.Move, new Vector2(x, y), Key.None, '\0'));
     public void QueueKeyDown(Key k) => _queue.Enqueue(new Event(Kind.KeyDown, default, k, '\0'));
     public void QueueKeyUp(Key k) => _queue.Enqueue(new Event(Kind.KeyUp, default, k, '\0'));
+    /// <summary>A gamepad button goes down or up: queued as its own key and as the key it stands for.</summary>
+    public void QueuePad(PadButton button, bool down)
+    {
+        var own = Gamepad.KeyOf(button);
+        var alias = Gamepad.AliasOf(button);
+        if (own != Key.None) { if (down) QueueKeyDown(own); else QueueKeyUp(own); }
+        if (alias != Key.None && alias != own) { if (down) QueueKeyDown(alias); else QueueKeyUp(alias); }
+    }
+
     public void QueueChar(char c) => _queue.Enqueue(new Event(Kind.Char, default, Key.None, c));
 
     internal void BeginFrame()

@@ -37,7 +37,8 @@ public abstract class Component
 
     // Convenience access to the world's services.
     public GameTime Time => world.Time;
-    public InputState Input => world.Input;
+    /// <summary>The input this component may act on: none while a modal layer it is not part of is up.</summary>
+    public InputState Input => world.Input.For(transform);
     public GameRandom Random => world.Random;
 
     protected internal virtual void Awake() { }

@@ -19,6 +19,14 @@ public sealed class GameTime
         set => _timeScale = Math.Max(0f, value);
     }
 
+    private int _holds;
+
+    /// <summary>Something outside the game (a full-screen advert) holds game time still, whatever the
+    /// time scale; the game's own scale is kept and applies again once every hold is released.</summary>
+    public bool held => _holds > 0;
+    public void Hold() => _holds++;
+    public void Release() { if (_holds > 0) _holds--; }
+
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
     public float smoothDeltaTime { get; private set; }
@@ -37,7 +45,7 @@ public sealed class GameTime
     public void BeginFrame(float frameSeconds)
     {
         unscaledDeltaTime = Math.Clamp(frameSeconds, 0f, MaximumDeltaTime);
-        deltaTime = unscaledDeltaTime * _timeScale;
+        deltaTime = _holds > 0 ? 0f : unscaledDeltaTime * _timeScale;
         smoothDeltaTime = frameCount == 0 ? deltaTime : smoothDeltaTime + (deltaTime - smoothDeltaTime) * 0.2f;
         timeAsDouble += deltaTime;
         unscaledTimeAsDouble += unscaledDeltaTime;

@@ -28,6 +28,9 @@ public sealed class UiSystem : IFrameSystem
 
     public TextInput? Focused { get; private set; }
 
+    /// <summary>Keyboard and gamepad focus over the buttons on show.</summary>
+    public UiFocus Focus { get; } = new();
+
     /// <summary>Sets the canvas to the window's aspect; the scale factor is window height / 720
     /// when the window is wider than 16:9, else width / 1280.</summary>
     public void SetWindowSize(float windowWidth, float windowHeight)
@@ -100,9 +103,19 @@ public sealed class UiSystem : IFrameSystem
         return null;
     }
 
+    /// <summary>The topmost modal layer on show, or null.</summary>
+    public Widget? TopModal(World world)
+    {
+        var order = GetDrawOrder(world);
+        for (int i = order.Count - 1; i >= 0; i--)
+            if (order[i].modal && order[i].isActiveAndEnabled) return order[i];
+        return null;
+    }
+
     public void Step(World world, float dt)
     {
         var input = world.Input;
+        input.modalLayer = TopModal(world)?.transform;
         var hit = HitTest(world, input.pointerPosition);
         input.isPointerOverUi = hit != null;
 
@@ -136,10 +149,11 @@ public sealed class UiSystem : IFrameSystem
                 if (hit == pressed && pressed.isActiveAndEnabled) pressed.Click();
             }
         }
+        Focus.Step(world, this, input);
         if (Focused != null)
         {
             if (!Focused.isActiveAndEnabled) { Focused.focused = false; Focused = null; }
-            else TypeInto(Focused, input);
+            else if (input.For(Focused.transform) == input) TypeInto(Focused, input);
         }
     }
 

@@ -30,6 +30,9 @@ public class Widget : Component, IHasAlpha
     public bool raycastTarget;
     /// <summary>Among siblings, higher draws later and is hit first (modal layers).</summary>
     public int depth;
+    /// <summary>A modal layer (an advert, a dialog, a screen over the game): while it is up no key,
+    /// click or tap reaches anything outside it, except the screen that owns it.</summary>
+    public bool modal;
     public float alpha { get; set; } = 1f;
 
     /// <summary>Opacity including every parent widget's.</summary>

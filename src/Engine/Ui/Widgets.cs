@@ -45,6 +45,9 @@ public class Button : Widget
 {
     public readonly List<Action> onClick = new();
     public bool interactable = true;
+    /// <summary>Takes the keyboard or pad focus by itself when a screen opens (false for buttons
+    /// that a stray confirm press must not hit, such as the in-game pause).</summary>
+    public bool autoFocus = true;
     public bool hovered { get; internal set; }
     public bool pressed { get; internal set; }
     /// <summary>Played by the UI when the button is clicked (set by the game; may be null).</summary>

@@ -1,3 +1,5 @@
+using StraightDrive.Engine;
+using StraightDrive.Engine.Ui;
 using StraightDrive.Platform;
 
 namespace StraightDrive.Hosting;
@@ -18,6 +20,10 @@ public sealed class FakeAds : IAdvertising, IAdConsent
     /// <summary>Videos start and wait for <see cref="FinishVideo"/> instead of finishing at once.</summary>
     public bool HoldVideo { get; set; }
     public bool InterstitialFill { get; set; } = true;
+    /// <summary>Interstitials stay up until <see cref="CloseInterstitial"/> instead of closing at once.</summary>
+    public bool HoldInterstitial { get; set; }
+    /// <summary>A held advert (interstitial or video) is on screen.</summary>
+    public bool AdvertOpen => _layer != null;
     public bool BannerFill { get; set; } = true;
 
     public int VideosShown { get; set; }
@@ -34,6 +40,36 @@ public sealed class FakeAds : IAdvertising, IAdConsent
     public FakeRewardedVideo Video { get; }
 
     private readonly Dictionary<string, bool> _consent = new();
+    private World? _world;
+    private GameObject? _layer;
+
+    internal void Attach(World world) => _world = world;
+
+    /// <summary>While a held advert is up it covers the whole canvas as a modal layer, as the
+    /// window's adverts do: nothing under it takes a key, a click or a tap.</summary>
+    private void OpenLayer()
+    {
+        if (_world == null || _layer != null) return;
+        var canvas = _world.Find("UI");
+        _layer = _world.CreateObject("FakeAdvert", canvas?.transform);
+        var cover = _layer.AddComponent<Widget>();
+        cover.stretch = true;
+        cover.raycastTarget = true;
+        cover.modal = true;
+        cover.depth = 1000;
+    }
+
+    private void CloseLayer()
+    {
+        if (_layer == null) return;
+        _layer.SetActive(false);
+        GameObject.Destroy(_layer);
+        _layer = null;
+    }
+
+    /// <summary>Closes a held interstitial.</summary>
+    public void CloseInterstitial() => _heldInterstitial?.Close();
+    private FakeInterstitial? _heldInterstitial;
 
     public IRewardedVideoAd RewardedVideo => Video;
     public void Initialize(string appId) => AppId = appId;
@@ -81,12 +117,14 @@ public sealed class FakeAds : IAdvertising, IAdConsent
             OnAdOpening?.Invoke();
             OnAdStarted?.Invoke();
             if (!_owner.HoldVideo) Finish();
+            else _owner.OpenLayer();
         }
 
         internal void Finish()
         {
             if (!Playing) return;
             Playing = false;
+            _owner.CloseLayer();
             if (!_owner.WatchToEnd) { OnAdClosed?.Invoke(); return; }
             var reward = new AdReward("coins", _owner.RewardAmount);
             if (_owner.RewardBeforeClose) { OnAdRewarded?.Invoke(reward); OnAdClosed?.Invoke(); }
@@ -121,13 +159,27 @@ public sealed class FakeAds : IAdvertising, IAdConsent
 
         public bool IsLoaded() => _loaded;
 
-        /// <summary>Shows and closes at once.</summary>
+        /// <summary>Shows and closes at once, or stays up while <see cref="HoldInterstitial"/> is set.</summary>
         public void Show()
         {
             if (!_loaded) return;
             _loaded = false;
             _owner.InterstitialsShown++;
             OnAdOpening?.Invoke();
+            if (_owner.HoldInterstitial)
+            {
+                _owner._heldInterstitial = this;
+                _owner.OpenLayer();
+                return;
+            }
+            OnAdClosed?.Invoke();
+        }
+
+        internal void Close()
+        {
+            if (_owner._heldInterstitial != this) return;
+            _owner._heldInterstitial = null;
+            _owner.CloseLayer();
             OnAdClosed?.Invoke();
         }
 

@@ -45,6 +45,7 @@ public sealed class HeadlessGame : IDisposable
         Clock = new FakeClock(options.Now);
         World = new World(options.Seed, Store, Clock, Log.Add);
         World.Audio = Audio;
+        Ads.Attach(World);
         SecureClock = new FakeSecureClock(Clock);
         World.Services.Set<ISecureClock>(SecureClock);
         World.Services.Set<IVibration>(Vibration);
@@ -138,10 +139,25 @@ public sealed class HeadlessGame : IDisposable
         Step();
     }
 
+    /// <summary>The window changes size (a resize, or full screen and back): the canvas takes the new
+    /// shape and one frame runs. Pointer positions stay canvas pixels.</summary>
+    public void Resize(float windowWidth, float windowHeight)
+    {
+        Ui.SetWindowSize(windowWidth, windowHeight);
+        Ui.Invalidate();
+        Step();
+    }
+
     public void PointerDown(float x, float y) => World.Input.QueuePointerDown(x, y);
     public void PointerMove(float x, float y) => World.Input.QueuePointerMove(x, y);
     public void PointerUp(float x, float y) => World.Input.QueuePointerUp(x, y);
     public void KeyPress(Key key) { World.Input.QueueKeyDown(key); World.Input.QueueKeyUp(key); Step(2); }
+    /// <summary>A gamepad button pressed and released over two frames, as the window feeds a pad.</summary>
+    public void Pad(PadButton button) { World.Input.QueuePad(button, true); World.Input.QueuePad(button, false); Step(2); }
+
+    /// <summary>The button that has the keyboard or gamepad focus, if the focus is showing.</summary>
+    public Button? Focused => Ui.Focus.Visible ? Ui.Focus.Current : null;
+
     public void Type(string text) { foreach (var c in text) World.Input.QueueChar(c); Step(); }
 
     /// <summary>Presses a visible button by object path through real hit testing: down and up at

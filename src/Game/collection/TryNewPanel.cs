@@ -57,6 +57,12 @@ public class TryNewPanel : Panel
 
     public void ButtonClose() => Hide();
 
+    // The card is a modal over the league screen: Esc closes it before anything under it hears the key.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
+    }
+
     public void UpdateBtnAdsBgByAds()
     {
         if (buttonAdsBg != null) buttonAdsBg.spriteName = SDKManager.CanPlayVideoAd() ? "an_orange" : "an_grey";

@@ -40,6 +40,9 @@ public static class FrontScreensBuilder
         var root = ScreenRoot(world, canvas, "menuPanel");
         var menu = root.AddComponent<MenuPanel>();
         menu.menuWorld = world.CreateObject("MenuWorld");
+        // The menu character is seen only with the menu's scene, not half hidden between the cards of
+        // the league and versus screens.
+        menu.menuWorld.AddComponent<MenuWorldCharacter>().menuChar = world.FindComponent<MenuChar>();
 
         // Header: name, level and experience.
         var header = Sprite(world, root.transform, "Header", "white", 24, 20, 440, 108, Navy, 0, 0);
@@ -83,7 +86,7 @@ public static class FrontScreensBuilder
         var bar = bottom.AddComponent<Widget>();
         bar.anchor = bar.pivot = new Vector2(0.5f, 1f);
         bar.width = 1000; bar.height = 100;
-        bottom.transform.localPosition = new Vector3(0, -16, 0);
+        bottom.transform.localPosition = new Vector3(0, -BannerSlot.Clearance, 0);   // clear of the banner advert
         var charButton = Btn(world, bottom.transform, "ButtonChar", -400, 0, 150, 90, "an_orange", "MENU_CHARACTERS", menu.ButtonChar, 0.5f, 0.5f, 24);
         menu.charUnlockTipObj = Tip(world, charButton.transform);
         var batButton = Btn(world, bottom.transform, "ButtonBarChar", -240, 0, 150, 90, "an_orange", "MENU_BATS", menu.ButtonBarChar, 0.5f, 0.5f, 24);
@@ -156,26 +159,30 @@ public static class FrontScreensBuilder
         tutorial.menuPanel = menu;
         var anchor = Stretch(world, go.transform, "TutorialAnchor");
         tutorial.tutorialAnchor = anchor;
-        // The dimming lets presses through to the button the hand points at.
-        var background = Node(world, anchor.transform, "Background");
+        // The dimming lies behind the menu's own panels, over the 3D scene, so the buttons (and the
+        // one the hand points at) stand out; it lets presses through.
+        var background = Node(world, menuRoot, "TutorialBackground");
         var dim = background.AddComponent<UiSprite>();
         dim.spriteName = "white";
         dim.stretch = true;
-        dim.color = new Vector4(0f, 0f, 0.05f, 0.35f);
+        dim.depth = -100;
+        dim.color = new Vector4(0f, 0f, 0.05f, 0.6f);
+        background.SetActive(false);
         var fade = background.AddComponent<TweenAlpha>();
         fade.from = 0f; fade.to = 1f; fade.duration = 0.3f; fade.enabled = false;
         tutorial.tutorialBackground = background;
 
         // One hand per step: league, league again, the stats, the bat bonus, back to play, league, versus.
+        // Each fingertip rests inside the lower right of its button, clear of the caption below it.
         tutorial.tutorialHands = new[]
         {
-            Hand(world, anchor.transform, 0, 1, 0.5f, -200, -130),
-            Hand(world, anchor.transform, 1, 1, 0.5f, -200, -130),
+            Hand(world, anchor.transform, 0, 1, 0.5f, -179, -190),
+            Hand(world, anchor.transform, 1, 1, 0.5f, -179, -190),
             Hand(world, anchor.transform, 2, 0, 0.5f, 540, -130),
             Hand(world, anchor.transform, 3, 0, 0.5f, 540, -130),
-            Hand(world, anchor.transform, 4, 1, 0.5f, -150, 40),
-            Hand(world, anchor.transform, 5, 1, 0.5f, -200, -130),
-            Hand(world, anchor.transform, 6, 1, 0.5f, -200, 10),
+            Hand(world, anchor.transform, 4, 1, 0.5f, -150, -20),
+            Hand(world, anchor.transform, 5, 1, 0.5f, -179, -190),
+            Hand(world, anchor.transform, 6, 1, 0.5f, -179, -50),
         };
         Btn(world, anchor.transform, "ButtonSkip", -24, -24, 170, 60, "an_grey", "BTN_SKIP", tutorial.ButtonSkip, 1, 1, 26);
         anchor.SetActive(false);
@@ -202,8 +209,9 @@ public static class FrontScreensBuilder
         var panel = root.AddComponent<StadiumPanel>();
 
         Btn(world, root.transform, "ButtonBack", 24, 20, 150, 66, "an_grey", "BTN_BACK", panel.ButtonBack, 0, 0, 28);
-        panel.titleLabel = Text(world, root.transform, "TitleLabel", "", 0, 34, 700, 66, 48, 0.5f, 0f);
-        panel.matchStar = Sprite(world, root.transform, "MatchStar", "jb_tong", -400, 34, 66, 66, TextWhite, 0.5f, 0f).GetComponent<UiSprite>();
+        // Medal and league name side by side after the back button, ending short of the gold counter.
+        panel.titleLabel = Text(world, root.transform, "TitleLabel", "", -114, 34, 520, 66, 48, 0.5f, 0f, TextAlign.Left);
+        panel.matchStar = Sprite(world, root.transform, "MatchStar", "jb_tong", -417, 34, 66, 66, TextWhite, 0.5f, 0f).GetComponent<UiSprite>();
 
         // The strip of league cards; a swipe starts anywhere that is not a button.
         var strip = Node(world, root.transform, "Strip");
@@ -243,7 +251,7 @@ public static class FrontScreensBuilder
         panel.stadiumUnlockParticle = effects;
 
         // Details of the chosen league.
-        var details = Sprite(world, root.transform, "Details", "white", 0, -132, 1000, 120, Navy, 0.5f, 1f);
+        var details = Sprite(world, root.transform, "Details", "white", 0, -150, 1000, 120, Navy, 0.5f, 1f);
         Caption(world, details.transform, "WinsCaption", "LABEL_WINS", 30, 14, 220, 32, 24, 0, 0, TextAlign.Left, Muted);
         panel.gameWinNum = Text(world, details.transform, "GameWinNum", "0/0", 30, 46, 220, 40, 34, 0, 0, TextAlign.Left);
         panel.matchWonProgress = Bar(world, details.transform, "MatchWonProgress", 30, 90, 220, 16, Green, 0, 0);
@@ -259,27 +267,32 @@ public static class FrontScreensBuilder
         panel.matchDiamondNum = Text(world, details.transform, "MatchDiamondNum", "0", 836, 52, 60, 40, 32, 0, 0, TextAlign.Left);
         var star = Node(world, details.transform, "LeveStarAnchor");
         star.AddComponent<Widget>().anchor = Vector2.Zero;
-        star.transform.localPosition = new Vector3(920, 72, 0);
+        star.transform.localPosition = new Vector3(910, 72, 0);
         AddPop(star, 0.3f, 0.6f);
         Sprite(world, star.transform, "StarIcon", "star_icon", 0, 0, 40, 40, Gold, 0.5f, 0.5f);
+        // A won season of these leagues pays one star besides the diamonds.
+        Text(world, star.transform, "StarCount", "1", 44, 0, 40, 40, 32, 0.5f, 0.5f, TextAlign.Left);
         panel.matchWinNum = Text(world, star.transform, "MatchWinNum", "x 0", 0, 30, 80, 26, 20, 0.5f, 0.5f);
         panel.leveStarAnchor = star;
         var diamondOnly = Node(world, details.transform, "LeveDiamondAnchor");
-        diamondOnly.AddComponent<Widget>().anchor = Vector2.Zero;
-        diamondOnly.transform.localPosition = new Vector3(920, 72, 0);
-        Sprite(world, diamondOnly.transform, "DiamondGlow", "diamond", 0, 0, 44, 44, Sky, 0.5f, 0.5f);
+        var onlyDiamonds = diamondOnly.AddComponent<Widget>();
+        onlyDiamonds.anchor = Vector2.Zero;
+        onlyDiamonds.depth = -1;   // a glow behind the season's diamonds: the first league pays no star
+        diamondOnly.transform.localPosition = new Vector3(810, 72, 0);
+        Sprite(world, diamondOnly.transform, "DiamondGlow", "glow", 0, 0, 84, 84, new Vector4(0.55f, 0.8f, 1f, 0.55f), 0.5f, 0.5f);
         panel.leveDiamondAnchor = diamondOnly;
 
         // Start button: orange while the league is open, grey and locked otherwise.
-        var start = Btn(world, root.transform, "ButtonSelectStadium", 0, -20, 360, 100, "an_orange", null, panel.ButtonSelectStadium, 0.5f, 1f, 44);
+        // Clear of the banner advert at the bottom centre.
+        var start = Btn(world, root.transform, "ButtonSelectStadium", 0, -BannerSlot.Clearance, 340, 90, "an_orange", null, panel.ButtonSelectStadium, 0.5f, 1f, 44);
         panel.selectButton = start;
         panel.selectButtonBg = start.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>();
         var open = Stretch(world, start.transform, "UnLock");
-        Caption(world, open.transform, "Caption", "BTN_PLAY", 0, 0, 360, 100, 44, 0.5f, 0.5f);
+        Caption(world, open.transform, "Caption", "BTN_PLAY", 0, 0, 340, 90, 44, 0.5f, 0.5f);
         panel.selectButtonUnLock = open;
         var closed = Stretch(world, start.transform, "Lock");
         Sprite(world, closed.transform, "LockIcon", "lock", 40, 0, 56, 56, TextWhite, 0, 0.5f);
-        Caption(world, closed.transform, "Caption", "LABEL_LOCKED", 30, 0, 240, 100, 36, 0.5f, 0.5f);
+        Caption(world, closed.transform, "Caption", "LABEL_LOCKED", 30, 0, 240, 90, 36, 0.5f, 0.5f);
         panel.selectButtonLock = closed;
 
         var tryBat = Btn(world, root.transform, "ButtonTryNew", -24, -24, 220, 86, "an_orange", "BTN_TRY_BAT", panel.ButtonTryNew, 1, 1, 28);
@@ -290,7 +303,9 @@ public static class FrontScreensBuilder
         // First-visit pointer at the start button, with the common skip.
         var hand = Stretch(world, root.transform, "TutorialHand");
         hand.GetComponent<Widget>()!.depth = 30;
-        var pointer = Sprite(world, hand.transform, "Hand", "hand", 150, -60, 96, 96, TextWhite, 0.5f, 1f);
+        // Its fingertip on the start button's right end, above the banner.
+        var pointer = Sprite(world, hand.transform, "Hand", "hand", 156, -40, 96, 96, TextWhite, 0.5f, 1f);
+        panel.tutorialPointer = pointer;
         var bob = pointer.AddComponent<TweenScale>();
         bob.from = Vector3.One; bob.to = new Vector3(1.15f, 1.15f, 1f); bob.duration = 0.45f; bob.style = TweenStyle.PingPong;
         Btn(world, hand.transform, "ButtonSkip", 24, -24, 170, 60, "an_grey", "BTN_SKIP", panel.ButtonSkip, 0, 1, 26);
@@ -374,8 +389,8 @@ public static class FrontScreensBuilder
         panel.matchPanelAnchor = match;
         panel.matchSuccessTag = Caption(world, match.transform, "SuccessTag", "LABEL_LEVEL_CLEAR", 0, 170, 500, 40, 30, 0.5f, 0f, TextAlign.Center, Green).gameObject;
         panel.matchFailTag = Caption(world, match.transform, "FailTag", "LABEL_LEVEL_FAILED", 0, 170, 500, 40, 30, 0.5f, 0f, TextAlign.Center, Red).gameObject;
-        Caption(world, match.transform, "WinsCaption", "LABEL_WINS", -60, 116, 140, 40, 26, 0.5f, 0f, TextAlign.Right, Muted);
-        panel.winTargetLabel = Text(world, match.transform, "WinTargetLabel", "0/0", 60, 116, 100, 40, 32, 0.5f, 0f, TextAlign.Left);
+        Caption(world, match.transform, "WinsCaption", "LABEL_WINS", -66, 116, 140, 40, 26, 0.5f, 0f, TextAlign.Right, Muted);
+        panel.winTargetLabel = Text(world, match.transform, "WinTargetLabel", "0/0", 66, 116, 100, 40, 32, 0.5f, 0f, TextAlign.Left);
         var lvBadge = Sprite(world, match.transform, "LevelBadge", "circle", 40, 224, 76, 76, Orange, 0, 0);
         AddPop(lvBadge, 0.4f, 0.6f);
         panel.tweensLevelUpgrade = new[] { lvBadge };
@@ -476,7 +491,7 @@ public static class FrontScreensBuilder
         var root = ScreenRoot(world, canvas, "vsModePanel");
         var panel = root.AddComponent<VSModePanel>();
         Btn(world, root.transform, "ButtonClose", 24, 20, 150, 66, "an_grey", "BTN_BACK", panel.ButtonClose, 0, 0, 28);
-        Caption(world, root.transform, "Title", "MENU_VS", 0, 34, 600, 66, 48, 0.5f, 0f);
+        Caption(world, root.transform, "Title", "MENU_VS", 0, 34, 300, 66, 48, 0.5f, 0f);   // short of the gold counter
 
         // The player.
         var me = Sprite(world, root.transform, "PlayerCard", "white", -400, -10, 340, 400, Navy, 0.5f, 0.5f);
@@ -539,7 +554,7 @@ public static class FrontScreensBuilder
         var pulse = searching.gameObject.AddComponent<TweenAlpha>();
         pulse.from = 0.35f; pulse.to = 1f; pulse.duration = 0.6f; pulse.style = TweenStyle.PingPong;
         panel.connectTag = searching.gameObject;
-        var startButton = Btn(world, root.transform, "ButtonStartVSGame", 0, -30, 360, 100, "an_orange", "BTN_START", panel.ButtonStartVSGame, 0.5f, 1f, 44);
+        var startButton = Btn(world, root.transform, "ButtonStartVSGame", 0, -BannerSlot.Clearance, 340, 90, "an_orange", "BTN_START", panel.ButtonStartVSGame, 0.5f, 1f, 44);
         startButton.gameObject.SetActive(false);
         panel.playButtonTag = startButton.gameObject;
 
@@ -681,6 +696,7 @@ public static class FrontScreensBuilder
         dim.stretch = true;
         dim.color = Dim;
         dim.raycastTarget = true;   // modal: nothing under it takes a press
+        dim.modal = true;           // ... nor a key
         dim.depth = depth;
         card = Sprite(world, go.transform, "Card", "white", 0, 0, width, height, NavySolid, 0.5f, 0.5f);
         return go;

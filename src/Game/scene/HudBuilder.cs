@@ -114,6 +114,7 @@ public static class HudBuilder
     private static GameObject BuildPauseButton(World world, Transform parent, GamePanel panel)
     {
         var button = ButtonNode(world, parent, "ButtonPause", new Vector2(1, 0), new Vector2(-56, 56), 80, 80, "an_orange", panel.ButtonPause, out _);
+        button.autoFocus = false;   // a pad's A swings; only a deliberate move puts the focus here
         for (int side = -1; side <= 1; side += 2)
         {
             var bar = Sprite(world, button.transform, side < 0 ? "BarL" : "BarR", "white", White);
@@ -189,18 +190,30 @@ public static class HudBuilder
 
     private static void BuildNewRoundNotice(World world, Transform parent, GamePanel panel)
     {
-        var notice = Node(world, parent, "NewRound", new Vector2(0.5f, 0.5f), new Vector2(0, -20), 560, 300);
+        // A compact card: the title, one line of text, and the continue button's place, where three
+        // dots pulse until the new bowler is ready and the button covers them.
+        var notice = Node(world, parent, "NewRound", new Vector2(0.5f, 0.5f), new Vector2(0, -20), 640, 250);
         notice.GetComponent<Widget>()!.depth = 10;
         var bg = Sprite(world, notice.transform, "Bg", "white", CardPanel);
         bg.stretch = true;
         bg.raycastTarget = true;
         var header = Sprite(world, notice.transform, "Header", "an_orange", White);
         header.anchor = new Vector2(0.5f, 0f); header.pivot = new Vector2(0.5f, 0f);
-        header.width = 560; header.height = 78;
-        CaptionLabel(world, header.transform, "Title", "LABEL_NEW_OVER", Vector2.Zero, 520, 60, 44, White);
-        var text = CaptionLabel(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Vector2(0, -10), 480, 80, 28, Ink);
-        text.outlineWidth = 0; text.wrap = true; text.bold = false;
-        var cont = ButtonNode(world, notice.transform, "ButtonNewRoundContinue", new Vector2(0.5f, 1f), new Vector2(0, -62), 280, 84, "an_orange", panel.ButtonNewRoundContinue, out _);
+        header.width = 640; header.height = 78;
+        CaptionLabel(world, header.transform, "Title", "LABEL_NEW_OVER", Vector2.Zero, 600, 60, 44, White);
+        var text = CaptionLabel(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Vector2(0, -20), 600, 60, 28, Ink);
+        text.outlineWidth = 0; text.wrap = false; text.bold = false;
+        var waiting = Node(world, notice.transform, "Waiting", new Vector2(0.5f, 1f), new Vector2(0, -60), 120, 30);
+        for (int k = -1; k <= 1; k++)
+        {
+            var dot = Sprite(world, waiting.transform, "Dot" + (k + 1), "circle", Ink);
+            dot.sliced = false;
+            dot.width = dot.height = 16;
+            dot.transform.localPosition = new Vector3(k * 30, 0, 0);
+        }
+        var pulse = waiting.AddComponent<TweenAlpha>();
+        pulse.from = 0.25f; pulse.to = 0.9f; pulse.duration = 0.5f; pulse.style = TweenStyle.PingPong;
+        var cont = ButtonNode(world, notice.transform, "ButtonNewRoundContinue", new Vector2(0.5f, 1f), new Vector2(0, -60), 280, 84, "an_orange", panel.ButtonNewRoundContinue, out _);
         CaptionLabel(world, cont.transform, "Label", "LABEL_CONTINUE", Vector2.Zero, 260, 60, 36, White);
         cont.gameObject.SetActive(false);
         AddPop(notice, 0.6f, 0.4f, TweenMethod.BounceOut);
@@ -217,6 +230,7 @@ public static class HudBuilder
         tap.stretch = true;
         tap.depth = 20;
         tap.onClick.Add(panel.TutorialHitBall);
+        tap.autoFocus = false;   // Space and a pad's swing buttons tap it; a focus on it would tap twice
         var dim = Sprite(world, go.transform, "Dim", "white", new Vector4(0.02f, 0.03f, 0.08f, 0.28f));
         dim.stretch = true;
         panel.tutorialPanel_1 = TutorialCard(world, go.transform, "TutorialPanel_1", "LABEL_TUTORIAL_HIT_1", "LABEL_TAP_CONTINUE");
@@ -249,6 +263,7 @@ public static class HudBuilder
     {
         var bars = world.CreateObject("PerfectHitBars", gamePanel.transform);
         bars.AddComponent<Widget>().stretch = true;
+        bars.AddComponent<BattingViewFade>();
         return (TimingBar(world, bars.transform, "PerfectHitProgressLeft", -BarOffsetFromCentre),
                 TimingBar(world, bars.transform, "PerfectHitProgressRight", BarOffsetFromCentre));
     }
@@ -361,6 +376,8 @@ public static class HudBuilder
         dim.stretch = true;
         dim.sliced = false;
         dim.raycastTarget = true;
+        // The whole screen is the modal layer: no key reaches the game under it either.
+        if (parent.gameObject.GetComponent<Widget>() is { } screen) screen.modal = true;
     }
 
     private static GameObject Node(World world, Transform parent, string name, Vector2 anchor, Vector2 offset, float width, float height, Vector2? pivot = null) =>

@@ -155,6 +155,9 @@ public class GamePanel : Panel
         // Esc is the keyboard's pause button: only while the button itself could be pressed.
         if (Input.GetKeyDown(Key.Escape) && pauseButton is { activeSelf: true } && !(tutorialPanel?.activeSelf ?? false))
             ButtonPause();
+        // Space (and a pad's swing buttons) is the keyboard's tap on the first-swing tutorial.
+        else if (Input.GetKeyDown(Key.Space) && tutorialPanel is { activeSelf: true })
+            TutorialHitBall();
     }
 
     // ---------------- timing indicator ----------------

@@ -31,6 +31,8 @@ public class StadiumPanel : Panel
     public GameObject? tryNewBarButton;
     public Transform? characterAnchor;
     public GameObject? tutorialHand;
+    /// <summary>The pointing hand inside <see cref="tutorialHand"/> (its skip button stays).</summary>
+    public GameObject? tutorialPointer;
     public int nextLevelId = 1;
     public GameObject? selectItem;
     public float charGap = 500f;
@@ -105,8 +107,6 @@ public class StadiumPanel : Panel
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        // The bat trial card lies over this screen: Esc closes it first.
-        if (Gm.tryNewPanel is { IsShown: true } trial) { trial.ButtonClose(); return; }
         if (rateUSAnchor != null && rateUSAnchor.activeSelf) ButtonCloseRateUS();
         else if ((seasonWinAnchor == null || !seasonWinAnchor.activeSelf) && (seasonFailAnchor == null || !seasonFailAnchor.activeSelf)) ButtonBack();
     }
@@ -150,6 +150,8 @@ public class StadiumPanel : Panel
         if (selectButtonBg != null) selectButtonBg.spriteName = unlocked ? "an_orange" : "an_grey";
         selectButtonUnLock?.SetActive(unlocked);
         selectButtonLock?.SetActive(!unlocked);
+        // The first-visit pointer points at the start button only while it can start something.
+        tutorialPointer?.SetActive(unlocked);
     }
 
     /// <summary>Games won over games played in percent, "#0.00" and "%"; 0.00% before any game.</summary>
@@ -197,6 +199,14 @@ public class StadiumPanel : Panel
     {
         while (waitInput)
         {
+            // Q and E (a pad's shoulders) turn the strip a card at a time, as a swipe does.
+            int page = Input.GetKeyDown(Key.E) ? 1 : Input.GetKeyDown(Key.Q) ? -1 : 0;
+            if (page != 0)
+            {
+                indexSelect = Math.Clamp(indexSelect + page, 0, Math.Max(0, listItems.Count - 1));
+                waitInput = false;
+                break;
+            }
             if (Input.pointerDown && !Input.isPointerOverUi)
             {
                 var p = Input.pointerPosition;

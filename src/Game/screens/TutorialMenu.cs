@@ -44,7 +44,7 @@ public class TutorialMenu : Component
     private IEnumerator ShowTutorial()
     {
         yield return HandDelay;
-        tutorialAnchor?.SetActive(false);
+        SetShown(false);
         hand = ReadStep(world.Store, world.Log);
         var menu = menuPanel;
         if (hand < 0 || hand >= tutorialHands.Length || menu == null || !menu.IsShown) yield break;
@@ -52,7 +52,7 @@ public class TutorialMenu : Component
         if (hand == 3) menu.playGameButton?.SetActive(false);
         if ((hand == 2 || hand == 3) && !menu.isInPlayerInfoPanel) yield break;
         if (hand == 6 && GameManager.PlayerLevel < 6) yield break;
-        tutorialAnchor?.SetActive(true);
+        SetShown(true);
         foreach (var h in tutorialHands) h.SetActive(false);
         var fade = tutorialBackground?.GetComponent<TweenAlpha>();
         if (fade != null)
@@ -67,7 +67,7 @@ public class TutorialMenu : Component
     public void HideTutorialHand()
     {
         if (tutorialAnchor == null || !tutorialAnchor.activeSelf) return;
-        tutorialAnchor.SetActive(false);
+        SetShown(false);
         world.Store.SetInt(TutorialKeys.Menu, hand + 1);
         world.Store.Flush();
         // Steps 1 and 3 hide a menu button so the hand is followed; give it back once the step is
@@ -77,10 +77,18 @@ public class TutorialMenu : Component
 
     public void ButtonSkip()
     {
-        tutorialAnchor?.SetActive(false);
+        SetShown(false);
         RestoreHiddenButton();
         TutorialKeys.SkipAll(world.Store);
         menuPanel?.TutorialEndShowDailyLogin();
+    }
+
+    /// <summary>The overlay and its dimming, which may lie elsewhere (behind the menu's panels).</summary>
+    private void SetShown(bool shown)
+    {
+        tutorialAnchor?.SetActive(shown);
+        if (tutorialBackground != null && tutorialAnchor != null && !tutorialBackground.transform.IsChildOf(tutorialAnchor.transform))
+            tutorialBackground.SetActive(shown);
     }
 
     private void RestoreHiddenButton()

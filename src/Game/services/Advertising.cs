@@ -100,7 +100,21 @@ public class RewardedVideoManager : AdsMono
 
     public void HandleRewardBasedVideoLoaded() => world.Log("HandleRewardBasedVideoLoaded event received");
     public void HandleRewardBasedVideoFailedToLoad(string message) => world.Log("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
-    public void HandleRewardBasedVideoOpened() => world.Log("HandleRewardBasedVideoOpened event received");
+    public void HandleRewardBasedVideoOpened()
+    {
+        world.Log("HandleRewardBasedVideoOpened event received");
+        HoldGameTime(true);
+    }
+
+    private bool _holdingTime;
+
+    /// <summary>A video covers the game as a phone's would: game time stands still until it closes.</summary>
+    private void HoldGameTime(bool hold)
+    {
+        if (hold == _holdingTime) return;
+        _holdingTime = hold;
+        if (hold) Time.Hold(); else Time.Release();
+    }
     public void HandleRewardBasedVideoLeftApplication() => world.Log("HandleRewardBasedVideoLeftApplication event received");
 
     public void HandleRewardBasedVideoStarted()
@@ -122,8 +136,18 @@ public class RewardedVideoManager : AdsMono
     public void HandleRewardBasedVideoClosed()
     {
         closeAds = true;
+        HoldGameTime(false);
         if (canGetGold) Invoke(onFinished, 0.1f);
+        else Invoke(onClosedWithoutReward, 0.1f);
         RequestRewardedVideo();
+    }
+
+    /// <summary>The video closed and no reward followed in the same moment: the game gets no result,
+    /// but a screen waiting on it is told, so that it does not wait for ever.</summary>
+    private void onClosedWithoutReward()
+    {
+        if (canGetGold) return;
+        SDKManager.VideoClosedWithoutReward();
     }
 }
 
@@ -198,10 +222,18 @@ public class DisplayAdsManager : Component
         SDKManager.SendGameEvent("InterstitialLoadedFailed");
     }
 
-    public void HandleInterstitialOpened() => SDKManager.SendGameEvent("InterstitialOpened");
+    private bool _holdingTime;
+
+    public void HandleInterstitialOpened()
+    {
+        SDKManager.SendGameEvent("InterstitialOpened");
+        // The advert covers the game: game time stands still until it closes.
+        if (!_holdingTime) { _holdingTime = true; Time.Hold(); }
+    }
 
     public void HandleInterstitialClosed()
     {
+        if (_holdingTime) { _holdingTime = false; Time.Release(); }
         SDKManager.SendGameEvent("InterstitialClosed");
         int count = InterstitialCount + 1;
         InterstitialCount = count;

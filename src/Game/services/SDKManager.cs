@@ -124,6 +124,13 @@ public class SDKManager : Component
         GameManager.TimeLastAdFinished = self.world.Time.time;
     }
 
+    /// <summary>A rewarded video closed without earning its reward. There is no result to hand on, but
+    /// the revive offer holds its countdown while a video plays and must not hold it for ever.</summary>
+    public static void VideoClosedWithoutReward()
+    {
+        if (Instance.showAdsType == 3) GameManager.Instance?.revivePanel?.ReviveVideoClosed();
+    }
+
     // ---------------- game services ----------------
 
     public static bool GameServerIsConnected() => SdkBridge.GS_IsSupport?.Invoke() ?? false;

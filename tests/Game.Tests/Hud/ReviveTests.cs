@@ -66,7 +66,7 @@ public class ReviveTests
         Assert.False(gm.endPanel!.IsShown);
 
         // The video ends. A watched one reaches the revive screen 0.1 s later; one closed early
-        // reports nothing, so the offer stays up until the player skips it.
+        // earns nothing, and the countdown goes on from where it held until the offer runs out.
         game.Ads.FinishVideo();
         game.Advance(0.15);
         if (watched)
@@ -84,7 +84,14 @@ public class ReviveTests
         else
         {
             Assert.True(panel.IsShown);
-            game.Click("revivePanel/Window/BtnSkip");
+            Assert.False(panel.isReviving);
+            game.Advance(1.0);
+            Assert.Equal("3", panel.reviveSlider.text);
+            game.Advance(3.0);
+            Assert.Equal("0", panel.reviveSlider.text);
+            Assert.True(panel.IsShown);
+            game.Advance(1.0);
+            Assert.False(panel.IsShown);
             game.Advance(0.4);
             Assert.Equal(0, game.Events.CountOf("PlayAdsToReviveOK"));
             Assert.True(gm.endPanel.IsShown);

@@ -11,7 +11,7 @@ namespace StraightDrive.Tests.Screens;
 public class LayoutTests
 {
     /// <param name="modal">A modal panel on top: only its buttons count, and everything under it is blocked.</param>
-    private static void AssertButtonsLaidOut(HeadlessGame game, string state, Engine.GameObject? modal = null)
+    internal static void AssertButtonsLaidOut(HeadlessGame game, string state, Engine.GameObject? modal = null)
     {
         game.Ui.Invalidate();
         var all = game.Ui.GetDrawOrder(game.World).OfType<Button>().Where(b => b.isActiveAndEnabled).ToList();
@@ -22,10 +22,11 @@ public class LayoutTests
             var hit = game.Ui.HitTest(game.World, under.GetCanvasRect().center);
             Assert.True(hit != null && hit.transform.IsChildOf(modal!.transform), $"{state}: {under.gameObject.path} is not blocked by the modal");
         }
+        var canvas = game.Ui.CanvasRect;   // 1280×720, or wider or taller for other window shapes
         foreach (var b in buttons)
         {
             var r = b.GetCanvasRect();
-            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= 1280 && r.yMax <= 720, $"{state}: {b.gameObject.path} off the canvas at {r}");
+            Assert.True(r.x >= canvas.x && r.y >= canvas.y && r.xMax <= canvas.xMax && r.yMax <= canvas.yMax, $"{state}: {b.gameObject.path} off the canvas at {r}");
         }
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
@@ -40,6 +41,40 @@ public class LayoutTests
             var hit = game.Ui.HitTest(game.World, b.GetCanvasRect().center);
             Assert.True(hit != null && hit.transform.IsChildOf(b.transform), $"{state}: {b.gameObject.path} is covered by {hit?.gameObject.path}");
         }
+        // The banner advert is up on every screen from the menu on: no button reaches into it.
+        var banner = BannerSlot.On(game.Ui);
+        foreach (var b in all)
+            Assert.False(Overlaps(b.GetCanvasRect(), banner), $"{state}: the banner covers the lower edge of {b.gameObject.path}");
+    }
+
+    private static bool Overlaps(Rect a, Rect c) => a.x < c.xMax && c.x < a.xMax && a.y < c.yMax && c.y < a.yMax;
+
+    /// <summary>Nothing the screen shows runs into the gold and diamond counters of the header.</summary>
+    private static void AssertClearOfCounters(HeadlessGame game, string screen)
+    {
+        var counters = new[] { "Header/GoldAnchor", "Header/DiamondAnchor" }.Select(p => game.World.Find(p)!.GetComponent<Widget>()!.GetCanvasRect()).ToList();
+        foreach (var w in game.World.Find(screen)!.GetComponentsInChildren<Widget>())
+        {
+            if (w.stretch || !w.isActiveAndEnabled || w.finalAlpha <= 0.01f || w.GetType() == typeof(Widget)) continue;
+            foreach (var c in counters)
+                Assert.False(Overlaps(w.GetCanvasRect(), c), $"{screen}: {w.gameObject.path} runs into a currency counter");
+        }
+    }
+
+    /// <summary>A right-aligned caption and the left-aligned value after it on the same row keep a
+    /// gap between them ("WINS 1/3", not "WINS1/3").</summary>
+    private static void AssertCaptionsApartFromValues(HeadlessGame game, string screen)
+    {
+        var labels = game.World.Find(screen)!.GetComponentsInChildren<Label>()
+            .Where(l => l.isActiveAndEnabled && l.text.Length > 0 && l.finalAlpha > 0.01f).ToList();
+        foreach (var a in labels.Where(l => l.align == TextAlign.Right))
+            foreach (var b in labels.Where(l => l.align == TextAlign.Left))
+            {
+                Rect ra = a.GetCanvasRect(), rb = b.GetCanvasRect();
+                float rowOverlap = MathF.Min(ra.yMax, rb.yMax) - MathF.Max(ra.y, rb.y);
+                if (rowOverlap < 0.5f * MathF.Min(ra.height, rb.height) || rb.center.X < ra.center.X) continue;
+                Assert.True(rb.x - ra.xMax >= 6f, $"{screen}: {a.gameObject.path} runs into {b.gameObject.path}");
+            }
     }
 
     [Fact]
@@ -62,6 +97,9 @@ public class LayoutTests
         game.Click("menuPanel/PlayGame/ButtonMatchStart");
         Gm.menuPanel!.Hide();
         AssertButtonsLaidOut(game, "league screen");
+        Gm.stadiumPanel!.titleLabel!.text = "Indian Pro League";   // the longest name
+        AssertClearOfCounters(game, "stadiumPanel");
+        AssertCaptionsApartFromValues(game, "stadiumPanel");
         var panel = Gm.stadiumPanel!;
         foreach (var overlay in new[] { panel.seasonWinAnchor!, panel.seasonFailAnchor!, panel.rateUSAnchor! })
         {
@@ -80,6 +118,57 @@ public class LayoutTests
         using var game = Start(9);
         FinishGame(game, type, 12, success: false);
         AssertButtonsLaidOut(game, "results " + type);
+        AssertCaptionsApartFromValues(game, "endPanel");
+    }
+
+    [Theory]
+    [InlineData(0)]   // diamonds only
+    [InlineData(1)]   // diamonds and a star
+    [InlineData(5)]
+    public void EveryRewardIconOfALeagueHasItsCount(int league)
+    {
+        using var game = Start(1);
+        game.Click("menuPanel/PlayGame/ButtonMatchStart");
+        var panel = Gm.stadiumPanel!;
+        panel.indexSelect = league;
+        panel.UpdateUI();
+        var details = game.World.Find("stadiumPanel/Details")!;
+        var labels = details.GetComponentsInChildren<Label>().Where(l => l.isActiveAndEnabled && l.text.Trim().Length > 0).ToList();
+        var icons = details.GetComponentsInChildren<UiSprite>()
+            .Where(s => s.isActiveAndEnabled && s.spriteName is "diamond" or "star_icon").ToList();
+        Assert.NotEmpty(icons);
+        foreach (var icon in icons)
+        {
+            var r = icon.GetCanvasRect();
+            bool counted = labels.Any(l =>
+            {
+                var q = l.GetCanvasRect();
+                return q.x >= r.xMax - 2 && q.x - r.xMax < 24 && MathF.Abs(q.center.Y - r.center.Y) < r.height / 2;
+            });
+            Assert.True(counted, $"league {league}: {icon.gameObject.path} shows no count beside it");
+        }
+    }
+
+    [Fact]
+    public void TheNewOverCardHasNoEmptyHalfWhileTheBowlerWalksIn()
+    {
+        using var game = Start(1);
+        game.SkipSwingTutorial();
+        game.StartCommon();
+        Gm.gamePanel!.NewRound();
+        game.Step();
+        var card = game.World.Find("gamePanel/NewRound")!.GetComponent<Widget>()!;
+        var button = Gm.gamePanel.continueNewRoundButton!;
+        Assert.False(button.activeSelf);
+        var slot = button.GetComponent<Widget>()!.GetCanvasRect();
+        // Something pulses where the continue button will come.
+        Assert.Contains(card.GetComponentsInChildren<UiSprite>(), s => s.isActiveAndEnabled && Overlaps(s.GetCanvasRect(), slot) && s.gameObject.name != "Bg");
+        // The text is one line as wide as the card allows, so it never breaks before its last word.
+        var text = game.World.Find("gamePanel/NewRound/Text")!.GetComponent<Label>()!;
+        Assert.False(text.wrap);
+        Assert.True(text.width >= card.width - 60, "the notice's text box is narrower than its card");
+        Gm.gamePanel.NewRoundContinue();
+        AssertButtonsLaidOut(game, "new over");
     }
 
     [Fact]
@@ -114,6 +203,7 @@ public class LayoutTests
         game.Click("vsModePanel/AlertName/Card/ButtonAlertNameOK");
         game.Advance(4.5);
         AssertButtonsLaidOut(game, "opponent found");
+        AssertClearOfCounters(game, "vsModePanel");
     }
 
     [Fact]

@@ -12,19 +12,24 @@ namespace StraightDrive.World3D;
 public static class ScoreBoardBuilder
 {
     public const int Width = 512, Height = 256;
+    /// <summary>Where the board stands round the field (degrees from +x about the field centre) and
+    /// how high its screen's lower edge is.</summary>
+    public const float Angle = 52f, Lift = 2.5f;
 
     public static void Build(World world, Transform parent, Stadium stadium, StadiumTheme theme, int index)
     {
         var board = world.CreateObject("ScoreBoard", parent);
-        // Up on the left of the far end, turned to face the pitch.
-        float a = 104f * MathF.PI / 180f;
-        float r = StadiumBuilder.StandRadius + 16f;
+        // Off the bowler's right, between the boundary and the stands, low on its legs and turned to face
+        // the pitch: from the batting view it stands left of the timing bar, clear of the score and over
+        // panels and in front of every stand and tree, and the menu views leave it out of frame.
+        float a = Angle * MathF.PI / 180f;
+        float r = StadiumBuilder.StandRadius - 2f;
         var pos = StadiumBuilder.FieldCentre + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
         board.transform.localPosition = pos;
         var toCentre = StadiumBuilder.FieldCentre - pos;
         board.transform.localRotation = MathX.Euler(0, MathF.Atan2(toCentre.X, toCentre.Z) * MathX.Rad2Deg, 0);
 
-        const float w = 20f, h = 10f, y = 12f;
+        const float w = 14f, h = 7f, y = Lift;
         var frame = Rgba.Hex(theme.boardFrame);
         var trim = Rgba.Hex(theme.standTrim);
         var b = new MeshBuilder();

@@ -83,6 +83,14 @@ public class RevivePanel : Panel
         SDKManager.PlayVideoAd(VideoKind);
     }
 
+    /// <summary>The revive video closed before its reward: the countdown goes on from where it held,
+    /// and the offer ends when it runs out (the player may still skip, or try the video again).</summary>
+    public void ReviveVideoClosed()
+    {
+        if (!IsShown) return;
+        isReviving = false;
+    }
+
     public void BtnSkip()
     {
         StopCountdown();
