@@ -25,7 +25,10 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options, IKeyValueStore? store = null, IAudioOutput? audio = null)
     {
         Options = options;
-        Folder = DataFolder.Resolve(options.DataDir);
+        // A reproducible run starts from an empty store of its own, not the player's.
+        if (options.Reproducible && string.IsNullOrEmpty(options.DataDir))
+            _scratchDir = Path.Combine(Path.GetTempPath(), $"straightdrive-run-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Folder = DataFolder.Resolve(_scratchDir ?? options.DataDir);
         Directory.CreateDirectory(Folder.Path);
         _fileLog = FileLog.In(Folder);
         if (store == null)
@@ -34,7 +37,9 @@ public sealed class DesktopHost : IDisposable
             store = _ownedStore;
         }
         Store = store;
-        World = new World(Environment.TickCount, Store, new SystemClock(), WriteLog);
+        var steppedClock = options.Reproducible ? new SteppedClock() : null;
+        World = new World(options.Reproducible ? ReproducibleSeed : Environment.TickCount, Store, steppedClock ?? (IClock)new SystemClock(), WriteLog);
+        steppedClock?.Follow(World);
         if (audio != null) World.Audio = audio;
         if (_ownedStore?.RecoveredFrom is { } broken)
         {
@@ -42,9 +47,11 @@ public sealed class DesktopHost : IDisposable
             WriteLog(_recoveryNotice);
         }
         World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(Store, log: WriteLog));
-        Services = DesktopServices.Install(World, Folder.Path, options.Ads);
+        Services = DesktopServices.Install(World, Folder.Path, options.Ads, options.Reproducible ? ReproducibleSeed : null);
+        if (steppedClock != null) World.Services.Set<Platform.ISecureClock>(steppedClock);
         var loader = SceneLoader.Of(World);
-        loader.stepBudgetSeconds = 0.012;
+        // The window loads as much as fits in a frame; a reproducible run one step per frame.
+        loader.stepBudgetSeconds = options.Reproducible ? 0 : 0.012;
         var config = GameConfigLoader.LoadDefault();
         GameScene.Register(loader, config, options.Night ? FestivalType.Night : FestivalType.Common, OnLoaded);
         Loading = LoadingPanel.BuildScene(World);
@@ -68,7 +75,11 @@ public sealed class DesktopHost : IDisposable
 
     public float LoadingProgress => Loading.progressBar?.value ?? 0f;
 
+    /// <summary>The seed of a reproducible run.</summary>
+    public const int ReproducibleSeed = 7;
+
     private readonly Scenarios? _scenario;
+    private readonly string? _scratchDir;
     private readonly string? _recoveryNotice;
 
     private void WriteLog(string line)
@@ -141,6 +152,11 @@ public sealed class DesktopHost : IDisposable
     {
         _ownedStore?.Dispose();
         _fileLog?.Dispose();
+        if (_scratchDir != null)
+        {
+            try { Directory.Delete(_scratchDir, recursive: true); }
+            catch (IOException) { }
+        }
     }
 
     public static readonly Stopwatch SinceStart = Stopwatch.StartNew();

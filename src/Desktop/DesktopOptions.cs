@@ -30,6 +30,14 @@ public sealed class DesktopOptions
     /// <summary>A scripted situation to look at (see <see cref="Scenarios"/>).</summary>
     public string? Scenario;
 
+    /// <summary>The frame time of a <see cref="Reproducible"/> run.</summary>
+    public const float FixedFrameTime = 1f / 60;
+
+    /// <summary>A --frames run (not the benchmark): fixed frame time, fixed seed and wall clock, the
+    /// scene loaded one step per frame and, unless --data-dir is given, a fresh data folder, so that
+    /// the same command draws the same last frame however busy the machine is.</summary>
+    public bool Reproducible => Frames > 0 && !Bench;
+
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();

@@ -38,7 +38,8 @@ public sealed class DesktopServices
 
     /// <param name="dataDir">The player's data folder; the service logs and the cloud file go there.</param>
     /// <param name="adsFill">The --ads option (always, never, flaky), or null/empty to use the setting in platform.json.</param>
-    public static DesktopServices Install(World world, string dataDir, string? adsFill = null)
+    /// <param name="adsSeed">Fixes the house adverts' random load delays and fill (reproducible runs).</param>
+    public static DesktopServices Install(World world, string dataDir, string? adsFill = null, int? adsSeed = null)
     {
         var fill = ParseFill(string.IsNullOrWhiteSpace(adsFill) ? PlatformConfig.Current.ads.houseFill : adsFill);
         Directory.CreateDirectory(dataDir);
@@ -48,7 +49,7 @@ public sealed class DesktopServices
         world.AddSystem(ticker);
         s.Ticker = ticker;
         s.Opener = new SystemOpener(log);
-        s.Ads = new HouseAds(world, ticker, fill);
+        s.Ads = new HouseAds(world, ticker, fill, adsSeed);
 
         var services = world.Services;
         services.Set<ISecureClock>(new MonotonicSecureClock(world.Clock));
