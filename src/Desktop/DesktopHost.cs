@@ -25,6 +25,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options, IKeyValueStore? store = null, IAudioOutput? audio = null)
     {
         Options = options;
+        // One game per process, begun from the class-wide values a new process has.
+        ClassWideState.BeginAfresh();
         // A reproducible run starts from an empty store of its own, not the player's.
         if (options.Reproducible && string.IsNullOrEmpty(options.DataDir))
             _scratchDir = Path.Combine(Path.GetTempPath(), $"straightdrive-run-{Environment.ProcessId}-{Guid.NewGuid():N}");

@@ -28,6 +28,10 @@ public sealed class UiSystem : IFrameSystem
 
     public TextInput? Focused { get; private set; }
 
+    /// <summary>Played when a button is clicked (set by the game; may be null). One per world, so
+    /// worlds made one after another share nothing.</summary>
+    public Action? ClickSound;
+
     /// <summary>Sets the canvas to the window's aspect; the scale factor is window height / 720
     /// when the window is wider than 16:9, else width / 1280.</summary>
     public void SetWindowSize(float windowWidth, float windowHeight)

@@ -95,7 +95,7 @@ public sealed class HeadlessGame : IDisposable
     public static HeadlessGame Create(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
-        StaticState.ResetAll();
+        ClassWideState.BeginAfresh();
         var game = new HeadlessGame(options);
         var config = options.Config ?? (_shippedConfig ??= GameConfigLoader.LoadDefault());
         game.Manager = GameScene.Build(game.World, config);
