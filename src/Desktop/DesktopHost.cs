@@ -49,8 +49,7 @@ public sealed class DesktopHost : IDisposable
             WriteLog(_recoveryNotice);
         }
         World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(Store, log: WriteLog));
-        Services = DesktopServices.Install(World, Folder.Path, options.Ads, options.Reproducible ? ReproducibleSeed : null);
-        if (steppedClock != null) World.Services.Set<Platform.ISecureClock>(steppedClock);
+        Services = DesktopServices.Install(World, Folder.Path, options.Ads, options.Reproducible ? ReproducibleSeed : null, steppedClock);
         var loader = SceneLoader.Of(World);
         // The window loads as much as fits in a frame; a reproducible run one step per frame.
         loader.stepBudgetSeconds = options.Reproducible ? 0 : 0.012;

@@ -43,24 +43,27 @@ public sealed class HeadlessGame : IDisposable
         World = new World(options.Seed, Store, Clock, Log.Add);
         World.Audio = Audio;
         SecureClock = new FakeSecureClock(Clock);
-        World.Services.Set<ISecureClock>(SecureClock);
-        World.Services.Set<IVibration>(Vibration);
         Analytics = new FakeAnalytics(Events, options.HoldAnalyticsCheck);
         Attribution = new FakeAttribution(World);
         World.Services.Set(Ads);
         World.Services.Set(Events);
-        World.Services.Set<IAdvertising>(Ads);
-        World.Services.Set<IEventAnalytics>(Analytics);
-        World.Services.Set<IAttribution>(Attribution);
-        World.Services.Set<IGameServices>(GameServices);
-        World.Services.Set<ICloudStore>(Cloud);
-        World.Services.Set<ILocalNotifications>(Notifications);
-        World.Services.Set<IDialog>(Dialogs);
-        World.Services.Set<IShareSheet>(Shares);
-        World.Services.Set<IMailComposer>(Mail);
-        World.Services.Set<ISystemOpener>(Opener);
-        World.Services.Set<ISocialAppEvents>(SocialAppEvents);
-        World.Services.Set<IDeviceInfo>(Device);
+        new PlatformKit
+        {
+            SecureClock = SecureClock,
+            Vibration = Vibration,
+            Device = Device,
+            Ads = Ads,
+            Analytics = Analytics,
+            Attribution = Attribution,
+            SocialAppEvents = SocialAppEvents,
+            GameServices = GameServices,
+            Cloud = Cloud,
+            Notifications = Notifications,
+            Dialog = Dialogs,
+            Opener = Opener,
+            ShareSheet = Shares,
+            Mail = Mail,
+        }.Install(World);
     }
 
     public HeadlessOptions Options { get; }
