@@ -14,7 +14,7 @@ namespace StraightDrive.Hosting;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    private static GameConfig? _shippedConfig;
+    [DerivedCache] private static GameConfig? _shippedConfig;
 
     private HeadlessGame(HeadlessOptions options)
     {

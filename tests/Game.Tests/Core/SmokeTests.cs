@@ -89,13 +89,9 @@ public class ClassWideStateTests
     public void EveryClassWideValueLivesInTheStateObject()
     {
         var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
-        // The state object's own current instance, and the host's cache of the shipped tables
-        // (read-only data, not game state).
-        var allowed = new[] { typeof(ClassWideState), typeof(HeadlessGame) };
         var offenders = new[] { typeof(GameManager).Assembly, typeof(Engine.World).Assembly }
             .SelectMany(a => a.GetTypes())
             .Where(t => !t.Name.Contains('<') && t.GetFields(flags).Any(f => !f.IsInitOnly && !f.IsLiteral && !f.Name.Contains('<') && !f.IsDefined(typeof(Engine.DerivedCacheAttribute), false)))
-            .Where(t => !allowed.Contains(t))
             .Select(t => t.FullName)
             .ToList();
         Assert.Empty(offenders);
