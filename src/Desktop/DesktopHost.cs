@@ -40,7 +40,7 @@ public sealed class DesktopHost : IDisposable
         }
         Store = store;
         var steppedClock = options.Reproducible ? new SteppedClock() : null;
-        World = new World(options.Reproducible ? ReproducibleSeed : Environment.TickCount, Store, steppedClock ?? (IClock)new SystemClock(), WriteLog);
+        World = new World(options.Reproducible ? SteppedClock.Seed : Environment.TickCount, Store, steppedClock ?? (IClock)new SystemClock(), WriteLog);
         steppedClock?.Follow(World);
         if (audio != null) World.Audio = audio;
         if (_ownedStore?.RecoveredFrom is { } broken)
@@ -49,7 +49,7 @@ public sealed class DesktopHost : IDisposable
             WriteLog(_recoveryNotice);
         }
         World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(Store, log: WriteLog));
-        Services = DesktopServices.Install(World, Folder.Path, options.Ads, options.Reproducible ? ReproducibleSeed : null, steppedClock);
+        Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock);
         var loader = SceneLoader.Of(World);
         // The window loads as much as fits in a frame; a reproducible run one step per frame.
         loader.stepBudgetSeconds = options.Reproducible ? 0 : 0.012;
@@ -75,9 +75,6 @@ public sealed class DesktopHost : IDisposable
     public event Action? GameSceneLoaded;
 
     public float LoadingProgress => Loading.progressBar?.value ?? 0f;
-
-    /// <summary>The seed of a reproducible run.</summary>
-    public const int ReproducibleSeed = 7;
 
     private readonly Scenarios? _scenario;
     private readonly string? _scratchDir;

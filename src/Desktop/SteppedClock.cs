@@ -8,6 +8,8 @@ namespace StraightDrive.Desktop;
 /// on by the frames stepped, so the spin countdown and the daily gift come out the same every run.</summary>
 public sealed class SteppedClock : IClock, ISecureClock
 {
+    /// <summary>The random seed of a reproducible run (the game's and the house adverts').</summary>
+    public const int Seed = 7;
     public static readonly DateTimeOffset Start = new(2027, 3, 5, 10, 0, 0, TimeSpan.Zero);
     private World? _world;
 

@@ -38,9 +38,10 @@ public sealed class DesktopServices
 
     /// <param name="dataDir">The player's data folder; the service logs and the cloud file go there.</param>
     /// <param name="adsFill">The --ads option (always, never, flaky), or null/empty to use the setting in platform.json.</param>
-    /// <param name="adsSeed">Fixes the house adverts' random load delays and fill (reproducible runs).</param>
-    /// <param name="secureClock">The tamper-resistant clock; null: the system time moved on by a monotonic stopwatch.</param>
-    public static DesktopServices Install(World world, string dataDir, string? adsFill = null, int? adsSeed = null, ISecureClock? secureClock = null)
+    /// <param name="reproducible">The clock of a reproducible run: with it, the services answer the same
+    /// way every run (it is the tamper-resistant clock, the house adverts' delays and fill come from a
+    /// fixed seed, the analytics check answers at once). Null: the system time and real randomness.</param>
+    public static DesktopServices Install(World world, string dataDir, string? adsFill = null, SteppedClock? reproducible = null)
     {
         var fill = ParseFill(string.IsNullOrWhiteSpace(adsFill) ? PlatformConfig.Current.ads.houseFill : adsFill);
         Directory.CreateDirectory(dataDir);
@@ -50,15 +51,15 @@ public sealed class DesktopServices
         world.AddSystem(ticker);
         s.Ticker = ticker;
         s.Opener = new SystemOpener(log);
-        s.Ads = new HouseAds(world, ticker, fill, adsSeed);
+        s.Ads = new HouseAds(world, ticker, fill, reproducible == null ? null : SteppedClock.Seed);
 
         new PlatformKit
         {
-            SecureClock = secureClock ?? new MonotonicSecureClock(world.Clock),
+            SecureClock = reproducible ?? (ISecureClock)new MonotonicSecureClock(world.Clock),
             Vibration = new CameraShakeVibration(),
             Device = new DesktopDeviceInfo(world.Store),
             Ads = s.Ads,
-            Analytics = new LocalEventAnalytics(dataDir, log),
+            Analytics = new LocalEventAnalytics(dataDir, log, checkAtOnce: reproducible != null),
             Attribution = new LocalAttribution(world, ticker, dataDir, log),
             SocialAppEvents = new LocalSocialAppEvents(dataDir, log),
             GameServices = new LocalGameServices(world),
