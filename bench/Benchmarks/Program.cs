@@ -15,6 +15,10 @@ public static class Program
                 return StoreBenchmark.Run(rest);
             case "game-store":
                 return GameStoreBenchmark.Run(rest);
+            case "game-soak":
+                return GameSoakBenchmark.Run(rest);
+            case "headless-fps":
+                return HeadlessFpsBenchmark.Run(rest);
             default:
                 Console.Error.WriteLine("unknown benchmark: " + args[0]);
                 return Usage();
@@ -26,6 +30,8 @@ public static class Program
         Console.Error.WriteLine("usage: Benchmarks <benchmark> [options]");
         Console.Error.WriteLine("  store [--sync normal|full] [--dir DIR]   save-data write and flush times");
         Console.Error.WriteLine("  game-store                               the game's own write and the season reset of stadium 5");
+        Console.Error.WriteLine("  game-soak [DELIVERIES]                   2,000 deliveries across the game types with revives");
+        Console.Error.WriteLine("  headless-fps                             headless frames per second of whole games, allocations in play");
         return 2;
     }
 }

@@ -27,8 +27,13 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options, IKeyValueStore? store = null, IAudioOutput? audio = null)
     {
         Options = options;
+        // One game per process, begun from the class-wide values a new process has.
+        ClassWideState.BeginAfresh();
+        // A reproducible run starts from an empty store of its own, not the player's.
+        if (options.Reproducible && string.IsNullOrEmpty(options.DataDir))
+            _scratchDir = Path.Combine(Path.GetTempPath(), $"straightdrive-run-{Environment.ProcessId}-{Guid.NewGuid():N}");
         // A folder that cannot be created or written does not stop the game: it plays without saving.
-        Folder = DataFolder.Resolve(options.DataDir, create: false);
+        Folder = DataFolder.Resolve(_scratchDir ?? options.DataDir, create: false);
         try { Directory.CreateDirectory(Folder.Path); _fileLog = FileLog.In(Folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Add("No log file in " + Folder.Path + ": " + e.Message); }
         if (store == null)
@@ -41,7 +46,9 @@ public sealed class DesktopHost : IDisposable
         }
         Store = store;
         _saveStatus = store as ISaveStatus;
-        World = new World(Environment.TickCount, Store, new SystemClock(), WriteLog);
+        var steppedClock = options.Reproducible ? new SteppedClock() : null;
+        World = new World(options.Reproducible ? SteppedClock.Seed : Environment.TickCount, Store, steppedClock ?? (IClock)new SystemClock(), WriteLog);
+        steppedClock?.Follow(World);
         if (audio != null) World.Audio = audio;
         if (_ownedStore?.RecoveredFrom is { } broken)
         {
@@ -51,9 +58,10 @@ public sealed class DesktopHost : IDisposable
         var language = new LocalizationTable(Store, log: WriteLog);
         if (options.Lang != null) language.Language = options.Lang;
         World.Services.Set<Engine.Platform.ILocalization>(language);
-        Services = DesktopServices.Install(World, Folder.Path, options.Ads);
+        Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock);
         var loader = SceneLoader.Of(World);
-        loader.stepBudgetSeconds = 0.012;
+        // The window loads as much as fits in a frame; a reproducible run one step per frame.
+        loader.stepBudgetSeconds = options.Reproducible ? 0 : 0.012;
         var config = GameConfigLoader.LoadDefault();
         GameScene.Register(loader, config, options.Night ? FestivalType.Night : FestivalType.Common, OnLoaded);
         Loading = LoadingPanel.BuildScene(World);
@@ -78,6 +86,7 @@ public sealed class DesktopHost : IDisposable
     public float LoadingProgress => Loading.progressBar?.value ?? 0f;
 
     private readonly Scenarios? _scenario;
+    private readonly string? _scratchDir;
     private readonly string? _recoveryNotice;
     private readonly string? _cannotSave;
     private readonly ISaveStatus? _saveStatus;
@@ -185,6 +194,11 @@ public sealed class DesktopHost : IDisposable
         _ownedStore?.Dispose(); // tries once more to save what is still pending
         _folderLock?.Dispose();
         _fileLog?.Dispose();
+        if (_scratchDir != null)
+        {
+            try { Directory.Delete(_scratchDir, recursive: true); }
+            catch (IOException) { }
+        }
     }
 
     public static readonly Stopwatch SinceStart = Stopwatch.StartNew();

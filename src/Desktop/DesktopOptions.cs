@@ -33,9 +33,17 @@ public sealed class DesktopOptions
     /// <summary>The text language to switch to at start (kept, as the language screen keeps it).</summary>
     public string? Lang;
 
+    /// <summary>The frame time of a <see cref="Reproducible"/> run.</summary>
+    public const float FixedFrameTime = 1f / 60;
+
+    /// <summary>A --frames run (not the benchmark): fixed frame time, fixed seed and wall clock, the
+    /// scene loaded one step per frame and, unless --data-dir is given, a fresh data folder, so that
+    /// the same command draws the same last frame however busy the machine is.</summary>
+    public bool Reproducible => Frames > 0 && !Bench;
+
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
     public const int MaxVersusTarget = 9999;
-    public static readonly string[] ShowcaseNames = { "characters", "portraits" };
+    public static readonly string[] ShowcaseNames = { "characters", "bats", "portraits" };
 
     /// <summary>Reads the command line. Throws <see cref="OptionException"/>, whose one-line message
     /// names the option and what it takes, for anything the game cannot run with: an unknown

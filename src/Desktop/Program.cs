@@ -115,8 +115,10 @@ internal sealed class GameWindow
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
 
             double tInput = sw.Elapsed.TotalMilliseconds;
-            float dt = Raylib.GetFrameTime();
-            if (dt <= 0f || !host.Loaded) dt = dt <= 0f ? 1f / 60f : dt;
+            // A --frames run steps a fixed 1/60 s, so the same command gives the same picture on
+            // a busy machine; the live window follows real time.
+            float dt = _o.Reproducible ? DesktopOptions.FixedFrameTime : Raylib.GetFrameTime();
+            if (dt <= 0f) dt = DesktopOptions.FixedFrameTime;
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             host.Step(dt);
             long a2 = GC.GetAllocatedBytesForCurrentThread();
@@ -136,7 +138,7 @@ internal sealed class GameWindow
             else
             {
                 loadingFrames++;
-                LoadingScreen.Draw(w, h, host.LoadingProgress, (float)DesktopHost.SinceStart.Elapsed.TotalSeconds, loadingText);
+                LoadingScreen.Draw(w, h, host.LoadingProgress, world.Time.realtimeSinceStartup, loadingText);
             }
             long a4 = GC.GetAllocatedBytesForCurrentThread();
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);

@@ -50,9 +50,10 @@ public sealed class Scenarios
                 if (f == 150) { gm.UpdateScore(8); gm.OnBallMissed(); }
                 break;
             case "interstitial":
-                // Two games started and 15 s passed: the paced interstitial may show.
+                // Two games started and 15 s passed: the paced interstitial may show (asked for
+                // once the house advert has surely loaded, 1.8 s at most).
                 if (f == 0) GameManager.GameAdsTimes = 2;
-                if (f == 60) { GameManager.TimeLastAdFinished = -100f; SDKManager.ShowInterstitial(); }
+                if (f == 110) { GameManager.TimeLastAdFinished = -100f; SDKManager.ShowInterstitial(); }
                 break;
             case "video":
                 if (f == 150) SDKManager.PlayVideoAd(0);

@@ -4,7 +4,7 @@ using StraightDrive.Platform;
 namespace StraightDrive.Desktop.Services;
 
 /// <summary>Event analytics kept on this machine: a JSON-lines log in the data folder. The
-/// dependency check (can we write there?) runs off the main thread.</summary>
+/// dependency check (can we write there?) runs off the main thread, or at once in a reproducible run.</summary>
 public sealed class LocalEventAnalytics : IEventAnalytics
 {
     private readonly string _dataDir;
@@ -15,14 +15,20 @@ public sealed class LocalEventAnalytics : IEventAnalytics
     private TimeSpan _sessionTimeout = TimeSpan.FromMinutes(30);
     private DateTimeOffset _lastEvent = DateTimeOffset.MinValue;
     private string _session = "";
+    private readonly bool _checkAtOnce;
 
-    public LocalEventAnalytics(string dataDir, Action<string> onError)
+    /// <param name="checkAtOnce">Answer the dependency check before returning, so the game sees
+    /// it on the same frame every run.</param>
+    public LocalEventAnalytics(string dataDir, Action<string> onError, bool checkAtOnce = false)
     {
         _dataDir = dataDir;
+        _checkAtOnce = checkAtOnce;
         _log = new JsonLinesLog(Path.Combine(dataDir, "analytics.jsonl"), onError: onError);
     }
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() =>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => _checkAtOnce ? Task.FromResult(CheckDependencies()) : Task.Run(CheckDependencies);
+
+    private DependencyStatus CheckDependencies()
     {
         try
         {
@@ -34,7 +40,7 @@ public sealed class LocalEventAnalytics : IEventAnalytics
         }
         catch (UnauthorizedAccessException) { return DependencyStatus.UnavailablePermission; }
         catch (IOException) { return DependencyStatus.UnavailableOther; }
-    });
+    }
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => _collecting = enabled;
     public void SetUserProperty(string name, string value) => _properties[name] = value;

@@ -38,7 +38,10 @@ public sealed class DesktopServices
 
     /// <param name="dataDir">The player's data folder; the service logs and the cloud file go there.</param>
     /// <param name="adsFill">The --ads option (always, never, flaky), or null/empty to use the setting in platform.json.</param>
-    public static DesktopServices Install(World world, string dataDir, string? adsFill = null)
+    /// <param name="reproducible">The clock of a reproducible run: with it, the services answer the same
+    /// way every run (it is the tamper-resistant clock, the house adverts' delays and fill come from a
+    /// fixed seed, the analytics check answers at once). Null: the system time and real randomness.</param>
+    public static DesktopServices Install(World world, string dataDir, string? adsFill = null, SteppedClock? reproducible = null)
     {
         var fill = ParseFill(string.IsNullOrWhiteSpace(adsFill) ? PlatformConfig.Current.ads.houseFill : adsFill);
         // A folder that takes no files leaves the service logs unwritten; it does not stop the game.
@@ -50,23 +53,25 @@ public sealed class DesktopServices
         world.AddSystem(ticker);
         s.Ticker = ticker;
         s.Opener = new SystemOpener(log);
-        s.Ads = new HouseAds(world, ticker, fill);
+        s.Ads = new HouseAds(world, ticker, fill, reproducible == null ? null : SteppedClock.Seed);
 
-        var services = world.Services;
-        services.Set<ISecureClock>(new MonotonicSecureClock(world.Clock));
-        services.Set<IVibration>(new CameraShakeVibration());
-        services.Set<IDeviceInfo>(new DesktopDeviceInfo(world.Store));
-        services.Set<IAdvertising>(s.Ads);
-        services.Set<IEventAnalytics>(new LocalEventAnalytics(dataDir, log));
-        services.Set<IAttribution>(new LocalAttribution(world, ticker, dataDir, log));
-        services.Set<ISocialAppEvents>(new LocalSocialAppEvents(dataDir, log));
-        services.Set<IGameServices>(new LocalGameServices(world));
-        services.Set<ICloudStore>(new FileCloudStore(dataDir, log));
-        services.Set<ILocalNotifications>(new ToastNotifications(world, ticker));
-        services.Set<IDialog>(new OverlayDialog(world));
-        services.Set<ISystemOpener>(s.Opener);
-        services.Set<IShareSheet>(new OverlayShareSheet(world, s.Opener));
-        services.Set<IMailComposer>(new MailtoComposer(s.Opener));
+        new PlatformKit
+        {
+            SecureClock = reproducible ?? (ISecureClock)new MonotonicSecureClock(world.Clock),
+            Vibration = new CameraShakeVibration(),
+            Device = new DesktopDeviceInfo(world.Store),
+            Ads = s.Ads,
+            Analytics = new LocalEventAnalytics(dataDir, log, checkAtOnce: reproducible != null),
+            Attribution = new LocalAttribution(world, ticker, dataDir, log),
+            SocialAppEvents = new LocalSocialAppEvents(dataDir, log),
+            GameServices = new LocalGameServices(world),
+            Cloud = new FileCloudStore(dataDir, log),
+            Notifications = new ToastNotifications(world, ticker),
+            Dialog = new OverlayDialog(world),
+            Opener = s.Opener,
+            ShareSheet = new OverlayShareSheet(world, s.Opener),
+            Mail = new MailtoComposer(s.Opener),
+        }.Install(world);
         world.Log($"Desktop services installed (house ads fill: {fill.ToString().ToLowerInvariant()})");
         return s;
     }

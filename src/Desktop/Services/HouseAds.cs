@@ -24,11 +24,13 @@ public sealed class HouseAds : IAdvertising
 
     internal readonly World world;
     internal readonly DesktopTicker ticker;
-    private readonly Random _random = new();
+    private readonly Random _random;
     private readonly HouseVideo _video;
 
-    public HouseAds(World world, DesktopTicker ticker, AdFill fill)
+    /// <param name="seed">Fixes the load delays and the flaky fill (reproducible runs); null draws them afresh.</param>
+    public HouseAds(World world, DesktopTicker ticker, AdFill fill, int? seed = null)
     {
+        _random = seed is { } s ? new Random(s) : new Random();
         this.world = world;
         this.ticker = ticker;
         Fill = fill;

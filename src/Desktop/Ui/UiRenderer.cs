@@ -49,10 +49,14 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Window pixels to canvas pixels, with the mapping of the last drawn frame.</summary>
     public Vector2 WindowToCanvas(Vector2 windowPoint) => _map.ToCanvas(windowPoint);
 
+    // The caret blinks on the world's real time, so a reproducible run draws it the same way.
+    private double _realTime;
+
     public void Draw(World world, UiSystem ui, int windowWidth, int windowHeight)
     {
         _map = CanvasMapping.For(ui, windowWidth, windowHeight);
         _frame++;
+        _realTime = world.Time.unscaledTimeAsDouble;
         bool overButton = false;
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -133,7 +137,7 @@ public sealed class UiRenderer : IDisposable
             var dst = new Rectangle(box.x - e.boxX * k, box.y - e.boxY * k, e.texture.Width * k, e.texture.Height * k);
             Raylib.DrawTexturePro(e.texture, src, dst, Vector2.Zero, 0f, tint);
         }
-        if (input != null && input.focused && (Raylib.GetTime() % 1.0) < 0.55)
+        if (input != null && input.focused && (_realTime % 1.0) < 0.55)
         {
             var caret = new Rectangle(box.x + e.caretX * k + 1f, box.y + e.caretTop * k, Math.Max(2f, 2.5f * _map.scale), e.caretHeight * k);
             DrawWhite(caret, Premul(color, alpha, shade));

@@ -30,6 +30,9 @@ public sealed class UiSystem : IFrameSystem
 
     /// <summary>Keyboard and gamepad focus over the buttons on show.</summary>
     public UiFocus Focus { get; } = new();
+    /// <summary>Played when a button is clicked (set by the game; may be null). One per world, so
+    /// worlds made one after another share nothing.</summary>
+    public Action? ClickSound;
 
     /// <summary>Sets the canvas to the window's aspect; the scale factor is window height / 720
     /// when the window is wider than 16:9, else width / 1280.</summary>

@@ -50,16 +50,13 @@ public class Button : Widget
     public bool autoFocus = true;
     public bool hovered { get; internal set; }
     public bool pressed { get; internal set; }
-    /// <summary>Played by the UI when the button is clicked (set by the game; may be null).</summary>
-    public static Action? ClickSound;
-    internal static void ResetStatics() => ClickSound = null;
 
     public Button() => raycastTarget = true;
 
     public void Click()
     {
         if (!interactable) return;
-        ClickSound?.Invoke();
+        world.GetSystem<UiSystem>()?.ClickSound?.Invoke();
         for (int i = 0; i < onClick.Count; i++) onClick[i]();
     }
 }

@@ -9,7 +9,7 @@ public enum FestivalType { Common = 0, Night = 1 }
 /// <summary>Chooses the stadium set (normal or night) and its sky and light.</summary>
 public class FestivalManager : Component
 {
-    public static FestivalManager? Instance;
+    public static ref FestivalManager? Instance => ref ClassWideState.Current.festivalManager;
     public FestivalType festivalType = FestivalType.Common;
     /// <summary>Sky and air of each set (the sky gradient, fog and sun).</summary>
     public RenderSettings? commonSkybox, nightSkybox;
@@ -20,7 +20,6 @@ public class FestivalManager : Component
     public Stadium[] nightStadiums = Array.Empty<Stadium>();
     public Stadium[] currentStadiums = Array.Empty<Stadium>();
 
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake()
     {

@@ -63,59 +63,52 @@ public partial class GameManager : Component
     public bool showDailyLogin;
     public string lastFreeSpinDate = "NULLDATE";
 
-    // ---- class-wide values ----
-    public static GameManager? Instance;
-    public static string playerName = "";
-    public static int playerLevel, playerLevelPoint, diamond = 10, highScore, prize, gold = 50, giftPackageNum, selectStadiumId;
-    public static string currentCharId = "001", currentBallId = "01", currentBarId = "01";
-    public static int mPitchBallNum;
-    public static bool IsTryNewBar;
-    public static string mCurrentTryBarId = "02";
-    public static int allPlayerLevelNUM = 60, allLevelNUM = 135, allMatchNUM = 6;
-    public static int[] mEveryStadiumNeedHitNum = { 5, 15, 20, 25, 30, 40, 50 };
-    public static int[] mUnlockEveryStadiumHitNum = { 3, 8, 15, 25, 30, 40, 50 };
-    public static int[] mMatchDiamondNum = { 1, 8, 14, 20, 25, 35, 48 };
-    public static int[] barHitAddRate = { 2, 3, 3, 3, 5, 5, 5, 6, 6, 8 };
-    public static int[] barGoldAddRate = { 0, 0, 5, 5, 10, 10, 10, 15, 15, 18 };
-    public static int vsModeTargetEnemy, vsModeTargetRuns, vsModeTargetEnemyLevel;
-    public static int PowerShowLength = 400, SpeedShowLength = 400, QuickShowLength = 400;
-    public static int[] vsModeTargetLevelPoint = { 100, 300, 500, 600, 800, 800, 1000, 1200 };
-    public static int vsModeCurrentPoint, TopVSModeLevel = 8, vsModeCurrentLevel;
-    public static bool SoundOff, BatterySave, Vibrate = true;
-    public static int GameAdsTimes, HitBallTimes;
-    public static bool CanGacha;
-    public static int AdsGachaTimes = 1;
-    public static int gachaTimes = 1;
-    public static float MinTimeToAllowNewAd = 15.0f;
-    private static float _timeLastAdFinished;
-
-    public static float TimeLastAdFinished
-    {
-        get => _timeLastAdFinished;
-        set => _timeLastAdFinished = value;
-    }
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        playerName = ""; playerLevel = 0; playerLevelPoint = 0; diamond = 10; highScore = 0; prize = 0; gold = 50;
-        giftPackageNum = 0; selectStadiumId = 0;
-        currentCharId = "001"; currentBallId = "01"; currentBarId = "01";
-        mPitchBallNum = 0; IsTryNewBar = false; mCurrentTryBarId = "02";
-        allPlayerLevelNUM = 60; allLevelNUM = 135; allMatchNUM = 6;
-        mEveryStadiumNeedHitNum = new[] { 5, 15, 20, 25, 30, 40, 50 };
-        mUnlockEveryStadiumHitNum = new[] { 3, 8, 15, 25, 30, 40, 50 };
-        mMatchDiamondNum = new[] { 1, 8, 14, 20, 25, 35, 48 };
-        barHitAddRate = new[] { 2, 3, 3, 3, 5, 5, 5, 6, 6, 8 };
-        barGoldAddRate = new[] { 0, 0, 5, 5, 10, 10, 10, 15, 15, 18 };
-        vsModeTargetEnemy = 0; vsModeTargetRuns = 0; vsModeTargetEnemyLevel = 0;
-        PowerShowLength = 400; SpeedShowLength = 400; QuickShowLength = 400;
-        vsModeTargetLevelPoint = new[] { 100, 300, 500, 600, 800, 800, 1000, 1200 };
-        vsModeCurrentPoint = 0; TopVSModeLevel = 8; vsModeCurrentLevel = 0;
-        SoundOff = false; BatterySave = false; Vibrate = true;
-        GameAdsTimes = 0; HitBallTimes = 0; CanGacha = false; AdsGachaTimes = 1; gachaTimes = 1;
-        MinTimeToAllowNewAd = 15.0f; _timeLastAdFinished = 0f;
-    }
+    // ---- class-wide values: kept in ClassWideState (defaults there); these names forward to it ----
+    private static ClassWideState.OfGameManager Wide => ClassWideState.Current.gameManager;
+    public static ref GameManager? Instance => ref Wide.Instance;
+    public static ref string playerName => ref Wide.playerName;
+    public static ref int playerLevel => ref Wide.playerLevel;
+    public static ref int playerLevelPoint => ref Wide.playerLevelPoint;
+    public static ref int diamond => ref Wide.diamond;
+    public static ref int highScore => ref Wide.highScore;
+    public static ref int prize => ref Wide.prize;
+    public static ref int gold => ref Wide.gold;
+    public static ref int giftPackageNum => ref Wide.giftPackageNum;
+    public static ref int selectStadiumId => ref Wide.selectStadiumId;
+    public static ref string currentCharId => ref Wide.currentCharId;
+    public static ref string currentBallId => ref Wide.currentBallId;
+    public static ref string currentBarId => ref Wide.currentBarId;
+    public static ref int mPitchBallNum => ref Wide.mPitchBallNum;
+    public static ref bool IsTryNewBar => ref Wide.IsTryNewBar;
+    public static ref string mCurrentTryBarId => ref Wide.mCurrentTryBarId;
+    public static ref int allPlayerLevelNUM => ref Wide.allPlayerLevelNUM;
+    public static ref int allLevelNUM => ref Wide.allLevelNUM;
+    public static ref int allMatchNUM => ref Wide.allMatchNUM;
+    public static ref int[] mEveryStadiumNeedHitNum => ref Wide.mEveryStadiumNeedHitNum;
+    public static ref int[] mUnlockEveryStadiumHitNum => ref Wide.mUnlockEveryStadiumHitNum;
+    public static ref int[] mMatchDiamondNum => ref Wide.mMatchDiamondNum;
+    public static ref int[] barHitAddRate => ref Wide.barHitAddRate;
+    public static ref int[] barGoldAddRate => ref Wide.barGoldAddRate;
+    public static ref int vsModeTargetEnemy => ref Wide.vsModeTargetEnemy;
+    public static ref int vsModeTargetRuns => ref Wide.vsModeTargetRuns;
+    public static ref int vsModeTargetEnemyLevel => ref Wide.vsModeTargetEnemyLevel;
+    public static ref int PowerShowLength => ref Wide.PowerShowLength;
+    public static ref int SpeedShowLength => ref Wide.SpeedShowLength;
+    public static ref int QuickShowLength => ref Wide.QuickShowLength;
+    public static ref int[] vsModeTargetLevelPoint => ref Wide.vsModeTargetLevelPoint;
+    public static ref int vsModeCurrentPoint => ref Wide.vsModeCurrentPoint;
+    public static ref int TopVSModeLevel => ref Wide.TopVSModeLevel;
+    public static ref int vsModeCurrentLevel => ref Wide.vsModeCurrentLevel;
+    public static ref bool SoundOff => ref Wide.SoundOff;
+    public static ref bool BatterySave => ref Wide.BatterySave;
+    public static ref bool Vibrate => ref Wide.Vibrate;
+    public static ref int GameAdsTimes => ref Wide.GameAdsTimes;
+    public static ref int HitBallTimes => ref Wide.HitBallTimes;
+    public static ref bool CanGacha => ref Wide.CanGacha;
+    public static ref int AdsGachaTimes => ref Wide.AdsGachaTimes;
+    public static ref int gachaTimes => ref Wide.gachaTimes;
+    public static ref float MinTimeToAllowNewAd => ref Wide.MinTimeToAllowNewAd;
+    public static ref float TimeLastAdFinished => ref Wide.TimeLastAdFinished;
 
     private IKeyValueStore Store => world.Store;
 

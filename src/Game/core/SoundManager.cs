@@ -6,7 +6,7 @@ namespace StraightDrive;
 /// <summary>Plays the game's sound cues, one shot each, on top of whatever is playing.</summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? Instance;
+    public static ref SoundManager? Instance => ref ClassWideState.Current.soundManager;
 
     public AudioClip? viewInGroundSound, ballHitOnGroundSound, buttonTabSound, screenWinSound, catchCoinSound,
         catchDaimondSound, collectCoinSound, hitBallSound, hitHighScoreSound, perfectHitBallSound, screenFailSound,
@@ -16,7 +16,6 @@ public sealed class SoundManager : Component
     public AudioClip? levelUpgradeSound, matchOtherSound, rankDownSound, rankShowSound, cheerSound;
     public IAudioOutput? audioSource;
 
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake()
     {

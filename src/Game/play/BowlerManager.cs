@@ -9,8 +9,7 @@ namespace StraightDrive;
 /// </summary>
 public class BowlerManager : Component
 {
-    public static BowlerManager? instance;
-    internal static void ResetStatics() => instance = null;
+    public static ref BowlerManager? instance => ref ClassWideState.Current.bowlerManager;
 
     public BowlerController? bowlerFirst, bowlerSecond;
     public Transform? hitPos, idlePos;

@@ -9,8 +9,7 @@ namespace StraightDrive;
 /// </summary>
 public class CameraManager : Component
 {
-    public static CameraManager? instance;
-    internal static void ResetStatics() => instance = null;
+    public static ref CameraManager? instance => ref ClassWideState.Current.cameraManager;
 
     public CameraState mCameraState = CameraState.StateInit;
     public Transform? menuCameraTrans, characterCameraTrans, gameCameraTrans, endCameraTrans, playerInfoCameraTrans;
@@ -141,8 +140,7 @@ public class CameraManager : Component
 /// <summary>Shakes its object about its rest position, fading along a curve.</summary>
 public class CamShake : Component
 {
-    public static CamShake? cs;
-    internal static void ResetStatics() => cs = null;
+    public static CamShake? cs { get => ClassWideState.Current.camShake; set => ClassWideState.Current.camShake = value; }
 
     public Vector3 myLocalPos;
     public float spread = 1f;

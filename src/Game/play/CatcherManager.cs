@@ -5,8 +5,7 @@ namespace StraightDrive;
 /// <summary>The fielders as a group: send them home, and ask whether all are at rest.</summary>
 public class CatcherManager : Component
 {
-    public static CatcherManager? mInstance;
-    internal static void ResetStatics() => mInstance = null;
+    public static ref CatcherManager? mInstance => ref ClassWideState.Current.catcherManager;
 
     public List<CatcherController> fieldCatchers = new();
 

@@ -33,8 +33,7 @@ public class MenuPanel : Panel
     public bool hasDailyLoginScreen = true, hasGiftPackageScreen = true;
 
     /// <summary>The menu has opened the daily-login screen in this run.</summary>
-    public static bool CheckDailyGift;
-    internal static void ResetStatics() => CheckDailyGift = false;
+    public static ref bool CheckDailyGift => ref ClassWideState.Current.menuCheckDailyGift;
 
     public const string NewCharGiftKey = "HasGetNewCharGift_1";
     public const float SlideDistance = 500f;

@@ -8,11 +8,10 @@ namespace StraightDrive;
 /// banner and interstitial manager.</summary>
 public class VedioManager : Component
 {
-    public static VedioManager? Instance;
+    public static ref VedioManager? Instance => ref ClassWideState.Current.vedioManager;
     public AdsMono? videoAdsMananger;
     public DisplayAdsManager? displayAdsManager;
 
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

@@ -44,12 +44,8 @@ public sealed class PlatformConfig
     /// <summary>The high-score leaderboard's identifier.</summary>
     public string HighScoreLeaderboardId => leaderboards["highScore"];
 
-    private static PlatformConfig? _current;
-
     /// <summary>The shipped settings, read on first use after start-up.</summary>
-    public static PlatformConfig Current => _current ??= Load(Path.Combine(GameAssembly.DataDirectory, FileName));
-
-    internal static void ResetStatics() => _current = null;
+    public static PlatformConfig Current => ClassWideState.Current.platformConfig ??= Load(Path.Combine(GameAssembly.DataDirectory, FileName));
 
     public static PlatformConfig Load(string path)
     {

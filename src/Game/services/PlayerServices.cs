@@ -7,11 +7,9 @@ namespace StraightDrive;
 /// <summary>The game-services client: sign-in, leaderboards and achievements screens, reports.</summary>
 public class SocialGameServices : Component
 {
-    public static SocialGameServices? Instance;
+    public static ref SocialGameServices? Instance => ref ClassWideState.Current.socialGameServices;
     /// <summary>The last sign-in attempt succeeded.</summary>
     public bool isValueable;
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 
@@ -71,10 +69,8 @@ public class SocialGameServices : Component
 /// <summary>The cloud key/value store wrapper. Reads work; this build writes nothing to the cloud.</summary>
 public class CloudGameData : Component
 {
-    public static CloudGameData? Instance;
+    public static ref CloudGameData? Instance => ref ClassWideState.Current.cloudGameData;
     private ICloudStore? _store;
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 
@@ -115,11 +111,9 @@ public class AppToolManager : Component
     public const string SupportTicketIDsKey = "SupportTicketIDs";
     public const string TicketAlphabet = "QWRTYPSDFGHJKLZXVCBNM23456789";
 
-    public static AppToolManager? instance;
+    public static ref AppToolManager? instance => ref ClassWideState.Current.appToolManager;
     /// <summary>The last support ticket id made.</summary>
     public string ticketId = "";
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -10,17 +10,19 @@ namespace StraightDrive;
 /// </summary>
 public class SDKCombo : Component
 {
-    public static SDKCombo? instance;
-    public static string AdsAppId = "";
-    public static string AdsBannerId = "", AdsInterstitialId = "", AdsVideoId = "";
+    public static ref SDKCombo? instance => ref ClassWideState.Current.sdkCombo;
+    public static ref string AdsAppId => ref ClassWideState.Current.adsAppId;
+    public static ref string AdsBannerId => ref ClassWideState.Current.adsBannerId;
+    public static ref string AdsInterstitialId => ref ClassWideState.Current.adsInterstitialId;
+    public static ref string AdsVideoId => ref ClassWideState.Current.adsVideoId;
     /// <summary>Event analytics is set up (only ever false → true, on the main thread).</summary>
-    public static bool analyticsInitialized;
+    public static ref bool analyticsInitialized => ref ClassWideState.Current.analyticsInitialized;
 
     private static readonly IReadOnlyDictionary<string, string> NoValues = new Dictionary<string, string>();
 
     /// <summary>What the asynchronous dependency check leaves for the main thread: the status it
     /// got and a completion flag, both written atomically by the continuation.</summary>
-    private sealed class AnalyticsStart
+    internal sealed class AnalyticsStart
     {
         public AnalyticsStart(string storeName) => this.storeName = storeName;
         public readonly string storeName;
@@ -29,15 +31,7 @@ public class SDKCombo : Component
         public bool handled;
     }
 
-    private static AnalyticsStart? _analyticsStart;
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        AdsAppId = ""; AdsBannerId = ""; AdsInterstitialId = ""; AdsVideoId = "";
-        analyticsInitialized = false;
-        _analyticsStart = null;
-    }
+    private static ref AnalyticsStart? _analyticsStart => ref ClassWideState.Current.analyticsStart;
 
     /// <summary>The single instance: built from the "SDKCombo" template in the game manager's world on first use.</summary>
     public static SDKCombo Instance
@@ -223,11 +217,9 @@ internal static class SDKComboTemplate
 /// <summary>The game's wrapper over install attribution.</summary>
 public class AttributionService : Component
 {
-    public static AttributionService? Instance;
+    public static ref AttributionService? Instance => ref ClassWideState.Current.attributionService;
     /// <summary>The component the attribution service calls back (created on demand).</summary>
     public AttributionCallbacks? callbacks;
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

@@ -10,7 +10,7 @@ namespace StraightDrive;
 /// </summary>
 public class SDKManager : Component
 {
-    private static SDKManager? m_Instance;
+    private static ref SDKManager? m_Instance => ref ClassWideState.Current.sdkManager;
 
     /// <summary>The game's page in the app store.</summary>
     public string storeUrl;
@@ -18,8 +18,6 @@ public class SDKManager : Component
     public int showAdsType;
 
     public SDKManager() => storeUrl = PlatformConfig.Current.storeUrl;
-
-    internal static void ResetStatics() => m_Instance = null;
 
     /// <summary>The single instance, added to the game manager's object on first use.</summary>
     public static SDKManager Instance

@@ -22,7 +22,6 @@ public sealed class LogInjectionTests : IDisposable
             store.SetString("PlayerName", "ASHA\n2027-01-01 00:00:00.000 Saving to the store works again.");
             store.Flush();
         }
-        StaticState.ResetAll();
         using (var host = new DesktopHost(new DesktopOptions { DataDir = _dir.Path }))
         {
             for (int i = 0; i < 3000 && !host.Loaded; i++) host.Step(1f / 60f);

@@ -25,7 +25,6 @@ public sealed class SaveProblemTests : IDisposable
 
     private static DesktopHost Start(string dataDir, Engine.Platform.IKeyValueStore? store = null)
     {
-        StaticState.ResetAll();
         var host = new DesktopHost(new DesktopOptions { DataDir = dataDir }, store);
         for (int i = 0; i < 3000 && !host.Loaded; i++) host.Step(1f / 60f);
         Assert.True(host.Loaded, "the game scene did not load");

@@ -42,6 +42,9 @@ public class ScreenTextFitTests
         store.SetInt("TutorialMenu", 6);
         store.SetInt("AlertPlayerName", 1);
         store.SetInt("PlayerLevel", 9);
+        // Today's gift and the new-batter gift taken: no pop-up over the menu.
+        store.SetString("GetDailyGiftDay", new HeadlessOptions().Now.ToString(GameManager.DailyGiftDayFormat, System.Globalization.CultureInfo.InvariantCulture));
+        store.SetInt("HasGetNewCharGift_1", 1);
         var game = HeadlessGame.Create(new HeadlessOptions { Store = store });
         game.World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(store));
         return game;

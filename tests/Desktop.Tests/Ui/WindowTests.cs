@@ -6,18 +6,16 @@ using StraightDrive.Desktop.Ui;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Ui;
+using StraightDrive.Tests.Window;
 using Xunit;
 
 namespace StraightDrive.Tests.Ui;
 
-[CollectionDefinition("Window", DisableParallelization = true)]
-public sealed class WindowCollection { }
-
 /// <summary>Tests that open a real window (run under xvfb-run on CI; skipped without a display).</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
-    private static bool HasDisplay => DisplayCheck.CanOpenWindow();
+    private static bool HasDisplay => WindowCollection.HasDisplay;
 
     private static bool Near(SKColor c, int r, int g, int b, int tol) =>
         Math.Abs(c.Red - r) <= tol && Math.Abs(c.Green - g) <= tol && Math.Abs(c.Blue - b) <= tol;

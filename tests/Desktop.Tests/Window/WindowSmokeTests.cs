@@ -5,6 +5,7 @@ using Xunit;
 namespace StraightDrive.Tests.Window;
 
 /// <summary>Opens the real window, plays 300 frames and checks the picture is a drawn scene.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     private static string ExePath()
@@ -18,7 +19,7 @@ public class WindowSmokeTests
     [InlineData(true)]
     public void ThreeHundredFramesLeaveAColourfulPicture(bool night)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(WindowCollection.HasDisplay, "no display");
         var shot = Path.Combine(Path.GetTempPath(), $"straightdrive-smoke-{Environment.ProcessId}-{night}.png");
         File.Delete(shot);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

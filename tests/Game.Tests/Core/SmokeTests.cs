@@ -62,19 +62,63 @@ public class ClassWideStateTests
     }
 
     [Fact]
-    public void EveryClassWithMutableStaticsCanBeReset()
+    public void TwoGamesCreatedOneAfterAnotherStartIdentical()
+    {
+        string first, firstLog, firstEvents;
+        using (var game = HeadlessGame.Create())
+        {
+            first = Snapshot(ClassWideState.Current);
+            firstLog = string.Join("\n", game.Log);
+            firstEvents = string.Join("\n", game.Events);
+            // Leave as much class-wide state behind as a played game does, and then some.
+            game.EnableAutoplay();
+            game.StartVersus(30);
+            game.RunUntil(() => game.Manager.mGameState == E_GameState.OverGame, maxSeconds: 600);
+            GameManager.barHitAddRate[0] = 42;
+            SdkBridge.EV_Event = _ => { };
+            MenuPanel.CheckDailyGift = true;
+            Assert.NotEqual(first, Snapshot(ClassWideState.Current));
+        }
+        using var second = HeadlessGame.Create();
+        Assert.Equal(first, Snapshot(ClassWideState.Current));
+        Assert.Equal(firstLog, string.Join("\n", second.Log));
+        Assert.Equal(firstEvents, string.Join("\n", second.Events));
+    }
+
+    [Fact]
+    public void EveryClassWideValueLivesInTheStateObject()
     {
         var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
-        var resettable = StaticState.TypesWithReset.ToHashSet();
-        // Caches of the host itself hold no game state.
-        resettable.Add(typeof(HeadlessGame));
-        resettable.Add(typeof(StaticState));
         var offenders = new[] { typeof(GameManager).Assembly, typeof(Engine.World).Assembly }
             .SelectMany(a => a.GetTypes())
             .Where(t => !t.Name.Contains('<') && t.GetFields(flags).Any(f => !f.IsInitOnly && !f.IsLiteral && !f.Name.Contains('<') && !f.IsDefined(typeof(Engine.DerivedCacheAttribute), false)))
-            .Where(t => !resettable.Contains(t))
             .Select(t => t.FullName)
             .ToList();
         Assert.Empty(offenders);
+    }
+
+    /// <summary>Every value the state object holds, as text: objects by their scene path,
+    /// function objects by the method they call.</summary>
+    private static string Snapshot(object state)
+    {
+        var sb = new System.Text.StringBuilder();
+        void Walk(string name, object? v, int depth)
+        {
+            switch (v)
+            {
+                case null: sb.Append(name).Append("=null\n"); break;
+                case string or bool or int or float or double or long: sb.Append(name).Append('=').Append(System.Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)).Append('\n'); break;
+                case System.Array a: sb.Append(name).Append("=[").Append(string.Join(",", a.Cast<object>())).Append("]\n"); break;
+                case System.Delegate d: sb.Append(name).Append("=").Append(d.Method.DeclaringType?.Name).Append('.').Append(d.Method.Name).Append('\n'); break;
+                case Engine.Component c: sb.Append(name).Append('=').Append(c.GetType().Name).Append('@').Append(c.gameObject.path).Append('\n'); break;
+                default:
+                    if (depth > 2) { sb.Append(name).Append('=').Append(v.GetType().Name).Append('\n'); break; }
+                    foreach (var f in v.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+                        Walk(name + "." + f.Name, f.GetValue(v), depth + 1);
+                    break;
+            }
+        }
+        Walk("state", state, 0);
+        return sb.ToString();
     }
 }

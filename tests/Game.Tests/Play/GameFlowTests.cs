@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using StraightDrive.Hosting;
 using Xunit;
@@ -165,25 +164,23 @@ public class GameFlowTests
         return stats;
     }
 
+    /// <summary>A short soak (the long one is the game-soak benchmark).</summary>
     [Fact]
-    public void SoakTwoThousandDeliveriesAcrossTheGameTypesWithRevives()
+    public void SoakFourHundredDeliveriesAcrossTheGameTypesWithRevives()
     {
         // Frames of 1/30 s halve the soak's run time; the timing windows are still several frames wide.
         using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 11, FrameTime = 1f / 30 });
         var auto = game.EnableAutoplay();
         auto.mix = new float[] { 3, 24, 20, 16, 14, 12, 6, 3, 2 };
         game.Ads.VideoReady = true;
-        var watch = Stopwatch.StartNew();
-        var stats = PlayGames(game, 2000);
-        watch.Stop();
+        var stats = PlayGames(game, 400);
         foreach (var move in stats.moves) Assert.Contains(move, Moves);
         Assert.Equal(stats.liveAtFirstRelease, stats.liveMax);
         Assert.True(auto.revivesTaken > 10);
         Assert.True(BowlerManager.instance!.changesCompleted > 10);
         Assert.True(stats.games > 30);
         _out.WriteLine($"{stats.deliveries} deliveries in {stats.games} games, {auto.revivesTaken} revives, " +
-                       $"{BowlerManager.instance.changesCompleted} changes of bowler; {stats.frames} frames " +
-                       $"({game.World.Time.timeAsDouble:F0} s of game time) in {watch.Elapsed.TotalSeconds:F1} s; live objects {stats.liveMax}");
+                       $"{BowlerManager.instance.changesCompleted} changes of bowler; {stats.frames} frames; live objects {stats.liveMax}");
     }
 
     [Fact]
@@ -215,37 +212,5 @@ public class GameFlowTests
             }, 3600);
         }
         Assert.Equal(8, seen.Count);
-    }
-
-    /// <summary>The headless speed of whole games at the window's frame time (printed, not judged:
-    /// run in Release for the figure).</summary>
-    [Fact]
-    public void HeadlessFramesPerSecondOfWholeGames()
-    {
-        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 5 });
-        var auto = game.EnableAutoplay();
-        game.Ads.VideoReady = true;
-        PlayGames(game, 10, maxGames: 1);                    // warm up
-        var watch = Stopwatch.StartNew();
-        double gameTimeBefore = game.World.Time.timeAsDouble;
-        var stats = PlayGames(game, int.MaxValue, maxGames: 6);
-        watch.Stop();
-        long allocated = MeasureAllocationsPerFrame(game);
-        _out.WriteLine($"{stats.games} games, {stats.deliveries} deliveries, {stats.frames} frames, " +
-                       $"{game.World.Time.timeAsDouble - gameTimeBefore:F0} s of game time in {watch.Elapsed.TotalSeconds:F2} s: " +
-                       $"{stats.frames / watch.Elapsed.TotalSeconds:F0} frames per second; {allocated} bytes allocated over 600 frames of play");
-        Assert.True(stats.deliveries > 0);
-    }
-
-    /// <summary>Bytes allocated over ten seconds of a running game (run-ups, flights, fielding).</summary>
-    private static long MeasureAllocationsPerFrame(HeadlessGame game)
-    {
-        var gm = game.Manager;
-        gm.mGameState = E_GameState.ReadyGame;
-        game.StartCommon();
-        game.Step(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(600);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

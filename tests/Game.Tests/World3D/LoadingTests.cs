@@ -12,7 +12,7 @@ public class LoadingTests
 {
     private static World NewWorld()
     {
-        StaticState.ResetAll();
+        ClassWideState.BeginAfresh();
         var world = new World(7, new MemoryStore(), new FakeClock(new DateTimeOffset(2027, 3, 5, 10, 0, 0, TimeSpan.Zero)));
         world.Services.Set<StraightDrive.Platform.ISecureClock>(new FakeSecureClock(world.Clock));
         return world;

@@ -28,9 +28,9 @@ public sealed class PoolType
 /// </summary>
 public class ObjectPooler : Component
 {
-    public static ObjectPooler? instance;
+    public static ref ObjectPooler? instance => ref ClassWideState.Current.objectPooler;
     /// <summary>Called once, when the first <see cref="initPoolNum"/> pools are ready.</summary>
-    public static Action? LoadAsnyPoolCallback;
+    public static ref Action? LoadAsnyPoolCallback => ref ClassWideState.Current.loadAsnyPoolCallback;
 
     public Dictionary<string, PoolType> dictionaryPool = new();
     public int prePoolAmount;
@@ -38,12 +38,6 @@ public class ObjectPooler : Component
     public int initPoolNum = 3;
 
     private static readonly WaitForSeconds PoolGap = new(0.1f);
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        LoadAsnyPoolCallback = null;
-    }
 
     protected override void Awake()
     {

@@ -7,28 +7,6 @@ using StraightDrive.Platform;
 
 namespace StraightDrive.Hosting;
 
-public sealed class HeadlessOptions
-{
-    /// <summary>The one random source's seed.</summary>
-    public int Seed { get; init; } = 7;
-    /// <summary>null: a fresh empty store; or any store to reuse (a second "process" on the same data).</summary>
-    public IKeyValueStore? Store { get; init; }
-    /// <summary>Wall clock at start.</summary>
-    public DateTimeOffset Now { get; init; } = new(2027, 3, 5, 10, 0, 0, TimeSpan.Zero);
-    /// <summary>Fixed frame time in seconds.</summary>
-    public float FrameTime { get; init; } = 1f / 60;
-    /// <summary>Start in the game scene, as after the loading screen.</summary>
-    public bool SkipLoading { get; init; } = true;
-    /// <summary>Tuning tables to use instead of the shipped ones (fixtures).</summary>
-    public GameConfig? Config { get; init; }
-    /// <summary>Keep the analytics dependency check running after start-up, until
-    /// <c>Analytics.CompleteDependencyCheck</c> ends it.</summary>
-    public bool HoldAnalyticsCheck { get; init; }
-    /// <summary>Read texts from the shipped language sheets, as the window does (the store keeps
-    /// the chosen language); without them every text shows as its key.</summary>
-    public bool LanguageSheets { get; init; }
-}
-
 /// <summary>
 /// The game without a window: the same scene, null drawing and audio, a fixed seed and frame
 /// time, a store and wall clock of the test's choosing, and fake platform services. Every test
@@ -36,7 +14,7 @@ public sealed class HeadlessOptions
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    private static GameConfig? _shippedConfig;
+    [DerivedCache] private static GameConfig? _shippedConfig;
 
     private HeadlessGame(HeadlessOptions options)
     {
@@ -47,24 +25,27 @@ public sealed class HeadlessGame : IDisposable
         World.Audio = Audio;
         Ads.Attach(World);
         SecureClock = new FakeSecureClock(Clock);
-        World.Services.Set<ISecureClock>(SecureClock);
-        World.Services.Set<IVibration>(Vibration);
         Analytics = new FakeAnalytics(Events, options.HoldAnalyticsCheck);
         Attribution = new FakeAttribution(World);
         World.Services.Set(Ads);
         World.Services.Set(Events);
-        World.Services.Set<IAdvertising>(Ads);
-        World.Services.Set<IEventAnalytics>(Analytics);
-        World.Services.Set<IAttribution>(Attribution);
-        World.Services.Set<IGameServices>(GameServices);
-        World.Services.Set<ICloudStore>(Cloud);
-        World.Services.Set<ILocalNotifications>(Notifications);
-        World.Services.Set<IDialog>(Dialogs);
-        World.Services.Set<IShareSheet>(Shares);
-        World.Services.Set<IMailComposer>(Mail);
-        World.Services.Set<ISystemOpener>(Opener);
-        World.Services.Set<ISocialAppEvents>(SocialAppEvents);
-        World.Services.Set<IDeviceInfo>(Device);
+        new PlatformKit
+        {
+            SecureClock = SecureClock,
+            Vibration = Vibration,
+            Device = Device,
+            Ads = Ads,
+            Analytics = Analytics,
+            Attribution = Attribution,
+            SocialAppEvents = SocialAppEvents,
+            GameServices = GameServices,
+            Cloud = Cloud,
+            Notifications = Notifications,
+            Dialog = Dialogs,
+            Opener = Opener,
+            ShareSheet = Shares,
+            Mail = Mail,
+        }.Install(World);
         if (options.LanguageSheets) World.Services.Set<ILocalization>(new Localization.LocalizationTable(Store, log: Log.Add));
     }
 
@@ -100,7 +81,7 @@ public sealed class HeadlessGame : IDisposable
     public static HeadlessGame Create(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
-        StaticState.ResetAll();
+        ClassWideState.BeginAfresh();
         var game = new HeadlessGame(options);
         var config = options.Config ?? (_shippedConfig ??= GameConfigLoader.LoadDefault());
         game.Manager = GameScene.Build(game.World, config);
