@@ -15,6 +15,8 @@ public static class Program
                 return StoreBenchmark.Run(rest);
             case "game-store":
                 return GameStoreBenchmark.Run(rest);
+            case "window":
+                return WindowBenchmark.Run(rest);
             default:
                 Console.Error.WriteLine("unknown benchmark: " + args[0]);
                 return Usage();
@@ -26,6 +28,8 @@ public static class Program
         Console.Error.WriteLine("usage: Benchmarks <benchmark> [options]");
         Console.Error.WriteLine("  store [--sync normal|full] [--dir DIR]   save-data write and flush times");
         Console.Error.WriteLine("  game-store                               the game's own write and the season reset of stadium 5");
+        Console.Error.WriteLine("  window [--runs N] [--stadium S] [--night] [--frames N] [--game EXE]");
+        Console.Error.WriteLine("                                           start-up and frame time beside bench/BareWindow (needs a display)");
         return 2;
     }
 }

@@ -43,6 +43,9 @@ public sealed class DesktopHost : IDisposable
         }
         World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(Store, log: WriteLog));
         Services = DesktopServices.Install(World, Folder.Path, options.Ads);
+        // The sounds come from the data folder's cache, read (or built, the first time) while the
+        // scene loads; until they are in, the game is silent rather than late.
+        Synth.SoundSynth.Provide(Audio.SoundBankCache.LoadOrBuildAsync(Folder.Path, line => _fileLog?.Write(line)));
         var loader = SceneLoader.Of(World);
         loader.stepBudgetSeconds = 0.012;
         var config = GameConfigLoader.LoadDefault();
