@@ -53,6 +53,7 @@ internal sealed class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Ui.WindowIcon.Apply();
         var renderer = new SceneRenderer();
         var meter = new FrameMeter(_o.Bench, _o.Frames, renderer);
         using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
