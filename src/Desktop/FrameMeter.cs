@@ -129,7 +129,10 @@ internal sealed class FrameMeter
         o.WriteLine(string.Format(inv, "alloc_worst_frame_bytes={0} frames_allocating={1} of {2}", _worstBytes, _framesAllocating, n));
         o.WriteLine(string.Format(inv, "first_frame_ms={0:F0}", _firstFrameMs));
         o.WriteLine(string.Format(inv, "game_ready_ms={0:F0}", _readyMs));
-        o.WriteLine(string.Format(inv, "rss_mb={0:F0} rss_peak_mb={1:F0}", rss / (1024.0 * 1024.0), peak / (1024.0 * 1024.0)));
+        var gc = GC.GetGCMemoryInfo();
+        o.WriteLine(string.Format(inv, "rss_mb={0:F0} rss_peak_mb={1:F0} managed_heap_mb={2:F0} managed_live_mb={3:F0} gc_count={4}",
+            rss / (1024.0 * 1024.0), peak / (1024.0 * 1024.0), gc.HeapSizeBytes / (1024.0 * 1024.0),
+            GC.GetTotalMemory(false) / (1024.0 * 1024.0), GC.CollectionCount(0)));
         o.WriteLine(string.Format(inv, "step.median_ms={0:F2} step.p99_ms={1:F2} submit.median_ms={2:F2} submit.p99_ms={3:F2}",
             Pct(_stepMs, n, 0.5), Pct(_stepMs, n, 0.99), Pct(_submitMs, n, 0.5), Pct(_submitMs, n, 0.99)));
         var pm = _renderer.partMs;

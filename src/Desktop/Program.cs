@@ -69,6 +69,7 @@ internal sealed class GameWindow
         var world = host.World;
         bool prepared = false;
         int target = -1, loadingFrames = 0;
+        bool trimmed = false;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -107,6 +108,8 @@ internal sealed class GameWindow
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
             meter.EndFrame(host.Loaded ? host.GameFrames : 0);
+            // Once the first frames of the game scene are drawn (its meshes and pictures are on the GPU).
+            if (host.GameFrames == TrimAtGameFrame && !trimmed) { MemoryTrim.AfterLoading(); trimmed = true; }
 
             if (last)
             {
@@ -118,6 +121,8 @@ internal sealed class GameWindow
         Raylib.CloseWindow();
         return 0;
     }
+
+    private const int TrimAtGameFrame = 3;
 
     /// <summary>The game time this frame steps: the real time the last frame took.</summary>
     private static float FrameSeconds()
