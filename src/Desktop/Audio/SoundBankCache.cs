@@ -14,7 +14,7 @@ namespace StraightDrive.Desktop.Audio;
 public static class SoundBankCache
 {
     public const string FileName = "sounds.bank";
-    private static readonly byte[] Magic = "SDSOUND1"u8.ToArray();
+    private static readonly byte[] Magic = "SDSOUND2"u8.ToArray();
 
     /// <summary>Reads or builds the bank off the main thread.</summary>
     public static Task<SoundBank> LoadOrBuildAsync(string folder, Action<string>? log = null) =>
@@ -37,57 +37,76 @@ public static class SoundBankCache
 
     private static byte[] Key() => SHA256.HashData(Encoding.UTF8.GetBytes(SoundSynth.Version));
 
-    /// <summary>The cached bank, or null with the reason (null reason: there is no file yet).</summary>
+    /// <summary>The cached bank, or null with the reason (null reason: there is no file yet). The
+    /// file is read straight into the clips' sample arrays and checked as it streams past.</summary>
     public static SoundBank? TryLoad(string path, out string? why)
     {
         why = null;
-        byte[] data;
+        const int hashLength = 32;
         try
         {
             if (!File.Exists(path)) return null;
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            why = "unreadable: " + e.Message;
-            return null;
-        }
-        const int hashLength = 32;
-        if (data.Length < Magic.Length + hashLength * 2 + 4 || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic))
-        {
-            why = "not a sound cache";
-            return null;
-        }
-        var body = data.AsSpan(0, data.Length - hashLength);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(data.AsSpan(data.Length - hashLength)))
-        {
-            why = "damaged (checksum)";
-            return null;
-        }
-        if (!body.Slice(Magic.Length, hashLength).SequenceEqual(Key()))
-        {
-            why = "built by another version";
-            return null;
-        }
-        try
-        {
-            using var reader = new BinaryReader(new MemoryStream(data, Magic.Length + hashLength, body.Length - Magic.Length - hashLength));
-            int count = reader.ReadInt32();
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            long bodyLength = file.Length - hashLength;
+            if (bodyLength < Magic.Length + hashLength + 4)
+            {
+                why = "not a sound cache";
+                return null;
+            }
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            Span<byte> small = stackalloc byte[hashLength];
+            void Read(Span<byte> into)
+            {
+                file.ReadExactly(into);
+                hash.AppendData(into);
+            }
+            int ReadInt()
+            {
+                Span<byte> four = stackalloc byte[4];
+                Read(four);
+                return BitConverter.ToInt32(four);
+            }
+
+            Read(small[..Magic.Length]);
+            if (!small[..Magic.Length].SequenceEqual(Magic))
+            {
+                why = "not a sound cache";
+                return null;
+            }
+            Read(small);
+            if (!small.SequenceEqual(Key()))
+            {
+                why = "built by another version";
+                return null;
+            }
+            int count = ReadInt();
+            if (count <= 0 || count > 1000) throw new InvalidDataException("clip count " + count);
             var clips = new List<AudioClip>(count);
+            var name = new byte[256];
             for (int i = 0; i < count; i++)
             {
-                string name = reader.ReadString();
-                int rate = reader.ReadInt32();
-                int length = reader.ReadInt32();
+                int nameLength = ReadInt();
+                if (nameLength <= 0 || nameLength > name.Length) throw new InvalidDataException("name length " + nameLength);
+                Read(name.AsSpan(0, nameLength));
+                int rate = ReadInt();
+                int length = ReadInt();
+                if (length < 0 || (long)length * sizeof(float) > bodyLength - file.Position) throw new InvalidDataException("clip length " + length);
                 var samples = new float[length];
-                if (reader.Read(MemoryMarshal.AsBytes(samples.AsSpan())) != length * sizeof(float)) throw new EndOfStreamException();
-                clips.Add(new AudioClip(name, rate, samples));
+                Read(MemoryMarshal.AsBytes(samples.AsSpan()));
+                clips.Add(new AudioClip(Encoding.UTF8.GetString(name, 0, nameLength), rate, samples));
+            }
+            if (file.Position != bodyLength) throw new InvalidDataException("trailing bytes");
+            file.ReadExactly(small);
+            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(small))
+            {
+                why = "damaged (checksum)";
+                return null;
             }
             return SoundBank.FromAll(clips);
         }
-        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
-            why = "damaged (" + e.GetType().Name + ")";
+            why = e is EndOfStreamException or InvalidDataException ? "damaged (" + e.Message + ")" : "unreadable: " + e.Message;
             return null;
         }
     }
@@ -105,7 +124,9 @@ public static class SoundBankCache
             w.Write(all.Count);
             foreach (var clip in all)
             {
-                w.Write(clip.name);
+                var name = Encoding.UTF8.GetBytes(clip.name);
+                w.Write(name.Length);
+                w.Write(name);
                 w.Write(clip.sampleRate);
                 w.Write(clip.samples.Length);
                 w.Write(MemoryMarshal.AsBytes(clip.samples.AsSpan()));
