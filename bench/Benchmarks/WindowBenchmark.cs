@@ -7,7 +7,7 @@ namespace StraightDrive.Benchmarks;
 /// The window figures side by side with a bare raylib program (bench/BareWindow), run in turn —
 /// game, reference, game, reference — so both see the same machine: start to the menu (whole
 /// process: wall, CPU, peak memory) against the bare window drawing 60 frames, and the frame time
-/// of an autoplay game against the reference's frame. Needs a display (xvfb-run) and the Release
+/// of an autoplay game against the reference's frame, and the memory of that game and of the menu. Needs a display (xvfb-run) and the Release
 /// builds of src/Desktop and bench/BareWindow.
 /// </summary>
 internal static class WindowBenchmark
@@ -50,6 +50,7 @@ internal static class WindowBenchmark
 
             var startGame = new List<Whole>(); var startBare = new List<Whole>();
             var frameGame = new List<Dictionary<string, string>>(); var frameBare = new List<Dictionary<string, string>>();
+            var menu = new List<Dictionary<string, string>>();
             var play = new List<string> { "--data-dir", data, "--bench", "--frames", frames.ToString(Inv), "--play", "common", "--autoplay", "--stadium", stadium.ToString(Inv) };
             if (night) play.Add("--night");
             for (int r = 0; r < runs; r++)
@@ -58,6 +59,7 @@ internal static class WindowBenchmark
                 startBare.Add(Timed(bare, "--frames", "60"));
                 frameGame.Add(Figures(Timed(game, play.ToArray()).Output));
                 frameBare.Add(Figures(Timed(bare, "--bench", "--frames", frames.ToString(Inv)).Output));
+                menu.Add(Figures(Timed(game, "--data-dir", data, "--bench", "--frames", "600").Output));
                 Console.WriteLine(string.Format(Inv,
                     "run {0}: start game {1:F2} s ({2:F2} cpu) bare {3:F2} s ({4:F2} cpu); frame median game {5} ms bare {6} ms",
                     r + 1, startGame[r].Wall, startGame[r].Cpu, startBare[r].Wall, startBare[r].Cpu,
@@ -72,6 +74,9 @@ internal static class WindowBenchmark
             Console.WriteLine(Range("first_frame_ms", frameGame.Select(f => Num(f, "first_frame_ms")), frameBare.Select(f => Num(f, "first_frame_ms"))));
             Console.WriteLine(Only("game.ready_ms", frameGame.Select(f => Num(f, "game_ready_ms"))));
             Console.WriteLine(Only("game.rss_peak_mb", frameGame.Select(f => Num(f, "rss_peak_mb"))));
+            Console.WriteLine(Only("game.rss_mb", frameGame.Select(f => Num(f, "rss_mb"))));
+            Console.WriteLine(Only("menu.rss_mb", menu.Select(f => Num(f, "rss_mb"))));
+            Console.WriteLine(Only("menu.alloc_worst_frame_bytes", menu.Select(f => Num(f, "alloc_worst_frame_bytes"))));
             Console.WriteLine(Only("game.alloc_worst_frame_bytes", frameGame.Select(f => Num(f, "alloc_worst_frame_bytes"))));
         }
         finally

@@ -52,6 +52,12 @@ internal sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
+        if (!Raylib.IsWindowReady())
+        {
+            // The display went away between the check and the window (or refused it): say so, do not draw into nothing.
+            Console.Error.WriteLine("Straight Drive could not open its window on this display.");
+            return 3;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Ui.WindowIcon.Apply();
         var renderer = new SceneRenderer();
