@@ -477,9 +477,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!e.isActiveAndEnabled || e.liveCount == 0) continue;
                 int want = e.additive ? 2 : e.soft ? 0 : 1;
                 if (want != pass) continue;
-                for (int k = 0; k < e.capacity && !_particles.Full; k++)
+                // Stop at the last live particle: a burst's free slots cost nothing.
+                for (int k = 0, seen = 0; k < e.capacity && seen < e.liveCount && !_particles.Full; k++)
                 {
                     if (e.life[k] <= 0f) continue;
+                    seen++;
                     var p = e.position[k];
                     var toCam = Vector3.Normalize(camPos - p);
                     var right = Vector3.Normalize(Vector3.Cross(camUp, toCam));
