@@ -6,7 +6,7 @@ namespace StraightDrive.Benchmarks;
 
 /// <summary>
 /// The game's own writes on the SQLite store: one stored property write (Gold) and the season
-/// reset of stadium 5 (40 levels: 80 table saves with their flushes), through the real GameManager.
+/// reset of stadium 5 (40 levels locked and zeroed, saved in one flush), through the real GameManager.
 /// </summary>
 internal static class GameStoreBenchmark
 {
@@ -45,7 +45,7 @@ internal static class GameStoreBenchmark
                 if (args.Contains("--verbose")) Console.WriteLine($"round {r}: {Stopwatch.GetElapsedTime(t).TotalMilliseconds:0.00} ms");
             }
             Console.WriteLine(write.Line("game.write_flush"));
-            Console.WriteLine(reset.Line("game.season_reset_stadium5", " flushes=80"));
+            Console.WriteLine(reset.Line("game.season_reset_stadium5", " flushes=1"));
         }
         finally
         {

@@ -39,8 +39,9 @@ public static class Program
     }
 }
 
-/// <summary>The window: input to the world, frames stepped with the real frame time, the scene
-/// drawn, F11 for full screen; screenshots and the frame benchmark.</summary>
+/// <summary>The window: each frame reads input into the world, steps the game with the frame's
+/// time and draws the scene and the screens; F11 for full screen; screenshots, and the frame
+/// benchmark through <see cref="FrameMeter"/>.</summary>
 internal sealed class GameWindow
 {
     private readonly DesktopOptions _o;
@@ -52,18 +53,25 @@ internal sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
+        if (!Raylib.IsWindowReady())
+        {
+            // The display went away between the check and the window (or refused it): say so, do not draw into nothing.
+            Console.Error.WriteLine("Straight Drive could not open its window on this display.");
+            return 3;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Ui.WindowIcon.Apply();
         var renderer = new SceneRenderer();
+        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer);
         using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
         using var ui2d = new Ui.UiRenderer();
         using var loadingText = new LoadingText(Text.FontLibrary.Shared);
-        double firstFrameMs = -1, readyMs = -1;
 
         // The loading screen is up before the game scene starts to build.
         Raylib.BeginDrawing();
         LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, loadingText);
         Raylib.EndDrawing();
-        firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        meter.FirstFrameDrawn();
 
         DesktopHost host;
         try { host = new DesktopHost(_o, audio: audio); }
@@ -87,22 +95,12 @@ internal sealed class GameWindow
             language.LanguageChanged += () => Raylib.SetWindowTitle(language.Get("LABEL_GAME_TITLE"));
         }
         bool prepared = false;
-        int target = -1;
-        var frameTimes = new List<double>(Math.Max(16, _o.Frames));
-        var stepTimes = new List<double>(Math.Max(16, _o.Frames));
-        var drawTimes = new List<double>(Math.Max(16, _o.Frames));
-        long allocStart = 0;
-        int allocFrames = 0;
-        const int warmup = 120;
-        var sw = new Stopwatch();
-        int loadingFrames = 0;
-        var allocParts = new long[4];
-        int allocFramesStep = 0, allocFramesUi = 0;
-        int exitCode = 0;
+        int target = -1, loadingFrames = 0;
+        bool trimmed = false;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
-            sw.Restart();
+            meter.BeginFrame();
             ApplyFrameRate(world, ref target);
             var ui = world.GetSystem<UiSystem>();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
@@ -110,80 +108,60 @@ internal sealed class GameWindow
             // the old window size, and the interface would stay laid out for it.
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             ui?.SetWindowSize(w, h);
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
+
+            // Input.
             ReadInput(world, ui, w, h);
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            meter.Lap(FramePart.Input);
 
-            double tInput = sw.Elapsed.TotalMilliseconds;
-            // A --frames run steps a fixed 1/60 s, so the same command gives the same picture on
-            // a busy machine; the live window follows real time.
-            float dt = _o.Reproducible ? DesktopOptions.FixedFrameTime : Raylib.GetFrameTime();
-            if (dt <= 0f) dt = DesktopOptions.FixedFrameTime;
-            long a1 = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(dt);
-            long a2 = GC.GetAllocatedBytesForCurrentThread();
-
+            // Update.
+            host.Step(FrameSeconds());
             if (host.Loaded && !prepared)
             {
-                readyMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                meter.GameReady();
                 renderer.Prepare(world);
                 BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;
             }
+            meter.Lap(FramePart.Step);
 
-            double tStep = sw.Elapsed.TotalMilliseconds;
+            // Draw.
+            if (!host.Loaded) loadingFrames++;
+            bool last = _o.Frames > 0 && (_o.ShotLoading ? loadingFrames == Math.Max(1, _o.Frames) : host.GameFrames >= _o.Frames);
             Raylib.BeginDrawing();
-            long a3 = GC.GetAllocatedBytesForCurrentThread();
             if (host.Loaded) renderer.Draw(world, w, h);
-            else
-            {
-                loadingFrames++;
-                LoadingScreen.Draw(w, h, host.LoadingProgress, world.Time.realtimeSinceStartup, loadingText);
-            }
-            long a4 = GC.GetAllocatedBytesForCurrentThread();
+            else LoadingScreen.Draw(w, h, host.LoadingProgress, world.Time.realtimeSinceStartup, loadingText);
+            meter.Lap(FramePart.Scene);
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
-            long a5 = GC.GetAllocatedBytesForCurrentThread();
-            if (_o.Bench && host.GameFrames > warmup)
-            {
-                allocParts[0] += a1 - a0; allocParts[1] += a2 - a1; allocParts[2] += a4 - a3; allocParts[3] += a5 - a4;
-                if (a2 - a1 > 0) allocFramesStep++;
-                if (a5 - a4 > 0) allocFramesUi++;
-            }
-
-            bool last = _o.Frames > 0 && ((_o.ShotLoading && loadingFrames == Math.Max(1, _o.Frames)) || (!_o.ShotLoading && host.GameFrames >= _o.Frames));
             if (last && _o.Screenshot != null) SaveScreenshot(_o.Screenshot);
-            double tDraw = sw.Elapsed.TotalMilliseconds;
+            meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
+            meter.Lap(FramePart.Present);
+            meter.EndFrame(host.Loaded ? host.GameFrames : 0);
+            // Once the first frames of the game scene are drawn (its meshes and pictures are on the GPU).
+            if (host.GameFrames == TrimAtGameFrame && !trimmed) { MemoryTrim.AfterLoading(); trimmed = true; }
 
-            if (host.Loaded && _o.Bench)
-            {
-                if (host.GameFrames == warmup) { allocStart = GC.GetAllocatedBytesForCurrentThread(); allocFrames = 0; Array.Clear(renderer.partMs); }
-                else if (host.GameFrames > warmup)
-                {
-                    frameTimes.Add(sw.Elapsed.TotalMilliseconds);
-                    stepTimes.Add(tStep - tInput);
-                    drawTimes.Add(tDraw - tStep);
-                    allocFrames++;
-                }
-            }
             if (last)
             {
-                if (_o.Bench)
-                {
-                    long alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-                    Report(frameTimes, stepTimes, drawTimes, alloc, allocFrames, firstFrameMs, renderer);
-                    Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "game_ready_ms={0:F0}", readyMs));
-                    Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                        "alloc_bytes_per_frame input={0:F1} step={1:F1} scene={2:F1} ui={3:F1} frames_allocating step={4} ui={5}",
-                        allocParts[0] / (double)Math.Max(1, allocFrames), allocParts[1] / (double)Math.Max(1, allocFrames),
-                        allocParts[2] / (double)Math.Max(1, allocFrames), allocParts[3] / (double)Math.Max(1, allocFrames), allocFramesStep, allocFramesUi));
-                }
+                if (_o.Bench) meter.Report(Console.Out);
                 break;
             }
         }
         renderer.Dispose();
         Raylib.CloseWindow();
-        return exitCode;
+        return 0;
+    }
+
+    private const int TrimAtGameFrame = 3;
+
+    /// <summary>The game time this frame steps: the real time the last frame took in the live
+    /// window; a fixed 1/60 s in a --frames run, so the same command gives the same picture on a
+    /// busy machine.</summary>
+    private float FrameSeconds()
+    {
+        if (_o.Reproducible) return DesktopOptions.FixedFrameTime;
+        float dt = Raylib.GetFrameTime();
+        return dt > 0f ? dt : DesktopOptions.FixedFrameTime;
     }
 
     private int _vsync = -1;
@@ -241,30 +219,5 @@ internal sealed class GameWindow
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
-    }
-
-    private static double Pct(List<double> list, double p)
-    {
-        list.Sort();
-        return list.Count == 0 ? 0 : list[Math.Min(list.Count - 1, Math.Max(0, (int)Math.Ceiling(p * list.Count) - 1))];
-    }
-
-    private static void Report(List<double> frames, List<double> steps, List<double> draws, long alloc, int allocFrames, double firstFrameMs, SceneRenderer renderer)
-    {
-        double Pct(double p) => GameWindow.Pct(frames, p);
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "frame.median_ms={0:F2}", Pct(0.5)));
-        Console.WriteLine(string.Format(inv, "frame.p99_ms={0:F2}", Pct(0.99)));
-        Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1}", allocFrames == 0 ? 0 : alloc / (double)allocFrames));
-        Console.WriteLine(string.Format(inv, "first_frame_ms={0:F0}", firstFrameMs));
-        Console.WriteLine(string.Format(inv, "rss_mb={0:F0}", Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0)));
-        Console.WriteLine(string.Format(inv, "step.median_ms={0:F2} step.p99_ms={1:F2} submit.median_ms={2:F2} submit.p99_ms={3:F2}",
-            GameWindow.Pct(steps, 0.5), GameWindow.Pct(steps, 0.99), GameWindow.Pct(draws, 0.5), GameWindow.Pct(draws, 0.99)));
-        int nf = Math.Max(1, frames.Count);
-        Console.WriteLine(string.Format(inv, "parts_ms static={0:F2} moving={1:F2} crowd={2:F2} sky={3:F2} blended={4:F2}",
-            renderer.partMs[0] / nf, renderer.partMs[1] / nf, renderer.partMs[2] / nf, renderer.partMs[3] / nf, renderer.partMs[4] / nf));
-        Console.WriteLine(string.Format(inv, "draw_calls={0}", renderer.drawCalls));
-        Console.WriteLine(string.Format(inv, "vertices_drawn={0}", renderer.verticesDrawn));
-        Console.WriteLine(string.Format(inv, "frames={0}", frames.Count));
     }
 }

@@ -9,7 +9,10 @@ using StraightDrive.Tools.StoreStress;
 // A test kills it at random moments and checks that the store still opens and holds one whole
 // step, no older than the last one printed.
 //
-//   StoreStress <folder> [--max-seconds N]
+//   StoreStress <folder> [--max-seconds N] [--season]
+//
+// With --season a real game plays and restarts stadium 5's season in turn instead, printing
+// "played R" and "reset R" as each save returns.
 
 if (args.Length < 1 || args[0].StartsWith('-'))
 {
@@ -18,10 +21,13 @@ if (args.Length < 1 || args[0].StartsWith('-'))
 }
 string folder = args[0];
 double maxSeconds = 60; // a child left behind by a crashed test stops by itself
+bool season = false;
 for (int i = 1; i < args.Length; i++)
 {
     if (args[i] == "--max-seconds" && i + 1 < args.Length)
         maxSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--season")
+        season = true;
     else
     {
         Console.Error.WriteLine("unknown argument: " + args[i]);
@@ -43,6 +49,8 @@ if (store.RecoveredFrom != null)
     Console.Error.WriteLine("store had to be recovered: " + store.RecoveryReason);
     return 3;
 }
+if (season)
+    return SeasonRounds(store, maxSeconds);
 string? problem = StressPattern.Check(store, out int counter);
 if (problem != null)
 {
@@ -71,3 +79,30 @@ while (DateTime.UtcNow < deadline)
         Thread.Sleep(60);
 }
 return 0;
+
+static int SeasonRounds(SqliteStore store, double maxSeconds)
+{
+    if (SeasonPattern.Check(store, out string? problem) == null)
+    {
+        Console.Error.WriteLine("store is inconsistent at start: " + problem);
+        return 4;
+    }
+    using var game = StraightDrive.Hosting.HeadlessGame.Create(new StraightDrive.Hosting.HeadlessOptions { Store = store });
+    var gm = StraightDrive.GameManager.Instance!;
+    var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
+    for (int round = 1; DateTime.UtcNow < deadline; round++)
+    {
+        SeasonPattern.Play(gm, round);
+        Console.Out.WriteLine("played " + round.ToString(CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+        gm.ResetLevelScoreByStadium(SeasonPattern.Stadium);
+        if (!store.LastFlushSucceeded)
+        {
+            Console.Error.WriteLine("flush failed");
+            return 5;
+        }
+        Console.Out.WriteLine("reset " + round.ToString(CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+    }
+    return 0;
+}

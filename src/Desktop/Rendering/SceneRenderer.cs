@@ -70,10 +70,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         public GameObject? root;
         public readonly List<Batch> batches = new();
+        public readonly List<MeshRenderer> members = new();
         public int renderers;
+        public int hiddenFrames;
     }
 
-    private readonly ShaderSet _lit, _vlit, _baked, _skinned, _crowd, _unlit, _sky;
+    /// <summary>A stadium out of sight this many frames gives its merged buffers back (they are
+    /// merged again, in a few milliseconds, if it is shown again).</summary>
+    private const int ReleaseHiddenAfterFrames = 300;
+
+    private readonly ShaderSet _lit, _vlit, _baked, _skinned, _skinnedFar, _crowd, _unlit, _sky;
     private BakedLight _bake;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
     private readonly Dictionary<GameObject, RootBatch> _rootBatches = new();
@@ -114,6 +120,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit = new ShaderSet(Shaders.LitVertex, Shaders.LitFragment, false);
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
+        _skinnedFar = new ShaderSet(Shaders.SkinnedVertexLit, Shaders.ColorFragment, false);
         _crowd = new ShaderSet(Shaders.CrowdBakedVertex, Shaders.ColorFragment, false);
         _vlit = new ShaderSet(Shaders.VertexLitVertex, Shaders.ColorFragment, false);
         _baked = new ShaderSet(Shaders.BakedVertex, Shaders.ColorFragment, false);
@@ -156,6 +163,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(c3);
 
         SetFrameUniforms(rw, rs, camPos, (float)world.Time.unscaledTimeAsDouble);
+        ReleaseHiddenRoots();
         UpdateStaticBatches(rw);
 
         Mark(0);
@@ -249,6 +257,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var sun = rs.sunColor * (sunOn ? rs.sunIntensity : 0f);
         SetCommon(_lit, rs, camPos, sun, points);
         SetCommon(_skinned, rs, camPos, sun, points);
+        SetCommon(_skinnedFar, rs, camPos, sun, points);
         SetCommon(_crowd, rs, camPos, sun, points);
         SetCommon(_vlit, rs, camPos, sun, points);
         SetCommon(_baked, rs, camPos, sun, points);
@@ -300,7 +309,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawSkinned(SkinnedMeshRenderer s, Vector3 camPos)
     {
         var mesh = s.mesh!;
-        if (s.lodMesh != null && Vector3.DistanceSquared(camPos, s.transform.position) > s.lodDistance * s.lodDistance) mesh = s.lodMesh;
+        bool far = s.lodMesh != null && Vector3.DistanceSquared(camPos, s.transform.position) > s.lodDistance * s.lodDistance;
+        if (far) mesh = s.lodMesh!;
+        var set = far ? _skinnedFar : _skinned;
         int n = Math.Min(s.bones.Length, Shaders.MaxBones);
         for (int i = 0; i < n; i++)
         {
@@ -310,13 +321,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _boneRows[o + 4] = m.M12; _boneRows[o + 5] = m.M22; _boneRows[o + 6] = m.M32; _boneRows[o + 7] = m.M42;
             _boneRows[o + 8] = m.M13; _boneRows[o + 9] = m.M23; _boneRows[o + 10] = m.M33; _boneRows[o + 11] = m.M43;
         }
-        fixed (float* p = _boneRows) _skinned.SetVec4s(_skinned.boneRows, p, n * 3);
-        _skinned.SetColor(s.material.baseColor * s.tint);
-        _skinned.Set(_skinned.emissive, s.material.emissive);
-        _skinned.Set(_skinned.gloss, s.material.gloss);
-        _skinned.Set(_skinned.transparent, 0f);
+        fixed (float* p = _boneRows) set.SetVec4s(set.boneRows, p, n * 3);
+        set.SetColor(s.material.baseColor * s.tint);
+        set.Set(set.emissive, s.material.emissive);
+        set.Set(set.gloss, s.material.gloss);
+        set.Set(set.transparent, 0f);
         var gm = Gpu(mesh);
-        Raylib.DrawMesh(gm, _skinned.material, Matrix4x4.Identity);
+        Raylib.DrawMesh(gm, set.material, Matrix4x4.Identity);
         verticesDrawn += gm.VertexCount;
         drawCalls++;
     }
@@ -466,9 +477,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 if (!e.isActiveAndEnabled || e.liveCount == 0) continue;
                 int want = e.additive ? 2 : e.soft ? 0 : 1;
                 if (want != pass) continue;
-                for (int k = 0; k < e.capacity && !_particles.Full; k++)
+                // Stop at the last live particle: a burst's free slots cost nothing.
+                for (int k = 0, seen = 0; k < e.capacity && seen < e.liveCount && !_particles.Full; k++)
                 {
                     if (e.life[k] <= 0f) continue;
+                    seen++;
                     var p = e.position[k];
                     var toCam = Vector3.Normalize(camPos - p);
                     var right = Vector3.Normalize(Vector3.Cross(camUp, toCam));
@@ -577,6 +590,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly List<GameObject> _waitingRoots = new();
 
+    private void ReleaseHiddenRoots()
+    {
+        for (int i = _rootList.Count - 1; i >= 0; i--)
+        {
+            var rb = _rootList[i];
+            if (rb.root == null) continue;
+            if (rb.root.activeInHierarchy) { rb.hiddenFrames = 0; continue; }
+            if (++rb.hiddenFrames < ReleaseHiddenAfterFrames) continue;
+            for (int k = 0; k < rb.batches.Count; k++) { var m = rb.batches[k].mesh; GpuMeshes.Unload(ref m); }
+            for (int k = 0; k < rb.members.Count; k++) _merged.Remove(rb.members[k]);
+            _rootList.RemoveAt(i);
+            _rootBatches.Remove(rb.root);
+            if (!_waitingRoots.Contains(rb.root)) _waitingRoots.Add(rb.root);
+            MemoryTrim.Native();
+        }
+    }
+
     private bool AnyRootWaiting()
     {
         for (int i = 0; i < _waitingRoots.Count; i++)
@@ -607,6 +637,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             builder.AddMesh(r.mesh!, r.transform.localToWorldMatrix, m.baseColor * r.tint);
             _merged.Add(r);
+            rb.members.Add(r);
             rb.renderers++;
         }
         foreach (var (key, b) in groups)

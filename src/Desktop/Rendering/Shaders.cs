@@ -109,6 +109,22 @@ void main() {
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
+    /// <summary>Far characters on their low-detail mesh: skinned like the near ones, lit per vertex
+    /// (at that distance a figure covers a few hundred pixels, and the light hardly changes across it).</summary>
+    public const string SkinnedVertexLit = Header + VertexInputs + VertexLighting + @"
+uniform vec4 boneRows[72];
+void main() {
+    int b = int(vertexTexCoord2.x + 0.5) * 3;
+    vec4 p = vec4(vertexPosition, 1.0);
+    vec3 wp = vec3(dot(boneRows[b], p), dot(boneRows[b + 1], p), dot(boneRows[b + 2], p));
+    vec3 n = vec3(dot(boneRows[b].xyz, vertexNormal), dot(boneRows[b + 1].xyz, vertexNormal), dot(boneRows[b + 2].xyz, vertexNormal));
+    fragPos = wp;
+    fragNormal = normalize(n);
+    fragColor = shade(wp, fragNormal, vertexColor);
+    fragUV = vertexTexCoord;
+    gl_Position = mvp * vec4(wp, 1.0);
+}";
+
     public const string SkinnedVertex = Header + VertexInputs + @"
 uniform vec4 boneRows[72];
 void main() {

@@ -36,14 +36,27 @@ public sealed class FileLog : IDisposable
     public long MaxBytes { get; }
     public string RolledPath => FilePath + ".1";
 
+    // The line is put together in buffers kept between writes, so logging in play makes no garbage.
+    private char[] _chars = new char[256];
+    private byte[] _bytes = new byte[1024];
+
     public void Write(string message)
     {
-        string line = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + Engine.LogText.Escape(message) + "\n";
-        byte[] bytes = Utf8.GetBytes(line);
+        message = Engine.LogText.Escape(message);   // one line per entry, whatever the message holds
         lock (_gate)
         {
             if (_disposed)
                 return;
+            int need = 24 + message.Length + 1;
+            if (_chars.Length < need) _chars = new char[need * 2];
+            DateTime.Now.TryFormat(_chars, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            _chars[n++] = ' ';
+            message.CopyTo(0, _chars, n, message.Length);
+            n += message.Length;
+            _chars[n++] = '\n';
+            int maxBytes = Utf8.GetMaxByteCount(n);
+            if (_bytes.Length < maxBytes) _bytes = new byte[maxBytes * 2];
+            var bytes = _bytes.AsSpan(0, Utf8.GetBytes(_chars, 0, n, _bytes, 0));
             try
             {
                 _stream ??= OpenAppend();

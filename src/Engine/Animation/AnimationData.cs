@@ -50,14 +50,19 @@ public sealed class AnimationSet
 /// </summary>
 public static class AnimationDataLoader
 {
-    public static AnimationSet LoadFile(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    // The file's UTF-8 bytes go to the parser as they are, without a UTF-16 copy of the text.
+    public static AnimationSet LoadFile(string path) => Parse(File.ReadAllBytes(path), Path.GetFileName(path));
 
-    public static AnimationSet Parse(string json, string source)
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public static AnimationSet Parse(string json, string source) => Parse(System.Text.Encoding.UTF8.GetBytes(json), source);
+
+    public static AnimationSet Parse(ReadOnlyMemory<byte> utf8, string source)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(utf8, Options);
         }
         catch (JsonException e)
         {

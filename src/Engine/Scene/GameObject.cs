@@ -19,7 +19,7 @@ public sealed class GameObject
     public int layer { get; set; }
     public Transform transform { get; }
     public bool destroyed { get; internal set; }
-    public IReadOnlyList<Component> components => _components;
+    public ListView<Component> components => new(_components);
 
     public bool activeSelf => _activeSelf;
 

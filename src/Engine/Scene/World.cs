@@ -221,22 +221,31 @@ public sealed class World
         // Awake everything first, then enable, as a loaded scene does.
         while (_toAwake.Count > 0)
         {
-            var batch = _toAwake.ToArray();
+            // Batches are reused lists (one per nesting level: an Awake may activate more objects),
+            // so showing an object in play makes no garbage.
+            var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
+            batch.AddRange(_toAwake);
             _toAwake.Clear();
-            foreach (var c in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                var c = batch[i];
                 if (c.awoken || c.destroyed || !c.gameObject.activeInHierarchy) continue;
                 c.awoken = true;
                 c.Awake();
             }
-            foreach (var c in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                var c = batch[i];
                 if (c.destroyed || !c.awoken || c.enabledFired || !c.isActiveAndEnabled) continue;
                 c.enabledFired = true;
                 c.OnEnable();
             }
+            batch.Clear();
+            _spareBatches.Push(batch);
         }
     }
+
+    private readonly Stack<List<Component>> _spareBatches = new();
 
     internal void OnActivationChanged(GameObject go, bool nowActive)
     {

@@ -16,6 +16,7 @@ public sealed class Scheduler
     private readonly List<Coroutine> _pendingRoutines = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _pendingCalls = new();
+    private readonly Stack<DelayedCall> _spare = new();
     private bool _stepping;
 
     private sealed class DelayedCall
@@ -61,7 +62,9 @@ public sealed class Scheduler
 
     internal void Invoke(Component owner, Action action, float delay, float rate)
     {
-        var call = new DelayedCall { owner = owner, action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), rate = rate };
+        // Calls are reused once they are done, so timed calls in steady play make no garbage.
+        var call = _spare.Count > 0 ? _spare.Pop() : new DelayedCall();
+        call.owner = owner; call.action = action; call.due = _world.Time.timeAsDouble + Math.Max(0f, delay); call.rate = rate; call.cancelled = false;
         (_stepping ? _pendingCalls : _calls).Add(call);
     }
 
@@ -100,7 +103,15 @@ public sealed class Scheduler
             Advance(co);
         }
         _stepping = false;
-        _calls.RemoveAll(static c => c.cancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.cancelled) { _calls[kept++] = c; continue; }
+            c.owner = null!; c.action = null!;
+            _spare.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
         _calls.AddRange(_pendingCalls);
         _pendingCalls.Clear();
         _routines.RemoveAll(static c => c.finished);

@@ -256,12 +256,18 @@ public partial class GameManager
 
     public void ResetLevelScoreByStadium(int index)
     {
+        // Every level's lock and score change in the tables first and reach the store in one
+        // flush, so a season is either wholly restarted or, if the process dies, not at all.
         int first = FirstLevelOfStadium(index), n = LevelCountOfStadium(index);
+        if (n <= 0) return;
+        string zero = Id(0);
         for (int id = first; id < first + n; id++)
         {
-            if (id != first) LockLevelByLevelId(Id(id));
-            SetLevelScoreByLevelId(Id(id), 0);
+            string key = Id(id);
+            if (id != first) levelData[key] = "False";
+            levelScoreData[key] = zero;
         }
+        SaveData();
     }
 
     // ---- currencies ----

@@ -21,15 +21,19 @@ public sealed class SoundManager : Component
     {
         Instance = this;
         audioSource = world.Audio;
-        // Cues the scene did not set get the synthesised clips.
-        Synth.SoundSynth.Fill(this);
+        // Cues the scene did not set get the synthesised clips (or, while those are still on
+        // their way, at the first cue after they arrive).
+        _filled = Synth.SoundSynth.TryFill(this);
     }
+
+    private bool _filled;
 
     public void PlaySoundByType(GameSoundType type) => PlaySoundByType((int)type);
 
     public void PlaySoundByType(int type)
     {
         if (type < 0 || type > 25 || audioSource == null) return;
+        if (!_filled && !(_filled = Synth.SoundSynth.TryFill(this))) return;
         AudioClip? clip = (GameSoundType)type == GameSoundType.ButtonClick
             ? (buttonClickSound.Length == 0 ? null : buttonClickSound[Random.Range(0, buttonClickSound.Length)])
             : ClipOf((GameSoundType)type);

@@ -42,7 +42,7 @@ public class Stadium : Component
             E_GameType.VSMode => battleScoreText,
             _ => trainScoreText,
         };
-        if (label != null) label.text = score.ToString(Inv);
+        if (label != null) label.text = Engine.Ui.IntText.Of(score);
     }
 
     // The board reads right from the first frame, before any game has set it up.

@@ -87,9 +87,13 @@ public class PlayerController : Component
     {
         if (gm.mGameType == E_GameType.Match) return gm.mCurrentLevelId;
         int n = gm.score / 5 + 1;
-        if (log) gm.world.Log("levelid+++++" + n.ToString(CultureInfo.InvariantCulture));
+        if (log) gm.world.Log(n < LevelIdLines.Length ? LevelIdLines[n] : "levelid+++++" + n.ToString(CultureInfo.InvariantCulture));
         return Math.Min(n, 65);
     }
+
+    // The swing's diagnostic line for each level index, made once rather than at every swing.
+    private static readonly string[] LevelIdLines =
+        Enumerable.Range(0, 1024).Select(i => "levelid+++++" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The seven grading thresholds in time order: early, common, good, best, better,
     /// perfect, commonlater; each the sum of the level, player-level and bat rows.</summary>

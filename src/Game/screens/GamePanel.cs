@@ -207,5 +207,5 @@ public class GamePanel : Panel
         callback();
     }
 
-    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Num(int n) => IntText.Of(n);
 }

@@ -69,6 +69,13 @@ public sealed class StoreKillTests : IDisposable
     /// returns the last step it printed.</summary>
     private int RunAndKill(int runMs, out string stderr, out bool refusedWhileRunning)
     {
+        string last = RunAndKill(runMs, [], out stderr, out refusedWhileRunning);
+        return last.Length == 0 ? 0 : int.Parse(last, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Same, with extra child arguments; returns the last line the child printed ("" if none).</summary>
+    private string RunAndKill(int runMs, string[] extra, out string stderr, out bool refusedWhileRunning)
+    {
         refusedWhileRunning = false;
         var psi = new ProcessStartInfo(DotnetHost())
         {
@@ -81,8 +88,9 @@ public sealed class StoreKillTests : IDisposable
         psi.ArgumentList.Add(_dir.Path);
         psi.ArgumentList.Add("--max-seconds");
         psi.ArgumentList.Add("30");
+        foreach (string a in extra) psi.ArgumentList.Add(a);
 
-        int lastPrinted = 0;
+        string lastPrinted = "";
         using var firstStep = new ManualResetEventSlim();
         var errors = new System.Text.StringBuilder();
         using var child = new Process { StartInfo = psi };
@@ -90,7 +98,7 @@ public sealed class StoreKillTests : IDisposable
         {
             if (e.Data is { Length: > 0 } line)
             {
-                Volatile.Write(ref lastPrinted, int.Parse(line, CultureInfo.InvariantCulture));
+                Volatile.Write(ref lastPrinted, line);
                 firstStep.Set();
             }
         };
@@ -117,6 +125,34 @@ public sealed class StoreKillTests : IDisposable
         lock (errors)
             stderr = errors.ToString();
         return Volatile.Read(ref lastPrinted);
+    }
+
+    [Fact]
+    public void A_season_reset_killed_midway_leaves_the_season_wholly_reset_or_wholly_played()
+    {
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        _out.WriteLine($"seed {seed}");
+        int seenPlayed = 0, seenReset = 0;
+        for (int kill = 1; kill <= 12; kill++)
+        {
+            int runMs = random.Next(5, 200);
+            string last = RunAndKill(runMs, ["--season"], out string stderr, out _);
+            using var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { });
+            string where = $"kill {kill} after {runMs} ms (seed {seed}; last printed \"{last}\"; child stderr: {stderr})";
+            Assert.True(store.RecoveredFrom == null, "store had to be recovered: " + store.RecoveryReason + "; " + where);
+            string? state = SeasonPattern.Check(store, out string? problem);
+            Assert.True(state != null, problem + "; " + where);
+            // After "played R" the reset in progress may have landed; after "reset R" the next season's
+            // save may have: either way one whole state, the reported one or the next.
+            string[] words = last.Split(' ');
+            Assert.Equal(2, words.Length);
+            int round = int.Parse(words[1], CultureInfo.InvariantCulture);
+            string[] allowed = words[0] == "played" ? ["played " + words[1], "reset"] : ["reset", "played " + (round + 1)];
+            Assert.True(allowed.Contains(state), $"store holds {state}; {where}");
+            if (state == "reset") seenReset++; else seenPlayed++;
+        }
+        _out.WriteLine($"12 kills: {seenPlayed} left a played season, {seenReset} a reset one");
     }
 
     private static string ChildPath()

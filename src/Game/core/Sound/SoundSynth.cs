@@ -17,8 +17,29 @@ public static class SoundSynth
 
     private static readonly Lazy<SoundBank> SharedBank = new(BuildBank, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The cues of this process, built on first use.</summary>
-    public static SoundBank Bank => SharedBank.Value;
+    // A bank on its way from elsewhere (the window reads a cached copy in the background).
+    [Engine.DerivedCache] private static Task<SoundBank>? _provided;
+
+    /// <summary>The cues of this process: the provided bank once it is in, else built on first use.</summary>
+    public static SoundBank Bank => _provided is { IsCompletedSuccessfully: true } p ? p.Result : SharedBank.Value;
+
+    /// <summary>Takes the bank from <paramref name="bank"/> instead of building it here; until it
+    /// completes, <see cref="TryFill"/> leaves sound managers silent.</summary>
+    public static void Provide(Task<SoundBank>? bank) => _provided = bank;
+
+    /// <summary>What the synthesis depends on: its parameters and the code that runs it. A bank
+    /// kept under another version is stale.</summary>
+    public static string Version =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"rate={SampleRate};peak={TargetPeak:R};clicks={ClickVariants};cues={Enum.GetValues<GameSoundType>().Length};code={typeof(SoundSynth).Assembly.ManifestModule.ModuleVersionId:N}");
+
+    /// <summary>Fills <paramref name="manager"/> if the bank is in; false while a provided bank is still on its way.</summary>
+    public static bool TryFill(SoundManager manager)
+    {
+        if (_provided is { IsCompleted: false }) return false;
+        Fill(manager);
+        return true;
+    }
 
     /// <summary>Gives a sound manager a clip for every cue field that has none yet.</summary>
     public static void Fill(SoundManager manager)
@@ -52,7 +73,8 @@ public static class SoundSynth
         manager.cheerSound ??= bank[GameSoundType.Cheer];
     }
 
-    private static SoundBank BuildBank()
+    /// <summary>Synthesises every cue (in parallel, about a second of CPU).</summary>
+    public static SoundBank BuildBank()
     {
         // Each cue has its own seed, so building them side by side gives the same sounds.
         var clips = new AudioClip[26];
@@ -485,6 +507,20 @@ public sealed class SoundBank
     public SoundBank(AudioClip[] clips, AudioClip[] clicks) { _clips = clips; Clicks = clicks; }
     public AudioClip this[GameSoundType type] => _clips[(int)type];
     public AudioClip[] Clicks { get; }
+
+    /// <summary>The bank whose <see cref="All"/> gives back <paramref name="all"/>.</summary>
+    public static SoundBank FromAll(IReadOnlyList<AudioClip> all)
+    {
+        int cues = Enum.GetValues<GameSoundType>().Length;
+        var clips = new AudioClip[cues];
+        int k = 0;
+        for (int i = 0; i < cues; i++)
+            if (i != (int)GameSoundType.ButtonClick) clips[i] = all[k++];
+        var clicks = new AudioClip[all.Count - k];
+        for (int i = 0; i < clicks.Length; i++) clicks[i] = all[k + i];
+        clips[(int)GameSoundType.ButtonClick] = clicks[0];
+        return new SoundBank(clips, clicks);
+    }
     /// <summary>Every clip of the bank, the click variants included, each once.</summary>
     public IEnumerable<AudioClip> All()
     {

@@ -55,11 +55,18 @@ public sealed class CharacterAnimations
     public static CharacterAnimations Load(string? directory = null)
     {
         directory ??= Path.Combine(GameAssembly.DataDirectory, "animation");
-        var batter = Read(directory, BatterFile);
-        var bowler = Read(directory, BowlerFile);
-        var fielder = Read(directory, FielderFile);
-        var crowd = Read(directory, CrowdFile);
-        var menu = Read(directory, MenuFile);
+        // The five files are read side by side; a broken one is reported as a read in order would.
+        var files = new[] { BatterFile, BowlerFile, FielderFile, CrowdFile, MenuFile };
+        var sets = new AnimationSet[files.Length];
+        var errors = new Exception?[files.Length];
+        Parallel.For(0, files.Length, i =>
+        {
+            try { sets[i] = Read(directory, files[i]); }
+            catch (Exception e) { errors[i] = e; }
+        });
+        foreach (var e in errors)
+            if (e != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        var (batter, bowler, fielder, crowd, menu) = (sets[0], sets[1], sets[2], sets[3], sets[4]);
 
         RequireStates(batter, BatterStates);
         foreach (var s in SwingStates) RequireEvent(batter, s, "Contact", null);

@@ -54,16 +54,29 @@ public static class StadiumBuilder
         var go = world.CreateObject(name, parent);
         go.AddComponent<StaticBatchRoot>();
         var stadium = go.AddComponent<Stadium>();
-        var geo = Geometry(name, index, theme);
-        foreach (var (part, meshes, material) in geo.parts) AddStatic(world, go.transform, part, meshes, material);
-        var lampHeads = geo.lampHeads;
-
         var far = world.CreateObject("FarWicket", go.transform);
         far.transform.localPosition = FarWicket;
         WicketBuilder.BuildStumps(world, far.transform, theme, isStatic: true);
-
         var crowdGo = world.CreateObject("Crowd", go.transform);
         var field = crowdGo.AddComponent<CrowdField>();
+        // The ground, stands, crowd and lights are built the first time the ground is shown:
+        // a start builds the one ground on the screen, not all twelve.
+        go.AddComponent<GroundGeometry>().build = () => AddGeometry(world, go, name, index, theme, field);
+
+        ScoreBoardBuilder.Build(world, go.transform, stadium, theme, index);
+
+        var anchor = world.CreateObject("LevelGunAnchor", go.transform);
+        anchor.transform.localPosition = WicketAnchor;
+        stadium.levelGunAnchor = anchor.transform;
+        stadium.levelGunPrefab = WicketBuilder.Template(theme);
+        return stadium;
+    }
+
+    private static void AddGeometry(World world, GameObject go, string name, int index, StadiumTheme theme, CrowdField field)
+    {
+        var geo = Geometry(name, index, theme);
+        foreach (var (part, meshes, material) in geo.parts) AddStatic(world, go.transform, part, meshes, material);
+        var lampHeads = geo.lampHeads;
         field.count = geo.crowd.count;
         field.positions = geo.crowd.positions;
         field.yaw = geo.crowd.yaw;
@@ -99,14 +112,6 @@ public static class StadiumBuilder
                 light.range = 30f;
             }
         }
-
-        ScoreBoardBuilder.Build(world, go.transform, stadium, theme, index);
-
-        var anchor = world.CreateObject("LevelGunAnchor", go.transform);
-        anchor.transform.localPosition = WicketAnchor;
-        stadium.levelGunAnchor = anchor.transform;
-        stadium.levelGunPrefab = WicketBuilder.Template(theme);
-        return stadium;
     }
 
     private sealed record StadiumGeometry(List<(string part, List<Mesh> meshes, Material material)> parts, CrowdField crowd, List<Vector3> lampHeads);

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using StraightDrive.Desktop.Rendering;
+
+namespace StraightDrive.Desktop;
+
+/// <summary>The parts of one window frame, in the order the loop runs them.</summary>
+internal enum FramePart { Input, Step, Scene, Ui, Present }
+
+/// <summary>
+/// The frame benchmark's counters: time and managed bytes of each part of every frame once the
+/// game has run <see cref="Warmup"/> frames, the worst frame's bytes, start-up marks and memory.
+/// Everything is sized up front, so metering a frame allocates nothing itself.
+/// </summary>
+internal sealed class FrameMeter
+{
+    public const int Warmup = 120;
+    private const int Parts = 5;
+
+    private readonly bool _on;
+    private readonly SceneRenderer _renderer;
+    private readonly double[] _frameMs, _stepMs, _submitMs;
+    private readonly long[] _partBytes = new long[Parts];
+    private readonly int[] _partFramesAllocating = new int[Parts];
+    private readonly long[] _lapBytes = new long[Parts];
+    private readonly Stopwatch _frame = new();
+    private int _count;
+    private long _lastTicks, _lastBytes;
+    private double _stepStart, _stepEnd, _submitEnd;
+    private long _worstBytes;
+    private int _framesAllocating;
+    private double _firstFrameMs = -1, _readyMs = -1;
+    private long _peakRss;
+
+    public FrameMeter(bool on, int frames, SceneRenderer renderer)
+    {
+        _on = on;
+        _renderer = renderer;
+        int n = on ? Math.Max(16, frames) : 0;
+        _frameMs = new double[n]; _stepMs = new double[n]; _submitMs = new double[n];
+    }
+
+    private static double SinceProcessStartMs() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>The loading screen's first frame is on the screen.</summary>
+    public void FirstFrameDrawn() => _firstFrameMs = SinceProcessStartMs();
+
+    /// <summary>The game scene (the menu, or the game of --play) is in.</summary>
+    public void GameReady() => _readyMs = SinceProcessStartMs();
+
+    public void BeginFrame()
+    {
+        if (!_on) return;
+        _frame.Restart();
+        _lastTicks = 0;
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        Array.Clear(_lapBytes);
+    }
+
+    /// <summary>Closes <paramref name="part"/> of the frame: its time and bytes since the last lap.</summary>
+    public void Lap(FramePart part)
+    {
+        if (!_on) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        _lapBytes[(int)part] += bytes - _lastBytes;
+        _lastBytes = bytes;
+        long ticks = _frame.ElapsedTicks;
+        double ms = ticks * 1000.0 / Stopwatch.Frequency;
+        if (part == FramePart.Input) _stepStart = ms;
+        else if (part == FramePart.Step) _stepEnd = ms;
+        else if (part == FramePart.Ui) _submitEnd = ms;
+        _lastTicks = ticks;
+    }
+
+    /// <summary>Ends the frame; <paramref name="gameFrames"/> is how many game frames have run.</summary>
+    public void EndFrame(int gameFrames)
+    {
+        if (!_on) return;
+        if (gameFrames == Warmup)
+        {
+            Array.Clear(_renderer.partMs);
+            _count = 0;
+        }
+        if (gameFrames <= Warmup || _count >= _frameMs.Length) return;
+        long frameBytes = 0;
+        for (int p = 0; p < Parts; p++)
+        {
+            long b = _lapBytes[p];
+            frameBytes += b;
+            _partBytes[p] += b;
+            if (b > 0) _partFramesAllocating[p]++;
+        }
+        if (frameBytes > 0) _framesAllocating++;
+        _worstBytes = Math.Max(_worstBytes, frameBytes);
+        _frameMs[_count] = _frame.Elapsed.TotalMilliseconds;
+        _stepMs[_count] = _stepEnd - _stepStart;
+        _submitMs[_count] = _submitEnd - _stepEnd;
+        _count++;
+        // Resident memory at its largest over the measured frames (sampled, it costs a system call).
+        if ((_count & 63) == 1) _peakRss = Math.Max(_peakRss, CurrentRss());
+    }
+
+    private static long CurrentRss()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.WorkingSet64;
+    }
+
+    private static double Pct(double[] values, int count, double p)
+    {
+        if (count == 0) return 0;
+        Array.Sort(values, 0, count);
+        return values[Math.Min(count - 1, Math.Max(0, (int)Math.Ceiling(p * count) - 1))];
+    }
+
+    /// <summary>Prints the figures as plain <c>name=value</c> lines.</summary>
+    public void Report(TextWriter o)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int n = _count, nf = Math.Max(1, n);
+        long rss = CurrentRss();
+        long peak = Math.Max(_peakRss, rss);
+        using (var self = Process.GetCurrentProcess()) peak = Math.Max(peak, self.PeakWorkingSet64);
+        long total = 0;
+        foreach (long b in _partBytes) total += b;
+        o.WriteLine(string.Format(inv, "frame.median_ms={0:F2}", Pct(_frameMs, n, 0.5)));
+        o.WriteLine(string.Format(inv, "frame.p99_ms={0:F2}", Pct(_frameMs, n, 0.99)));
+        o.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1}", total / (double)nf));
+        o.WriteLine(string.Format(inv, "alloc_worst_frame_bytes={0} frames_allocating={1} of {2}", _worstBytes, _framesAllocating, n));
+        o.WriteLine(string.Format(inv, "first_frame_ms={0:F0}", _firstFrameMs));
+        o.WriteLine(string.Format(inv, "game_ready_ms={0:F0}", _readyMs));
+        var gc = GC.GetGCMemoryInfo();
+        o.WriteLine(string.Format(inv, "rss_mb={0:F0} rss_peak_mb={1:F0} managed_heap_mb={2:F0} managed_live_mb={3:F0} gc_count={4}",
+            rss / (1024.0 * 1024.0), peak / (1024.0 * 1024.0), gc.HeapSizeBytes / (1024.0 * 1024.0),
+            GC.GetTotalMemory(false) / (1024.0 * 1024.0), GC.CollectionCount(0)));
+        o.WriteLine(string.Format(inv, "step.median_ms={0:F2} step.p99_ms={1:F2} submit.median_ms={2:F2} submit.p99_ms={3:F2}",
+            Pct(_stepMs, n, 0.5), Pct(_stepMs, n, 0.99), Pct(_submitMs, n, 0.5), Pct(_submitMs, n, 0.99)));
+        var pm = _renderer.partMs;
+        o.WriteLine(string.Format(inv, "parts_ms static={0:F2} moving={1:F2} crowd={2:F2} sky={3:F2} blended={4:F2}",
+            pm[0] / nf, pm[1] / nf, pm[2] / nf, pm[3] / nf, pm[4] / nf));
+        o.WriteLine(string.Format(inv, "draw_calls={0}", _renderer.drawCalls));
+        o.WriteLine(string.Format(inv, "vertices_drawn={0}", _renderer.verticesDrawn));
+        o.WriteLine(string.Format(inv, "frames={0}", n));
+        o.WriteLine(string.Format(inv,
+            "alloc_bytes_per_frame input={0:F1} step={1:F1} scene={2:F1} ui={3:F1} frames_allocating step={4} ui={5}",
+            _partBytes[0] / (double)nf, _partBytes[1] / (double)nf, _partBytes[2] / (double)nf, _partBytes[3] / (double)nf,
+            _partFramesAllocating[1], _partFramesAllocating[3]));
+    }
+}

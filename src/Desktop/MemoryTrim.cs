@@ -1,0 +1,30 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace StraightDrive.Desktop;
+
+/// <summary>
+/// Hands back to the system what loading used and let go of: the managed heap's start-up garbage
+/// (parsed data, building buffers) and, on Linux, the native heap's freed pages (mesh and picture
+/// buffers that went to the GPU), which glibc otherwise keeps for itself.
+/// </summary>
+internal static partial class MemoryTrim
+{
+    public static void AfterLoading()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Native();
+    }
+
+    /// <summary>Returns the native heap's free pages (after big GPU buffers were let go).</summary>
+    public static void Native()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+}

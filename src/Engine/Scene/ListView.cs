@@ -1,0 +1,18 @@
+using System.Collections;
+
+namespace StraightDrive.Engine;
+
+/// <summary>A read-only view of a list whose foreach walks the list's own enumerator, so looping
+/// over an object's children or components every frame makes no garbage.</summary>
+public readonly struct ListView<T> : IReadOnlyList<T>
+{
+    private readonly List<T> _list;
+
+    public ListView(List<T> list) => _list = list;
+
+    public int Count => _list.Count;
+    public T this[int index] => _list[index];
+    public List<T>.Enumerator GetEnumerator() => _list.GetEnumerator();
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => _list.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => _list.GetEnumerator();
+}

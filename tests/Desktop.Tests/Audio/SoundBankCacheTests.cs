@@ -1,0 +1,74 @@
+using StraightDrive.Desktop.Audio;
+using StraightDrive.Synth;
+using StraightDrive.Tests.Store;
+using Xunit;
+
+namespace StraightDrive.Tests.Audio;
+
+public sealed class SoundBankCacheTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private string CachePath => Path.Combine(_dir.Path, SoundBankCache.FileName);
+
+    public void Dispose() => _dir.Dispose();
+
+    private static void AssertSameBank(SoundBank want, SoundBank got)
+    {
+        var a = want.All().ToList();
+        var b = got.All().ToList();
+        Assert.Equal(a.Count, b.Count);
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(a[i].name, b[i].name);
+            Assert.Equal(a[i].sampleRate, b[i].sampleRate);
+            Assert.True(a[i].samples.AsSpan().SequenceEqual(b[i].samples), a[i].name + " differs");
+        }
+        foreach (GameSoundType t in Enum.GetValues<GameSoundType>()) Assert.Equal(want[t].name, got[t].name);
+    }
+
+    [Fact]
+    public void A_cached_bank_reads_back_as_the_synthesised_one()
+    {
+        var built = SoundBankCache.LoadOrBuild(_dir.Path);
+        Assert.True(File.Exists(CachePath));
+        AssertSameBank(SoundSynth.BuildBank(), built);
+        var read = SoundBankCache.TryLoad(CachePath, out string? why);
+        Assert.Null(why);
+        Assert.NotNull(read);
+        AssertSameBank(built, read!);
+    }
+
+    [Theory]
+    [InlineData("flip a byte in the samples")]
+    [InlineData("cut the file short")]
+    [InlineData("another version's key")]
+    [InlineData("not a cache at all")]
+    public void A_damaged_or_stale_cache_is_rebuilt_never_played(string damage)
+    {
+        SoundBankCache.LoadOrBuild(_dir.Path);
+        byte[] good = File.ReadAllBytes(CachePath);
+        byte[] bad = (byte[])good.Clone();
+        switch (damage)
+        {
+            case "flip a byte in the samples": bad[bad.Length / 2] ^= 0x40; break;
+            case "cut the file short": bad = bad[..(bad.Length - 1000)]; break;
+            case "another version's key": bad[8] ^= 1; FixChecksum(bad); break;
+            default: bad = "hello"u8.ToArray(); break;
+        }
+        File.WriteAllBytes(CachePath, bad);
+        Assert.Null(SoundBankCache.TryLoad(CachePath, out string? why));
+        Assert.NotNull(why);
+
+        var lines = new List<string>();
+        var bank = SoundBankCache.LoadOrBuild(_dir.Path, lines.Add);
+        Assert.Single(lines);
+        AssertSameBank(SoundSynth.BuildBank(), bank);
+        Assert.Equal(good, File.ReadAllBytes(CachePath));
+    }
+
+    private static void FixChecksum(byte[] file)
+    {
+        var hash = System.Security.Cryptography.SHA256.HashData(file.AsSpan(0, file.Length - 32));
+        hash.CopyTo(file, file.Length - 32);
+    }
+}
