@@ -274,7 +274,7 @@ public sealed class MonotonicSecureClock : ISecureClock
 public sealed class CameraShakeVibration : IVibration
 {
     public const float VibrateStrength = 0.12f, LightStrength = 0.05f;
-    private readonly Type? _shakeType = typeof(GameManager).Assembly.GetType("StraightDrive.CamShake");
+    private readonly Type? _shakeType = typeof(CamShake);
 
     public void Vibrate() { Shake(VibrateStrength); Rumble(0.8f, 0.25f); }
     public void LightImpact() { Shake(LightStrength); Rumble(0.35f, 0.08f); }

@@ -2,7 +2,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 public enum FestivalType { Common = 0, Night = 1 }
 

@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>The three tuning tables, read from the authored files in data/ (see GameConfigLoader).</summary>
 public class GameConfig

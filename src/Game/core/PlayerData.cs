@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>A character of the roster: its id and whether it is owned from the first launch.</summary>
 public class PlayerData

@@ -5,7 +5,7 @@ using StraightDrive.Engine.Physics;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>One playable ground with its score board and wicket.</summary>
 public class Stadium : Component

@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>What the actors ask of a character's animation controller: cross-fades to named
 /// states over a normalised transition, a playback speed, float parameters and triggers.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// The one camera's director: glides to the pose of the screen on show, holds the pitch view in a

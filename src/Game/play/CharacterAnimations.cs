@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// The animation data of every kind of character (data/animation/*.json), checked at load against

@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Physics;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>A coin prop on the field. It notices the ball passing through it and does nothing
 /// more with it.</summary>

@@ -1,6 +1,6 @@
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>Removes its object a while after it starts (one-off effects).</summary>
 public class DelayDestroy : Component

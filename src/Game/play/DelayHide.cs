@@ -1,6 +1,6 @@
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>An effect that shows itself (popping in, when it has a scale tween) and hides again
 /// after a while of game time.</summary>

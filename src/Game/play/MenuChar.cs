@@ -3,7 +3,7 @@ using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
 using StraightDrive.World3D;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// The character standing in the main menu: wears the player's chosen character and bat, and

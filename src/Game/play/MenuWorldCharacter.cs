@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// Shows the menu character's body only while the menu's scene is active. The character itself keeps

@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>A character of the roster as it stands in the scene: which one it is, what it costs
 /// and its animator, which bows when the character is shown.</summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// One of the two batters: the swing at a tap and its grading, the shot when the ball arrives,

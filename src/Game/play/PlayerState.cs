@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 public enum E_GameState { ReadyGame = 0, RunGame = 1, PauseGame = 2, OverGame = 3 }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>Spins its object about one of its own axes at a fixed step per frame (so faster at
 /// higher frame rates, as the props were tuned).</summary>

@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>A spectator with a body of their own: picks one of the crowd's animations at start-up
 /// and keeps it, fading into it from a random point so that neighbours are not in step.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The pause screen: freezes the game, counts 3-2-1 on real time before play resumes,
 /// or abandons the game for the menu.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>
 /// A timing display. As a straight bar it shows the nine zones of a level row along its length

@@ -3,7 +3,7 @@ using System.Globalization;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The revive offer after a miss: a six-second countdown and a rewarded video that
 /// brings the game back with its score.</summary>

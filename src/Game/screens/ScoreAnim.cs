@@ -1,6 +1,6 @@
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The run pop-ups of a scoring delivery: one per amount, a six with its fireworks.</summary>
 public class ScoreAnim : Component

@@ -2,7 +2,7 @@ using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>Texts of the screens by localisation key; the key itself when no table is loaded.</summary>
 public static class ScreenText

@@ -2,7 +2,7 @@ using System.Collections;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The stored steps of the front-end tutorials and the skip they all share.</summary>
 public static class TutorialKeys

@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Services;
 
 /// <summary>
 /// The one service object behind <see cref="SdkBridge"/>: starts the services in a fixed order

@@ -2,7 +2,7 @@ using System.Text;
 using StraightDrive.Engine;
 using StraightDrive.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Services;
 
 /// <summary>The game-services client: sign-in, leaderboards and achievements screens, reports.</summary>
 public class SocialGameServices : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using StraightDrive.Engine;
 using StraightDrive.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Services;
 
 /// <summary>The front of the advertising layer: forwards to the rewarded-video provider and to the
 /// banner and interstitial manager.</summary>

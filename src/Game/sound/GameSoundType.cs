@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Sound;
 
 /// <summary>The game's sound cues; <see cref="SoundManager.PlaySoundByType(int)"/> is the only way to play one.</summary>
 public enum GameSoundType

@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Audio;
 
-namespace StraightDrive;
+namespace StraightDrive.Sound;
 
 /// <summary>Plays the game's sound cues, one shot each, on top of whatever is playing.</summary>
 public sealed class SoundManager : Component
@@ -22,7 +22,7 @@ public sealed class SoundManager : Component
         Instance = this;
         audioSource = world.Audio;
         // Cues the scene did not set get the synthesised clips.
-        Synth.SoundSynth.Fill(this);
+        SoundSynth.Fill(this);
     }
 
     public void PlaySoundByType(GameSoundType type) => PlaySoundByType((int)type);

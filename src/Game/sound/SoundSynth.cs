@@ -1,6 +1,6 @@
 using StraightDrive.Engine.Audio;
 
-namespace StraightDrive.Synth;
+namespace StraightDrive.Sound;
 
 /// <summary>
 /// Builds every sound cue of the game from oscillators, filtered noise and envelopes: no sample

@@ -1,7 +1,7 @@
 using System.Text;
 using StraightDrive.Engine.Audio;
 
-namespace StraightDrive.Synth;
+namespace StraightDrive.Sound;
 
 /// <summary>Reads and writes 16-bit PCM mono WAV files (to listen to the cues outside the game).</summary>
 public static class WavFile

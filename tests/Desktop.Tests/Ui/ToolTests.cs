@@ -1,6 +1,6 @@
 using StraightDrive.Desktop.Audio;
 using StraightDrive.Desktop.Tools;
-using StraightDrive.Synth;
+using StraightDrive.Sound;
 using Xunit;
 
 namespace StraightDrive.Tests.Ui;
