@@ -4,8 +4,6 @@ using StraightDrive.Engine.Rendering;
 
 namespace StraightDrive.Core;
 
-public enum FestivalType { Common = 0, Night = 1 }
-
 /// <summary>Chooses the stadium set (normal or night) and its sky and light.</summary>
 public class FestivalManager : Component
 {

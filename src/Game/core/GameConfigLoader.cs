@@ -2,14 +2,6 @@ using System.Globalization;
 
 namespace StraightDrive.Core;
 
-/// <summary>Authored data that cannot be played with. The message names the file and the row.</summary>
-public sealed class GameDataException : Exception
-{
-    public GameDataException(string message) : base(message)
-    {
-    }
-}
-
 /// <summary>
 /// Reads the three tuning tables from CSV files and refuses data the game cannot grade with.
 /// Runs once at start-up; nothing here is on a per-frame path.

@@ -7,11 +7,3 @@ public class PlayerData
     public string price = "";
     public bool unlocked;
 }
-
-/// <summary>A bat of the roster.</summary>
-public class BarData
-{
-    public string id = "01";
-    public string price = "";
-    public bool unlocked;
-}

@@ -4,23 +4,6 @@ using StraightDrive.Engine;
 
 namespace StraightDrive.Play;
 
-/// <summary>One pool the pooler prepares at start-up: its key and the template it copies.</summary>
-public sealed class PoolTemplate
-{
-    public string Name = "";
-    public Template? template;
-}
-
-/// <summary>A pool: its template and every copy made of it, in the order they were made.</summary>
-public sealed class PoolType
-{
-    public Template? template;
-    public readonly List<GameObject> pooledObjects = new();
-    /// <summary>How many children a fresh copy has; anything hung on a copy beyond these is taken off
-    /// when the copy is handed out again. -1 until the first copy is made.</summary>
-    public int templateChildCount = -1;
-}
-
 /// <summary>
 /// Keeps inactive copies of templates ready, so that effects and props are handed out without
 /// building them during play. The pools are filled one by one at start-up, a little apart, so the
