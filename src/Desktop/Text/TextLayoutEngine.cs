@@ -4,48 +4,6 @@ using Buffer = HarfBuzzSharp.Buffer;
 
 namespace StraightDrive.Desktop.Text;
 
-/// <summary>One glyph placed in the text box (pixels, y down, baseline-relative origin).</summary>
-public struct PlacedGlyph
-{
-    public ushort glyph;
-    public FontFace face;
-    public float x, y;
-    /// <summary>Index of the first character of the glyph's cluster in the plain text.</summary>
-    public int cluster;
-    /// <summary>Index into <see cref="TextLayoutResult.Colors"/>.</summary>
-    public int colorRun;
-}
-
-public struct LineBox
-{
-    public int firstGlyph, glyphCount;
-    /// <summary>Left edge of the line in the box after alignment, and its width without trailing spaces.</summary>
-    public float x, width;
-    public float baseline;
-}
-
-/// <summary>Text laid out in a box: glyphs, lines and the size actually used.</summary>
-public sealed class TextLayoutResult
-{
-    public readonly List<PlacedGlyph> Glyphs = new();
-    public readonly List<LineBox> Lines = new();
-    public readonly List<ColorRun> Colors = new();
-    public string PlainText = "";
-    /// <summary>The font size used, after shrinking to fit.</summary>
-    public float FontSize;
-    public float LineHeight;
-    public float BoxWidth, BoxHeight;
-    /// <summary>Top of the first line inside the box (the block is centred vertically).</summary>
-    public float BlockTop;
-    public float BlockHeight => Lines.Count * LineHeight;
-    public float MaxLineWidth
-    {
-        get { float m = 0; foreach (var l in Lines) m = Math.Max(m, l.width); return m; }
-    }
-    /// <summary>Where a caret after the last character goes (x, baseline).</summary>
-    public float CaretX, CaretBaseline;
-}
-
 /// <summary>
 /// Shapes text with HarfBuzz and breaks it into lines. Characters are given to the Latin or the
 /// Devanagari face (or a fallback) run by run; spaces, joiners and marks stay with the run they

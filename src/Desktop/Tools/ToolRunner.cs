@@ -4,7 +4,7 @@ namespace StraightDrive.Desktop.Tools;
 /// The developer tools of the executable: "--export-sounds DIR" writes every cue as a WAV file,
 /// "--test-card FILE" draws every sprite and text sample into a window and saves it as a PNG.
 /// </summary>
-public static class DesktopTools
+public static class ToolRunner
 {
     /// <returns>The exit code, or -1 when the arguments ask for no tool (run the game).</returns>
     public static int Run(string[] args)
