@@ -61,7 +61,7 @@ public sealed class DesktopHost : IDisposable
         Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock);
         // The sounds come from the data folder's cache, read (or built, the first time) while the
         // scene loads; until they are in, the game is silent rather than late.
-        Synth.SoundSynth.Provide(Audio.SoundBankCache.LoadOrBuildAsync(Folder.Path, line => _fileLog?.Write(line)));
+        Sound.SoundSynth.Provide(Audio.SoundBankCache.LoadOrBuildAsync(Folder.Path, line => _fileLog?.Write(line)));
         var loader = SceneLoader.Of(World);
         // The window loads as much as fits in a frame; a reproducible run one step per frame.
         loader.stepBudgetSeconds = options.Reproducible ? 0 : 0.012;

@@ -11,7 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int tool = Tools.DesktopTools.Run(args);
+        int tool = Tools.ToolRunner.Run(args);
         if (tool != -1) return tool;
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }

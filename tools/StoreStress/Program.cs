@@ -88,7 +88,7 @@ static int SeasonRounds(SqliteStore store, double maxSeconds)
         return 4;
     }
     using var game = StraightDrive.Hosting.HeadlessGame.Create(new StraightDrive.Hosting.HeadlessOptions { Store = store });
-    var gm = StraightDrive.GameManager.Instance!;
+    var gm = StraightDrive.Core.GameManager.Instance!;
     var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
     for (int round = 1; DateTime.UtcNow < deadline; round++)
     {

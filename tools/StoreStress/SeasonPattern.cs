@@ -1,4 +1,5 @@
 using System.Globalization;
+using StraightDrive.Core;
 using StraightDrive.Engine.Platform;
 
 namespace StraightDrive.Tools.StoreStress;

@@ -5,6 +5,10 @@ using StraightDrive.Engine.Audio;
 
 namespace StraightDrive.Desktop.Audio;
 
+// Raylib's sound and wave, not the game's StraightDrive.Sound.
+using Sound = Raylib_cs.Sound;
+using Wave = Raylib_cs.Wave;
+
 /// <summary>
 /// One-shot playback through raylib. Each clip becomes a sound plus a few aliases so the same cue
 /// can overlap itself; the final mix passes a peak limiter so stacked cues never clip. Without an

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using StraightDrive.Engine.Audio;
-using StraightDrive.Synth;
+using StraightDrive.Sound;
 
 namespace StraightDrive.Desktop.Audio;
 

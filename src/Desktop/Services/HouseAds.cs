@@ -6,9 +6,6 @@ using StraightDrive.Platform;
 
 namespace StraightDrive.Desktop.Services;
 
-/// <summary>How often house ads fill: every time, never, or about half the time.</summary>
-public enum AdFill { Always, Never, Flaky }
-
 /// <summary>
 /// The desktop advertising service: house ads drawn by the game itself. A banner strip at the
 /// bottom, a full-window interstitial card that can be closed after 3 s, and a rewarded video

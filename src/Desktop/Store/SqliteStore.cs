@@ -4,15 +4,6 @@ using StraightDrive.Engine.Platform;
 
 namespace StraightDrive.Desktop.Store;
 
-/// <summary>How hard a commit waits for the disk.</summary>
-public enum StoreSync
-{
-    /// <summary>A commit hands the WAL pages to the operating system; the disk is synced at checkpoints.</summary>
-    Normal,
-    /// <summary>Every commit waits for the disk (one fsync per flush).</summary>
-    Full,
-}
-
 /// <summary>
 /// The player's save data: one SQLite file holding integers and texts by key. The whole store is
 /// mirrored in memory, so reads never touch the disk; writes go to the mirror at once and are

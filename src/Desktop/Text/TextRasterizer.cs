@@ -2,33 +2,6 @@ using SkiaSharp;
 
 namespace StraightDrive.Desktop.Text;
 
-/// <summary>How a label is painted: fill, outline and a drop shadow in the outline colour.</summary>
-public struct TextStyle
-{
-    /// <summary>Colours as 0xRRGGBBAA.</summary>
-    public uint fill, outline;
-    /// <summary>Outline thickness in pixels of the raster (0 for none).</summary>
-    public float outlineWidth;
-    /// <summary>Draw the outline colour a little below the text, as casual games do.</summary>
-    public bool shadow;
-}
-
-/// <summary>A label's pixels: premultiplied RGBA, with where the layout box sits inside them.</summary>
-public sealed class RasterizedText : IDisposable
-{
-    public RasterizedText(SKBitmap bitmap, float boxX, float boxY)
-    {
-        Bitmap = bitmap; BoxX = boxX; BoxY = boxY;
-    }
-    public SKBitmap Bitmap { get; }
-    /// <summary>Pixel position of the layout box's top-left corner in the bitmap.</summary>
-    public float BoxX { get; }
-    public float BoxY { get; }
-    public int Width => Bitmap.Width;
-    public int Height => Bitmap.Height;
-    public void Dispose() => Bitmap.Dispose();
-}
-
 /// <summary>Paints laid-out text into a bitmap: shadow, then outline, then the coloured fill.</summary>
 public static class TextRasterizer
 {

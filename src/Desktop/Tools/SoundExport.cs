@@ -1,4 +1,4 @@
-using StraightDrive.Synth;
+using StraightDrive.Sound;
 
 namespace StraightDrive.Desktop.Tools;
 

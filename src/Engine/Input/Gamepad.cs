@@ -1,8 +1,5 @@
 namespace StraightDrive.Engine;
 
-/// <summary>The buttons of a gamepad the game knows (the stick is read as the d-pad).</summary>
-public enum PadButton { A, B, X, Y, Start, Back, Up, Down, Left, Right, LeftTrigger, RightTrigger, LeftShoulder, RightShoulder }
-
 /// <summary>
 /// What a gamepad button means, in keys the screens already read: the face buttons and triggers
 /// swing (Space), B and Back go back and Start pauses (Esc), the d-pad moves the focus (arrows).

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace StraightDrive.Engine.Rendering;
 
-public enum LightType { Directional, Point }
-
 /// <summary>A sun (directional, along the object's forward) or a floodlight (point, with a range).</summary>
 public sealed class Light : RenderComponent
 {

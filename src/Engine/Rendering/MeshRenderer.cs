@@ -25,21 +25,3 @@ public class MeshRenderer : RenderComponent
         if (isStatic) rw.staticVersion++;
     }
 }
-
-/// <summary>
-/// A character drawn as one mesh: each vertex names a bone of <see cref="bones"/>; the shader
-/// places it by that bone's world matrix, so the body parts follow the skeleton without any
-/// per-frame mesh work. Vertices are authored in their bone's own space.
-/// </summary>
-public sealed class SkinnedMeshRenderer : MeshRenderer
-{
-    public const int MaxBones = 24;
-    public Transform[] bones = Array.Empty<Transform>();
-    /// <summary>A plainer mesh on the same bones, used beyond <see cref="lodDistance"/>.</summary>
-    public Mesh? lodMesh;
-    public float lodDistance = 22f;
-}
-
-/// <summary>Marks a subtree whose static meshes are merged together and shown or hidden with it
-/// (each stadium is one).</summary>
-public sealed class StaticBatchRoot : Component { }

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace StraightDrive.Engine.Rendering;
 
-public enum ParticleKind { Dust, Firework, Confetti, Spark }
-
 /// <summary>
 /// Short bursts of particles (dust where the ball pitches, fireworks and confetti for a six),
 /// simulated here in plain arrays; the drawer turns the live ones into camera-facing quads.

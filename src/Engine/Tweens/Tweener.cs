@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace StraightDrive.Engine;
 
-public enum TweenStyle { Once, Loop, PingPong }
-public enum TweenMethod { Linear, EaseIn, EaseOut, EaseInOut, BounceOut }
-
-/// <summary>Something whose opacity can be tweened (UI widgets, faded materials).</summary>
-public interface IHasAlpha
-{
-    float alpha { get; set; }
-}
-
 /// <summary>
 /// Base of the position, scale and alpha tweens. Enabling the component plays it; it disables
 /// itself when a Once tween finishes, then calls <see cref="onFinished"/>.
@@ -110,27 +101,4 @@ public abstract class Tweener : Component
     }
 
     protected abstract void OnSample(float eased, bool isFinished);
-}
-
-public sealed class TweenPosition : Tweener
-{
-    public Vector3 from, to;
-    protected override void OnSample(float e, bool f) => transform.localPosition = Vector3.Lerp(from, to, e);
-}
-
-public sealed class TweenScale : Tweener
-{
-    public Vector3 from = Vector3.One, to = Vector3.One;
-    protected override void OnSample(float e, bool f) => transform.localScale = Vector3.Lerp(from, to, e);
-}
-
-public sealed class TweenAlpha : Tweener
-{
-    public float from = 1f, to = 1f;
-    private IHasAlpha? _target;
-    protected override void OnSample(float e, bool f)
-    {
-        _target ??= gameObject.GetComponent<IHasAlpha>();
-        if (_target != null) _target.alpha = from + (to - from) * e;
-    }
 }

@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>
 /// Every class-wide value of the game in one object. Its field initialisers are the values a new

@@ -2,9 +2,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive;
-
-public enum FestivalType { Common = 0, Night = 1 }
+namespace StraightDrive.Core;
 
 /// <summary>Chooses the stadium set (normal or night) and its sky and light.</summary>
 public class FestivalManager : Component

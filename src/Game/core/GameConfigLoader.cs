@@ -1,14 +1,6 @@
 using System.Globalization;
 
-namespace StraightDrive;
-
-/// <summary>Authored data that cannot be played with. The message names the file and the row.</summary>
-public sealed class GameDataException : Exception
-{
-    public GameDataException(string message) : base(message)
-    {
-    }
-}
+namespace StraightDrive.Core;
 
 /// <summary>
 /// Reads the three tuning tables from CSV files and refuses data the game cannot grade with.

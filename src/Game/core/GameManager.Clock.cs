@@ -1,7 +1,7 @@
 using System.Globalization;
 using StraightDrive.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>The free-spin clock (tamper-resistant time) and the daily-gift check (local dates).</summary>
 public partial class GameManager

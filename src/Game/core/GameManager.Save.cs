@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>Stored player data: properties written through to the store and nine text tables.</summary>
 public partial class GameManager

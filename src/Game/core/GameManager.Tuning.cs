@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 public partial class GameManager
 {

@@ -5,7 +5,7 @@ using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Ui;
 using StraightDrive.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>The one game controller: match flow, score and goals, revive, end of game, and the
 /// hub every other component reaches through <see cref="Instance"/>.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>
 /// Which portrait goes with whom. Every screen that shows a versus opponent (matchmaking, results,

@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>The computer opponents' display names, authored in data/opponents.txt (one per line).</summary>
 public static class OpponentNames

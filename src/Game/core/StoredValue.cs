@@ -1,7 +1,7 @@
 using System.Globalization;
 using StraightDrive.Engine.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Core;
 
 /// <summary>
 /// Reads of single stored values that a damaged or hand-edited store cannot turn into a crash. A

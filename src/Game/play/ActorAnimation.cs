@@ -1,17 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
 
-namespace StraightDrive;
-
-/// <summary>What the actors ask of a character's animation controller: cross-fades to named
-/// states over a normalised transition, a playback speed, float parameters and triggers.</summary>
-public interface IActorAnimation
-{
-    void CrossFade(string stateName, float normalizedTransition);
-    float speed { get; set; }
-    void SetFloat(string name, float value);
-    void SetTrigger(string name);
-}
+namespace StraightDrive.Play;
 
 /// <summary>
 /// The animation controller of one character as the actors see it. It remembers the state it was
@@ -65,16 +55,4 @@ public sealed class ActorAnimation : Component, IActorAnimation
     }
 
     public void ClearHistory() => _history.Clear();
-}
-
-/// <summary>Hands the actors' animation requests to the engine's animator.</summary>
-public sealed class AnimatorTarget : IActorAnimation
-{
-    private readonly Animator _animator;
-    public AnimatorTarget(Animator animator) => _animator = animator;
-    public Animator animator => _animator;
-    public void CrossFade(string stateName, float normalizedTransition) => _animator.CrossFade(stateName, normalizedTransition);
-    public float speed { get => _animator.speed; set => _animator.speed = value; }
-    public void SetFloat(string name, float value) => _animator.SetFloat(name, value);
-    public void SetTrigger(string name) => _animator.SetTrigger(name);
 }

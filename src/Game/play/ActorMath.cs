@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>Small movement helpers shared by the actors.</summary>
 internal static class ActorMath

@@ -1,6 +1,6 @@
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// A batter that plays by itself: for every delivery it picks a timing from a mix and taps when the

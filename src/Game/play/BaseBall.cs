@@ -3,7 +3,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Physics;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// The one ball: the scripted delivery through the bounce point, the miss past the batter, the

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// One bowler: the run-up and release, holding the ball between deliveries, paying the runs when

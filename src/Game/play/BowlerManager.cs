@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// The pair of bowlers: one on the field, one waiting off it. After every over the one on the

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// One fielder: waits at its place, chases a struck ball that comes within reach, picks it up,

@@ -1,6 +1,6 @@
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>The fielders as a group: send them home, and ask whether all are at rest.</summary>
 public class CatcherManager : Component

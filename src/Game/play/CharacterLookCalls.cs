@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.World3D;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// Dresses a character through its look (the body the renderer draws), when it has one; a bare

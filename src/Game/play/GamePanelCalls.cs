@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>The in-game screen's members the bowler, ball and batters use, on the screen in play.
 /// Without a screen (a bare scene in a test) the over count is still kept.</summary>

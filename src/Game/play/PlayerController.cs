@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Play;
 
 /// <summary>
 /// One of the two batters: the swing at a tap and its grading, the shot when the ball arrives,
@@ -442,19 +442,5 @@ public class PlayerController : Component
     {
         yield return new WaitForSeconds(dtime);
         callback();
-    }
-}
-
-/// <summary>The bats a character model can hold, one per bat id; the held one is active.</summary>
-public class PlayerEquip : Component
-{
-    public GameObject[] barNormalMesh = Array.Empty<GameObject>();
-    public int currentBar;
-
-    public void SwitchBar(int barId)
-    {
-        foreach (var bat in barNormalMesh) bat.SetActive(false);
-        currentBar = barId;
-        if (barId >= 0 && barId < barNormalMesh.Length) barNormalMesh[barId].SetActive(true);
     }
 }

@@ -4,7 +4,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The results screen: pays the game (gold; experience and level-ups in a league match;
 /// rank points with promotion and relegation in a versus game), offers the doubling videos and

@@ -3,7 +3,7 @@ using System.Globalization;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The in-game screen: the score area of the game type, the over display, the new-over
 /// notice, the pause button, the circular timing indicator and the first-swing tutorial.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The language screen: English or the second language (code IN); the choice is kept
 /// by the localisation table across restarts.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>
 /// The loading screen: loads the game scene in the background and fills its bar, creeping to

@@ -4,7 +4,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The main menu: the play half with the three game types and the player-info half
 /// with the player's stats, the header with name, level and experience, and the level gates.</summary>

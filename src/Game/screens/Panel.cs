@@ -1,6 +1,6 @@
 using StraightDrive.Engine;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>A screen: showing activates its object, hiding deactivates it.</summary>
 public abstract class Panel : Component

@@ -3,7 +3,7 @@ using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 using StraightDrive.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The settings screen: sound and vibration switches, the way to the language screen,
 /// the leaderboards and the terms and privacy pages.</summary>

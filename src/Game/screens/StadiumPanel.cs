@@ -4,7 +4,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The league screen: a strip of league cards moved by swipes, the chosen league's
 /// progress, the start of its next match, and the season win with its rewards.</summary>

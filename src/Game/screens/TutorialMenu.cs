@@ -2,24 +2,7 @@ using System.Collections;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
 
-namespace StraightDrive;
-
-/// <summary>The stored steps of the front-end tutorials and the skip they all share.</summary>
-public static class TutorialKeys
-{
-    public const string Menu = "TutorialMenu", Stadium = "tutorialStadium", Bar = "tutorialBar", Character = "tutorialCharacter";
-    /// <summary>The menu tutorial is over once its step passes this.</summary>
-    public const int LastMenuStep = 5;
-
-    public static void SkipAll(IKeyValueStore store)
-    {
-        store.SetInt(Stadium, 1);
-        store.SetInt(Bar, 1);
-        store.SetInt(Character, 1);
-        store.SetInt(Menu, 6);
-        store.Flush();
-    }
-}
+namespace StraightDrive.Screens;
 
 /// <summary>The pointing hands of the main menu, one per step.</summary>
 public class TutorialMenu : Component
@@ -99,6 +82,3 @@ public class TutorialMenu : Component
         if (hand == 3 && menu.isInPlayerInfoPanel) menu.playGameButton?.SetActive(true);
     }
 }
-
-/// <summary>A plain tutorial screen; nothing opens it yet.</summary>
-public class TutorialPanel : Panel { }

@@ -4,7 +4,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Screens;
 
 /// <summary>The versus screen: the player's rank on the ladder, the name prompt of the first visit,
 /// and a matchmaking of 4.3 s that ends on a computer opponent with a rank and target runs.</summary>

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace StraightDrive;
+namespace StraightDrive.Services;
 
 /// <summary>
 /// The platform identifiers (ad units, attribution key, leaderboards, store and policy pages,

@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Services;
 
 /// <summary>
 /// The one service object behind <see cref="SdkBridge"/>: starts the services in a fixed order
@@ -212,49 +212,4 @@ internal static class SDKComboTemplate
         go.AddComponent<AppToolManager>();
         return go;
     }
-}
-
-/// <summary>The game's wrapper over install attribution.</summary>
-public class AttributionService : Component
-{
-    public static ref AttributionService? Instance => ref ClassWideState.Current.attributionService;
-    /// <summary>The component the attribution service calls back (created on demand).</summary>
-    public AttributionCallbacks? callbacks;
-
-    protected override void Awake() => Instance = this;
-
-    public void Init()
-    {
-        var config = PlatformConfig.Current;
-        var service = world.Services.TryGet<IAttribution>();
-        if (service == null) world.Log("No attribution service on this device");
-        else
-        {
-            service.SetDeveloperKey(config.attribution.devKey);
-            service.SetAppId(config.packageId);
-            service.Start(config.attribution.devKey, config.attribution.callbackObject);
-        }
-        if (callbacks == null)
-        {
-            var go = world.CreateObject(config.attribution.callbackObject, transform);
-            callbacks = go.AddComponent<AttributionCallbacks>();
-        }
-    }
-
-    public void CustomEvent(string eventId, IReadOnlyDictionary<string, string> values) =>
-        world.Services.TryGet<IAttribution>()?.TrackRichEvent(eventId, values);
-
-    public void onConversionDataSuccess(string conversionData) => world.Log("got conversion data: " + conversionData);
-    public void onConversionDataFail(string error) => world.Log("conversion data error: " + error);
-    public void onAppOpenAttribution(string attributionData) => world.Log("app open attribution: " + attributionData);
-    public void onAppOpenAttributionFailure(string error) => world.Log("app open attribution failure: " + error);
-}
-
-/// <summary>Receives the attribution service's callbacks and hands them to <see cref="AttributionService"/>.</summary>
-public class AttributionCallbacks : Component, IAttributionCallbacks
-{
-    public void OnConversionDataReceived(string data) => AttributionService.Instance?.onConversionDataSuccess(data);
-    public void OnConversionDataFailed(string error) => AttributionService.Instance?.onConversionDataFail(error);
-    public void OnAppOpenAttribution(string data) => AttributionService.Instance?.onAppOpenAttribution(data);
-    public void OnAppOpenAttributionFailure(string error) => AttributionService.Instance?.onAppOpenAttributionFailure(error);
 }

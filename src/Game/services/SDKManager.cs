@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Platform;
 
-namespace StraightDrive;
+namespace StraightDrive.Services;
 
 /// <summary>
 /// The game-side facade over <see cref="SdkBridge"/>: analytics events, banner and paced

@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Services;
 
 /// <summary>
 /// One function object per platform operation. The game reaches every service through these

@@ -1,5 +1,5 @@
 using StraightDrive.Desktop.Audio;
-using StraightDrive.Synth;
+using StraightDrive.Sound;
 using StraightDrive.Tests.Store;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using StraightDrive.Desktop.Audio;
 using StraightDrive.Desktop.Tools;
-using StraightDrive.Synth;
+using StraightDrive.Sound;
 using Xunit;
 
 namespace StraightDrive.Tests.Ui;
@@ -13,7 +13,7 @@ public class ToolTests
         var dir = Path.Combine(Path.GetTempPath(), "sd-sounds-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Equal(0, DesktopTools.Run(new[] { "--export-sounds", dir }));
+            Assert.Equal(0, ToolRunner.Run(new[] { "--export-sounds", dir }));
             var files = Directory.GetFiles(dir, "*.wav");
             Assert.Equal(25 + SoundSynth.ClickVariants, files.Length);
             foreach (GameSoundType t in Enum.GetValues<GameSoundType>())
@@ -37,7 +37,7 @@ public class ToolTests
     [InlineData(new[] { "--test-card" }, 2)]
     public void Arguments_that_ask_for_no_tool_leave_the_game_to_run(string[] args, int code)
     {
-        Assert.Equal(code, DesktopTools.Run(args));
+        Assert.Equal(code, ToolRunner.Run(args));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Audio;
 using StraightDrive.Engine.Platform;
-using StraightDrive.Synth;
+using StraightDrive.Sound;
 using Xunit;
 
 namespace StraightDrive.Tests.Sound;

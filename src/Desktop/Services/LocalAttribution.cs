@@ -1,0 +1,43 @@
+using StraightDrive.Engine;
+using StraightDrive.Platform;
+
+namespace StraightDrive.Desktop.Services;
+
+/// <summary>Install attribution kept on this machine: a JSON-lines log; the conversion data of a
+/// desktop install is always organic and reaches the callback object on the next frame.</summary>
+public sealed class LocalAttribution : IAttribution
+{
+    private readonly World _world;
+    private readonly DesktopTicker _ticker;
+    private readonly JsonLinesLog _log;
+    private string _appId = "";
+    private bool _started;
+
+    public LocalAttribution(World world, DesktopTicker ticker, string dataDir, Action<string> onError)
+    {
+        _world = world;
+        _ticker = ticker;
+        _log = new JsonLinesLog(Path.Combine(dataDir, "attribution.jsonl"), onError: onError);
+    }
+
+    // The developer key identifies the game to a remote service; a local log has no use for it
+    // and does not write it down.
+    public void SetDeveloperKey(string devKey) { }
+    public void SetAppId(string appId) => _appId = appId;
+
+    public void Start(string devKey, string callbackObjectName)
+    {
+        if (_started) return;
+        _started = true;
+        _log.Write("start", new[] { new KeyValuePair<string, string>("app", _appId) });
+        _ticker.After(0, () =>
+            _world.Find(callbackObjectName)?.GetComponent<IAttributionCallbacks>()?.OnConversionDataReceived("{\"af_status\":\"Organic\"}"));
+    }
+
+    public void TrackRichEvent(string eventName, IReadOnlyDictionary<string, string> values)
+    {
+        var fields = new List<KeyValuePair<string, string>>(1 + values.Count) { new("event", eventName) };
+        foreach (var v in values) fields.Add(new("value." + v.Key, v.Value));
+        _log.Write("event", fields);
+    }
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace StraightDrive.Engine;
+
+public enum TweenStyle { Once, Loop, PingPong }

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace StraightDrive.Engine.Ui;
+
+/// <summary>Calls its handlers when pressed and released over it.</summary>
+public class Button : Widget
+{
+    public readonly List<Action> onClick = new();
+    public bool interactable = true;
+    /// <summary>Takes the keyboard or pad focus by itself when a screen opens (false for buttons
+    /// that a stray confirm press must not hit, such as the in-game pause).</summary>
+    public bool autoFocus = true;
+    public bool hovered { get; internal set; }
+    public bool pressed { get; internal set; }
+
+    public Button() => raycastTarget = true;
+
+    public void Click()
+    {
+        if (!interactable) return;
+        world.GetSystem<UiSystem>()?.ClickSound?.Invoke();
+        for (int i = 0; i < onClick.Count; i++) onClick[i]();
+    }
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace StraightDrive.Engine.Ui;
+
+public enum SpriteFill { None, Horizontal, Vertical, Radial }

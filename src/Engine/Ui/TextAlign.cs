@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace StraightDrive.Engine.Ui;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,3 @@
+namespace StraightDrive.Platform;
+
+public enum AdSize { Banner }

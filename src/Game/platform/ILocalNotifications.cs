@@ -1,0 +1,7 @@
+namespace StraightDrive.Platform;
+
+public interface ILocalNotifications
+{
+    void Schedule(LocalNotification notification);
+    void CancelAll();
+}

@@ -1,0 +1,6 @@
+namespace StraightDrive.Platform;
+
+public interface IShareSheet
+{
+    void Share(ShareContent content);
+}
