@@ -79,7 +79,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
         Raylib.EndBlendMode();
-        FocusRing.Draw(ui.Focus, _map, Raylib.GetTime());
+        FocusRing.Draw(ui.Focus, _map, world.Time.realtimeSinceStartup);   // the world's clock, so a --frames picture is the same every run
 
         if (ManageCursor)
         {
