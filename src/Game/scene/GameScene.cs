@@ -103,25 +103,25 @@ public static class GameScene
         gm.goldAnchor = Counter(world, header.transform, "Gold", "coin", new Vector2(-410, 40), out gm.goldLabel);
         gm.diamondAnchor = Counter(world, header.transform, "Diamond", "diamond", new Vector2(-250, 40), out gm.diamondLabel);
 
-        gm.menuPanel = FrontScreensBuilder.BuildMenu(world, canvas, gm);
-        gm.stadiumPanel = FrontScreensBuilder.BuildStadium(world, canvas, gm);
-        gm.gamePanel = HudBuilder.BuildGamePanel(world, canvas);
+        gm.menuPanel = MenuPanelLayout.Build(world, canvas, gm);
+        gm.stadiumPanel = StadiumPanelLayout.Build(world, canvas, gm);
+        gm.gamePanel = GamePanelLayout.Build(world, canvas);
         gm.characterPanel = CharacterPanelLayout.Build(world, canvas, gm);
         gm.barCharPanel = BarCharPanelLayout.Build(world, canvas, gm);
         gm.settingPanel = SettingPanelLayout.Build(world, canvas);
-        gm.pausePanel = HudBuilder.BuildPausePanel(world, canvas);
-        gm.endPanel = FrontScreensBuilder.BuildEnd(world, canvas, gm);
+        gm.pausePanel = PausePanelLayout.Build(world, canvas);
+        gm.endPanel = EndPanelLayout.Build(world, canvas, gm);
         gm.dailySpinPanel = DailySpinPanelLayout.Build(world, canvas);
-        gm.revivePanel = HudBuilder.BuildRevivePanel(world, canvas);
+        gm.revivePanel = RevivePanelLayout.Build(world, canvas);
         gm.tryNewPanel = TryNewPanelLayout.Build(world, canvas, gm);
-        gm.vsModePanel = FrontScreensBuilder.BuildVSMode(world, canvas, gm);
+        gm.vsModePanel = VSModePanelLayout.Build(world, canvas, gm);
         gm.dailyLoginPanel = DailyLoginPanelLayout.Build(world, canvas);
         gm.achievePanel = AchievePanelLayout.Build(world, canvas);
         gm.giftPackagePanel = GiftPackagePanelLayout.Build(world, canvas);
         gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
-        FrontScreensBuilder.BuildTutorialPanel(world, canvas);
+        TutorialPanelLayout.Build(world, canvas);
 
-        (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = HudBuilder.BuildTimingBars(world, gm.gamePanel);
+        (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = TimingBarsLayout.Build(world, gm.gamePanel);
     }
 
     private static GameObject Counter(World world, Transform parent, string name, string icon, Vector2 offsetFromTopRight, out Label? label)
