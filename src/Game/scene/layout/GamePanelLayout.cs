@@ -37,10 +37,10 @@ public static class GamePanelLayout
         Picture(world, area.transform, "Bg", "white", HudPanel).stretch = true;
         var divider = Picture(world, area.transform, "Divider", "white", new Vector4(1, 1, 1, 0.15f));
         divider.width = 2; divider.height = 76;
-        Caption(world, area.transform, "LeftCaption", leftKey, new Box(-80, -34, 140, 24, Anchor.Centre), size: 20, color: HudCaption, outline: 2);
+        Caption(world, area.transform, "LeftCaption", leftKey, new Box(-80, -34, 140, 24, Anchor.Centre), size: 20, color: HudCaption);
         left = Text(world, area.transform, name + "Label", "0", new Box(-80, 12, 150, 60, Anchor.Centre), size: 54, color: White, outline: 2);
         AddPop(left.gameObject, duration: 0.25f, fromScale: 1.3f, method: TweenMethod.EaseOut);
-        Caption(world, area.transform, "RightCaption", rightKey, new Box(80, -34, 140, 24, Anchor.Centre), size: 20, color: HudCaption, outline: 2);
+        Caption(world, area.transform, "RightCaption", rightKey, new Box(80, -34, 140, 24, Anchor.Centre), size: 20, color: HudCaption);
         right = Text(world, area.transform, name + "Extra", "0", new Box(80, 12, 150, 48, Anchor.Centre), size: 38, color: HudGold, outline: 2);
         area.SetActive(false);
         return area;
@@ -50,7 +50,7 @@ public static class GamePanelLayout
     {
         var over = Node(world, parent, "Over", new Box(0, 20, 300, 96, Anchor.TopCentre));
         Picture(world, over.transform, "Bg", "white", HudPanel).stretch = true;
-        Caption(world, over.transform, "Caption", "LABEL_OVER", new Box(0, -30, 200, 24, Anchor.Centre), size: 20, color: HudCaption, outline: 2);
+        Caption(world, over.transform, "Caption", "LABEL_OVER", new Box(0, -30, 200, 24, Anchor.Centre), size: 20, color: HudCaption);
         var markers = new GameObject[6];
         for (int i = 0; i < markers.Length; i++)
         {
@@ -130,10 +130,8 @@ public static class GamePanelLayout
     private static GameObject RunsPopUp(World world, Transform parent, string name, string number, string captionKey, Vector4 colour)
     {
         var go = Node(world, parent, name, new Box(0, 0, 400, 200, Anchor.Centre));
-        var big = Text(world, go.transform, "Number", number, new Box(0, -20, 300, 130, Anchor.Centre), size: 130, color: colour, outline: 2);
-        big.outlineWidth = 6;
-        var caption = Caption(world, go.transform, "Caption", captionKey, new Box(0, 62, 300, 44, Anchor.Centre), size: 40, color: colour, outline: 2);
-        caption.outlineWidth = 4;
+        var big = Text(world, go.transform, "Number", number, new Box(0, -20, 300, 130, Anchor.Centre), size: 130, color: colour, outline: 6);
+        var caption = Caption(world, go.transform, "Caption", captionKey, new Box(0, 62, 300, 44, Anchor.Centre), size: 40, color: colour, outline: 4);
         AddPop(go, duration: 0.35f, fromScale: 0.35f, method: TweenMethod.BounceOut);
         go.SetActive(false);
         return go;
@@ -142,8 +140,7 @@ public static class GamePanelLayout
     private static GameObject ShoutPopUp(World world, Transform parent, string name, string key, Vector4 colour, float size)
     {
         var go = Node(world, parent, name, new Box(0, 0, 600, 200, Anchor.Centre));
-        var shout = Caption(world, go.transform, "Shout", key, new Box(0, 0, 600, 170, Anchor.Centre), size: size, color: colour, outline: 2);
-        shout.outlineWidth = 7;
+        var shout = Caption(world, go.transform, "Shout", key, new Box(0, 0, 600, 170, Anchor.Centre), size: size, color: colour, outline: 7);
         shout.outlineColor = new Vector4(0.35f, 0.08f, 0.05f, 1f);
         AddPop(go, duration: 0.4f, fromScale: 0.3f, method: TweenMethod.BounceOut);
         go.SetActive(false);
@@ -163,8 +160,8 @@ public static class GamePanelLayout
         header.anchor = new Vector2(0.5f, 0f); header.pivot = new Vector2(0.5f, 0f);
         header.width = 640; header.height = 78;
         Caption(world, header.transform, "Title", "LABEL_NEW_OVER", new Box(0, 0, 600, 60, Anchor.Centre), size: 44, color: White, outline: 2);
-        var text = Caption(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Box(0, -20, 600, 60, Anchor.Centre), size: 28, color: Ink, outline: 2);
-        text.outlineWidth = 0; text.wrap = false; text.bold = false;
+        var text = Caption(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Box(0, -20, 600, 60, Anchor.Centre), size: 28, color: Ink, outline: 0);
+        text.wrap = false; text.bold = false;
         var waiting = Node(world, notice.transform, "Waiting", new Box(0, -60, 120, 30, Anchor.BottomCentre, Pivot: Anchor.Centre));
         for (int k = -1; k <= 1; k++)
         {
@@ -212,9 +209,9 @@ public static class GamePanelLayout
     {
         var card = Node(world, parent, name, new Box(0, 200, 680, 170, Anchor.TopCentre));
         Picture(world, card.transform, "Bg", "white", CardPanel).stretch = true;
-        var text = Caption(world, card.transform, "Text", textKey, new Box(0, -22, 620, 90, Anchor.Centre), size: 32, color: Ink, outline: 2);
-        text.outlineWidth = 0; text.wrap = true;
-        Caption(world, card.transform, "Tap", tapKey, new Box(0, 52, 620, 40, Anchor.Centre), size: 28, color: HudOrange, outline: 2);
+        var text = Caption(world, card.transform, "Text", textKey, new Box(0, -22, 620, 90, Anchor.Centre), size: 32, color: Ink, outline: 0);
+        text.wrap = true;
+        Caption(world, card.transform, "Tap", tapKey, new Box(0, 52, 620, 40, Anchor.Centre), size: 28, color: HudOrange);
         return card;
     }
 }
