@@ -29,9 +29,9 @@ public static class BarCharPanelLayout
         Caption(world, root.transform, "Title", "MENU_BATS", new Box(0, 24, 500, 60, Anchor.TopCentre), size: 44);
 
         // A dark band behind the row keeps the bats clear of the busy ground behind.
-        Sprite(world, root.transform, "RowBack", "white", new Box(0, 96, 1400, 330, Anchor.TopCentre), new Vector4(0.05f, 0.07f, 0.16f, 0.6f));
+        Sprite(world, root.transform, "RowBack", "white", new Box(0, 96, 1400, 330, Anchor.TopCentre), NamePlate);
         // A soft spot under the centred bat.
-        Sprite(world, root.transform, "Spot", "glow", new Box(0, RowY - 170, 340, 340, Anchor.TopCentre), new Vector4(1f, 0.9f, 0.6f, 0.55f));
+        Sprite(world, root.transform, "Spot", "glow", new Box(0, RowY - 170, 340, 340, Anchor.TopCentre), SpotGlow);
         var glow = Sprite(world, root.transform, "PurchaseEffect", "glow", new Box(0, RowY - 230, 460, 460, Anchor.TopCentre), Gold);
         AddPop(glow, 0.5f, 0.3f);
         glow.SetActive(false);
@@ -108,7 +108,7 @@ public static class BarCharPanelLayout
         var price = Node(world, go.transform, "Price");
         var pw = price.AddComponent<Widget>();
         Place(pw, new Box(0, 0, 200, 44, Anchor.BottomCentre));
-        var plate = Sprite(world, price.transform, "Plate", "white", new Box(0, 0, 200, 44, Anchor.Centre), new Vector4(0.05f, 0.06f, 0.12f, 0.75f));
+        var plate = Sprite(world, price.transform, "Plate", "white", new Box(0, 0, 200, 44, Anchor.Centre), Veil(0.75f));
         // The lock and the coin show while the bat is for sale; once owned the plate says so.
         var lockMark = Text(world, plate.transform, "LockLabel", "", new Box(0, 0, 84, 44, Anchor.CentreLeft), size: 10);
         Sprite(world, lockMark.transform, "LockIcon", "lock", new Box(8, 0, 32, 32, Anchor.CentreLeft), White);

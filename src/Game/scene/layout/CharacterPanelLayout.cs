@@ -45,7 +45,7 @@ public static class CharacterPanelLayout
 
         Btn(world, root.transform, "ButtonColse", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonColse, fontSize: 28);
         Caption(world, root.transform, "Title", "MENU_CHARACTERS", new Box(0, 24, 500, 60, Anchor.TopCentre), size: 44);
-        var plate = Sprite(world, root.transform, "NamePlate", "white", new Box(0, 88, 340, 54, Anchor.TopCentre), new Vector4(0.05f, 0.07f, 0.16f, 0.6f));
+        var plate = Sprite(world, root.transform, "NamePlate", "white", new Box(0, 88, 340, 54, Anchor.TopCentre), NamePlate);
         panel.nameLabel = Text(world, plate.transform, "NameLabel", "", new Box(0, 0, 320, 54, Anchor.Centre), size: 40, color: Gold);
 
         // Arrows: a sign that there is someone to either side (they take no press of their own).
@@ -62,7 +62,7 @@ public static class CharacterPanelLayout
         Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_SELECT", panel.ButtonSelect, fontSize: 44);
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
-        var tag = Sprite(world, locked.transform, "LockTag", "white", new Box(0, -170, 220, 48, Anchor.BottomCentre), new Vector4(0.05f, 0.06f, 0.12f, 0.8f));
+        var tag = Sprite(world, locked.transform, "LockTag", "white", new Box(0, -170, 220, 48, Anchor.BottomCentre), Veil(0.8f));
         Sprite(world, tag.transform, "LockIcon", "lock", new Box(10, 0, 36, 36, Anchor.CentreLeft), White);
         Caption(world, tag.transform, "LockCaption", "LABEL_LOCKED", new Box(20, 0, 160, 44, Anchor.Centre), size: 26);
         var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", null, panel.ButtonSelect, fontSize: 44);

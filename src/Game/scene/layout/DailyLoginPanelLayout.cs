@@ -37,7 +37,7 @@ public static class DailyLoginPanelLayout
             var (icon, amount) = Gift(panel.giftNums[day]);
             Sprite(world, tile.transform, "Icon", icon, new Box(0, 4, 78, 78, Anchor.Centre), White);
             Text(world, tile.transform, "Amount", amount, new Box(0, -14, 120, 40, Anchor.BottomCentre), size: 30);
-            var claimed = Sprite(world, tile.transform, "Claimed", "white", new Box(0, 0, TileWidth, TileHeight, Anchor.Centre), new Vector4(0.04f, 0.06f, 0.14f, 0.55f));
+            var claimed = Sprite(world, tile.transform, "Claimed", "white", new Box(0, 0, TileWidth, TileHeight, Anchor.Centre), ClaimedShade);
             Sprite(world, claimed.transform, "Tick", "tick", new Box(0, 0, 84, 84, Anchor.Centre), Green);
             claimed.SetActive(false);
             marks[day] = claimed.GetComponent<UiSprite>()!;

@@ -20,7 +20,7 @@ public static class DailySpinPanelLayout
         var dim = Node(world, root.transform, "Backdrop").AddComponent<UiSprite>();
         dim.spriteName = "white";
         dim.stretch = true;
-        dim.color = new Vector4(0.03f, 0.05f, 0.14f, 0.72f);
+        dim.color = SpinDim;
 
         Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
         Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", new Box(0, 28, 600, 66, Anchor.TopCentre), size: 50, color: Gold);
@@ -70,7 +70,7 @@ public static class DailySpinPanelLayout
         panel.adsAnchor = ads;
 
         var locked = Stretch(world, card.transform, "LockAnchor");
-        var plate = Sprite(world, locked.transform, "Plate", "an_grey", new Box(0, -34, 320, 100, Anchor.BottomCentre), new Vector4(1f, 1f, 1f, 0.75f));
+        var plate = Sprite(world, locked.transform, "Plate", "an_grey", new Box(0, -34, 320, 100, Anchor.BottomCentre), WhiteAt(0.75f));
         Sprite(world, plate.transform, "LockIcon", "lock", new Box(24, 0, 52, 52, Anchor.CentreLeft), White);
         Caption(world, plate.transform, "Caption", "LABEL_COME_BACK_LATER", new Box(34, 0, 230, 90, Anchor.Centre), size: 28);
         locked.SetActive(false);

@@ -35,7 +35,7 @@ public static class GamePanelLayout
     {
         var area = Node(world, parent, name, new Box(24, 20, 320, 108, Anchor.TopLeft));
         Picture(world, area.transform, "Bg", "white", HudPanel).stretch = true;
-        var divider = Picture(world, area.transform, "Divider", "white", new Vector4(1, 1, 1, 0.15f));
+        var divider = Picture(world, area.transform, "Divider", "white", WhiteAt(0.15f));
         divider.width = 2; divider.height = 76;
         Caption(world, area.transform, "LeftCaption", leftKey, new Box(-80, -34, 140, 24, Anchor.Centre), size: 20, color: HudCaption);
         left = Text(world, area.transform, name + "Label", "0", new Box(-80, 12, 150, 60, Anchor.Centre), size: 54, color: White, outline: 2);
@@ -59,7 +59,7 @@ public static class GamePanelLayout
             slot.transform.localPosition = new Vector3(-100 + 40 * i, 4, 0);
             var ball = Picture(world, slot.transform, "Ball" + i, "white", BallRed);
             ball.width = ball.height = 24;
-            var shine = Picture(world, ball.transform, "Shine", "white", new Vector4(1, 1, 1, 0.55f));
+            var shine = Picture(world, ball.transform, "Shine", "white", WhiteAt(0.55f));
             shine.width = shine.height = 8;
             shine.transform.localPosition = new Vector3(-4, -5, 0);
             ball.gameObject.SetActive(false);
@@ -100,7 +100,7 @@ public static class GamePanelLayout
             Disc(world, circle.transform, "Ring2", 180, RingBetter).gameObject,
             Disc(world, circle.transform, "Ring3", 180, RingPerfect).gameObject,
         };
-        progress.progressCircleArrow = Disc(world, circle.transform, "Arrow", 180, new Vector4(1, 1, 1, 0.42f)).gameObject;
+        progress.progressCircleArrow = Disc(world, circle.transform, "Arrow", 180, WhiteAt(0.42f)).gameObject;
         panel.perfectHitAnchor = anchor;
         panel.perfectHitProgress = progress;
         anchor.SetActive(false);
@@ -141,7 +141,7 @@ public static class GamePanelLayout
     {
         var go = Node(world, parent, name, new Box(0, 0, 600, 200, Anchor.Centre));
         var shout = Caption(world, go.transform, "Shout", key, new Box(0, 0, 600, 170, Anchor.Centre), size: size, color: colour, outline: 7);
-        shout.outlineColor = new Vector4(0.35f, 0.08f, 0.05f, 1f);
+        shout.outlineColor = ShoutOutline;
         AddPop(go, duration: 0.4f, fromScale: 0.3f, method: TweenMethod.BounceOut);
         go.SetActive(false);
         return go;
@@ -190,11 +190,11 @@ public static class GamePanelLayout
         tap.depth = 20;
         tap.onClick.Add(panel.TutorialHitBall);
         tap.autoFocus = false;   // Space and a pad's swing buttons tap it; a focus on it would tap twice
-        var dim = Picture(world, go.transform, "Dim", "white", new Vector4(0.02f, 0.03f, 0.08f, 0.28f));
+        var dim = Picture(world, go.transform, "Dim", "white", TutorialHudDim);
         dim.stretch = true;
         panel.tutorialPanel_1 = TutorialCard(world, go.transform, "TutorialPanel_1", "LABEL_TUTORIAL_HIT_1", "LABEL_TAP_CONTINUE");
         panel.tutorialPanel_2 = TutorialCard(world, go.transform, "TutorialPanel_2", "LABEL_TUTORIAL_HIT_2", "LABEL_TAP_SWING");
-        var hint = Disc(world, go.transform, "TapHint", 90, new Vector4(1, 1, 1, 0.5f));
+        var hint = Disc(world, go.transform, "TapHint", 90, WhiteAt(0.5f));
         hint.anchor = new Vector2(0.5f, 1f);
         hint.transform.localPosition = new Vector3(0, -150, 0);
         var pulse = hint.gameObject.AddComponent<TweenScale>();

@@ -33,7 +33,7 @@ public static class GiftPackagePanelLayout
         panel.videoLabel = Text(world, card.transform, "VideoLabel", "5", new Box(0, 394, 520, 50, Anchor.TopCentre), size: 38, color: Gold);
         AddPop(panel.videoLabel.gameObject, duration: 0.3f, fromScale: 0.7f);
 
-        var glow = Sprite(world, card.transform, "AdsButtonEffect", "glow", new Box(0, 0, 420, 170, Anchor.BottomCentre), new Vector4(1f, 0.75f, 0.3f, 0.8f));
+        var glow = Sprite(world, card.transform, "AdsButtonEffect", "glow", new Box(0, 0, 420, 170, Anchor.BottomCentre), GiftGlow);
         panel.adsButtonEffect = glow;
         var button = Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", null, panel.ButtonVideoAds, fontSize: 36);
         panel.adsButtonSprite = BgOf(button);

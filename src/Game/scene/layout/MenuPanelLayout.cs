@@ -98,9 +98,9 @@ public static class MenuPanelLayout
         Sprite(world, button.transform, "Icon", icon, new Box(24, 0, 84, 84, Anchor.CentreLeft), White);
         lockAnchor = null;
         if (lockKey == null) return;
-        var veil = Sprite(world, button.transform, "Lock", "white", new Box(0, 0, 420, 120, Anchor.Centre), new Vector4(0.05f, 0.06f, 0.12f, 0.45f));
+        var veil = Sprite(world, button.transform, "Lock", "white", new Box(0, 0, 420, 120, Anchor.Centre), Veil(0.45f));
         // Wide enough for "Unlocks at level 6" at a readable size.
-        var tag = Sprite(world, veil.transform, "LockTag", "white", new Box(-10, 10, 250, 44, Anchor.BottomRight), new Vector4(0.05f, 0.06f, 0.12f, 0.9f));
+        var tag = Sprite(world, veil.transform, "LockTag", "white", new Box(-10, 10, 250, 44, Anchor.BottomRight), Veil(0.9f));
         Sprite(world, tag.transform, "LockIcon", "lock", new Box(6, 0, 36, 36, Anchor.CentreLeft), White);
         Caption(world, tag.transform, "LockCaption", lockKey, new Box(20, 0, 196, 40, Anchor.Centre), size: 22, align: TextAlign.Center, color: Gold);
         lockAnchor = veil;

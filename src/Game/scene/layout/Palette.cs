@@ -52,4 +52,27 @@ public static class Palette
     public static readonly Vector4 RingMid = new(1f, 0.8f, 0.2f, 0.95f);
     public static readonly Vector4 RingBetter = new(0.45f, 0.85f, 0.3f, 1f);
     public static readonly Vector4 RingPerfect = new(0.12f, 0.95f, 0.55f, 1f);
+
+    // Shades of single screens.
+    public static readonly Vector4 NamePlate = new(0.05f, 0.07f, 0.16f, 0.6f);
+    public static readonly Vector4 LockShade = new(0f, 0f, 0f, 0.6f);
+    public static readonly Vector4 TutorialDim = new(0f, 0f, 0.05f, 0.6f);
+    public static readonly Vector4 TutorialHudDim = new(0.02f, 0.03f, 0.08f, 0.28f);
+    public static readonly Vector4 SpinDim = new(0.03f, 0.05f, 0.14f, 0.72f);
+    public static readonly Vector4 ClaimedShade = new(0.04f, 0.06f, 0.14f, 0.55f);
+    public static readonly Vector4 FieldPaper = new(0.95f, 0.96f, 1f, 1f);
+    public static readonly Vector4 FieldInk = new(0.1f, 0.12f, 0.2f, 1f);
+    public static readonly Vector4 SkipGrey = new(0.45f, 0.48f, 0.56f, 1f);
+    public static readonly Vector4 CountdownOrange = new(1f, 0.55f, 0.1f, 0.92f);
+    public static readonly Vector4 ShoutOutline = new(0.35f, 0.08f, 0.05f, 1f);
+    public static readonly Vector4 DiamondGlow = new(0.55f, 0.8f, 1f, 0.55f);
+    public static readonly Vector4 SpotGlow = new(1f, 0.9f, 0.6f, 0.55f);
+    public static readonly Vector4 ShelfGlow = new(1f, 0.85f, 0.5f, 0.6f);
+    public static readonly Vector4 GiftGlow = new(1f, 0.75f, 0.3f, 0.8f);
+
+    /// <summary>The dark veil of locks, tags and frames, at the given opacity.</summary>
+    public static Vector4 Veil(float alpha) => new(0.05f, 0.06f, 0.12f, alpha);
+
+    /// <summary>White at the given opacity, for highlights and soft plates.</summary>
+    public static Vector4 WhiteAt(float alpha) => new(1f, 1f, 1f, alpha);
 }

@@ -30,7 +30,7 @@ public static class PausePanelLayout
         panel.pauseAnchor = menu;
 
         var countdown = Node(world, root.transform, "UnPauseAnchor", new Box(0, 0, 320, 320, Anchor.Centre));
-        Disc(world, countdown.transform, "Back", 260, new Vector4(1f, 0.55f, 0.1f, 0.92f));
+        Disc(world, countdown.transform, "Back", 260, CountdownOrange);
         var number = Text(world, countdown.transform, "UnPauseLable", "3", new Box(0, 0, 260, 220, Anchor.Centre), size: 180, color: White, outline: 6);
         AddPop(number.gameObject, duration: 0.3f, fromScale: 1.6f, method: TweenMethod.EaseOut);
         panel.unPauseLable = number;

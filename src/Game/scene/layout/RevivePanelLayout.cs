@@ -36,7 +36,7 @@ public static class RevivePanelLayout
         Caption(world, revive.transform, "Label", "LABEL_REVIVE", new Box(0, 0, 320, 64, Anchor.Centre), size: 38, color: White, outline: 2);
         panel.buttonAdsBg = reviveBg;
         var skip = PlainButton(world, window.transform, "BtnSkip", new Box(0, -45, 240, 50, Anchor.BottomCentre, Pivot: Anchor.Centre), "", panel.BtnSkip, out _);
-        Caption(world, skip.transform, "Label", "LABEL_NO_THANKS", new Box(0, 0, 240, 44, Anchor.Centre), size: 26, color: new Vector4(0.45f, 0.48f, 0.56f, 1f), outline: 0);
+        Caption(world, skip.transform, "Label", "LABEL_NO_THANKS", new Box(0, 0, 240, 44, Anchor.Centre), size: 26, color: SkipGrey, outline: 0);
         return panel;
     }
 }

@@ -47,7 +47,7 @@ public static class StadiumPanelLayout
             Sprite(world, icons[i].transform, "Medal", panel.starSpriteName[i], new Box(0, 0, 130, 130, Anchor.Centre), White);
             string key = panel.matchNames[i].Length > 0 ? panel.matchNames[i] : "LEAGUE_COMING_SOON";
             Caption(world, c.transform, "Name", key, new Box(0, -18, 400, 50, Anchor.BottomCentre), size: 30);
-            var lockTag = Sprite(world, c.transform, "Lock", "white", new Box(0, 116, 220, 80, Anchor.TopCentre), new Vector4(0, 0, 0, 0.6f));
+            var lockTag = Sprite(world, c.transform, "Lock", "white", new Box(0, 116, 220, 80, Anchor.TopCentre), LockShade);
             Sprite(world, lockTag.transform, "LockIcon", "lock", new Box(16, 0, 54, 54, Anchor.CentreLeft), White);
             Caption(world, lockTag.transform, "LockCaption", "LABEL_LOCKED", new Box(34, 0, 150, 50, Anchor.Centre), size: 26);
             locks[i] = lockTag;
@@ -89,7 +89,7 @@ public static class StadiumPanelLayout
         onlyDiamonds.anchor = Vector2.Zero;
         onlyDiamonds.depth = -1;   // a glow behind the season's diamonds: the first league pays no star
         diamondOnly.transform.localPosition = new Vector3(810, 72, 0);
-        Sprite(world, diamondOnly.transform, "DiamondGlow", "glow", new Box(0, 0, 84, 84, Anchor.Centre), new Vector4(0.55f, 0.8f, 1f, 0.55f));
+        Sprite(world, diamondOnly.transform, "DiamondGlow", "glow", new Box(0, 0, 84, 84, Anchor.Centre), DiamondGlow);
         panel.leveDiamondAnchor = diamondOnly;
 
         // Start button: orange while the league is open, grey and locked otherwise.

@@ -31,7 +31,7 @@ public static class TimingBarsLayout
         float length = progress.progressLength * BarPixelsPerUnit;
         var bar = Node(world, parent, name, new Box(x, BarTop, BarWidth, length, Anchor.TopCentre));
         bar.AddComponent(progress);
-        var frame = Picture(world, bar.transform, "Frame", "bar_bg", new Vector4(0.05f, 0.06f, 0.12f, 0.8f));
+        var frame = Picture(world, bar.transform, "Frame", "bar_bg", Veil(0.8f));
         frame.stretch = true; frame.stretchInset = -5;
         var strips = new GameObject[PerfectHitProgress.ZoneCount];
         for (int k = 0; k < strips.Length; k++)
@@ -45,7 +45,7 @@ public static class TimingBarsLayout
         }
         progress.perfectHitPlanes = strips;
         var arrow = Node(world, bar.transform, "Arrow", new Box(0, 0, 52, 14, Anchor.TopCentre, Pivot: Anchor.Centre));
-        Picture(world, arrow.transform, "Outline", "white", new Vector4(0.05f, 0.06f, 0.12f, 0.95f)).stretch = true;
+        Picture(world, arrow.transform, "Outline", "white", Veil(0.95f)).stretch = true;
         var fill = Picture(world, arrow.transform, "Fill", "white", White);
         fill.stretch = true; fill.stretchInset = 3;
         progress.progressArrow = arrow;

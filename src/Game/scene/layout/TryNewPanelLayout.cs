@@ -24,7 +24,7 @@ public static class TryNewPanelLayout
         // The offered bat: one picture per candidate, only the offered one shown.
         var shelf = Sprite(world, card.transform, "Shelf", "white", new Box(40, 96, 250, 330, Anchor.TopLeft), NavyLight);
         panel.tryBarSprite = shelf.GetComponent<UiSprite>();
-        Sprite(world, shelf.transform, "Glow", "glow", new Box(0, 0, 300, 300, Anchor.Centre), new Vector4(1f, 0.85f, 0.5f, 0.6f));
+        Sprite(world, shelf.transform, "Glow", "glow", new Box(0, 0, 300, 300, Anchor.Centre), ShelfGlow);
         var icons = new GameObject[TryNewPanel.Candidates.Length];
         for (int i = 0; i < icons.Length; i++)
         {

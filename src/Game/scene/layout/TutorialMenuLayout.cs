@@ -26,7 +26,7 @@ public static class TutorialMenuLayout
         dim.spriteName = "white";
         dim.stretch = true;
         dim.depth = -100;
-        dim.color = new Vector4(0f, 0f, 0.05f, 0.6f);
+        dim.color = TutorialDim;
         background.SetActive(false);
         var fade = background.AddComponent<TweenAlpha>();
         fade.from = 0f; fade.to = 1f; fade.duration = 0.3f; fade.enabled = false;

@@ -87,11 +87,11 @@ public static class VSModePanelLayout
         // The name prompt of the first visit.
         var alert = Modal(world, root.transform, "AlertName", 40, out var alertCard, 620, 360);
         Caption(world, alertCard.transform, "Title", "LABEL_ENTER_NAME", new Box(0, 30, 560, 56, Anchor.TopCentre), size: 36);
-        var fieldBg = Sprite(world, alertCard.transform, "Field", "white", new Box(0, 120, 440, 76, Anchor.TopCentre), new Vector4(0.95f, 0.96f, 1f, 1f));
+        var fieldBg = Sprite(world, alertCard.transform, "Field", "white", new Box(0, 120, 440, 76, Anchor.TopCentre), FieldPaper);
         var input = Node(world, fieldBg.transform, "NameInput").AddComponent<TextInput>();
         input.width = 420; input.height = 76;
         input.fontSize = 36;
-        input.color = new Vector4(0.1f, 0.12f, 0.2f, 1f);
+        input.color = FieldInk;
         input.outlineWidth = 0f;
         input.maxLength = 12;
         input.placeholder = "YOUR NAME";
