@@ -118,10 +118,7 @@ public static class EndPanelLayout
         Caption(world, parent, name + "Caption", key, new Box(40, y, 150, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
         bar = Bar(world, parent, name + "Progress", new Box(200, y + 8, 330, 20, Anchor.TopLeft), Orange);
         value = Text(world, parent, name + "Label", "0", new Box(548, y, 80, 36, Anchor.TopLeft), size: 28, align: TextAlign.Left);
-        var add = Node(world, parent, name + "AddAnchor");
-        var w = add.AddComponent<Widget>();
-        w.anchor = w.pivot = Vector2.Zero; w.width = 120; w.height = 36;
-        add.transform.localPosition = new Vector3(630, y, 0);
+        var add = Node(world, parent, name + "AddAnchor", new Box(630, y, 120, 36, Anchor.TopLeft));
         Text(world, add.transform, "Arrow", "▲", new Box(0, 0, 30, 36, Anchor.CentreLeft), size: 24, align: TextAlign.Left, color: Green);
         addLabel = Text(world, add.transform, "AddLabel", "0", new Box(30, 0, 90, 36, Anchor.CentreLeft), size: 28, align: TextAlign.Left, color: Green);
         add.SetActive(false);
@@ -131,10 +128,7 @@ public static class EndPanelLayout
     private static void VsSide(World world, Transform parent, string name, float x, out UiTexture? icon, out Label? nameLabel,
         out Label? rank, out UiSprite? rankIcon, out Label? score, out GameObject side, out GameObject? winTag)
     {
-        side = Node(world, parent, name + "Side");
-        var w = side.AddComponent<Widget>();
-        w.anchor = new Vector2(0.5f, 0f); w.width = 320; w.height = 240;
-        side.transform.localPosition = new Vector3(x, 290, 0);
+        side = Node(world, parent, name + "Side", new Box(x, 290, 320, 240, Anchor.TopCentre, Pivot: Anchor.Centre));
         var frame = Sprite(world, side.transform, "Frame", "circle", new Box(0, -80, 124, 124, Anchor.Centre), NavyLight);
         var portrait = Node(world, frame.transform, "Icon");
         var tex = portrait.AddComponent<UiTexture>();

@@ -35,8 +35,7 @@ public static class GamePanelLayout
     {
         var area = Node(world, parent, name, new Box(24, 20, 320, 108, Anchor.TopLeft));
         Picture(world, area.transform, "Bg", "white", HudPanel).stretch = true;
-        var divider = Picture(world, area.transform, "Divider", "white", WhiteAt(0.15f));
-        divider.width = 2; divider.height = 76;
+        Sprite(world, area.transform, "Divider", "white", new Box(0, 0, 2, 76, Anchor.Centre), WhiteAt(0.15f));
         Caption(world, area.transform, "LeftCaption", leftKey, new Box(-80, -34, 140, 24, Anchor.Centre), size: 20, color: HudCaption);
         left = Text(world, area.transform, name + "Label", "0", new Box(-80, 12, 150, 60, Anchor.Centre), size: 54, color: White, outline: 2);
         AddPop(left.gameObject, duration: 0.25f, fromScale: 1.3f, method: TweenMethod.EaseOut);
@@ -54,23 +53,14 @@ public static class GamePanelLayout
         var markers = new GameObject[6];
         for (int i = 0; i < markers.Length; i++)
         {
-            var slot = Picture(world, over.transform, "Slot" + i, "white", Slot);
-            slot.width = slot.height = 30;
-            slot.transform.localPosition = new Vector3(-100 + 40 * i, 4, 0);
-            var ball = Picture(world, slot.transform, "Ball" + i, "white", BallRed);
-            ball.width = ball.height = 24;
-            var shine = Picture(world, ball.transform, "Shine", "white", WhiteAt(0.55f));
-            shine.width = shine.height = 8;
-            shine.transform.localPosition = new Vector3(-4, -5, 0);
-            ball.gameObject.SetActive(false);
-            markers[i] = ball.gameObject;
+            var slot = Sprite(world, over.transform, "Slot" + i, "white", new Box(-100 + 40 * i, 4, 30, 30, Anchor.Centre), Slot);
+            var ball = Sprite(world, slot.transform, "Ball" + i, "white", new Box(0, 0, 24, 24, Anchor.Centre), BallRed);
+            Sprite(world, ball.transform, "Shine", "white", new Box(-4, -5, 8, 8, Anchor.Centre), WhiteAt(0.55f));
+            ball.SetActive(false);
+            markers[i] = ball;
         }
         panel.progressBalls = markers;
-        var bar = world.CreateObject("ProgressPitchBall", over.transform).AddComponent<ProgressBar>();
-        bar.width = 230; bar.height = 10;
-        bar.fillColor = HudOrange;
-        bar.transform.localPosition = new Vector3(0, 34, 0);
-        panel.progressPitchBall = bar;
+        panel.progressPitchBall = Bar(world, over.transform, "ProgressPitchBall", new Box(0, 34, 230, 10, Anchor.Centre), HudOrange);
     }
 
     private static GameObject BuildPauseButton(World world, Transform parent, GamePanel panel)
@@ -79,9 +69,7 @@ public static class GamePanelLayout
         button.autoFocus = false;   // a pad's A swings; only a deliberate move puts the focus here
         for (int side = -1; side <= 1; side += 2)
         {
-            var bar = Picture(world, button.transform, side < 0 ? "BarL" : "BarR", "white", White);
-            bar.width = 11; bar.height = 34;
-            bar.transform.localPosition = new Vector3(side * 9, 0, 0);
+            Sprite(world, button.transform, side < 0 ? "BarL" : "BarR", "white", new Box(side * 9, 0, 11, 34, Anchor.Centre), White);
         }
         return button.gameObject;
     }
@@ -156,9 +144,7 @@ public static class GamePanelLayout
         var bg = Picture(world, notice.transform, "Bg", "white", CardPanel);
         bg.stretch = true;
         bg.raycastTarget = true;
-        var header = Picture(world, notice.transform, "Header", "an_orange", White);
-        header.anchor = new Vector2(0.5f, 0f); header.pivot = new Vector2(0.5f, 0f);
-        header.width = 640; header.height = 78;
+        var header = Sprite(world, notice.transform, "Header", "an_orange", new Box(0, 0, 640, 78, Anchor.TopCentre), White);
         Caption(world, header.transform, "Title", "LABEL_NEW_OVER", new Box(0, 0, 600, 60, Anchor.Centre), size: 44, color: White, outline: 2);
         var text = Caption(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Box(0, -20, 600, 60, Anchor.Centre), size: 28, color: Ink, outline: 0);
         text.wrap = false; text.bold = false;

@@ -61,11 +61,7 @@ public static class MenuPanelLayout
         menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", new Box(-28, 386, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
 
         // Collection buttons: hidden until their screens exist. The gift button shows while the gift is unclaimed.
-        var bottom = Node(world, root.transform, "BottomBar");
-        var bar = bottom.AddComponent<Widget>();
-        bar.anchor = bar.pivot = new Vector2(0.5f, 1f);
-        bar.width = 1000; bar.height = 100;
-        bottom.transform.localPosition = new Vector3(0, -BannerSlot.Clearance, 0);   // clear of the banner advert
+        var bottom = Node(world, root.transform, "BottomBar", new Box(0, -BannerSlot.Clearance, 1000, 100, Anchor.BottomCentre));   // clear of the banner advert
         var charButton = Btn(world, bottom.transform, "ButtonChar", new Box(-400, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_CHARACTERS", menu.ButtonChar, fontSize: 24);
         menu.charUnlockTipObj = Tip(world, charButton.transform);
         var batButton = Btn(world, bottom.transform, "ButtonBarChar", new Box(-240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_BATS", menu.ButtonBarChar, fontSize: 24);

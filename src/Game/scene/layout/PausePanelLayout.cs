@@ -19,9 +19,7 @@ public static class PausePanelLayout
 
         var menu = Node(world, root.transform, "PauseAnchor", new Box(0, 0, 480, 390, Anchor.Centre));
         Picture(world, menu.transform, "Bg", "white", CardPanel).stretch = true;
-        var header = Picture(world, menu.transform, "Header", "an_orange", White);
-        header.anchor = new Vector2(0.5f, 0f); header.pivot = new Vector2(0.5f, 0f);
-        header.width = 480; header.height = 84;
+        var header = Sprite(world, menu.transform, "Header", "an_orange", new Box(0, 0, 480, 84, Anchor.TopCentre), White);
         Caption(world, header.transform, "Title", "LABEL_PAUSED", new Box(0, 0, 440, 64, Anchor.Centre), size: 48, color: White, outline: 2);
         var resume = PlainButton(world, menu.transform, "BtnUnPause", new Box(0, 10, 320, 88, Anchor.Centre), "an_orange", panel.BtnUnPause, out _);
         Caption(world, resume.transform, "Label", "LABEL_RESUME", new Box(0, 0, 300, 64, Anchor.Centre), size: 38, color: White, outline: 2);

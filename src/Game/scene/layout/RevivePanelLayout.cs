@@ -19,9 +19,7 @@ public static class RevivePanelLayout
 
         var window = Node(world, root.transform, "Window", new Box(0, 0, 560, 470, Anchor.Centre));
         Picture(world, window.transform, "Bg", "white", CardPanel).stretch = true;
-        var header = Picture(world, window.transform, "Header", "an_orange", White);
-        header.anchor = new Vector2(0.5f, 0f); header.pivot = new Vector2(0.5f, 0f);
-        header.width = 560; header.height = 84;
+        var header = Sprite(world, window.transform, "Header", "an_orange", new Box(0, 0, 560, 84, Anchor.TopCentre), White);
         Caption(world, header.transform, "Title", "LABEL_REVIVE_TITLE", new Box(0, 0, 520, 64, Anchor.Centre), size: 44, color: White, outline: 2);
 
         var clock = Disc(world, window.transform, "CountBg", 124, BallRed);

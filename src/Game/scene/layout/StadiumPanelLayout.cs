@@ -24,10 +24,7 @@ public static class StadiumPanelLayout
         panel.matchStar = Sprite(world, root.transform, "MatchStar", "jb_tong", new Box(-417, 34, 66, 66, Anchor.TopCentre), White).GetComponent<UiSprite>();
 
         // The strip of league cards; a swipe starts anywhere that is not a button.
-        var strip = Node(world, root.transform, "Strip");
-        var stripWidget = strip.AddComponent<Widget>();
-        stripWidget.width = 1; stripWidget.height = 1;
-        strip.transform.localPosition = new Vector3(0, -70, 0);
+        var strip = Node(world, root.transform, "Strip", new Box(0, -70, 1, 1, Anchor.Centre));
         var cards = Node(world, strip.transform, "Cards");
         panel.characterAnchor = cards.transform;
         int count = panel.matchNames.Length;
@@ -75,20 +72,15 @@ public static class StadiumPanelLayout
         Caption(world, details.transform, "RewardCaption", "LABEL_SEASON_REWARD", new Box(790, 14, 190, 32, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
         Sprite(world, details.transform, "DiamondIcon", "diamond", new Box(790, 52, 40, 40, Anchor.TopLeft), White);
         panel.matchDiamondNum = Text(world, details.transform, "MatchDiamondNum", "0", new Box(836, 52, 60, 40, Anchor.TopLeft), size: 32, align: TextAlign.Left);
-        var star = Node(world, details.transform, "LeveStarAnchor");
-        star.AddComponent<Widget>().anchor = Vector2.Zero;
-        star.transform.localPosition = new Vector3(910, 72, 0);
+        var star = Node(world, details.transform, "LeveStarAnchor", new Box(910, 72, 100, 100, Anchor.TopLeft, Pivot: Anchor.Centre));
         AddPop(star, 0.3f, 0.6f);
         Sprite(world, star.transform, "StarIcon", "star_icon", new Box(0, 0, 40, 40, Anchor.Centre), Gold);
         // A won season of these leagues pays one star besides the diamonds.
         Text(world, star.transform, "StarCount", "1", new Box(44, 0, 40, 40, Anchor.Centre), size: 32, align: TextAlign.Left);
         panel.matchWinNum = Text(world, star.transform, "MatchWinNum", "x 0", new Box(0, 30, 80, 26, Anchor.Centre), size: 20);
         panel.leveStarAnchor = star;
-        var diamondOnly = Node(world, details.transform, "LeveDiamondAnchor");
-        var onlyDiamonds = diamondOnly.AddComponent<Widget>();
-        onlyDiamonds.anchor = Vector2.Zero;
-        onlyDiamonds.depth = -1;   // a glow behind the season's diamonds: the first league pays no star
-        diamondOnly.transform.localPosition = new Vector3(810, 72, 0);
+        var diamondOnly = Node(world, details.transform, "LeveDiamondAnchor", new Box(810, 72, 100, 100, Anchor.TopLeft, Pivot: Anchor.Centre));
+        diamondOnly.GetComponent<Widget>()!.depth = -1;   // a glow behind the season's diamonds: the first league pays no star
         Sprite(world, diamondOnly.transform, "DiamondGlow", "glow", new Box(0, 0, 84, 84, Anchor.Centre), DiamondGlow);
         panel.leveDiamondAnchor = diamondOnly;
 

@@ -36,12 +36,8 @@ public static class TimingBarsLayout
         var strips = new GameObject[PerfectHitProgress.ZoneCount];
         for (int k = 0; k < strips.Length; k++)
         {
-            var strip = Picture(world, bar.transform, "Zone" + k, "white", TimingZones[k]);
-            strip.anchor = new Vector2(0.5f, 0f);
-            strip.width = BarWidth;
-            strip.height = length / strips.Length;
-            strip.transform.localPosition = new Vector3(0, (k + 0.5f) * length / strips.Length, 0);
-            strips[k] = strip.gameObject;
+            strips[k] = Sprite(world, bar.transform, "Zone" + k, "white",
+                new Box(0, (k + 0.5f) * length / strips.Length, BarWidth, length / strips.Length, Anchor.TopCentre, Pivot: Anchor.Centre), TimingZones[k]);
         }
         progress.perfectHitPlanes = strips;
         var arrow = Node(world, bar.transform, "Arrow", new Box(0, 0, 52, 14, Anchor.TopCentre, Pivot: Anchor.Centre));

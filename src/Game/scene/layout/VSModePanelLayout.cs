@@ -48,17 +48,11 @@ public static class VSModePanelLayout
         }
         var fade = ladder.AddComponent<LadderFade>();
         fade.rungs = rungs;
-        var nameBox = Node(world, root.transform, "PlayerLevelAnchorProgress");
-        var nb = nameBox.AddComponent<Widget>();
-        nb.width = 300; nb.height = 40;
-        nameBox.transform.localPosition = new Vector3(0, 116, 0);
+        var nameBox = Node(world, root.transform, "PlayerLevelAnchorProgress", new Box(0, 116, 300, 40, Anchor.Centre));
         AddPop(nameBox, 0.3f, 0.7f);
         panel.playerLevelAnchorProgress = nameBox;
         panel.playerLevelNameProgress = Text(world, nameBox.transform, "PlayerLevelNameProgress", "", new Box(0, 0, 300, 40, Anchor.Centre), size: 30, align: TextAlign.Center, color: Gold);
-        var pointObj = Node(world, root.transform, "PlayerLevelPointObj");
-        var pw = pointObj.AddComponent<Widget>();
-        pw.width = 300; pw.height = 30;
-        pointObj.transform.localPosition = new Vector3(0, 164, 0);
+        var pointObj = Node(world, root.transform, "PlayerLevelPointObj", new Box(0, 164, 300, 30, Anchor.Centre));
         AddPop(pointObj, 0.3f, 0.7f);
         panel.playerLevelProgress = Bar(world, pointObj.transform, "PlayerLevelProgress", new Box(0, 0, 300, 30, Anchor.Centre), Sky);
         panel.playerLevelPoint = Text(world, pointObj.transform, "PlayerLevelPoint", "0/0", new Box(0, 0, 300, 30, Anchor.Centre), size: 20);
