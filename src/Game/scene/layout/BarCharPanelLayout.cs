@@ -38,11 +38,7 @@ public static class BarCharPanelLayout
         panel.purchaseEffect = glow;
 
         // The row: item i stands at +i gaps; the anchor moves to −i gaps to centre it.
-        var strip = Node(world, root.transform, "Strip");
-        var stripWidget = strip.AddComponent<Widget>();
-        stripWidget.anchor = new Vector2(0.5f, 0f);
-        stripWidget.width = 1; stripWidget.height = 1;
-        strip.transform.localPosition = new Vector3(0, RowY, 0);
+        var strip = Node(world, root.transform, "Strip", new Box(0, RowY, 1, 1, Anchor.TopCentre, Pivot: Anchor.Centre));
         var items = Node(world, strip.transform, "Items");
         panel.characterAnchor = items.transform;
         for (int i = 0; i < catalogue.Count; i++)
@@ -67,14 +63,14 @@ public static class BarCharPanelLayout
         Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_EQUIP", panel.ButtonSelect, fontSize: 44);
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
-        var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", null, panel.ButtonSelect, fontSize: 44);
+        var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44);
         Sprite(world, buy.transform, "CoinIcon", "coin", new Box(60, 0, 60, 60, Anchor.CentreLeft), White);
         panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(130, 0, 190, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);
         panel.lockAnchor = locked;
 
         // The gold video.
-        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", null, panel.ButtonAds, fontSize: 34);
+        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", key: null, panel.ButtonAds, fontSize: 34);
         Sprite(world, video.transform, "VideoIcon", "video", new Box(16, 0, 48, 48, Anchor.CentreLeft), White);
         Sprite(world, video.transform, "CoinIcon", "coin", new Box(76, 0, 44, 44, Anchor.CentreLeft), White);
         Text(world, video.transform, "Amount", "+" + BarCharPanel.VideoGold, new Box(128, 0, 90, 80, Anchor.CentreLeft), size: 36, align: TextAlign.Left);

@@ -65,14 +65,14 @@ public static class CharacterPanelLayout
         var tag = Sprite(world, locked.transform, "LockTag", "white", new Box(0, -170, 220, 48, Anchor.BottomCentre), Veil(0.8f));
         Sprite(world, tag.transform, "LockIcon", "lock", new Box(10, 0, 36, 36, Anchor.CentreLeft), White);
         Caption(world, tag.transform, "LockCaption", "LABEL_LOCKED", new Box(20, 0, 160, 44, Anchor.Centre), size: 26);
-        var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", null, panel.ButtonSelect, fontSize: 44);
+        var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44);
         Sprite(world, buy.transform, "DiamondIcon", "diamond", new Box(70, 0, 60, 60, Anchor.CentreLeft), White);
         panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(140, 0, 170, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);
         panel.lockAnchor = locked;
 
         // The diamonds video.
-        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", null, panel.ButtonAds, fontSize: 34);
+        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", key: null, panel.ButtonAds, fontSize: 34);
         Sprite(world, video.transform, "VideoIcon", "video", new Box(16, 0, 48, 48, Anchor.CentreLeft), White);
         Sprite(world, video.transform, "DiamondIcon", "diamond", new Box(76, 0, 44, 44, Anchor.CentreLeft), White);
         Text(world, video.transform, "Amount", "+" + CharacterPanel.VideoDiamonds, new Box(128, 0, 90, 80, Anchor.CentreLeft), size: 36, align: TextAlign.Left);

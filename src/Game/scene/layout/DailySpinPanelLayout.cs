@@ -26,11 +26,7 @@ public static class DailySpinPanelLayout
         Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", new Box(0, 28, 600, 66, Anchor.TopCentre), size: 50, color: Gold);
 
         // The wheel: rim and pointer stay, the face turns under them.
-        var wheel = Node(world, root.transform, "Wheel");
-        var box = wheel.AddComponent<Widget>();
-        box.anchor = box.pivot = new Vector2(0.5f, 0.5f);
-        box.width = box.height = WheelSize;
-        wheel.transform.localPosition = new Vector3(-300, 40, 0);
+        var wheel = Node(world, root.transform, "Wheel", new Box(-300, 40, WheelSize, WheelSize, Anchor.Centre));
         Sprite(world, wheel.transform, "Rim", "wheel_rim", new Box(0, 0, WheelSize + 70, WheelSize + 70, Anchor.Centre), White);
         var face = Sprite(world, wheel.transform, "Roller", "wheel", new Box(0, 0, WheelSize, WheelSize, Anchor.Centre), White);
         var roller = face.AddComponent<TheLuckyRoller>();

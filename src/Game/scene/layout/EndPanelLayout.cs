@@ -29,7 +29,7 @@ public static class EndPanelLayout
         panel.failAnchor = Caption(world, card.transform, "Fail", "LABEL_DEFEAT", new Box(0, 20, 600, 70, Anchor.TopCentre), size: 56, align: TextAlign.Center, color: Red).gameObject;
         Sprite(world, card.transform, "CoinIcon", "coin", new Box(40, 104, 52, 52, Anchor.TopLeft), White);
         panel.goldLabel = Text(world, card.transform, "GoldLabel", "+0", new Box(104, 104, 200, 52, Anchor.TopLeft), size: 40, align: TextAlign.Left, color: Gold);
-        var goldVideo = Btn(world, card.transform, "ButtonAds", new Box(-36, 96, 250, 70, Anchor.TopRight), "an_orange", null, panel.ButtonAds, fontSize: 32);
+        var goldVideo = Btn(world, card.transform, "ButtonAds", new Box(-36, 96, 250, 70, Anchor.TopRight), "an_orange", key: null, panel.ButtonAds, fontSize: 32);
         Sprite(world, goldVideo.transform, "VideoIcon", "video", new Box(16, 0, 44, 44, Anchor.CentreLeft), White);
         Sprite(world, goldVideo.transform, "CoinIcon", "coin", new Box(70, 0, 36, 36, Anchor.CentreLeft), White);
         panel.adsForGold = goldVideo.transform.Find("Label")!.gameObject.GetComponent<Label>();
@@ -96,7 +96,7 @@ public static class EndPanelLayout
         panel.playerExp = Text(world, vs.transform, "PlayerExp", "0", new Box(86, 414, 100, 40, Anchor.TopLeft), size: 30, align: TextAlign.Left, color: Gold);
         panel.playerRankProgress = Bar(world, vs.transform, "PlayerRankProgress", new Box(200, 420, 440, 28, Anchor.TopLeft), Sky);
         panel.playerRankPoint = Text(world, panel.playerRankProgress.transform, "PlayerRankPoint", "0/0", new Box(0, 0, 440, 28, Anchor.Centre), size: 20);
-        var vsVideo = Btn(world, vs.transform, "ButttonAdsVSMode", new Box(-250, -30, 240, 86, Anchor.BottomCentre), "an_orange", null, panel.ButttonAdsVSMode, fontSize: 26);
+        var vsVideo = Btn(world, vs.transform, "ButttonAdsVSMode", new Box(-250, -30, 240, 86, Anchor.BottomCentre), "an_orange", key: null, panel.ButttonAdsVSMode, fontSize: 26);
         Sprite(world, vsVideo.transform, "VideoIcon", "video", new Box(14, 0, 40, 40, Anchor.CentreLeft), White);
         panel.vsModeAdsLabel = vsVideo.transform.Find("Label")!.gameObject.GetComponent<Label>();
         Shift(vsVideo, 26);

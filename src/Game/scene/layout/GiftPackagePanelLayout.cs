@@ -18,7 +18,7 @@ public static class GiftPackagePanelLayout
         var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 640, height: 580);
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
         Caption(world, card.transform, "Title", "LABEL_NEW_BATTER_GIFT", new Box(0, 24, 540, 60, Anchor.TopCentre), size: 44, color: Gold);
-        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", null, panel.ButtonClose, fontSize: 28)
+        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
             .gameObject.AddComponentInChild(world, "X", "close");
 
         var burst = Sprite(world, card.transform, "UpgradeParticle", "glow", new Box(0, 60, 300, 300, Anchor.TopCentre), Gold);
@@ -35,7 +35,7 @@ public static class GiftPackagePanelLayout
 
         var glow = Sprite(world, card.transform, "AdsButtonEffect", "glow", new Box(0, 0, 420, 170, Anchor.BottomCentre), GiftGlow);
         panel.adsButtonEffect = glow;
-        var button = Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", null, panel.ButtonVideoAds, fontSize: 36);
+        var button = Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonVideoAds, fontSize: 36);
         panel.adsButtonSprite = BgOf(button);
         var pre = Stretch(world, button.transform, "Pre");
         Sprite(world, pre.transform, "VideoIcon", "video", new Box(22, 0, 56, 56, Anchor.CentreLeft), White);

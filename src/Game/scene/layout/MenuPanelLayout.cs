@@ -73,7 +73,7 @@ public static class MenuPanelLayout
         var gift = Btn(world, bottom.transform, "ButtonGiftPackage", new Box(240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_GIFT", menu.ButtonGiftPackage, fontSize: 24);
         menu.giftPackageButton = gift.gameObject;
         // Settings: a gear in the top-right corner, clear of the counters and of the tutorial's skip.
-        var setting = Btn(world, root.transform, "ButtonSetting", new Box(-20, 12, 76, 76, Anchor.TopRight), "an_orange", null, menu.ButtonSetting, fontSize: 24);
+        var setting = Btn(world, root.transform, "ButtonSetting", new Box(-20, 12, 76, 76, Anchor.TopRight), "an_orange", key: null, menu.ButtonSetting, fontSize: 24);
         Sprite(world, setting.transform, "Icon", "gear", new Box(0, 0, 50, 50, Anchor.Centre), White);
 
         menu.tutorialMenu = TutorialMenuLayout.Build(world, root.transform, menu);

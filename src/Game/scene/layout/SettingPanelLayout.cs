@@ -35,7 +35,7 @@ public static class SettingPanelLayout
     /// <summary>A switch: the whole tile is the button; the icon, its name and ON/OFF sit on it.</summary>
     private static UiSprite Tile(World world, Transform card, string name, float x, string key, Action onClick, out Label? state)
     {
-        var tile = Btn(world, card, name, new Box(x, 30, TileWidth, TileHeight, Anchor.TopCentre), "white", null, onClick, fontSize: 28);
+        var tile = Btn(world, card, name, new Box(x, 30, TileWidth, TileHeight, Anchor.TopCentre), "white", key: null, onClick, fontSize: 28);
         BgOf(tile).color = NavyLight;
         var icon = Sprite(world, tile.transform, "Icon", "sy", new Box(0, 16, 96, 96, Anchor.TopCentre), White).GetComponent<UiSprite>()!;
         Caption(world, tile.transform, "Caption", key, new Box(0, 116, TileWidth - 20, 40, Anchor.TopCentre), size: 28);

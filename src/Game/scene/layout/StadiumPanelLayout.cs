@@ -86,7 +86,7 @@ public static class StadiumPanelLayout
 
         // Start button: orange while the league is open, grey and locked otherwise.
         // Clear of the banner advert at the bottom centre.
-        var start = Btn(world, root.transform, "ButtonSelectStadium", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", null, panel.ButtonSelectStadium, fontSize: 44);
+        var start = Btn(world, root.transform, "ButtonSelectStadium", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelectStadium, fontSize: 44);
         panel.selectButton = start;
         panel.selectButtonBg = start.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>();
         var open = Stretch(world, start.transform, "UnLock");
@@ -139,7 +139,7 @@ public static class StadiumPanelLayout
         for (int k = 0; k < 5; k++) Sprite(world, rateCard.transform, "Star" + k, "star_icon", new Box(-120 + k * 60, 170, 50, 50, Anchor.TopCentre), Gold);
         Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE", panel.ButtonRateUS, fontSize: 32);
         Btn(world, rateCard.transform, "ButtonRateUSLater", new Box(-130, -24, 240, 80, Anchor.BottomCentre), "an_grey", "BTN_LATER", panel.ButtonRateUSLater, fontSize: 32);
-        Btn(world, rateCard.transform, "ButtonCloseRateUS", new Box(-12, 12, 56, 56, Anchor.TopRight), "an_grey", null, panel.ButtonCloseRateUS, fontSize: 28).gameObject
+        Btn(world, rateCard.transform, "ButtonCloseRateUS", new Box(-12, 12, 56, 56, Anchor.TopRight), "an_grey", key: null, panel.ButtonCloseRateUS, fontSize: 28).gameObject
             .AddComponentInChild(world, "X", "close");
         rate.SetActive(false);
         panel.rateUSAnchor = rate;
