@@ -54,6 +54,7 @@ public static class Palette
     public static readonly Vector4 RingPerfect = new(0.12f, 0.95f, 0.55f, 1f);
 
     // Shades of single screens.
+    public static readonly Vector4 CounterBack = new(0.06f, 0.09f, 0.2f, 0.6f);
     public static readonly Vector4 NamePlate = new(0.05f, 0.07f, 0.16f, 0.6f);
     public static readonly Vector4 LockShade = new(0f, 0f, 0f, 0.6f);
     public static readonly Vector4 TutorialDim = new(0f, 0f, 0.05f, 0.6f);
