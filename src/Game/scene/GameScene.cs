@@ -86,75 +86,28 @@ public static class GameScene
 
     private static void BuildActors(World world, GameManager gm) => ActorsBuilder.Build(world, gm);
 
-    private static T Screen<T>(World world, Transform canvas, string name) where T : Panel, new()
-    {
-        var go = world.CreateObject(name, canvas);
-        var w = go.AddComponent<Widget>();
-        w.stretch = true;
-        var panel = go.AddComponent<T>();
-        go.SetActive(false);
-        return panel;
-    }
-
     private static void BuildScreens(World world, Transform canvas, GameManager gm)
     {
-        var header = world.CreateObject("Header", canvas);
-        header.AddComponent<Widget>().stretch = true;
-        gm.goldAnchor = Counter(world, header.transform, "Gold", "coin", new Vector2(-410, 40), out gm.goldLabel);
-        gm.diamondAnchor = Counter(world, header.transform, "Diamond", "diamond", new Vector2(-250, 40), out gm.diamondLabel);
+        HeaderLayout.Build(world, canvas, gm);
 
-        gm.menuPanel = FrontScreensBuilder.BuildMenu(world, canvas, gm);
-        gm.stadiumPanel = FrontScreensBuilder.BuildStadium(world, canvas, gm);
-        gm.gamePanel = HudBuilder.BuildGamePanel(world, canvas);
+        gm.menuPanel = MenuPanelLayout.Build(world, canvas, gm);
+        gm.stadiumPanel = StadiumPanelLayout.Build(world, canvas, gm);
+        gm.gamePanel = GamePanelLayout.Build(world, canvas);
         gm.characterPanel = CharacterPanelLayout.Build(world, canvas, gm);
         gm.barCharPanel = BarCharPanelLayout.Build(world, canvas, gm);
         gm.settingPanel = SettingPanelLayout.Build(world, canvas);
-        gm.pausePanel = HudBuilder.BuildPausePanel(world, canvas);
-        gm.endPanel = FrontScreensBuilder.BuildEnd(world, canvas, gm);
+        gm.pausePanel = PausePanelLayout.Build(world, canvas);
+        gm.endPanel = EndPanelLayout.Build(world, canvas, gm);
         gm.dailySpinPanel = DailySpinPanelLayout.Build(world, canvas);
-        gm.revivePanel = HudBuilder.BuildRevivePanel(world, canvas);
+        gm.revivePanel = RevivePanelLayout.Build(world, canvas);
         gm.tryNewPanel = TryNewPanelLayout.Build(world, canvas, gm);
-        gm.vsModePanel = FrontScreensBuilder.BuildVSMode(world, canvas, gm);
+        gm.vsModePanel = VSModePanelLayout.Build(world, canvas, gm);
         gm.dailyLoginPanel = DailyLoginPanelLayout.Build(world, canvas);
         gm.achievePanel = AchievePanelLayout.Build(world, canvas);
         gm.giftPackagePanel = GiftPackagePanelLayout.Build(world, canvas);
         gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
-        FrontScreensBuilder.BuildTutorialPanel(world, canvas);
+        TutorialPanelLayout.Build(world, canvas);
 
-        (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = HudBuilder.BuildTimingBars(world, gm.gamePanel);
-    }
-
-    private static GameObject Counter(World world, Transform parent, string name, string icon, Vector2 offsetFromTopRight, out Label? label)
-    {
-        var anchor = world.CreateObject(name + "Anchor", parent);
-        var w = anchor.AddComponent<Widget>();
-        w.anchor = new Vector2(1f, 0f);
-        w.width = 140; w.height = 44;
-        anchor.transform.localPosition = new Vector3(offsetFromTopRight.X, offsetFromTopRight.Y, 0);
-        var pop = anchor.AddComponent<TweenScale>();
-        pop.from = new Vector3(1.25f, 1.25f, 1f);
-        pop.to = Vector3.One;
-        pop.duration = 0.25f;
-        pop.method = TweenMethod.EaseOut;
-        pop.enabled = false;
-        var back = world.CreateObject(name + "Bg", anchor.transform).AddComponent<UiSprite>();
-        back.spriteName = "white";
-        back.color = new Vector4(0.06f, 0.09f, 0.2f, 0.6f);
-        back.stretch = true;
-        var iconSprite = world.CreateObject(name + "Icon", anchor.transform).AddComponent<UiSprite>();
-        iconSprite.spriteName = icon;
-        iconSprite.sliced = false;
-        iconSprite.width = iconSprite.height = 38;
-        iconSprite.anchor = new Vector2(0f, 0.5f);
-        iconSprite.transform.localPosition = new Vector3(20, 0, 0);
-        var labelObject = world.CreateObject(name + "Label", anchor.transform);
-        label = labelObject.AddComponent<Label>();
-        label.width = 90; label.height = 40;
-        label.anchor = new Vector2(1f, 0.5f);
-        label.pivot = new Vector2(1f, 0.5f);
-        label.transform.localPosition = new Vector3(-10, 0, 0);
-        label.align = TextAlign.Right;
-        label.fontSize = 26;
-        return anchor;
+        (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = TimingBarsLayout.Build(world, gm.gamePanel);
     }
 }

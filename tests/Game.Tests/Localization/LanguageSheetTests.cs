@@ -61,7 +61,7 @@ public class LanguageCoverageTests
     public void EveryKeyTheScreensLookUpHasHindi()
     {
         using var game = HeadlessGame.Create(new HeadlessOptions { LanguageSheets = true });
-        var keys = new HashSet<string>(FrontScreensBuilder.CodeKeys) { "LABEL_ON", "LABEL_OFF", "LABEL_GAME_TITLE", "LABEL_CRICKET", "LABEL_LOADING", "LABEL_READY" };
+        var keys = new HashSet<string>(StraightDrive.Scene.Layout.UiKit.CodeKeys) { "LABEL_ON", "LABEL_OFF", "LABEL_GAME_TITLE", "LABEL_CRICKET", "LABEL_LOADING", "LABEL_READY" };
         foreach (var caption in game.World.FindComponents<LocalizedText>()) keys.Add(caption.key);
         var table = (LocalizationTable)game.World.Services.TryGet<Engine.Platform.ILocalization>()!;
         table.Language = "IN";

@@ -30,7 +30,7 @@ public class ScreenTextTests
     {
         using var game = HeadlessGame.Create();
         var sheet = ReadSheet(Path.Combine(GameAssembly.DataDirectory, "lang", "en.csv"));
-        var keys = new HashSet<string>(FrontScreensBuilder.CodeKeys);
+        var keys = new HashSet<string>(StraightDrive.Scene.Layout.UiKit.CodeKeys);
         foreach (var caption in game.World.FindComponents<LocalizedText>()) keys.Add(caption.key);
         foreach (var name in GameManager.Instance!.stadiumPanel!.matchNames) if (name.Length > 0) keys.Add(name);
         foreach (var rank in GameManager.Instance.vsModeTargetLevels) keys.Add(rank);

@@ -2,7 +2,8 @@ using System.Numerics;
 using StraightDrive.Collection;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
-using static StraightDrive.FrontScreensBuilder;
+using static StraightDrive.Scene.Layout.Palette;
+using static StraightDrive.Scene.Layout.UiKit;
 
 namespace StraightDrive.Scene.Layout;
 
@@ -18,13 +19,11 @@ public static class AchievePanelLayout
         var panel = root.AddComponent<AchievePanel>();
         var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 940, height: 560);
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
-        Caption(world, card.transform, "Title", "LABEL_ACHIEVEMENTS", x: 0, y: 22, width: 600, height: 60, size: 44, ax: 0.5f, ay: 0f, color: Gold);
-        Btn(world, card.transform, "ButtonClose", x: -14, y: 14, width: 58, height: 58, sprite: "an_grey", key: null, onClick: panel.ButtonClose, ax: 1, ay: 0, fontSize: 28)
+        Caption(world, card.transform, "Title", "LABEL_ACHIEVEMENTS", new Box(0, 22, 600, 60, Anchor.TopCentre), size: 44, color: Gold);
+        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
             .gameObject.AddComponentInChild(world, "X", "close");
-        var levelTab = Btn(world, card.transform, "ButtonLevelPanel", x: -160, y: 94, width: 300, height: 70, sprite: "zor_01", key: "LABEL_LEVEL_REWARDS",
-            onClick: panel.ButtonLevelPanel, ax: 0.5f, ay: 0f, fontSize: 28);
-        var rankTab = Btn(world, card.transform, "ButtonRankPanel", x: 160, y: 94, width: 300, height: 70, sprite: "zblue_01", key: "LABEL_RANK_REWARDS",
-            onClick: panel.ButtonRankPanel, ax: 0.5f, ay: 0f, fontSize: 28);
+        var levelTab = Btn(world, card.transform, "ButtonLevelPanel", new Box(-160, 94, 300, 70, Anchor.TopCentre), "zor_01", "LABEL_LEVEL_REWARDS", panel.ButtonLevelPanel, fontSize: 28);
+        var rankTab = Btn(world, card.transform, "ButtonRankPanel", new Box(160, 94, 300, 70, Anchor.TopCentre), "zblue_01", "LABEL_RANK_REWARDS", panel.ButtonRankPanel, fontSize: 28);
         panel.levelButtonImage = BgOf(levelTab);
         panel.rankButtonImage = BgOf(rankTab);
 
@@ -44,45 +43,43 @@ public static class AchievePanelLayout
 
     private static T Row<T>(World world, Transform parent, string name, float y, AchievePanel panel, List<UiSprite> videos) where T : RewardTrackItem, new()
     {
-        var row = Sprite(world, parent, name, "white", x: 0, y: y, width: RowWidth, height: RowHeight, color: NavyLight, ax: 0.5f, ay: 0f);
+        var row = Sprite(world, parent, name, "white", new Box(0, y, RowWidth, RowHeight, Anchor.TopCentre), NavyLight);
         var item = row.AddComponent<T>();
         item.achievePanel = panel;
         if (item is UIRankRewardItem rank)
         {
-            rank.levelIcon = Sprite(world, row.transform, "LevelIcon", "Challenger", x: 24, y: -12, width: 130, height: 96, color: TextWhite, ax: 0f, ay: 0.5f).GetComponent<UiSprite>();
-            item.levelLabel = Text(world, row.transform, "LevelLabel", "", x: 24, y: -10, width: 130, height: 34, size: 24, ax: 0f, ay: 1f);
+            rank.levelIcon = Sprite(world, row.transform, "LevelIcon", "Challenger", new Box(24, -12, 130, 96, Anchor.CentreLeft), White).GetComponent<UiSprite>();
+            item.levelLabel = Text(world, row.transform, "LevelLabel", "", new Box(24, -10, 130, 34, Anchor.BottomLeft), size: 24);
         }
         else
         {
-            var badge = Sprite(world, row.transform, "LevelBadge", "circle", x: 40, y: 0, width: 110, height: 110, color: Orange, ax: 0f, ay: 0.5f);
-            Caption(world, badge.transform, "Caption", "LABEL_LV", x: 0, y: 14, width: 110, height: 24, size: 20, ax: 0.5f, ay: 0f);
-            item.levelLabel = Text(world, badge.transform, "LevelLabel", "5", x: 0, y: 10, width: 110, height: 56, size: 44, ax: 0.5f, ay: 0.5f);
+            var badge = Sprite(world, row.transform, "LevelBadge", "circle", new Box(40, 0, 110, 110, Anchor.CentreLeft), Orange);
+            Caption(world, badge.transform, "Caption", "LABEL_LV", new Box(0, 14, 110, 24, Anchor.TopCentre), size: 20);
+            item.levelLabel = Text(world, badge.transform, "LevelLabel", "5", new Box(0, 10, 110, 56, Anchor.Centre), size: 44);
         }
 
-        Sprite(world, row.transform, "DiamondIcon", "diamond", x: 200, y: -24, width: 50, height: 50, color: TextWhite, ax: 0f, ay: 0.5f);
-        item.bounsLabel = Text(world, row.transform, "BounsLabel", "+0", x: 258, y: -24, width: 140, height: 46, size: 36, ax: 0f, ay: 0.5f, align: TextAlign.Left, color: Sky);
-        Sprite(world, row.transform, "CoinIcon", "coin", x: 200, y: 30, width: 50, height: 50, color: TextWhite, ax: 0f, ay: 0.5f);
-        item.goldLabel = Text(world, row.transform, "GoldLabel", "+0", x: 258, y: 30, width: 140, height: 46, size: 36, ax: 0f, ay: 0.5f, align: TextAlign.Left, color: Gold);
+        Sprite(world, row.transform, "DiamondIcon", "diamond", new Box(200, -24, 50, 50, Anchor.CentreLeft), White);
+        item.bounsLabel = Text(world, row.transform, "BounsLabel", "+0", new Box(258, -24, 140, 46, Anchor.CentreLeft), size: 36, align: TextAlign.Left, color: Sky);
+        Sprite(world, row.transform, "CoinIcon", "coin", new Box(200, 30, 50, 50, Anchor.CentreLeft), White);
+        item.goldLabel = Text(world, row.transform, "GoldLabel", "+0", new Box(258, 30, 140, 46, Anchor.CentreLeft), size: 36, align: TextAlign.Left, color: Gold);
 
         var pre = Stretch(world, row.transform, "Pre");
-        Sprite(world, pre.transform, "LockIcon", "lock", x: -300, y: 0, width: 56, height: 56, color: TextWhite, ax: 1f, ay: 0.5f);
-        Caption(world, pre.transform, "Caption", "LABEL_LOCKED", x: -40, y: 0, width: 250, height: 50, size: 30, ax: 1f, ay: 0.5f, color: Muted);
+        Sprite(world, pre.transform, "LockIcon", "lock", new Box(-300, 0, 56, 56, Anchor.CentreRight), White);
+        Caption(world, pre.transform, "Caption", "LABEL_LOCKED", new Box(-40, 0, 250, 50, Anchor.CentreRight), size: 30, color: Muted);
         item.bounsGetPre = pre;
 
         var now = Stretch(world, row.transform, "Now");
-        Btn(world, now.transform, "ButtonGetReward", x: -250, y: 0, width: 190, height: 84, sprite: "an_orange", key: "BTN_CLAIM",
-            onClick: item.ButtonGetReward, ax: 1f, ay: 0.5f, fontSize: 32);
-        var video = Btn(world, now.transform, "ButtonAdsGetReward", x: -28, y: 0, width: 200, height: 84, sprite: "an_orange", key: "BTN_CLAIM_X2",
-            onClick: item.ButtonAdsGetReward, ax: 1f, ay: 0.5f, fontSize: 28);
-        Sprite(world, video.transform, "VideoIcon", "video", x: 12, y: 0, width: 40, height: 40, color: TextWhite, ax: 0f, ay: 0.5f);
+        Btn(world, now.transform, "ButtonGetReward", new Box(-250, 0, 190, 84, Anchor.CentreRight), "an_orange", "BTN_CLAIM", item.ButtonGetReward, fontSize: 32);
+        var video = Btn(world, now.transform, "ButtonAdsGetReward", new Box(-28, 0, 200, 84, Anchor.CentreRight), "an_orange", "BTN_CLAIM_X2", item.ButtonAdsGetReward, fontSize: 28);
+        Sprite(world, video.transform, "VideoIcon", "video", new Box(12, 0, 40, 40, Anchor.CentreLeft), White);
         Shift(video, 22);
         videos.Add(BgOf(video));
         now.SetActive(false);
         item.bounsGetNow = now;
 
         var end = Stretch(world, row.transform, "End");
-        Sprite(world, end.transform, "Tick", "tick", x: -250, y: 0, width: 64, height: 64, color: Green, ax: 1f, ay: 0.5f);
-        Caption(world, end.transform, "Caption", "LABEL_CLAIMED", x: -40, y: 0, width: 200, height: 50, size: 30, ax: 1f, ay: 0.5f, color: Green);
+        Sprite(world, end.transform, "Tick", "tick", new Box(-250, 0, 64, 64, Anchor.CentreRight), Green);
+        Caption(world, end.transform, "Caption", "LABEL_CLAIMED", new Box(-40, 0, 200, 50, Anchor.CentreRight), size: 30, color: Green);
         end.SetActive(false);
         item.bounsGetEnd = end;
         return item;

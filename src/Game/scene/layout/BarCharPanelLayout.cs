@@ -2,7 +2,8 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 using StraightDrive.World3D;
-using static StraightDrive.FrontScreensBuilder;
+using static StraightDrive.Scene.Layout.Palette;
+using static StraightDrive.Scene.Layout.UiKit;
 
 namespace StraightDrive.Scene.Layout;
 
@@ -24,34 +25,30 @@ public static class BarCharPanelLayout
         panel.unLockCost = (int[])catalogue.prices.Clone();
         panel.menuCharacter = world.Find("MenuChar");
 
-        Btn(world, root.transform, "ButtonClose", x: 24, y: 20, width: 150, height: 66, sprite: "an_grey", key: "BTN_BACK", onClick: panel.ButtonClose, ax: 0, ay: 0, fontSize: 28);
-        Caption(world, root.transform, "Title", "MENU_BATS", x: 0, y: 24, width: 500, height: 60, size: 44, ax: 0.5f, ay: 0f);
+        Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
+        Caption(world, root.transform, "Title", "MENU_BATS", new Box(0, 24, 500, 60, Anchor.TopCentre), size: 44);
 
         // A dark band behind the row keeps the bats clear of the busy ground behind.
-        Sprite(world, root.transform, "RowBack", "white", x: 0, y: 96, width: 1400, height: 330, color: new Vector4(0.05f, 0.07f, 0.16f, 0.6f), ax: 0.5f, ay: 0f);
+        Sprite(world, root.transform, "RowBack", "white", new Box(0, 96, 1400, 330, Anchor.TopCentre), NamePlate);
         // A soft spot under the centred bat.
-        Sprite(world, root.transform, "Spot", "glow", x: 0, y: RowY - 170, width: 340, height: 340, color: new Vector4(1f, 0.9f, 0.6f, 0.55f), ax: 0.5f, ay: 0f);
-        var glow = Sprite(world, root.transform, "PurchaseEffect", "glow", x: 0, y: RowY - 230, width: 460, height: 460, color: Gold, ax: 0.5f, ay: 0f);
+        Sprite(world, root.transform, "Spot", "glow", new Box(0, RowY - 170, 340, 340, Anchor.TopCentre), SpotGlow);
+        var glow = Sprite(world, root.transform, "PurchaseEffect", "glow", new Box(0, RowY - 230, 460, 460, Anchor.TopCentre), Gold);
         AddPop(glow, 0.5f, 0.3f);
         glow.SetActive(false);
         panel.purchaseEffect = glow;
 
         // The row: item i stands at +i gaps; the anchor moves to −i gaps to centre it.
-        var strip = Node(world, root.transform, "Strip");
-        var stripWidget = strip.AddComponent<Widget>();
-        stripWidget.anchor = new Vector2(0.5f, 0f);
-        stripWidget.width = 1; stripWidget.height = 1;
-        strip.transform.localPosition = new Vector3(0, RowY, 0);
+        var strip = Node(world, root.transform, "Strip", new Box(0, RowY, 1, 1, Anchor.TopCentre, Pivot: Anchor.Centre));
         var items = Node(world, strip.transform, "Items");
         panel.characterAnchor = items.transform;
         for (int i = 0; i < catalogue.Count; i++)
             panel.listItems.Add(Item(world, items.transform, i * panel.charGap, catalogue.ids[i]));
 
-        panel.leftCharButton = Sprite(world, root.transform, "LeftArrow", "arrow_left", x: -150, y: RowY - 66, width: 64, height: 64, color: TextWhite, ax: 0.5f, ay: 0f);
-        panel.rightCharButton = Sprite(world, root.transform, "RightArrow", "arrow_right", x: 150, y: RowY - 66, width: 64, height: 64, color: TextWhite, ax: 0.5f, ay: 0f);
+        panel.leftCharButton = Sprite(world, root.transform, "LeftArrow", "arrow_left", new Box(-150, RowY - 66, 64, 64, Anchor.TopCentre), White);
+        panel.rightCharButton = Sprite(world, root.transform, "RightArrow", "arrow_right", new Box(150, RowY - 66, 64, 64, Anchor.TopCentre), White);
 
         // Ratings of the centred bat.
-        var card = Sprite(world, root.transform, "Ratings", "white", x: 0, y: -170, width: 1000, height: 118, color: Navy, ax: 0.5f, ay: 1f);
+        var card = Sprite(world, root.transform, "Ratings", "white", new Box(0, -170, 1000, 118, Anchor.BottomCentre), Navy);
         panel.strongAddLabel = Rating(world, card.transform, "Strong", "LABEL_POWER", 0);
         panel.speedAddLabel = Rating(world, card.transform, "Speed", "LABEL_SPEED", 1);
         panel.quickAddLabel = Rating(world, card.transform, "Quick", "LABEL_QUICK", 2);
@@ -63,28 +60,28 @@ public static class BarCharPanelLayout
 
         // Owned: equip. Locked: the price in gold on the buy button.
         var owned = Stretch(world, root.transform, "UnLockAnchor");
-        Btn(world, owned.transform, "ButtonSelect", x: 0, y: -56, width: 340, height: 100, sprite: "an_orange", key: "BTN_EQUIP", onClick: panel.ButtonSelect, ax: 0.5f, ay: 1f, fontSize: 44);
+        Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_EQUIP", panel.ButtonSelect, fontSize: 44);
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
-        var buy = Btn(world, locked.transform, "ButtonSelect", x: 0, y: -56, width: 340, height: 100, sprite: "an_orange", key: null, onClick: panel.ButtonSelect, ax: 0.5f, ay: 1f, fontSize: 44);
-        Sprite(world, buy.transform, "CoinIcon", "coin", x: 60, y: 0, width: 60, height: 60, color: TextWhite, ax: 0f, ay: 0.5f);
-        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", x: 130, y: 0, width: 190, height: 90, size: 48, ax: 0f, ay: 0.5f, align: TextAlign.Left);
+        var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44);
+        Sprite(world, buy.transform, "CoinIcon", "coin", new Box(60, 0, 60, 60, Anchor.CentreLeft), White);
+        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(130, 0, 190, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);
         panel.lockAnchor = locked;
 
         // The gold video.
-        var video = Btn(world, root.transform, "ButtonAds", x: -24, y: -24, width: 230, height: 86, sprite: "an_orange", key: null, onClick: panel.ButtonAds, ax: 1f, ay: 1f, fontSize: 34);
-        Sprite(world, video.transform, "VideoIcon", "video", x: 16, y: 0, width: 48, height: 48, color: TextWhite, ax: 0f, ay: 0.5f);
-        Sprite(world, video.transform, "CoinIcon", "coin", x: 76, y: 0, width: 44, height: 44, color: TextWhite, ax: 0f, ay: 0.5f);
-        Text(world, video.transform, "Amount", "+" + BarCharPanel.VideoGold, x: 128, y: 0, width: 90, height: 80, size: 36, ax: 0f, ay: 0.5f, align: TextAlign.Left);
+        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", key: null, panel.ButtonAds, fontSize: 34);
+        Sprite(world, video.transform, "VideoIcon", "video", new Box(16, 0, 48, 48, Anchor.CentreLeft), White);
+        Sprite(world, video.transform, "CoinIcon", "coin", new Box(76, 0, 44, 44, Anchor.CentreLeft), White);
+        Text(world, video.transform, "Amount", "+" + BarCharPanel.VideoGold, new Box(128, 0, 90, 80, Anchor.CentreLeft), size: 36, align: TextAlign.Left);
         panel.buttonAdsBg = BgOf(video);
 
         var tutorial = Stretch(world, root.transform, "TutorialAnchor");
         tutorial.GetComponent<Widget>()!.depth = 30;
-        var hand = Sprite(world, tutorial.transform, "Hand", "hand", x: 150, y: -92, width: 96, height: 96, color: TextWhite, ax: 0.5f, ay: 1f);
+        var hand = Sprite(world, tutorial.transform, "Hand", "hand", new Box(150, -92, 96, 96, Anchor.BottomCentre), White);
         var bob = hand.AddComponent<TweenScale>();
         bob.from = Vector3.One; bob.to = new Vector3(1.15f, 1.15f, 1f); bob.duration = 0.45f; bob.style = TweenStyle.PingPong;
-        Btn(world, tutorial.transform, "ButtonSkip", x: -24, y: 90, width: 170, height: 60, sprite: "an_grey", key: "BTN_SKIP", onClick: panel.ButtonSkip, ax: 1f, ay: 0f, fontSize: 26);
+        Btn(world, tutorial.transform, "ButtonSkip", new Box(-24, 90, 170, 60, Anchor.TopRight), "an_grey", "BTN_SKIP", panel.ButtonSkip, fontSize: 26);
         tutorial.SetActive(false);
         panel.tutorialAnchor = tutorial;
         return panel;
@@ -102,31 +99,31 @@ public static class BarCharPanelLayout
         item.meshModel = BatPictures.MeshOf(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
         var picture = Node(world, go.transform, "Picture").AddComponent<UiTexture>();
         picture.textureName = BatPictures.Name(id);
-        Place(picture, x: 0, y: -30, width: PictureHeight / 2f, height: PictureHeight, ax: 0.5f, ay: 0.5f);
+        Place(picture, new Box(0, -30, PictureHeight / 2f, PictureHeight, Anchor.Centre));
         item.picture = picture;
         var price = Node(world, go.transform, "Price");
         var pw = price.AddComponent<Widget>();
-        Place(pw, x: 0, y: 0, width: 200, height: 44, ax: 0.5f, ay: 1f);
-        var plate = Sprite(world, price.transform, "Plate", "white", x: 0, y: 0, width: 200, height: 44, color: new Vector4(0.05f, 0.06f, 0.12f, 0.75f), ax: 0.5f, ay: 0.5f);
+        Place(pw, new Box(0, 0, 200, 44, Anchor.BottomCentre));
+        var plate = Sprite(world, price.transform, "Plate", "white", new Box(0, 0, 200, 44, Anchor.Centre), Veil(0.75f));
         // The lock and the coin show while the bat is for sale; once owned the plate says so.
-        var lockMark = Text(world, plate.transform, "LockLabel", "", x: 0, y: 0, width: 84, height: 44, size: 10, ax: 0f, ay: 0.5f);
-        Sprite(world, lockMark.transform, "LockIcon", "lock", x: 8, y: 0, width: 32, height: 32, color: TextWhite, ax: 0f, ay: 0.5f);
-        Sprite(world, lockMark.transform, "CoinIcon", "coin", x: 46, y: 0, width: 32, height: 32, color: TextWhite, ax: 0f, ay: 0.5f);
+        var lockMark = Text(world, plate.transform, "LockLabel", "", new Box(0, 0, 84, 44, Anchor.CentreLeft), size: 10);
+        Sprite(world, lockMark.transform, "LockIcon", "lock", new Box(8, 0, 32, 32, Anchor.CentreLeft), White);
+        Sprite(world, lockMark.transform, "CoinIcon", "coin", new Box(46, 0, 32, 32, Anchor.CentreLeft), White);
         item.lockLabel = lockMark;
-        item.priceLabel = Text(world, plate.transform, "PriceLabel", "", x: 40, y: 0, width: 150, height: 40, size: 28, ax: 0.5f, ay: 0.5f, align: TextAlign.Center, color: Gold);
-        var tick = Sprite(world, go.transform, "Equipped", "tick", x: -6, y: -34, width: 52, height: 52, color: Green, ax: 1f, ay: 1f);
+        item.priceLabel = Text(world, plate.transform, "PriceLabel", "", new Box(40, 0, 150, 40, Anchor.Centre), size: 28, align: TextAlign.Center, color: Gold);
+        var tick = Sprite(world, go.transform, "Equipped", "tick", new Box(-6, -34, 52, 52, Anchor.BottomRight), Green);
         tick.SetActive(false);
         item.selSprite = tick;
         return go;
     }
 
     private static ProgressBar RatingBar(World world, Transform card, string name, int column) =>
-        Bar(world, card, name + "Bar", x: 40 + column * 196, y: 96, width: 140, height: 12, fill: Orange, ax: 0f, ay: 0f);
+        Bar(world, card, name + "Bar", new Box(40 + column * 196, 96, 140, 12, Anchor.TopLeft), Orange);
 
     private static Label Rating(World world, Transform card, string name, string key, int column)
     {
         float x = 20 + column * 196;
-        Caption(world, card, name + "Caption", key, x: x, y: 10, width: 180, height: 32, size: 22, ax: 0f, ay: 0f, align: TextAlign.Center, color: Muted);
-        return Text(world, card, name + "AddLabel", "+0", x: x, y: 44, width: 180, height: 48, size: 38, ax: 0f, ay: 0f, align: TextAlign.Center, color: column < 3 ? TextWhite : Gold);
+        Caption(world, card, name + "Caption", key, new Box(x, 10, 180, 32, Anchor.TopLeft), size: 22, align: TextAlign.Center, color: Muted);
+        return Text(world, card, name + "AddLabel", "+0", new Box(x, 44, 180, 48, Anchor.TopLeft), size: 38, align: TextAlign.Center, color: column < 3 ? White : Gold);
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 using StraightDrive.World3D;
-using static StraightDrive.FrontScreensBuilder;
+using static StraightDrive.Scene.Layout.Palette;
+using static StraightDrive.Scene.Layout.UiKit;
 
 namespace StraightDrive.Scene.Layout;
 
@@ -42,48 +43,48 @@ public static class CharacterPanelLayout
         anchor.SetActive(false);
         panel.menuCharacter = world.Find("MenuChar");
 
-        Btn(world, root.transform, "ButtonColse", x: 24, y: 20, width: 150, height: 66, sprite: "an_grey", key: "BTN_BACK", onClick: panel.ButtonColse, ax: 0, ay: 0, fontSize: 28);
-        Caption(world, root.transform, "Title", "MENU_CHARACTERS", x: 0, y: 24, width: 500, height: 60, size: 44, ax: 0.5f, ay: 0f);
-        var plate = Sprite(world, root.transform, "NamePlate", "white", x: 0, y: 88, width: 340, height: 54, color: new Vector4(0.05f, 0.07f, 0.16f, 0.6f), ax: 0.5f, ay: 0f);
-        panel.nameLabel = Text(world, plate.transform, "NameLabel", "", x: 0, y: 0, width: 320, height: 54, size: 40, ax: 0.5f, ay: 0.5f, color: Gold);
+        Btn(world, root.transform, "ButtonColse", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonColse, fontSize: 28);
+        Caption(world, root.transform, "Title", "MENU_CHARACTERS", new Box(0, 24, 500, 60, Anchor.TopCentre), size: 44);
+        var plate = Sprite(world, root.transform, "NamePlate", "white", new Box(0, 88, 340, 54, Anchor.TopCentre), NamePlate);
+        panel.nameLabel = Text(world, plate.transform, "NameLabel", "", new Box(0, 0, 320, 54, Anchor.Centre), size: 40, color: Gold);
 
         // Arrows: a sign that there is someone to either side (they take no press of their own).
-        panel.leftCharButton = Sprite(world, root.transform, "LeftArrow", "arrow_left", x: 150, y: -10, width: 84, height: 84, color: TextWhite, ax: 0f, ay: 0.5f);
-        panel.rightCharButton = Sprite(world, root.transform, "RightArrow", "arrow_right", x: -150, y: -10, width: 84, height: 84, color: TextWhite, ax: 1f, ay: 0.5f);
+        panel.leftCharButton = Sprite(world, root.transform, "LeftArrow", "arrow_left", new Box(150, -10, 84, 84, Anchor.CentreLeft), White);
+        panel.rightCharButton = Sprite(world, root.transform, "RightArrow", "arrow_right", new Box(-150, -10, 84, 84, Anchor.CentreRight), White);
 
-        var glow = Sprite(world, root.transform, "PurchaseEffect", "glow", x: 0, y: -20, width: 560, height: 560, color: Gold, ax: 0.5f, ay: 0.5f);
+        var glow = Sprite(world, root.transform, "PurchaseEffect", "glow", new Box(0, -20, 560, 560, Anchor.Centre), Gold);
         AddPop(glow, 0.5f, 0.3f);
         glow.SetActive(false);
         panel.purchaseEffect = glow;
 
         // Owned: choose. Locked: the price in diamonds on the buy button.
         var owned = Stretch(world, root.transform, "UnLockAnchor");
-        Btn(world, owned.transform, "ButtonSelect", x: 0, y: -56, width: 340, height: 100, sprite: "an_orange", key: "BTN_SELECT", onClick: panel.ButtonSelect, ax: 0.5f, ay: 1f, fontSize: 44);
+        Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_SELECT", panel.ButtonSelect, fontSize: 44);
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
-        var tag = Sprite(world, locked.transform, "LockTag", "white", x: 0, y: -170, width: 220, height: 48, color: new Vector4(0.05f, 0.06f, 0.12f, 0.8f), ax: 0.5f, ay: 1f);
-        Sprite(world, tag.transform, "LockIcon", "lock", x: 10, y: 0, width: 36, height: 36, color: TextWhite, ax: 0f, ay: 0.5f);
-        Caption(world, tag.transform, "LockCaption", "LABEL_LOCKED", x: 20, y: 0, width: 160, height: 44, size: 26, ax: 0.5f, ay: 0.5f);
-        var buy = Btn(world, locked.transform, "ButtonSelect", x: 0, y: -56, width: 340, height: 100, sprite: "an_orange", key: null, onClick: panel.ButtonSelect, ax: 0.5f, ay: 1f, fontSize: 44);
-        Sprite(world, buy.transform, "DiamondIcon", "diamond", x: 70, y: 0, width: 60, height: 60, color: TextWhite, ax: 0f, ay: 0.5f);
-        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", x: 140, y: 0, width: 170, height: 90, size: 48, ax: 0f, ay: 0.5f, align: TextAlign.Left);
+        var tag = Sprite(world, locked.transform, "LockTag", "white", new Box(0, -170, 220, 48, Anchor.BottomCentre), Veil(0.8f));
+        Sprite(world, tag.transform, "LockIcon", "lock", new Box(10, 0, 36, 36, Anchor.CentreLeft), White);
+        Caption(world, tag.transform, "LockCaption", "LABEL_LOCKED", new Box(20, 0, 160, 44, Anchor.Centre), size: 26);
+        var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44);
+        Sprite(world, buy.transform, "DiamondIcon", "diamond", new Box(70, 0, 60, 60, Anchor.CentreLeft), White);
+        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(140, 0, 170, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);
         panel.lockAnchor = locked;
 
         // The diamonds video.
-        var video = Btn(world, root.transform, "ButtonAds", x: -24, y: -24, width: 230, height: 86, sprite: "an_orange", key: null, onClick: panel.ButtonAds, ax: 1f, ay: 1f, fontSize: 34);
-        Sprite(world, video.transform, "VideoIcon", "video", x: 16, y: 0, width: 48, height: 48, color: TextWhite, ax: 0f, ay: 0.5f);
-        Sprite(world, video.transform, "DiamondIcon", "diamond", x: 76, y: 0, width: 44, height: 44, color: TextWhite, ax: 0f, ay: 0.5f);
-        Text(world, video.transform, "Amount", "+" + CharacterPanel.VideoDiamonds, x: 128, y: 0, width: 90, height: 80, size: 36, ax: 0f, ay: 0.5f, align: TextAlign.Left);
+        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", key: null, panel.ButtonAds, fontSize: 34);
+        Sprite(world, video.transform, "VideoIcon", "video", new Box(16, 0, 48, 48, Anchor.CentreLeft), White);
+        Sprite(world, video.transform, "DiamondIcon", "diamond", new Box(76, 0, 44, 44, Anchor.CentreLeft), White);
+        Text(world, video.transform, "Amount", "+" + CharacterPanel.VideoDiamonds, new Box(128, 0, 90, 80, Anchor.CentreLeft), size: 36, align: TextAlign.Left);
         panel.buttonAdsBg = BgOf(video);
 
         // First visit: a hand at the buy button, and the common skip.
         var tutorial = Stretch(world, root.transform, "TutorialAnchor");
         tutorial.GetComponent<Widget>()!.depth = 30;
-        var hand = Sprite(world, tutorial.transform, "Hand", "hand", x: 150, y: -92, width: 96, height: 96, color: TextWhite, ax: 0.5f, ay: 1f);
+        var hand = Sprite(world, tutorial.transform, "Hand", "hand", new Box(150, -92, 96, 96, Anchor.BottomCentre), White);
         var bob = hand.AddComponent<TweenScale>();
         bob.from = Vector3.One; bob.to = new Vector3(1.15f, 1.15f, 1f); bob.duration = 0.45f; bob.style = TweenStyle.PingPong;
-        Btn(world, tutorial.transform, "ButtonSkip", x: -24, y: 90, width: 170, height: 60, sprite: "an_grey", key: "BTN_SKIP", onClick: panel.ButtonSkip, ax: 1f, ay: 0f, fontSize: 26);
+        Btn(world, tutorial.transform, "ButtonSkip", new Box(-24, 90, 170, 60, Anchor.TopRight), "an_grey", "BTN_SKIP", panel.ButtonSkip, fontSize: 26);
         tutorial.SetActive(false);
         panel.tutorialAnchor = tutorial;
         return panel;

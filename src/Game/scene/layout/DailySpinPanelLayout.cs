@@ -2,7 +2,8 @@ using System.Numerics;
 using StraightDrive.Collection;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
-using static StraightDrive.FrontScreensBuilder;
+using static StraightDrive.Scene.Layout.Palette;
+using static StraightDrive.Scene.Layout.UiKit;
 
 namespace StraightDrive.Scene.Layout;
 
@@ -19,20 +20,15 @@ public static class DailySpinPanelLayout
         var dim = Node(world, root.transform, "Backdrop").AddComponent<UiSprite>();
         dim.spriteName = "white";
         dim.stretch = true;
-        dim.color = new Vector4(0.03f, 0.05f, 0.14f, 0.72f);
+        dim.color = SpinDim;
 
-        Btn(world, root.transform, "ButtonClose", x: 24, y: 20, width: 150, height: 66, sprite: "an_grey", key: "BTN_BACK",
-            onClick: panel.ButtonClose, ax: 0, ay: 0, fontSize: 28);
-        Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", x: 0, y: 28, width: 600, height: 66, size: 50, ax: 0.5f, ay: 0f, color: Gold);
+        Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
+        Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", new Box(0, 28, 600, 66, Anchor.TopCentre), size: 50, color: Gold);
 
         // The wheel: rim and pointer stay, the face turns under them.
-        var wheel = Node(world, root.transform, "Wheel");
-        var box = wheel.AddComponent<Widget>();
-        box.anchor = box.pivot = new Vector2(0.5f, 0.5f);
-        box.width = box.height = WheelSize;
-        wheel.transform.localPosition = new Vector3(-300, 40, 0);
-        Sprite(world, wheel.transform, "Rim", "wheel_rim", x: 0, y: 0, width: WheelSize + 70, height: WheelSize + 70, color: TextWhite, ax: 0.5f, ay: 0.5f);
-        var face = Sprite(world, wheel.transform, "Roller", "wheel", x: 0, y: 0, width: WheelSize, height: WheelSize, color: TextWhite, ax: 0.5f, ay: 0.5f);
+        var wheel = Node(world, root.transform, "Wheel", new Box(-300, 40, WheelSize, WheelSize, Anchor.Centre));
+        Sprite(world, wheel.transform, "Rim", "wheel_rim", new Box(0, 0, WheelSize + 70, WheelSize + 70, Anchor.Centre), White);
+        var face = Sprite(world, wheel.transform, "Roller", "wheel", new Box(0, 0, WheelSize, WheelSize, Anchor.Centre), White);
         var roller = face.AddComponent<TheLuckyRoller>();
         roller.wheelSprite = face.GetComponent<UiSprite>();
         panel.theLuckyRoller = roller;
@@ -40,41 +36,39 @@ public static class DailySpinPanelLayout
         for (int i = 0; i < effects.Length; i++)
         {
             // At rest the drawn sector sits under the pointer, so each highlight lights the top sector.
-            var glow = Sprite(world, wheel.transform, "Highlight" + i, "wheel_glow", x: 0, y: 0, width: WheelSize, height: WheelSize, color: TextWhite, ax: 0.5f, ay: 0.5f);
+            var glow = Sprite(world, wheel.transform, "Highlight" + i, "wheel_glow", new Box(0, 0, WheelSize, WheelSize, Anchor.Centre), White);
             AddPop(glow, duration: 0.3f, fromScale: 0.9f);
             glow.AddComponent<DelayHide>().delayTime = 1.6f;
             glow.SetActive(false);
             effects[i] = glow;
         }
         panel.effects = effects;
-        Sprite(world, wheel.transform, "Hub", "wheel_hub", x: 0, y: 0, width: 104, height: 104, color: TextWhite, ax: 0.5f, ay: 0.5f);
-        Sprite(world, wheel.transform, "Pointer", "wheel_pointer", x: 0, y: -WheelSize / 2f + 34, width: 64, height: 80, color: TextWhite, ax: 0.5f, ay: 0.5f)
+        Sprite(world, wheel.transform, "Hub", "wheel_hub", new Box(0, 0, 104, 104, Anchor.Centre), White);
+        Sprite(world, wheel.transform, "Pointer", "wheel_pointer", new Box(0, -WheelSize / 2f + 34, 64, 80, Anchor.Centre), White)
             .GetComponent<Widget>()!.pivot = new Vector2(0.5f, 1f);
 
         // The card: the spin count or the countdown, and what can be done now.
-        var card = Sprite(world, root.transform, "Card", "white", x: 370, y: 40, width: 440, height: 420, color: Navy, ax: 0.5f, ay: 0.5f);
-        Sprite(world, card.transform, "Icon", "gift", x: 0, y: 26, width: 86, height: 86, color: TextWhite, ax: 0.5f, ay: 0f);
-        panel.gachaTimeTip = Text(world, card.transform, "GachaTimeTip", "SPIN 1 TIME", x: 0, y: 128, width: 410, height: 56, size: 38, ax: 0.5f, ay: 0f, color: Gold);
-        var hint = Caption(world, card.transform, "Hint", "LABEL_SPIN_HINT", x: 0, y: 190, width: 390, height: 70, size: 24, ax: 0.5f, ay: 0f, color: Muted);
+        var card = Sprite(world, root.transform, "Card", "white", new Box(370, 40, 440, 420, Anchor.Centre), Navy);
+        Sprite(world, card.transform, "Icon", "gift", new Box(0, 26, 86, 86, Anchor.TopCentre), White);
+        panel.gachaTimeTip = Text(world, card.transform, "GachaTimeTip", "SPIN 1 TIME", new Box(0, 128, 410, 56, Anchor.TopCentre), size: 38, color: Gold);
+        var hint = Caption(world, card.transform, "Hint", "LABEL_SPIN_HINT", new Box(0, 190, 390, 70, Anchor.TopCentre), size: 24, color: Muted);
         hint.wrap = true;
 
         var free = Stretch(world, card.transform, "UnlockAnchor");
-        Btn(world, free.transform, "ButtonRunRoller", x: 0, y: -34, width: 320, height: 100, sprite: "an_orange", key: "BTN_FREE_SPIN",
-            onClick: panel.ButtonRunRoller, ax: 0.5f, ay: 1f, fontSize: 40);
+        Btn(world, free.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_FREE_SPIN", panel.ButtonRunRoller, fontSize: 40);
         panel.unlockAnchor = free;
 
         var ads = Stretch(world, card.transform, "AdsAnchor");
-        var video = Btn(world, ads.transform, "ButtonRunRoller", x: 0, y: -34, width: 320, height: 100, sprite: "an_orange", key: "BTN_SPIN",
-            onClick: panel.ButtonRunRoller, ax: 0.5f, ay: 1f, fontSize: 40);
-        Sprite(world, video.transform, "VideoIcon", "video", x: 22, y: 0, width: 56, height: 56, color: TextWhite, ax: 0f, ay: 0.5f);
+        var video = Btn(world, ads.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_SPIN", panel.ButtonRunRoller, fontSize: 40);
+        Sprite(world, video.transform, "VideoIcon", "video", new Box(22, 0, 56, 56, Anchor.CentreLeft), White);
         Shift(video, 34);
         ads.SetActive(false);
         panel.adsAnchor = ads;
 
         var locked = Stretch(world, card.transform, "LockAnchor");
-        var plate = Sprite(world, locked.transform, "Plate", "an_grey", x: 0, y: -34, width: 320, height: 100, color: new Vector4(1f, 1f, 1f, 0.75f), ax: 0.5f, ay: 1f);
-        Sprite(world, plate.transform, "LockIcon", "lock", x: 24, y: 0, width: 52, height: 52, color: TextWhite, ax: 0f, ay: 0.5f);
-        Caption(world, plate.transform, "Caption", "LABEL_COME_BACK_LATER", x: 34, y: 0, width: 230, height: 90, size: 28, ax: 0.5f, ay: 0.5f);
+        var plate = Sprite(world, locked.transform, "Plate", "an_grey", new Box(0, -34, 320, 100, Anchor.BottomCentre), WhiteAt(0.75f));
+        Sprite(world, plate.transform, "LockIcon", "lock", new Box(24, 0, 52, 52, Anchor.CentreLeft), White);
+        Caption(world, plate.transform, "Caption", "LABEL_COME_BACK_LATER", new Box(34, 0, 230, 90, Anchor.Centre), size: 28);
         locked.SetActive(false);
         panel.lockAnchor = locked;
         return panel;

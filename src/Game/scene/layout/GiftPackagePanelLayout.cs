@@ -2,7 +2,8 @@ using System.Numerics;
 using StraightDrive.Collection;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
-using static StraightDrive.FrontScreensBuilder;
+using static StraightDrive.Scene.Layout.Palette;
+using static StraightDrive.Scene.Layout.UiKit;
 
 namespace StraightDrive.Scene.Layout;
 
@@ -16,33 +17,32 @@ public static class GiftPackagePanelLayout
         var panel = root.AddComponent<GiftPackagePanel>();
         var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 640, height: 580);
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
-        Caption(world, card.transform, "Title", "LABEL_NEW_BATTER_GIFT", x: 0, y: 24, width: 540, height: 60, size: 44, ax: 0.5f, ay: 0f, color: Gold);
-        Btn(world, card.transform, "ButtonClose", x: -14, y: 14, width: 58, height: 58, sprite: "an_grey", key: null, onClick: panel.ButtonClose, ax: 1, ay: 0, fontSize: 28)
+        Caption(world, card.transform, "Title", "LABEL_NEW_BATTER_GIFT", new Box(0, 24, 540, 60, Anchor.TopCentre), size: 44, color: Gold);
+        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
             .gameObject.AddComponentInChild(world, "X", "close");
 
-        var burst = Sprite(world, card.transform, "UpgradeParticle", "glow", x: 0, y: 60, width: 300, height: 300, color: Gold, ax: 0.5f, ay: 0f);
+        var burst = Sprite(world, card.transform, "UpgradeParticle", "glow", new Box(0, 60, 300, 300, Anchor.TopCentre), Gold);
         AddPop(burst, duration: 0.5f, fromScale: 0.3f);
         burst.AddComponent<DelayHide>().delayTime = 1.2f;
         burst.SetActive(false);
         panel.upgradeParticle = burst;
-        var frame = Sprite(world, card.transform, "Frame", "circle", x: 0, y: 96, width: 220, height: 220, color: Orange, ax: 0.5f, ay: 0f);
-        Sprite(world, frame.transform, "Batter", "new_batter", x: 0, y: 0, width: 204, height: 204, color: TextWhite, ax: 0.5f, ay: 0.5f);
-        var text = Caption(world, card.transform, "Text", "LABEL_NEW_BATTER_TEXT", x: 0, y: 332, width: 560, height: 64, size: 26, ax: 0.5f, ay: 0f, color: Muted);
+        var frame = Sprite(world, card.transform, "Frame", "circle", new Box(0, 96, 220, 220, Anchor.TopCentre), Orange);
+        Sprite(world, frame.transform, "Batter", "new_batter", new Box(0, 0, 204, 204, Anchor.Centre), White);
+        var text = Caption(world, card.transform, "Text", "LABEL_NEW_BATTER_TEXT", new Box(0, 332, 560, 64, Anchor.TopCentre), size: 26, color: Muted);
         text.wrap = true;
-        panel.videoLabel = Text(world, card.transform, "VideoLabel", "5", x: 0, y: 394, width: 520, height: 50, size: 38, ax: 0.5f, ay: 0f, color: Gold);
+        panel.videoLabel = Text(world, card.transform, "VideoLabel", "5", new Box(0, 394, 520, 50, Anchor.TopCentre), size: 38, color: Gold);
         AddPop(panel.videoLabel.gameObject, duration: 0.3f, fromScale: 0.7f);
 
-        var glow = Sprite(world, card.transform, "AdsButtonEffect", "glow", x: 0, y: 0, width: 420, height: 170, color: new Vector4(1f, 0.75f, 0.3f, 0.8f), ax: 0.5f, ay: 1f);
+        var glow = Sprite(world, card.transform, "AdsButtonEffect", "glow", new Box(0, 0, 420, 170, Anchor.BottomCentre), GiftGlow);
         panel.adsButtonEffect = glow;
-        var button = Btn(world, card.transform, "ButtonVideoAds", x: 0, y: -34, width: 340, height: 100, sprite: "an_orange", key: null,
-            onClick: panel.ButtonVideoAds, ax: 0.5f, ay: 1f, fontSize: 36);
+        var button = Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonVideoAds, fontSize: 36);
         panel.adsButtonSprite = BgOf(button);
         var pre = Stretch(world, button.transform, "Pre");
-        Sprite(world, pre.transform, "VideoIcon", "video", x: 22, y: 0, width: 56, height: 56, color: TextWhite, ax: 0f, ay: 0.5f);
-        Caption(world, pre.transform, "Caption", "LABEL_WATCH_VIDEO", x: 34, y: 0, width: 250, height: 90, size: 32, ax: 0.5f, ay: 0.5f);
+        Sprite(world, pre.transform, "VideoIcon", "video", new Box(22, 0, 56, 56, Anchor.CentreLeft), White);
+        Caption(world, pre.transform, "Caption", "LABEL_WATCH_VIDEO", new Box(34, 0, 250, 90, Anchor.Centre), size: 32);
         panel.adsButtonPre = pre;
         var end = Stretch(world, button.transform, "End");
-        Caption(world, end.transform, "Caption", "BTN_CLAIM", x: 0, y: 0, width: 300, height: 90, size: 42, ax: 0.5f, ay: 0.5f);
+        Caption(world, end.transform, "Caption", "BTN_CLAIM", new Box(0, 0, 300, 90, Anchor.Centre), size: 42);
         end.SetActive(false);
         panel.adsButtonEnd = end;
         return panel;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
-using static StraightDrive.FrontScreensBuilder;
+using static StraightDrive.Scene.Layout.Palette;
+using static StraightDrive.Scene.Layout.UiKit;
 
 namespace StraightDrive;
 
@@ -15,7 +16,7 @@ public static class PortraitSheetLayout
         var canvas = world.Find("UI")!.transform;
         var root = ScreenRoot(world, canvas, "portraitSheet");
         root.SetActive(true);
-        var back = Sprite(world, root.transform, "Backdrop", "white", 0, 0, 1280, 720, NavySolid, 0, 0);
+        var back = Sprite(world, root.transform, "Backdrop", "white", new Box(0, 0, 1280, 720, Anchor.TopLeft), NavySolid);
         var backdrop = back.GetComponent<UiSprite>()!;
         backdrop.stretch = true;
         backdrop.stretchInset = -40;   // the panel's round corners off the edges of the window
@@ -41,8 +42,8 @@ public static class PortraitSheetLayout
             var cell = Node(world, root.transform, $"Cell{i + 1:00}");
             var icon = cell.AddComponent<UiTexture>();
             icon.textureName = picture;
-            Place(icon, x - 41, y + 2, 82, 82, 0, 0);
-            Text(world, root.transform, $"Name{i + 1:00}", name, x - cellW / 2 + 4, y + 84, cellW - 8, 22, 16, 0, 0, TextAlign.Center, player ? Gold : TextWhite);
+            Place(icon, new Box(x - 41, y + 2, 82, 82, Anchor.TopLeft));
+            Text(world, root.transform, $"Name{i + 1:00}", name, new Box(x - cellW / 2 + 4, y + 84, cellW - 8, 22, Anchor.TopLeft), size: 16, align: TextAlign.Center, color: player ? Gold : White);
         }
         return root;
     }

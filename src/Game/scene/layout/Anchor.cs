@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace StraightDrive.Scene.Layout;
+
+/// <summary>The nine points of a widget's parent (and of the widget itself) that a box is measured from.
+/// The canvas runs down: Top is y 0, Bottom is y 1.</summary>
+public enum Anchor
+{
+    TopLeft, TopCentre, TopRight,
+    CentreLeft, Centre, CentreRight,
+    BottomLeft, BottomCentre, BottomRight,
+}
+
+/// <summary>The point of an <see cref="Anchor"/> as a fraction of the rectangle.</summary>
+public static class AnchorPoint
+{
+    public static Vector2 Of(Anchor a) => new((int)a % 3 * 0.5f, (int)a / 3 * 0.5f);
+}
