@@ -7,7 +7,7 @@ using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Rendering;
 using StraightDrive.Hosting;
 using StraightDrive.Localization;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 
 namespace StraightDrive.Desktop;
 

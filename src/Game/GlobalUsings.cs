@@ -5,3 +5,4 @@ global using StraightDrive.Play;
 global using StraightDrive.Screens;
 global using StraightDrive.Services;
 global using StraightDrive.Sound;
+global using StraightDrive.Scene;

@@ -4,3 +4,5 @@ global using StraightDrive.Play;
 global using StraightDrive.Screens;
 global using StraightDrive.Services;
 global using StraightDrive.Sound;
+global using StraightDrive.Scene;
+global using StraightDrive.Scene.Layout;

@@ -1,6 +1,6 @@
 using StraightDrive.Desktop.Ui;
 using StraightDrive.Engine;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 
 namespace StraightDrive.Desktop.Rendering;
 

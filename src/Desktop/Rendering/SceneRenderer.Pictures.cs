@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using EMesh = StraightDrive.Engine.Rendering.Mesh;
 
 namespace StraightDrive.Desktop.Rendering;

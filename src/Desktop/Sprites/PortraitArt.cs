@@ -1,5 +1,5 @@
 using SkiaSharp;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 
 namespace StraightDrive.Desktop.Sprites;
 

@@ -86,7 +86,7 @@ public class CharacterPanel : Panel
         {
             if (players[i].id == GameManager.mCurrentCharId) indexSelect = i;
             players[i].transform.localScale = new Vector3(RowScale);
-            players[i].GetComponentInChildren<World3D.CharacterLook>(true)?.SetBat(GameManager.mCurrentBarId);
+            players[i].GetComponentInChildren<Scene.World3D.CharacterLook>(true)?.SetBat(GameManager.mCurrentBarId);
         }
         tutorialAnchor?.SetActive(false);
         if (world.Store.GetInt(TutorialKeys.Character, 0) < 1)

@@ -1,5 +1,5 @@
 using StraightDrive.Engine;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 
 namespace StraightDrive.Play;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 
 namespace StraightDrive.Play;
 

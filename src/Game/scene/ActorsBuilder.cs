@@ -3,9 +3,9 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
 using StraightDrive.Engine.Physics;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 
-namespace StraightDrive;
+namespace StraightDrive.Scene;
 
 /// <summary>
 /// Builds the actors of the pitch: the two bowlers and their manager, the two batters, the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 
-namespace StraightDrive;
+namespace StraightDrive.Scene;
 
 /// <summary>
 /// Builds the game scene: every object, its components and the references between them. The

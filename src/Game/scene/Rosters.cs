@@ -1,4 +1,4 @@
-namespace StraightDrive;
+namespace StraightDrive.Scene;
 
 /// <summary>The character and bat rosters and the versus portraits of the scene.</summary>
 public static class Rosters

@@ -1,6 +1,6 @@
 using SkiaSharp;
 using StraightDrive.Desktop.Sprites;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using Xunit;
 
 namespace StraightDrive.Tests.Ui;

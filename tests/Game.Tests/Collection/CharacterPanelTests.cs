@@ -2,7 +2,7 @@ using StraightDrive.Collection;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
 using StraightDrive.Engine.Platform;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using Xunit;
 using static StraightDrive.Tests.Collection.CollectionKit;
 

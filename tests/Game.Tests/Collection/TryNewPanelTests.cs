@@ -1,6 +1,6 @@
 using StraightDrive.Collection;
 using StraightDrive.Engine;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using Xunit;
 using static StraightDrive.Tests.Collection.CollectionKit;
 

@@ -1,7 +1,7 @@
 using StraightDrive.Engine.Animation;
 using StraightDrive.Engine.Physics;
 using StraightDrive.Hosting;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using Xunit;
 using static StraightDrive.Tests.Screens.ScreenKit;
 

@@ -19,7 +19,7 @@ public class DressTests
         GameManager.mCurrentTryBarId = "05";
         foreach (var batter in new[] { gm.mHitPlayer!, gm.mRunPlayer! })
         {
-            var look = batter.objPlayer!.GetComponent<StraightDrive.World3D.CharacterLook>()!;
+            var look = batter.objPlayer!.GetComponent<StraightDrive.Scene.World3D.CharacterLook>()!;
             batter.SwitchPlayer();
             Assert.Equal(2, batter.characterIndex);
             Assert.Equal("003", look.characterId);
@@ -34,7 +34,7 @@ public class DressTests
         Assert.Equal(1, gm.mHitPlayer.barIndex);
 
         var bowler = BowlerManager.instance!.bowlerSecond!;
-        var kitLook = bowler.GetComponentInChildren<StraightDrive.World3D.CharacterLook>(true)!;
+        var kitLook = bowler.GetComponentInChildren<StraightDrive.Scene.World3D.CharacterLook>(true)!;
         bowler.SwitchSkin(1);
         Assert.Equal(1, kitLook.kitIndex);
         Assert.Equal(1, bowler.skinnedMeshRenderer);

@@ -1,6 +1,6 @@
 using StraightDrive.Engine.Rendering;
 using StraightDrive.Hosting;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using Xunit;
 
 namespace StraightDrive.Tests.World3D;

@@ -2,7 +2,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 using StraightDrive.Hosting;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using Xunit;
 
 namespace StraightDrive.Tests.World3D;

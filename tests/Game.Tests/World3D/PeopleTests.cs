@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 using StraightDrive.Hosting;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using Xunit;
 
 namespace StraightDrive.Tests.World3D;

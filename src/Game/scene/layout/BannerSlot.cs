@@ -1,6 +1,6 @@
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive;
+namespace StraightDrive.Scene.Layout;
 
 /// <summary>
 /// Where the banner advert sits: a strip at the bottom centre of the canvas, shown from the menu's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
-using StraightDrive.World3D;
+using StraightDrive.Scene.World3D;
 using static StraightDrive.Scene.Layout.Palette;
 using static StraightDrive.Scene.Layout.UiKit;
 

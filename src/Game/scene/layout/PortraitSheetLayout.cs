@@ -4,7 +4,7 @@ using StraightDrive.Engine.Ui;
 using static StraightDrive.Scene.Layout.Palette;
 using static StraightDrive.Scene.Layout.UiKit;
 
-namespace StraightDrive;
+namespace StraightDrive.Scene.Layout;
 
 /// <summary>A contact sheet of every portrait, for looking at the art: the 35 opponents by name
 /// (through the same rule the versus screens use) and the seven characters' own portraits.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>
 /// Bat meshes: a handle with its grip hanging from the grip point, the shoulders, a blade with its

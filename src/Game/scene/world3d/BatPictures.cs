@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>
 /// The bats as the screens show them: each bat's own mesh, which the window renders once into a

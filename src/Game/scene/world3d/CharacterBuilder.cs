@@ -2,7 +2,7 @@ using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>
 /// Jointed low-poly people on the shared skeleton. Each body part is authored in its bone's own

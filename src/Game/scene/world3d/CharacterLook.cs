@@ -1,7 +1,7 @@
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>What a person wears and holds. The game dresses batters, bowlers and fielders through
 /// this; each change rebuilds the person's one mesh.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>Four lattice towers with lamp banks facing the field.</summary>
 public static class FloodlightBuilder

@@ -1,6 +1,6 @@
 using StraightDrive.Engine;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>Builds a ground's heavy geometry once, at the end of the first frame the ground is
 /// shown (after the frame's starts and updates have picked which ground that is).</summary>

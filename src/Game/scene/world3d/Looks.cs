@@ -1,4 +1,4 @@
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 public enum HeadGear { Helmet, Cap, Hat, Bare }
 

@@ -3,7 +3,7 @@ using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>
 /// The big score board above the stands: a frame on legs and a screen whose picture is drawn

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>Line-ups for looking at the art: every batter with a bat, and the bowling kits.</summary>
 public static class Showcase

@@ -3,7 +3,7 @@ using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
 using StraightDrive.Engine.Ui;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>
 /// Builds a whole ground: the striped field, pitch and creases, stumps, rope, boards, sight

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 public enum StandShape { Bowl, Blocks, DoubleDeck, Horseshoe, Arena, GrassBank }
 public enum StripePattern { Straight, Cross, Checker, Rings, Diagonal, Wide }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>Stepped stands round the field in each ground's own shape, with seats for the crowd.</summary>
 public static class StandBuilder

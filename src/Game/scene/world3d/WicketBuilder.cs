@@ -3,7 +3,7 @@ using StraightDrive.Engine;
 using StraightDrive.Engine.Physics;
 using StraightDrive.Engine.Rendering;
 
-namespace StraightDrive.World3D;
+namespace StraightDrive.Scene.World3D;
 
 /// <summary>Stumps and bails: each its own object so each can carry a rigid body.</summary>
 public static class WicketBuilder
