@@ -1,59 +1,5 @@
 namespace StraightDrive.Scene.World3D;
 
-public enum HeadGear { Helmet, Cap, Hat, Bare }
-
-/// <summary>How one person is dressed. Colours are 0xRRGGBB.</summary>
-public sealed record Look
-{
-    public uint skin = 0xC98E62;
-    public uint hair = 0x2A1C12;
-    public uint shirt = 0xF4F4F0;
-    public uint trim = 0x1E5AC8;
-    public uint trousers = 0xF0F0EA;
-    public uint shoes = 0xFFFFFF;
-    public HeadGear head = HeadGear.Cap;
-    public uint headColor = 0x1E5AC8;
-    public uint grille = 0x9CA4AE;
-    public bool pads;
-    public uint padColor = 0xFFFFFF;
-    public bool gloves;
-    public uint gloveColor = 0xFFFFFF;
-    /// <summary>Body height factor.</summary>
-    public float height = 1f;
-    /// <summary>Body width factor.</summary>
-    public float build = 1f;
-    public bool beard;
-    public bool sunglasses;
-}
-
-/// <summary>How one bat looks: its colours and its shape. Colours are 0xRRGGBB.</summary>
-public sealed record BatLook
-{
-    public uint blade = 0xE8C98E;
-    public uint edge = 0xD2AE6E;
-    public uint grip = 0x202020;
-    /// <summary>The grip's second colour (its bands, lower half or ribs, and the knob).</summary>
-    public uint grip2 = 0x101010;
-    public uint sticker = 0xD02020;
-    public uint sticker2 = 0xFFFFFF;
-    /// <summary>Blade width, length and thickness factors.</summary>
-    public float width = 1f, length = 1f, thickness = 1f;
-    /// <summary>Handle length and grip thickness factors.</summary>
-    public float handle = 1f, gripSize = 1f;
-    /// <summary>0 plain with rings, 1 spiral bands, 2 two-tone, 3 chunky ribs.</summary>
-    public int gripStyle;
-    /// <summary>Height of the shoulders: short and square, or long and sloping.</summary>
-    public float shoulder = 0.04f;
-    /// <summary>Width at the toe over the width at the shoulders (above 1, a toe-heavy blade).</summary>
-    public float toeWidth = 1f;
-    /// <summary>Depth of the spine behind the face.</summary>
-    public float spine = 1f;
-    /// <summary>0 round, 1 square with a band, 2 wedge.</summary>
-    public int toe;
-    /// <summary>0 plain, 1 band, 2 two bands, 3 chevrons, 4 full face colour, 5 centre stripe, 6 sash.</summary>
-    public int stickerStyle = 1;
-}
-
 /// <summary>The game's people and bats: seven batters, seventeen bats, the bowling kits and the
 /// fielding side. Ids are those of the character and bat rosters ("001".., "01"..).</summary>
 public static class Looks
