@@ -13,8 +13,8 @@ namespace StraightDrive.Tests.Text;
 
 /// <summary>
 /// Every label of every screen a player can reach, laid out and measured with the real fonts the
-/// way the window draws it, in English and in Hindi: its ink stays inside its box, and where a text
-/// had to shrink to fit it is still readable.
+/// way the window draws it, in English and in Hindi (the window's house adverts too): its ink stays
+/// inside its box, and where a text had to shrink to fit it is still readable.
 /// </summary>
 [Collection("host")]
 public class LabelFitTests
@@ -140,6 +140,7 @@ public class LabelFitTests
                 g.Advance(1);
                 g.Click("stadiumPanel/ButtonTryNew");
                 g.Advance(1);
+                Assert.Equal(offered, Gm.tryNewPanel!.tryBarId);
             });
 
         // The wheel: the free spin, the wait with the video spin, the wait with nothing left.
