@@ -14,13 +14,13 @@ internal static class RewardsArt
     /// <summary>The wheel's prizes by sector: the icon drawn and the amount written under it.</summary>
     private static readonly (string icon, string text, uint light, uint dark)[] Sectors =
     {
-        ("new_batter", "NEW!", 0xB57BFF, 0x6A2FC9),
+        ("new_batter", "", 0xB57BFF, 0x6A2FC9),
         ("coin", "200", 0xFFB347, 0xE86A10),
-        ("bat", "BAT", 0x5FB8FF, 0x1F6FD0),
+        ("bat", "", 0x5FB8FF, 0x1F6FD0),
         ("coin", "20", 0x7EE07A, 0x2E9E3A),
         ("coins", "500", 0xFF6B6B, 0xC8242C),
         ("coin", "50", 0xFFE066, 0xE0A800),
-        ("bat", "BAT", 0x4FE0D0, 0x12948A),
+        ("bat", "", 0x4FE0D0, 0x12948A),
         ("coin", "100", 0xFF8FC8, 0xD13C8A),
     };
 
@@ -93,6 +93,14 @@ internal static class RewardsArt
             var (icon, text, _, _) = Sectors[i];
             c.Save();
             c.RotateDegrees(45f * i, cx, cy);
+            // The wheel is drawn once for both languages: amounts carry figures, a batter or a bat
+            // only its picture, larger, in the word's place.
+            if (text.Length == 0)
+            {
+                Embed(c, icon, cx, cy - r * 0.52f, s * 0.22f);
+                c.Restore();
+                continue;
+            }
             Embed(c, icon, cx, cy - r * 0.60f, s * 0.17f);
             c.DrawText(text, cx, cy - r * 0.33f, SKTextAlign.Center, font, outline);
             c.DrawText(text, cx, cy - r * 0.33f, SKTextAlign.Center, font, ink);

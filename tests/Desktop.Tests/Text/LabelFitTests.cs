@@ -1,8 +1,11 @@
+using StraightDrive.Collection;
+using StraightDrive.Desktop.Services;
 using StraightDrive.Desktop.Text;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Ui;
 using StraightDrive.Hosting;
 using StraightDrive.Localization;
+using StraightDrive.Platform;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -10,8 +13,8 @@ namespace StraightDrive.Tests.Text;
 
 /// <summary>
 /// Every label of every screen a player can reach, laid out and measured with the real fonts the
-/// way the window draws it, in English and in Hindi: its ink stays inside its box, and where a text
-/// had to shrink to fit it is still readable.
+/// way the window draws it, in English and in Hindi (the window's house adverts too): its ink stays
+/// inside its box, and where a text had to shrink to fit it is still readable.
 /// </summary>
 [Collection("host")]
 public class LabelFitTests
@@ -112,6 +115,169 @@ public class LabelFitTests
             GameManager.vsModeTargetRuns = 30; GameManager.vsModeTargetEnemy = 3;
             Finish(g, E_GameType.VSMode, 2, false);
         });
+
+        // The collection: the roster and the bats on their first visit, then with each entry in the middle.
+        yield return ("roster on the first visit", g => { Returning(g); g.Click("menuPanel/BottomBar/ButtonChar"); g.Advance(1); });
+        for (int i = 0; i < Catalogue.Characters.Count; i++)
+        {
+            int steps = i;
+            yield return ($"roster at {Catalogue.Characters.ids[i]}", g => { Returning(g); g.Store.SetInt("tutorialCharacter", 1); g.Click("menuPanel/BottomBar/ButtonChar"); Swipe(g, steps); Assert.Equal(steps, Gm.characterPanel!.indexSelect); });
+        }
+        yield return ("bats on the first visit", g => { Returning(g); g.Click("menuPanel/BottomBar/ButtonBarChar"); g.Advance(1); });
+        for (int i = 0; i < Catalogue.Bats.Count; i++)
+        {
+            int steps = i;
+            yield return ($"bats at {Catalogue.Bats.ids[i]}", g => { Returning(g); g.Store.SetInt("tutorialBar", 1); g.Click("menuPanel/BottomBar/ButtonBarChar"); Swipe(g, steps); Assert.Equal(steps, Gm.barCharPanel!.indexSelect); });
+        }
+        // The trial offers a bat the player lacks: owning all candidates but one picks it.
+        foreach (var offered in TryNewPanel.Candidates)
+            yield return ($"bat trial of {offered}", g =>
+            {
+                Returning(g);
+                g.Store.SetInt("tutorialStadium", 1);
+                foreach (var id in TryNewPanel.Candidates) if (id != offered) Gm.UnLockBarById(id);
+                g.Click("menuPanel/PlayGame/ButtonMatchStart");
+                g.Advance(1);
+                g.Click("stadiumPanel/ButtonTryNew");
+                g.Advance(1);
+                Assert.Equal(offered, Gm.tryNewPanel!.tryBarId);
+            });
+
+        // The wheel: the free spin, the wait with the video spin, the wait with nothing left.
+        yield return ("spin wheel with the free spin", g => { Returning(g); g.Click("menuPanel/BottomBar/ButtonDailyLogin"); g.Advance(0.5); });
+        yield return ("spin wheel waiting, video spin offered", g =>
+        {
+            Returning(g);
+            g.Click("menuPanel/BottomBar/ButtonDailyLogin");
+            SpinAndWait(g, "dailySpinPanel/Card/UnlockAnchor/ButtonRunRoller");
+            Assert.True(g.IsVisible("dailySpinPanel/Card/AdsAnchor"));
+        });
+        yield return ("spin wheel waiting, come back later", g =>
+        {
+            Returning(g);
+            g.Click("menuPanel/BottomBar/ButtonDailyLogin");
+            SpinAndWait(g, "dailySpinPanel/Card/UnlockAnchor/ButtonRunRoller");
+            g.Ads.VideoReady = true;
+            SpinAndWait(g, "dailySpinPanel/Card/AdsAnchor/ButtonRunRoller");
+            Assert.True(g.IsVisible("dailySpinPanel/Card/LockAnchor"));
+        });
+
+        // The daily login strip on its first and last day, the bonus pop-up and what it paid.
+        foreach (int taken in new[] { 0, 3, 6 })
+            yield return ($"daily login with {taken} gifts taken", g => { Returning(g); g.Store.SetInt("GetDailyGiftNum", taken); Gm.dailyLoginPanel!.Show(); g.Advance(0.5); });
+        yield return ("daily login bonus offered", g => { Returning(g); Gm.dailyLoginPanel!.Show(); g.Click("dailyLoginPanel/Window/Card/ButtonGetDayGift"); g.Advance(0.5); });
+        yield return ("daily login bonus paid", g =>
+        {
+            Returning(g);
+            Gm.dailyLoginPanel!.Show();
+            g.Click("dailyLoginPanel/Window/Card/ButtonGetDayGift");
+            g.Advance(0.5);
+            g.Ads.VideoReady = true;
+            g.Click("dailyLoginPanel/DailyGacha/Card/Pre/ButtonDoubleGetDailyGift");
+            g.Advance(0.5);
+        });
+
+        // The new-batter gift: all five videos ahead, the last one, and the claim.
+        foreach (int left in new[] { 5, 1, 0 })
+            yield return ($"gift with {left} videos left", g =>
+            {
+                Returning(g);
+                GameManager.mGiftPackageNum = left;
+                g.Ads.VideoReady = left == 1;
+                g.Click("menuPanel/BottomBar/ButtonGiftPackage");
+                g.Advance(0.5);
+            });
+
+        // The reward tracks: rows ahead, claimable and claimed, on both tabs and for every rank.
+        yield return ("level rewards ahead", g => { Returning(g, 2); g.Click("menuPanel/BottomBar/ButtonAchieve"); g.Advance(0.5); });
+        yield return ("level rewards claimable, one claimed", g =>
+        {
+            Returning(g, 12);
+            g.Click("menuPanel/BottomBar/ButtonAchieve");
+            g.Advance(0.5);
+            g.Click("achievePanel/Window/Card/LevelPanel/First/Now/ButtonGetReward");
+        });
+        for (int rank = 1; rank < 7; rank++)
+        {
+            int held = rank;
+            yield return ($"rank rewards at rank {held}", g =>
+            {
+                Returning(g);
+                GameManager.mVSModeCurrentLevel = held;
+                for (int r = 1; r < held; r++) Gm.SetRankRewardByRankId(r.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                g.Click("menuPanel/BottomBar/ButtonAchieve");
+                g.Advance(0.5);
+                g.Click("achievePanel/Window/Card/ButtonRankPanel");
+                // The first row claimable, the next one ahead; at the last pair the first is claimed.
+                if (held == 6) g.Click("achievePanel/Window/Card/RankPanel/First/Now/ButtonGetReward");
+            });
+        }
+
+        // The window's house adverts: the video while it runs and once earned, the interstitial
+        // before and after its close button wakes, and the banner.
+        yield return ("house video running", g => HouseAdvert(g, ads => ads.RewardedVideo, 1));
+        yield return ("house video earned", g => HouseAdvert(g, ads => ads.RewardedVideo, HouseAds.VideoSeconds + 1));
+        yield return ("house interstitial waiting", g => HouseAdvert(g, ads => ads.CreateInterstitial("house"), 1));
+        yield return ("house interstitial closable", g => HouseAdvert(g, ads => ads.CreateInterstitial("house"), HouseAds.InterstitialCloseAfter + 1));
+        yield return ("house banner", g =>
+        {
+            var ads = HouseAdsIn(g);
+            var banner = ads.CreateBanner("house", AdSize.Banner, AdPosition.Bottom);
+            banner.LoadAd(new AdRequest.Builder().Build());
+            banner.Show();
+            g.Advance(3);
+        });
+    }
+
+    /// <summary>One swipe per step to the next entry of a sliding row, each let settle.</summary>
+    private static void Swipe(HeadlessGame g, int steps)
+    {
+        g.Advance(0.2);
+        const float x = UiSystem.DesignWidth / 2, y = UiSystem.DesignHeight / 2;
+        for (int i = 0; i < steps; i++)
+        {
+            g.PointerDown(x, y); g.Step();
+            g.PointerMove(x - 120, y); g.Step(2);
+            g.PointerUp(x - 120, y); g.Step();
+            g.Advance(1);
+        }
+    }
+
+    /// <summary>Presses a spin button and waits for the wheel to stop and the prize to be paid.</summary>
+    private static void SpinAndWait(HeadlessGame g, string button)
+    {
+        g.Advance(0.2);
+        g.Click(button);
+        var wheel = Gm.dailySpinPanel!.theLuckyRoller!;
+        g.RunUntil(() => !wheel.IsRolling());
+        g.Advance(0.5);
+    }
+
+    private static HouseAds HouseAdsIn(HeadlessGame g)
+    {
+        var ticker = new DesktopTicker();
+        g.World.AddSystem(ticker);
+        return new HouseAds(g.World, ticker, AdFill.Always, seed: 1);
+    }
+
+    /// <summary>Loads one of the house adverts, shows it and lets it run that many seconds.</summary>
+    private static void HouseAdvert(HeadlessGame g, Func<HouseAds, object> make, double seconds)
+    {
+        var advert = make(HouseAdsIn(g));
+        var request = new AdRequest.Builder().Build();
+        if (advert is IRewardedVideoAd video)
+        {
+            video.LoadAd(request, "house");
+            g.RunUntil(video.IsLoaded, 5);
+            video.Show();
+        }
+        else if (advert is IInterstitialAd interstitial)
+        {
+            interstitial.LoadAd(request);
+            g.RunUntil(interstitial.IsLoaded, 5);
+            interstitial.Show();
+        }
+        g.Advance(seconds);
     }
 
     /// <summary>Measures the shown labels, and every caption of the sheets wherever it is (hidden
