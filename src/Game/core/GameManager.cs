@@ -200,9 +200,11 @@ public partial class GameManager : Component
         mBowler?.PitchBall();
     }
 
+    private Action<string>? _log;
+
     protected override void Update()
     {
-        if (StoredValue.ReadFlag(Store, "TutorialHit", world.Log) <= 0)
+        if (StoredValue.ReadFlag(Store, "TutorialHit", _log ??= world.Log) <= 0)
         {
             if (pitchBallBarValue > GetLevelDataByLevelId(mCurrentLevelId).level_hitballbetter)
                 gamePanel?.ShowTutorialPanel();
