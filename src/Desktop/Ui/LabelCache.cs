@@ -37,6 +37,16 @@ internal sealed class LabelCache : IDisposable
     public LabelCache(TextLayoutEngine layout) => _layout = layout;
 
     public int Count => _entries.Count;
+
+    public long TextureBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var e in _entries.Values) if (e.texture.Id != 0) n += (long)e.texture.Width * e.texture.Height * 4;
+            return n;
+        }
+    }
     /// <summary>How many times any label was rasterised (for tests and the frame budget).</summary>
     public int RasterCount { get; private set; }
 
