@@ -7,9 +7,11 @@ namespace StraightDrive.Desktop.Rendering;
 /// come shaped from <see cref="LoadingText"/>.</summary>
 internal static class LoadingScreen
 {
-    // Everything but the bar, its words and the ball, drawn once into a texture: under software GL
-    // the gradients, glows and titles cost several milliseconds a frame, and loading draws many.
-    private static RenderTexture2D _still;
+    // Everything but the bar, its words and the ball, drawn once and read back into a texture:
+    // under software GL the gradients, glows and titles cost several milliseconds a frame, and
+    // loading draws many. (Read from the screen rather than drawn into a render target, which
+    // would hold a depth buffer of the window's size besides.)
+    private static Texture2D _still;
     private static int _stillW, _stillH;
     private static string? _stillSubtitle;
 
@@ -17,29 +19,21 @@ internal static class LoadingScreen
     {
         float s = MathF.Min(w / 1280f, h / 720f);
         string subtitle = text.Subtitle;
-        if (_still.Id == 0 || _stillW != w || _stillH != h || !string.Equals(_stillSubtitle, subtitle, StringComparison.Ordinal))
+        if (_still.Id != 0 && _stillW == w && _stillH == h && string.Equals(_stillSubtitle, subtitle, StringComparison.Ordinal))
         {
-            if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
-            _still = Raylib.LoadRenderTexture(w, h);
-            _stillW = w; _stillH = h; _stillSubtitle = subtitle;
-            if (_still.Id != 0)
-            {
-                Raylib.BeginTextureMode(_still);
-                DrawStill(w, h, s, subtitle, text);
-                Raylib.EndTextureMode();
-            }
-        }
-        if (_still.Id != 0)
-        {
-            // Render textures are upside down. The picture replaces the screen as it is: blended,
-            // the glows' partly transparent alpha in it would let the last frame show through.
+            // The picture replaces the screen as it is: blended, the glows' partly transparent
+            // alpha in it would let the last frame show through.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            Raylib.DrawTextureRec(_still.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
+            Raylib.DrawTexture(_still, 0, 0, Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
-        else DrawStill(w, h, s, subtitle, text);
+        else
+        {
+            DrawStill(w, h, s, subtitle, text);
+            Keep(w, h, subtitle);
+        }
 
         float bw = 720 * s, bh = 34 * s;
         var bar = new Rectangle((w - bw) / 2, h * 0.72f, bw, bh);
@@ -56,10 +50,23 @@ internal static class LoadingScreen
         Raylib.DrawCircleV(new Vector2(bar.X + bar.Width * progress, bar.Y - 18 * s - bounce * 30 * s), 11 * s, new Color(210, 30, 36, 255));
     }
 
+    private static void Keep(int w, int h, string subtitle)
+    {
+        Release();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Width == w && image.Height == h)
+        {
+            _still = Raylib.LoadTextureFromImage(image);
+            _stillW = w; _stillH = h; _stillSubtitle = subtitle;
+        }
+        Raylib.UnloadImage(image);
+    }
+
     /// <summary>Frees the kept picture once loading is over.</summary>
     public static void Release()
     {
-        if (_still.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_still);
+        if (_still.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadTexture(_still);
         _still = default;
         _stillSubtitle = null;
     }
