@@ -106,6 +106,29 @@ internal sealed class FrameMeter
         return p.WorkingSet64;
     }
 
+    /// <summary>Resident kilobytes of anonymous pages and of mapped files (Linux; zeros elsewhere).</summary>
+    private static (long anonKb, long fileKb) RssParts()
+    {
+        long anon = 0, file = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb(line);
+                else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kb(line);
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return (anon, file);
+
+        static long Kb(string line)
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            return parts.Length >= 2 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
+        }
+    }
+
     private static double Pct(double[] values, int count, double p)
     {
         if (count == 0) return 0;
@@ -114,7 +137,7 @@ internal sealed class FrameMeter
     }
 
     /// <summary>Prints the figures as plain <c>name=value</c> lines.</summary>
-    public void Report(TextWriter o)
+    public void Report(TextWriter o, Ui.UiRenderer? ui = null)
     {
         var inv = CultureInfo.InvariantCulture;
         int n = _count, nf = Math.Max(1, n);
@@ -133,6 +156,13 @@ internal sealed class FrameMeter
         o.WriteLine(string.Format(inv, "rss_mb={0:F0} rss_peak_mb={1:F0} managed_heap_mb={2:F0} managed_live_mb={3:F0} gc_count={4}",
             rss / (1024.0 * 1024.0), peak / (1024.0 * 1024.0), gc.HeapSizeBytes / (1024.0 * 1024.0),
             GC.GetTotalMemory(false) / (1024.0 * 1024.0), GC.CollectionCount(0)));
+        // Where the resident memory is: mapped files (the libraries, libLLVM the largest) against
+        // the process's own pages, and the interface's textures among the latter (llvmpipe keeps
+        // textures in ordinary memory).
+        var (anon, file) = RssParts();
+        o.WriteLine(string.Format(inv, "rss_anon_mb={0:F0} rss_file_mb={1:F0} label_textures={2} label_texture_mb={3:F1} sprite_textures={4} sprite_texture_mb={5:F1}",
+            anon / 1024.0, file / 1024.0, ui?.LabelTextureCount ?? 0, (ui?.LabelTextureBytes ?? 0) / (1024.0 * 1024.0),
+            ui?.SpriteTextureCount ?? 0, (ui?.SpriteTextureBytes ?? 0) / (1024.0 * 1024.0)));
         o.WriteLine(string.Format(inv, "step.median_ms={0:F2} step.p99_ms={1:F2} submit.median_ms={2:F2} submit.p99_ms={3:F2}",
             Pct(_stepMs, n, 0.5), Pct(_stepMs, n, 0.99), Pct(_submitMs, n, 0.5), Pct(_submitMs, n, 0.99)));
         var pm = _renderer.partMs;

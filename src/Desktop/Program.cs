@@ -119,6 +119,7 @@ internal sealed class GameWindow
             if (host.Loaded && !prepared)
             {
                 meter.GameReady();
+                LoadingScreen.Release();
                 renderer.Prepare(world);
                 BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;
@@ -143,7 +144,7 @@ internal sealed class GameWindow
 
             if (last)
             {
-                if (_o.Bench) meter.Report(Console.Out);
+                if (_o.Bench) meter.Report(Console.Out, ui2d);
                 break;
             }
         }

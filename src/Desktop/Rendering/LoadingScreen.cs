@@ -7,33 +7,36 @@ namespace StraightDrive.Desktop.Rendering;
 /// come shaped from <see cref="LoadingText"/>.</summary>
 internal static class LoadingScreen
 {
+    // Everything but the bar, its words and the ball, drawn once and read back into a texture:
+    // under software GL the gradients, glows and titles cost several milliseconds a frame, and
+    // loading draws many. (Read from the screen rather than drawn into a render target, which
+    // would hold a depth buffer of the window's size besides.)
+    private static Texture2D _still;
+    private static int _stillW, _stillH;
+    private static string? _stillSubtitle;
+
     public static void Draw(int w, int h, float progress, float time, LoadingText text)
     {
-        Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(18, 46, 96, 255), new Color(20, 110, 60, 255));
         float s = MathF.Min(w / 1280f, h / 720f);
-        // Floodlight glows in the corners.
-        for (int k = 0; k < 2; k++)
+        string subtitle = text.Subtitle;
+        if (_still.Id != 0 && _stillW == w && _stillH == h && string.Equals(_stillSubtitle, subtitle, StringComparison.Ordinal))
         {
-            float x = k == 0 ? w * 0.12f : w * 0.88f;
-            Raylib.DrawCircleGradient((int)x, (int)(h * 0.12f), 160 * s, new Color(255, 250, 220, 90), new Color(255, 250, 220, 0));
-            Raylib.DrawCircleV(new Vector2(x, h * 0.12f), 18 * s, new Color(255, 252, 235, 255));
+            // The picture replaces the screen as it is: blended, the glows' partly transparent
+            // alpha in it would let the last frame show through.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexture(_still, 0, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
-        // A pitch strip in perspective.
-        var top = new Vector2(w / 2f, h * 0.5f);
-        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f - 170 * s, h * 1.0f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Color(214, 190, 132, 255));
-        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Vector2(w / 2f + 40 * s, h * 0.52f), new Color(214, 190, 132, 255));
-        _ = top;
-
-        // The logo stays in Latin letters; the words under it are in the player's language.
-        int size = (int)(84 * s);
-        int ty = (int)(h * 0.22f);
-        text.DrawCentred("STRAIGHT DRIVE", w / 2f, ty, size, 0xFFD63CFF, 5f * s);
-        text.DrawCentred(text.Subtitle, w / 2f, ty + size * 1.25f, 36 * s, 0xFFFFFFFF, 3f * s);
+        else
+        {
+            DrawStill(w, h, s, subtitle, text);
+            Keep(w, h, subtitle);
+        }
 
         float bw = 720 * s, bh = 34 * s;
         var bar = new Rectangle((w - bw) / 2, h * 0.72f, bw, bh);
-        Raylib.DrawRectangleRounded(new Rectangle(bar.X - 5 * s, bar.Y - 5 * s, bar.Width + 10 * s, bar.Height + 10 * s), 0.6f, 12, new Color(8, 16, 32, 200));
-        Raylib.DrawRectangleRounded(bar, 0.6f, 12, new Color(40, 52, 80, 255));
         if (progress > 0.005f)
         {
             var fill = new Rectangle(bar.X, bar.Y, MathF.Max(bh, bar.Width * progress), bar.Height);
@@ -45,5 +48,52 @@ internal static class LoadingScreen
         // A bouncing ball beside the bar.
         float bounce = MathF.Abs(MathF.Sin(time * 5f));
         Raylib.DrawCircleV(new Vector2(bar.X + bar.Width * progress, bar.Y - 18 * s - bounce * 30 * s), 11 * s, new Color(210, 30, 36, 255));
+    }
+
+    private static void Keep(int w, int h, string subtitle)
+    {
+        Release();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Width == w && image.Height == h)
+        {
+            _still = Raylib.LoadTextureFromImage(image);
+            _stillW = w; _stillH = h; _stillSubtitle = subtitle;
+        }
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Frees the kept picture once loading is over.</summary>
+    public static void Release()
+    {
+        if (_still.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadTexture(_still);
+        _still = default;
+        _stillSubtitle = null;
+    }
+
+    private static void DrawStill(int w, int h, float s, string subtitle, LoadingText text)
+    {
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(18, 46, 96, 255), new Color(20, 110, 60, 255));
+        // Floodlight glows in the corners.
+        for (int k = 0; k < 2; k++)
+        {
+            float x = k == 0 ? w * 0.12f : w * 0.88f;
+            Raylib.DrawCircleGradient((int)x, (int)(h * 0.12f), 160 * s, new Color(255, 250, 220, 90), new Color(255, 250, 220, 0));
+            Raylib.DrawCircleV(new Vector2(x, h * 0.12f), 18 * s, new Color(255, 252, 235, 255));
+        }
+        // A pitch strip in perspective.
+        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f - 170 * s, h * 1.0f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Color(214, 190, 132, 255));
+        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Vector2(w / 2f + 40 * s, h * 0.52f), new Color(214, 190, 132, 255));
+
+        // The logo stays in Latin letters; the words under it are in the player's language.
+        int size = (int)(84 * s);
+        int ty = (int)(h * 0.22f);
+        text.DrawCentred("STRAIGHT DRIVE", w / 2f, ty, size, 0xFFD63CFF, 5f * s);
+        text.DrawCentred(subtitle, w / 2f, ty + size * 1.25f, 36 * s, 0xFFFFFFFF, 3f * s);
+
+        float bw = 720 * s, bh = 34 * s;
+        var bar = new Rectangle((w - bw) / 2, h * 0.72f, bw, bh);
+        Raylib.DrawRectangleRounded(new Rectangle(bar.X - 5 * s, bar.Y - 5 * s, bar.Width + 10 * s, bar.Height + 10 * s), 0.6f, 12, new Color(8, 16, 32, 200));
+        Raylib.DrawRectangleRounded(bar, 0.6f, 12, new Color(40, 52, 80, 255));
     }
 }

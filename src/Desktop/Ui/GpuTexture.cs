@@ -10,11 +10,16 @@ internal static unsafe class GpuTexture
     {
         if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.RowBytes != bitmap.Width * 4)
             throw new ArgumentException("expected tightly packed RGBA pixels", nameof(bitmap));
+        return Upload((void*)bitmap.GetPixels(), bitmap.Width, bitmap.Height);
+    }
+
+    private static Texture2D Upload(void* pixels, int width, int height)
+    {
         var image = new Image
         {
-            Data = (void*)bitmap.GetPixels(),
-            Width = bitmap.Width,
-            Height = bitmap.Height,
+            Data = pixels,
+            Width = width,
+            Height = height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
@@ -34,5 +39,21 @@ internal static unsafe class GpuTexture
         }
         if (tex.Id != 0) Raylib.UnloadTexture(tex);
         return Upload(bitmap);
+    }
+
+    /// <summary>The same for tightly packed RGBA pixels of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static Texture2D Replace(Texture2D tex, ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        if (pixels.Length < width * height * 4) throw new ArgumentException("too few pixels", nameof(pixels));
+        fixed (byte* p = pixels)
+        {
+            if (tex.Id != 0 && tex.Width == width && tex.Height == height)
+            {
+                Raylib.UpdateTexture(tex, p);
+                return tex;
+            }
+            if (tex.Id != 0) Raylib.UnloadTexture(tex);
+            return Upload(p, width, height);
+        }
     }
 }

@@ -37,6 +37,16 @@ internal sealed class LabelCache : IDisposable
     public LabelCache(TextLayoutEngine layout) => _layout = layout;
 
     public int Count => _entries.Count;
+
+    public long TextureBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var e in _entries.Values) if (e.texture.Id != 0) n += (long)e.texture.Width * e.texture.Height * 4;
+            return n;
+        }
+    }
     /// <summary>How many times any label was rasterised (for tests and the frame budget).</summary>
     public int RasterCount { get; private set; }
 
@@ -102,16 +112,17 @@ internal sealed class LabelCache : IDisposable
             outlineWidth = e.outlineColor.W > 0 ? e.outlineWidth * s * shrink : 0f,
             shadow = true,
         };
-        using var raster = TextRasterizer.Rasterize(r, style);
-        if (raster == null)
+        // Painted in the painter's own canvas and uploaded from its buffer: no garbage per change.
+        var painter = TextPainter.ForThisThread;
+        if (!painter.Paint(r, style))
         {
             e.hasPixels = false;
             return;
         }
-        e.texture = GpuTexture.Replace(e.texture, raster.Bitmap);
+        e.texture = GpuTexture.Replace(e.texture, painter.Pixels(), painter.Width, painter.Height);
         e.hasPixels = true;
-        e.boxX = raster.BoxX;
-        e.boxY = raster.BoxY;
+        e.boxX = painter.BoxX;
+        e.boxY = painter.BoxY;
     }
 
     public static uint Pack(Vector4 c)

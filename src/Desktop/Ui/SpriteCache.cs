@@ -16,6 +16,16 @@ internal sealed class SpriteCache : IDisposable
 
     public int Count => _textures.Count;
 
+    public long TextureBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var t in _textures.Values) n += (long)t.Width * t.Height * 4;
+            return n;
+        }
+    }
+
     /// <summary>Rounds a pixel size so nearby sizes share a texture (at most ~6% off).</summary>
     public static int Bucket(float px)
     {

@@ -41,6 +41,9 @@ public sealed class UiRenderer : IDisposable
     public int LabelTextureCount => _labels.Count;
     public int LabelRasterCount => _labels.RasterCount;
     public int SpriteTextureCount => _sprites.Count;
+    /// <summary>Bytes of the label and sprite textures held (RGBA, no mipmaps), for the memory figures.</summary>
+    public long LabelTextureBytes => _labels.TextureBytes;
+    public long SpriteTextureBytes => _sprites.TextureBytes;
 
     /// <summary>Makes a texture (a portrait, a render target) drawable by <see cref="UiTexture"/>
     /// widgets under <paramref name="name"/>. Render targets come upside down: pass flipY.</summary>
@@ -164,7 +167,12 @@ public sealed class UiRenderer : IDisposable
         if (def.sliceable && sprite.sliced)
             DrawNinePatch(def, box, def.border * _map.scale * widgetScale, tint, sprite.fill, sprite.fillAmount);
         else
-            DrawPicture(def, box, tint, sprite.fill, sprite.fillAmount, def.border * _map.scale * widgetScale, sprite.rotation);
+        {
+            // A sprite that is scaled (a shrinking ring, a popping badge) is painted at its size rounded
+            // to a half-octave of scale and stretched, like labels, not once for every size it passes.
+            float k = widgetScale > 0f ? LabelCache.ScaleBucket(widgetScale) / widgetScale : 1f;
+            DrawPicture(def, box, tint, sprite.fill, sprite.fillAmount, def.border * _map.scale * widgetScale, sprite.rotation, k);
+        }
     }
 
     private void DrawNinePatch(SpriteDef def, Rect box, float borderPx, Color tint, SpriteFill fill = SpriteFill.None, float amount = 1f)
@@ -198,7 +206,8 @@ public sealed class UiRenderer : IDisposable
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private void DrawPicture(SpriteDef def, Rect box, Color tint, SpriteFill fill, float amount, float borderPx = 0f, float rotation = 0f)
+    private void DrawPicture(SpriteDef def, Rect box, Color tint, SpriteFill fill, float amount, float borderPx = 0f, float rotation = 0f,
+        float rasterK = 1f)
     {
         // Icons keep their shape: fit the intrinsic aspect inside the rectangle.
         float w = box.width, h = box.height;
@@ -206,9 +215,9 @@ public sealed class UiRenderer : IDisposable
         {
             if (w / h > def.aspect) w = h * def.aspect; else h = w / def.aspect;
         }
-        int th = SpriteCache.Bucket(h);
-        int tw = def.sliceable ? SpriteCache.Bucket(w) : Math.Max(1, (int)MathF.Round(th * def.aspect));
-        var tex = _sprites.Whole(def, tw, th, Math.Min(borderPx, Math.Min(tw, th) / 2f));
+        int th = SpriteCache.Bucket(h * rasterK);
+        int tw = def.sliceable ? SpriteCache.Bucket(w * rasterK) : Math.Max(1, (int)MathF.Round(th * def.aspect));
+        var tex = _sprites.Whole(def, tw, th, Math.Min(borderPx * rasterK, Math.Min(tw, th) / 2f));
         var dst = new Rect(box.x + (box.width - w) / 2f, box.y + (box.height - h) / 2f, w, h);
         amount = Math.Clamp(amount, 0f, 1f);
         switch (fill)

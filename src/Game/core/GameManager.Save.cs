@@ -13,10 +13,10 @@ public partial class GameManager
 
     // Every read is checked: a damaged or hand-edited value is clamped or reset (and logged once)
     // instead of reaching an index or a parse that would stop every start.
-    private static int ReadInt(string key, int def, ref int cache, int min, int max) { cache = StoredValue.ReadInt(S, key, def, min, max, Instance!.world.Log); return cache; }
-    private static int ReadAmount(string key, int def, ref int cache, bool mayBeNegative = false) { cache = StoredValue.ReadAmount(S, key, def, mayBeNegative, Instance!.world.Log); return cache; }
+    private static int ReadInt(string key, int def, ref int cache, int min, int max) { cache = StoredValue.ReadInt(S, key, def, min, max, Instance!.WorldLog); return cache; }
+    private static int ReadAmount(string key, int def, ref int cache, bool mayBeNegative = false) { cache = StoredValue.ReadAmount(S, key, def, mayBeNegative, Instance!.WorldLog); return cache; }
     private static void WriteInt(string key, int value, ref int cache) { cache = value; S.SetInt(key, value); S.Flush(); }
-    private static string ReadText(string key, string def, ref string cache, Func<string, string> mend) { cache = StoredValue.ReadText(S, key, def, mend, Instance!.world.Log); return cache; }
+    private static string ReadText(string key, string def, ref string cache, Func<string, string> mend) { cache = StoredValue.ReadText(S, key, def, mend, Instance!.WorldLog); return cache; }
     private static void WriteText(string key, string value, ref string cache) { cache = value; S.SetString(key, value); S.Flush(); }
 
     private static int PlayerLevelRows => Math.Max(1, Instance!.mGameConfig.playerLevelConfig.bundles.Count);

@@ -200,9 +200,13 @@ public partial class GameManager : Component
         mBowler?.PitchBall();
     }
 
+    private Action<string>? _log;
+    /// <summary>The world's log as one kept delegate: stored values read in play make no garbage.</summary>
+    internal Action<string> WorldLog => _log ??= world.Log;
+
     protected override void Update()
     {
-        if (StoredValue.ReadFlag(Store, "TutorialHit", world.Log) <= 0)
+        if (StoredValue.ReadFlag(Store, "TutorialHit", WorldLog) <= 0)
         {
             if (pitchBallBarValue > GetLevelDataByLevelId(mCurrentLevelId).level_hitballbetter)
                 gamePanel?.ShowTutorialPanel();

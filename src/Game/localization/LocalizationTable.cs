@@ -1,5 +1,6 @@
 using System.Text;
 using StraightDrive.Engine.Platform;
+using StraightDrive.Engine;
 
 namespace StraightDrive.Localization;
 
@@ -23,7 +24,14 @@ public sealed class LocalizationTable : ILocalization
     private Dictionary<string, string>? _fallback;
     private string _language = DefaultLanguage;
 
-    public event Action? LanguageChanged;
+    // Labels join and leave as screens show and hide: kept in a list, that makes no garbage.
+    private readonly ActionList _languageChanged = new();
+
+    public event Action? LanguageChanged
+    {
+        add => _languageChanged.Add(value);
+        remove => _languageChanged.Remove(value);
+    }
 
     /// <param name="directory">The folder of the sheets; by default data/lang next to the game.</param>
     public LocalizationTable(IKeyValueStore store, string? directory = null, Action<string>? log = null)
@@ -73,7 +81,7 @@ public sealed class LocalizationTable : ILocalization
             Select(code);
             _store.SetString(StoreKey, code);
             _store.Flush();
-            LanguageChanged?.Invoke();
+            _languageChanged.Invoke();
         }
     }
 
