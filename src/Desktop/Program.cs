@@ -129,6 +129,7 @@ internal sealed class GameWindow
             // Draw.
             if (!host.Loaded) loadingFrames++;
             bool last = _o.Frames > 0 && (_o.ShotLoading ? loadingFrames == Math.Max(1, _o.Frames) : host.GameFrames >= _o.Frames);
+            if (host.Loaded && ui != null) ui2d.MakeShownTextures(world, ui);
             Raylib.BeginDrawing();
             if (host.Loaded) renderer.Draw(world, w, h);
             else LoadingScreen.Draw(w, h, host.LoadingProgress, world.Time.realtimeSinceStartup, loadingText);

@@ -18,7 +18,6 @@ internal sealed unsafe partial class SceneRenderer
         var rs = RenderSettings.Of(world);
         var rt = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        _pictures.Add(rt);
         var eye = new Vector3(0f, 0f, distance);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -31,6 +30,10 @@ internal sealed unsafe partial class SceneRenderer
         DrawWith(CharacterBuilder.CharacterMaterial, Gpu(mesh), Matrix4x4.Transpose(pose), Vector4.One);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        // Drawn once: the framebuffer and its depth buffer (as big as the picture) go, the colour stays.
+        Rlgl.UnloadFramebuffer(rt.Id);
+        rt.Id = 0;
+        _pictures.Add(rt);
         return rt;
     }
 }

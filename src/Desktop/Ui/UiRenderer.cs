@@ -49,6 +49,25 @@ public sealed class UiRenderer : IDisposable
     /// widgets under <paramref name="name"/>. Render targets come upside down: pass flipY.</summary>
     public void RegisterTexture(string name, Texture2D texture, bool flipY = false) => _textures[name] = (texture, flipY);
 
+    private readonly Dictionary<string, (Func<Texture2D> make, bool flipY)> _deferred = new(StringComparer.Ordinal);
+
+    /// <summary>As <see cref="RegisterTexture"/>, but the picture is made only when a widget first
+    /// shows it (by <see cref="MakeShownTextures"/>): most pictures sit on screens a player may never open.</summary>
+    public void RegisterDeferredTexture(string name, Func<Texture2D> make, bool flipY = false) => _deferred[name] = (make, flipY);
+
+    /// <summary>Makes the deferred pictures this frame's widgets show. Call before the frame's drawing
+    /// begins, as making one draws into a texture of its own.</summary>
+    public void MakeShownTextures(World world, UiSystem ui)
+    {
+        if (_deferred.Count == 0) return;
+        var order = ui.GetDrawOrder(world);
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i] is not UiTexture t || t.textureName.Length == 0 || !t.isActiveAndEnabled) continue;
+            if (_deferred.Remove(t.textureName, out var d)) _textures[t.textureName] = (d.make(), d.flipY);
+        }
+    }
+
     /// <summary>Window pixels to canvas pixels, with the mapping of the last drawn frame.</summary>
     public Vector2 WindowToCanvas(Vector2 windowPoint) => _map.ToCanvas(windowPoint);
 
