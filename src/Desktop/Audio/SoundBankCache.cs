@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.Buffers.Binary;
 using System.Text;
 using StraightDrive.Engine.Audio;
 using StraightDrive.Sound;
@@ -14,7 +14,7 @@ namespace StraightDrive.Desktop.Audio;
 public static class SoundBankCache
 {
     public const string FileName = "sounds.bank";
-    private static readonly byte[] Magic = "SDSOUND2"u8.ToArray();
+    private static readonly byte[] Magic = "SDSOUND3"u8.ToArray();
 
     /// <summary>Reads or builds the bank off the main thread.</summary>
     public static Task<SoundBank> LoadOrBuildAsync(string folder, Action<string>? log = null) =>
@@ -35,14 +35,26 @@ public static class SoundBankCache
         return bank;
     }
 
-    private static byte[] Key() => SHA256.HashData(Encoding.UTF8.GetBytes(SoundSynth.Version));
+    private const int SumLength = sizeof(ulong);
+
+    private static byte[] Key() => Sum(Checksum64.Of(Encoding.UTF8.GetBytes(SoundSynth.Version)));
+
+    private static byte[] Sum(ulong value)
+    {
+        var b = new byte[SumLength];
+        BinaryPrimitives.WriteUInt64LittleEndian(b, value);
+        return b;
+    }
+
+    /// <summary>The checksum that ends a cache file, over all the bytes before it.</summary>
+    internal static byte[] ChecksumOf(ReadOnlySpan<byte> body) => Sum(Checksum64.Of(body));
 
     /// <summary>The cached bank, or null with the reason (null reason: there is no file yet). The
     /// file is read straight into the clips' sample arrays and checked as it streams past.</summary>
     public static SoundBank? TryLoad(string path, out string? why)
     {
         why = null;
-        const int hashLength = 32;
+        const int hashLength = SumLength;
         try
         {
             if (!File.Exists(path)) return null;
@@ -53,12 +65,12 @@ public static class SoundBankCache
                 why = "not a sound cache";
                 return null;
             }
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new Checksum64();
             Span<byte> small = stackalloc byte[hashLength];
             void Read(Span<byte> into)
             {
                 file.ReadExactly(into);
-                hash.AppendData(into);
+                hash.Append(into);
             }
             int ReadInt()
             {
@@ -97,7 +109,7 @@ public static class SoundBankCache
             }
             if (file.Position != bodyLength) throw new InvalidDataException("trailing bytes");
             file.ReadExactly(small);
-            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(small))
+            if (!Sum(hash.Value).AsSpan().SequenceEqual(small))
             {
                 why = "damaged (checksum)";
                 return null;
@@ -132,7 +144,7 @@ public static class SoundBankCache
                 w.Write(MemoryMarshal.AsBytes(clip.samples.AsSpan()));
             }
         }
-        buffer.Write(SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)));
+        buffer.Write(ChecksumOf(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)));
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temp = path + ".new";
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

@@ -68,7 +68,7 @@ public sealed class SoundBankCacheTests : IDisposable
 
     private static void FixChecksum(byte[] file)
     {
-        var hash = System.Security.Cryptography.SHA256.HashData(file.AsSpan(0, file.Length - 32));
-        hash.CopyTo(file, file.Length - 32);
+        var sum = SoundBankCache.ChecksumOf(file.AsSpan(0, file.Length - 8));
+        sum.CopyTo(file, file.Length - 8);
     }
 }
