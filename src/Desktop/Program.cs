@@ -62,7 +62,7 @@ internal sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Ui.WindowIcon.Apply();
         var renderer = new SceneRenderer();
-        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer);
+        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
         using var ui2d = new Ui.UiRenderer();
         using var loadingText = new LoadingText(Text.FontLibrary.Shared);

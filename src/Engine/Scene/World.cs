@@ -51,6 +51,9 @@ public sealed class World
     public int LiveObjectCount => _liveObjects;
     /// <summary>Set by the host: called when the game asks to leave.</summary>
     public Action? QuitRequested { get; set; }
+    /// <summary>Set by the frame benchmark: told of every per-frame call, timer or routine step that
+    /// allocated, with what ran it. Null (the usual case) costs one test per call.</summary>
+    public static Action<object, string, long>? AllocationProbe;
 
     // Every line goes out escaped: a stored text with a newline must not be able to forge a line.
     public void Log(string line) => _log(LogText.Escape(line));
@@ -321,21 +324,33 @@ public sealed class World
             if (!c.isActiveAndEnabled || !c.awoken) continue;
             _toStart.RemoveAt(i--);
             c.started = true;
+            long b0 = AllocationProbe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             c.Start();
+            if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - b0 > 0) AllocationProbe(c, "Start", GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         int n = _updaters.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _updaters[i];
-            if (c.started && c.isActiveAndEnabled) c.Update();
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            if (AllocationProbe == null) { c.Update(); continue; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            c.Update();
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) AllocationProbe(c, "Update", b);
         }
         RunSystems(FramePhase.AfterUpdate, Time.deltaTime);
         n = _lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _lateUpdaters[i];
-            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            if (AllocationProbe == null) { c.LateUpdate(); continue; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            c.LateUpdate();
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) AllocationProbe(c, "LateUpdate", b);
         }
 
         _fixedAccumulator += Time.deltaTime;
@@ -346,20 +361,34 @@ public sealed class World
             for (int i = 0; i < n; i++)
             {
                 var c = _fixedUpdaters[i];
-                if (c.started && c.isActiveAndEnabled) c.FixedUpdate();
+                if (!c.started || !c.isActiveAndEnabled) continue;
+                if (AllocationProbe == null) { c.FixedUpdate(); continue; }
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                c.FixedUpdate();
+                b = GC.GetAllocatedBytesForCurrentThread() - b;
+                if (b > 0) AllocationProbe(c, "FixedUpdate", b);
             }
             RunSystems(FramePhase.Fixed, GameTime.FixedStep);
         }
 
         Scheduler.Step();
         RunSystems(FramePhase.EndOfFrame, Time.deltaTime);
+        long bd = AllocationProbe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         ProcessDestroys();
+        if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - bd > 0) AllocationProbe(this, "ProcessDestroys", GC.GetAllocatedBytesForCurrentThread() - bd);
     }
 
     private void RunSystems(FramePhase phase, float dt)
     {
         for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i].Phase == phase) _systems[i].Step(this, dt);
+        {
+            if (_systems[i].Phase != phase) continue;
+            if (AllocationProbe == null) { _systems[i].Step(this, dt); continue; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            _systems[i].Step(this, dt);
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) AllocationProbe(_systems[i], "Step", b);
+        }
     }
 
     private void ProcessDestroys()

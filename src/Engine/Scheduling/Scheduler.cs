@@ -92,7 +92,12 @@ public sealed class Scheduler
             if (now + Epsilon < c.due) continue;
             if (c.rate > 0f) c.due += Math.Max(c.rate, 1e-3f);
             else c.cancelled = true;
+            var probe = World.AllocationProbe;
+            if (probe == null) { c.action(); continue; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
             c.action();
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) probe(c.action, "Invoke", b);
         }
         for (int i = 0; i < _routines.Count; i++)
         {
@@ -100,7 +105,13 @@ public sealed class Scheduler
             if (co.finished) continue;
             if (co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { co.finished = true; continue; }
             if (!Ready(co)) continue;
+            var probe = World.AllocationProbe;
+            if (probe == null) { Advance(co); continue; }
+            var top = co.stack.Count > 0 ? co.stack.Peek() : null;
+            long b = GC.GetAllocatedBytesForCurrentThread();
             Advance(co);
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) probe((object?)top ?? co, "Routine", b);
         }
         _stepping = false;
         int kept = 0;
