@@ -13,10 +13,11 @@ public sealed class World
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _fixedUpdaters = new();
-    private readonly List<Component> _toStart = new();
-    private readonly List<Component> _toAwake = new();
-    private readonly List<GameObject> _toDestroy = new();
-    private readonly List<(GameObject go, double at)> _delayedDestroy = new();
+    // Sized up front: a list that first grows when an event of play needs the room makes garbage in play.
+    private readonly List<Component> _toStart = new(256);
+    private readonly List<Component> _toAwake = new(256);
+    private readonly List<GameObject> _toDestroy = new(64);
+    private readonly List<(GameObject go, double at)> _delayedDestroy = new(64);
     private readonly List<IFrameSystem> _systems = new();
     private int _loadDepth;
     private double _fixedAccumulator;

@@ -12,11 +12,14 @@ public sealed class Scheduler
     private const double Epsilon = 1e-6;
 
     private readonly World _world;
-    private readonly List<Coroutine> _routines = new();
-    private readonly List<Coroutine> _pendingRoutines = new();
-    private readonly List<DelayedCall> _calls = new();
-    private readonly List<DelayedCall> _pendingCalls = new();
-    private readonly Stack<DelayedCall> _spare = new();
+    // Sized, and spare calls made, up front: the most calls play ever has waiting at once are first
+    // reached well into a game, and growing then would make garbage in play.
+    private const int Room = 128;
+    private readonly List<Coroutine> _routines = new(Room);
+    private readonly List<Coroutine> _pendingRoutines = new(Room);
+    private readonly List<DelayedCall> _calls = new(Room);
+    private readonly List<DelayedCall> _pendingCalls = new(Room);
+    private readonly Stack<DelayedCall> _spare = new(Room);
     private bool _stepping;
 
     private sealed class DelayedCall
@@ -28,7 +31,11 @@ public sealed class Scheduler
         public bool cancelled;
     }
 
-    internal Scheduler(World world) => _world = world;
+    internal Scheduler(World world)
+    {
+        _world = world;
+        for (int i = 0; i < Room / 2; i++) _spare.Push(new DelayedCall());
+    }
 
     public int RoutineCount => _routines.Count + _pendingRoutines.Count;
     public int CallCount => _calls.Count + _pendingCalls.Count;
