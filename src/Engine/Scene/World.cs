@@ -227,7 +227,7 @@ public sealed class World
         {
             // Batches are reused lists (one per nesting level: an Awake may activate more objects),
             // so showing an object in play makes no garbage.
-            var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
+            var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>(64);
             batch.AddRange(_toAwake);
             _toAwake.Clear();
             for (int i = 0; i < batch.Count; i++)
@@ -249,7 +249,9 @@ public sealed class World
         }
     }
 
-    private readonly Stack<List<Component>> _spareBatches = new();
+    // A few batches made with room at once: the first time an object with more components than the
+    // last one is shown in play would otherwise grow a batch then.
+    private readonly Stack<List<Component>> _spareBatches = new(new[] { new List<Component>(64), new List<Component>(64), new List<Component>(64), new List<Component>(64) });
 
     internal void OnActivationChanged(GameObject go, bool nowActive)
     {
