@@ -43,7 +43,7 @@ internal sealed class FrameMeter
     {
         _on = on;
         _probe = on && probe;
-        if (_probe) Engine.World.AllocationProbe = Note;
+
         _renderer = renderer;
         int n = on ? Math.Max(16, frames) : 0;
         _frameMs = new double[n]; _stepMs = new double[n]; _submitMs = new double[n];
@@ -66,6 +66,9 @@ internal sealed class FrameMeter
         Array.Clear(_lapBytes);
         _culprits = 0;
     }
+
+    /// <summary>The world's allocation probe when it is asked for, else null.</summary>
+    public Action<object, string, long>? Probe => _probe ? Note : null;
 
     private void Note(object culprit, string where, long bytes)
     {

@@ -86,6 +86,7 @@ internal sealed class GameWindow
         }
         using var hostLifetime = host;
         var world = host.World;
+        world.AllocationProbe = meter.Probe;
         var language = world.Services.TryGet<Engine.Platform.ILocalization>();
         loadingText.UseLanguage(language);
         // The window's title is in the player's language too, and follows a change at once.

@@ -54,7 +54,7 @@ public sealed class World
     public Action? QuitRequested { get; set; }
     /// <summary>Set by the frame benchmark: told of every per-frame call, timer or routine step that
     /// allocated, with what ran it. Null (the usual case) costs one test per call.</summary>
-    public static Action<object, string, long>? AllocationProbe;
+    public Action<object, string, long>? AllocationProbe { get; set; }
 
     // Every line goes out escaped: a stored text with a newline must not be able to forge a line.
     public void Log(string line) => _log(LogText.Escape(line));

@@ -99,7 +99,7 @@ public sealed class Scheduler
             if (now + Epsilon < c.due) continue;
             if (c.rate > 0f) c.due += Math.Max(c.rate, 1e-3f);
             else c.cancelled = true;
-            var probe = World.AllocationProbe;
+            var probe = _world.AllocationProbe;
             if (probe == null) { c.action(); continue; }
             long b = GC.GetAllocatedBytesForCurrentThread();
             c.action();
@@ -112,7 +112,7 @@ public sealed class Scheduler
             if (co.finished) continue;
             if (co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { co.finished = true; continue; }
             if (!Ready(co)) continue;
-            var probe = World.AllocationProbe;
+            var probe = _world.AllocationProbe;
             if (probe == null) { Advance(co); continue; }
             var top = co.stack.Count > 0 ? co.stack.Peek() : null;
             long b = GC.GetAllocatedBytesForCurrentThread();

@@ -166,8 +166,13 @@ public partial class GameManager : Component
         mShowAdsOneGame = false;
         hasRevive = false;
         mPitchBallNum = 0;
-        StartCoroutine(DelayActoin(1.8f, PitchBall));
+        Invoke(_pitchBall ??= PitchBall, 1.8f);
     }
+
+    // The delayed steps of a game run as timed calls through delegates made once, not as fresh
+    // routines and closures: starting, winning, missing and ending a game make no garbage in play.
+    private Action? _pitchBall, _winAfterDelay, _afterMiss, _showEnd;
+    private bool _endSuccess;
 
     public void GameReset()
     {
@@ -234,10 +239,10 @@ public partial class GameManager : Component
         if (!won) return;
         mGameState = E_GameState.OverGame;
         if (mBaseBall != null) mBaseBall.mBallState = E_BallState.Over;
-        StartCoroutine(DelayActoin(0.8f, () =>
+        Invoke(_winAfterDelay ??= () =>
         {
             if (mGameState == E_GameState.OverGame) GameOver(true);
-        }));
+        }, 0.8f);
     }
 
     /// <summary>The miss rule: a delivered, unstruck ball passed the batter.</summary>
@@ -246,7 +251,7 @@ public partial class GameManager : Component
         if (mGameState == E_GameState.OverGame) return;
         mGameState = E_GameState.OverGame;
         currentStadium?.LevelGunGameOver();
-        StartCoroutine(DelayActoin(0.25f, () =>
+        Invoke(_afterMiss ??= () =>
         {
             if (mGameState != E_GameState.OverGame) return;
             if (SDKManager.CanPlayVideoAd() && score >= 5 && !hasRevive && !isReviveShow)
@@ -255,14 +260,16 @@ public partial class GameManager : Component
                 PreRevive();
             }
             else GameOver(false);
-        }));
+        }, 0.25f);
     }
 
     public void PreRevive()
     {
         isReviveShow = true;
-        Invoke(GameRevive, 0.1f);
+        Invoke(_gameRevive ??= GameRevive, 0.1f);
     }
+
+    private Action? _gameRevive;
 
     public void GameRevive() => revivePanel?.Show();
 
@@ -304,11 +311,12 @@ public partial class GameManager : Component
             SetMatchHitByMatchId(stadium, GetMatchHitByMatchId(stadium) + 1);
         }
         gamePanel?.Hide();
-        StartCoroutine(DelayActoin(0.3f, () =>
+        _endSuccess = success;
+        Invoke(_showEnd ??= () =>
         {
             CameraManager.instance?.SwitchToEnd(0.8f);
-            ShowEndPanel(success);
-        }));
+            ShowEndPanel(_endSuccess);
+        }, 0.3f);
     }
 
     public void ShowEndPanel(bool success)
