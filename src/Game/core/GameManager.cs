@@ -117,6 +117,7 @@ public partial class GameManager : Component
     protected override void Awake()
     {
         Instance = this;
+        _pitchBall = PitchBall; _winAfterDelay = WinAfterDelay; _afterMiss = AfterMiss; _gameRevive = GameRevive; _showEnd = ShowEnd;
         Time.targetFrameRate = 60;
         Time.vSyncCount = 0;
         SDKManager.InitSDK();
@@ -166,7 +167,7 @@ public partial class GameManager : Component
         mShowAdsOneGame = false;
         hasRevive = false;
         mPitchBallNum = 0;
-        Invoke(_pitchBall ??= PitchBall, 1.8f);
+        Invoke(_pitchBall!, 1.8f);
     }
 
     // The delayed steps of a game run as timed calls through delegates made once, not as fresh
@@ -239,10 +240,7 @@ public partial class GameManager : Component
         if (!won) return;
         mGameState = E_GameState.OverGame;
         if (mBaseBall != null) mBaseBall.mBallState = E_BallState.Over;
-        Invoke(_winAfterDelay ??= () =>
-        {
-            if (mGameState == E_GameState.OverGame) GameOver(true);
-        }, 0.8f);
+        Invoke(_winAfterDelay!, 0.8f);
     }
 
     /// <summary>The miss rule: a delivered, unstruck ball passed the batter.</summary>
@@ -251,22 +249,29 @@ public partial class GameManager : Component
         if (mGameState == E_GameState.OverGame) return;
         mGameState = E_GameState.OverGame;
         currentStadium?.LevelGunGameOver();
-        Invoke(_afterMiss ??= () =>
+        Invoke(_afterMiss!, 0.25f);
+    }
+
+    private void WinAfterDelay()
+    {
+        if (mGameState == E_GameState.OverGame) GameOver(true);
+    }
+
+    private void AfterMiss()
+    {
+        if (mGameState != E_GameState.OverGame) return;
+        if (SDKManager.CanPlayVideoAd() && score >= 5 && !hasRevive && !isReviveShow)
         {
-            if (mGameState != E_GameState.OverGame) return;
-            if (SDKManager.CanPlayVideoAd() && score >= 5 && !hasRevive && !isReviveShow)
-            {
-                hasRevive = true;
-                PreRevive();
-            }
-            else GameOver(false);
-        }, 0.25f);
+            hasRevive = true;
+            PreRevive();
+        }
+        else GameOver(false);
     }
 
     public void PreRevive()
     {
         isReviveShow = true;
-        Invoke(_gameRevive ??= GameRevive, 0.1f);
+        Invoke(_gameRevive!, 0.1f);
     }
 
     private Action? _gameRevive;
@@ -312,11 +317,13 @@ public partial class GameManager : Component
         }
         gamePanel?.Hide();
         _endSuccess = success;
-        Invoke(_showEnd ??= () =>
-        {
-            CameraManager.instance?.SwitchToEnd(0.8f);
-            ShowEndPanel(_endSuccess);
-        }, 0.3f);
+        Invoke(_showEnd!, 0.3f);
+    }
+
+    private void ShowEnd()
+    {
+        CameraManager.instance?.SwitchToEnd(0.8f);
+        ShowEndPanel(_endSuccess);
     }
 
     public void ShowEndPanel(bool success)

@@ -29,6 +29,7 @@ public class GamePanel : Panel
 
     protected override void Awake()
     {
+        _interstitialIfShown = () => { if (gameObject.activeInHierarchy) SDKManager.ShowInterstitial(); };
         tutorialPanel?.SetActive(false);
         newRoundAnchor?.SetActive(false);
     }
@@ -130,8 +131,7 @@ public class GamePanel : Panel
         SDKManager.SendGameEvent("ShowNewRound");
         // A timed call through one kept delegate, not a fresh routine: a new over makes no garbage.
         // Like the routine it was, it does nothing once the panel is put away.
-        _interstitialIfShown ??= () => { if (gameObject.activeInHierarchy) SDKManager.ShowInterstitial(); };
-        Invoke(_interstitialIfShown, 0.3f);
+        Invoke(_interstitialIfShown!, 0.3f);
     }
 
     private Action? _interstitialIfShown;
