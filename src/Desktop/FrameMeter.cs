@@ -32,9 +32,18 @@ internal sealed class FrameMeter
     private double _firstFrameMs = -1, _readyMs = -1;
     private long _peakRss;
 
-    public FrameMeter(bool on, int frames, SceneRenderer renderer)
+    // What allocated in the current frame (the probe's reports), printed for frames that allocate.
+    private readonly object[] _culprit = new object[16];
+    private readonly string[] _culpritWhere = new string[16];
+    private readonly long[] _culpritBytes = new long[16];
+    private int _culprits;
+    private readonly bool _probe;
+
+    public FrameMeter(bool on, int frames, SceneRenderer renderer, bool probe = false)
     {
         _on = on;
+        _probe = on && probe;
+
         _renderer = renderer;
         int n = on ? Math.Max(16, frames) : 0;
         _frameMs = new double[n]; _stepMs = new double[n]; _submitMs = new double[n];
@@ -55,6 +64,31 @@ internal sealed class FrameMeter
         _lastTicks = 0;
         _lastBytes = GC.GetAllocatedBytesForCurrentThread();
         Array.Clear(_lapBytes);
+        _culprits = 0;
+    }
+
+    /// <summary>The world's allocation probe when it is asked for, else null.</summary>
+    public Action<object, string, long>? Probe => _probe ? Note : null;
+
+    private void Note(object culprit, string where, long bytes)
+    {
+        if (_culprits == _culprit.Length) return;
+        _culprit[_culprits] = culprit; _culpritWhere[_culprits] = where; _culpritBytes[_culprits] = bytes;
+        _culprits++;
+    }
+
+    private void PrintCulprits(int gameFrames, long frameBytes)
+    {
+        var e = Console.Error;
+        e.WriteLine($"alloc_frame={gameFrames} bytes={frameBytes} input={_lapBytes[0]} step={_lapBytes[1]} scene={_lapBytes[2]} ui={_lapBytes[3]} present={_lapBytes[4]}");
+        for (int i = 0; i < _culprits; i++)
+        {
+            object c = _culprit[i];
+            string name = c is Delegate d ? d.Method.DeclaringType?.FullName + "." + d.Method.Name
+                : c is Engine.Component comp ? comp.GetType().FullName + " on " + comp.gameObject.name
+                : c.GetType().FullName ?? "?";
+            e.WriteLine($"  {_culpritWhere[i]} {name} {_culpritBytes[i]}");
+        }
     }
 
     /// <summary>Closes <paramref name="part"/> of the frame: its time and bytes since the last lap.</summary>
@@ -91,6 +125,7 @@ internal sealed class FrameMeter
             if (b > 0) _partFramesAllocating[p]++;
         }
         if (frameBytes > 0) _framesAllocating++;
+        if (frameBytes > 0 && _probe) PrintCulprits(gameFrames, frameBytes);
         _worstBytes = Math.Max(_worstBytes, frameBytes);
         _frameMs[_count] = _frame.Elapsed.TotalMilliseconds;
         _stepMs[_count] = _stepEnd - _stepStart;

@@ -62,7 +62,7 @@ internal sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Ui.WindowIcon.Apply();
         var renderer = new SceneRenderer();
-        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer);
+        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
         using var ui2d = new Ui.UiRenderer();
         using var loadingText = new LoadingText(Text.FontLibrary.Shared);
@@ -86,6 +86,7 @@ internal sealed class GameWindow
         }
         using var hostLifetime = host;
         var world = host.World;
+        world.AllocationProbe = meter.Probe;
         var language = world.Services.TryGet<Engine.Platform.ILocalization>();
         loadingText.UseLanguage(language);
         // The window's title is in the player's language too, and follows a change at once.

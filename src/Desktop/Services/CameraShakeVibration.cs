@@ -15,7 +15,6 @@ namespace StraightDrive.Desktop.Services;
 public sealed class CameraShakeVibration : IVibration
 {
     public const float VibrateStrength = 0.12f, LightStrength = 0.05f;
-    private readonly Type? _shakeType = typeof(CamShake);
 
     public void Vibrate() { Shake(VibrateStrength); Rumble(0.8f, 0.25f); }
     public void LightImpact() { Shake(LightStrength); Rumble(0.35f, 0.08f); }
@@ -27,12 +26,6 @@ public sealed class CameraShakeVibration : IVibration
             if (Raylib_cs.Raylib.IsGamepadAvailable(pad)) Raylib_cs.Raylib.SetGamepadVibration(pad, strength, strength, seconds);
     }
 
-    private void Shake(float strength)
-    {
-        if (_shakeType == null) return;
-        const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
-        var instance = _shakeType.GetField("cs", flags)?.GetValue(null) ?? _shakeType.GetProperty("cs", flags)?.GetValue(null);
-        if (instance == null) return;
-        _shakeType.GetMethod("Shake", new[] { typeof(float) })?.Invoke(instance, new object[] { strength });
-    }
+    // A plain call, not a reflected one: a reflected call boxed its argument and made garbage at every hit.
+    private static void Shake(float strength) => CamShake.cs?.Shake(strength);
 }

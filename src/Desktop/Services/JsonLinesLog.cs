@@ -38,6 +38,21 @@ public sealed class JsonLinesLog
     /// <summary>Writes one record: the time stamp, the kind and the given fields.</summary>
     public void Write(string kind, IEnumerable<KeyValuePair<string, string>>? fields = null)
     {
+        Begin(kind);
+        if (fields != null) foreach (var f in fields) _json!.WriteString(f.Key, f.Value);
+        End();
+    }
+
+    /// <summary>The same from a list, walked without an enumerator object: events in play make no garbage.</summary>
+    public void Write(string kind, List<KeyValuePair<string, string>> fields)
+    {
+        Begin(kind);
+        for (int i = 0; i < fields.Count; i++) _json!.WriteString(fields[i].Key, fields[i].Value);
+        End();
+    }
+
+    private void Begin(string kind)
+    {
         _line.ResetWrittenCount();
         if (_json == null) _json = new Utf8JsonWriter(_line);
         else _json.Reset(_line);
@@ -46,8 +61,11 @@ public sealed class JsonLinesLog
         DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
         _json.WriteString("t", stamp[..n]);
         _json.WriteString("kind", kind);
-        if (fields != null) foreach (var f in fields) _json.WriteString(f.Key, f.Value);
-        _json.WriteEndObject();
+    }
+
+    private void End()
+    {
+        _json!.WriteEndObject();
         _json.Flush();
         _line.Write("\n"u8);
         Append(_line.WrittenSpan);

@@ -34,10 +34,15 @@ public sealed class LocalAttribution : IAttribution
             _world.Find(callbackObjectName)?.GetComponent<IAttributionCallbacks>()?.OnConversionDataReceived("{\"af_status\":\"Organic\"}"));
     }
 
+    private readonly List<KeyValuePair<string, string>> _fields = new(8);
+
     public void TrackRichEvent(string eventName, IReadOnlyDictionary<string, string> values)
     {
-        var fields = new List<KeyValuePair<string, string>>(1 + values.Count) { new("event", eventName) };
-        foreach (var v in values) fields.Add(new("value." + v.Key, v.Value));
+        // A reused list, and no walk of an empty map (that would box its enumerator): plain events make no garbage.
+        var fields = _fields;
+        fields.Clear();
+        fields.Add(new("event", eventName));
+        if (values.Count > 0) foreach (var v in values) fields.Add(new("value." + v.Key, v.Value));
         _log.Write("event", fields);
     }
 }

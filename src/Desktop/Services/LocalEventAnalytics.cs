@@ -12,6 +12,8 @@ public sealed class LocalEventAnalytics : IEventAnalytics
     private bool _collecting;
     private string _userId = "";
     private readonly Dictionary<string, string> _properties = new();
+    private readonly Dictionary<string, string> _propNames = new();
+    private readonly List<KeyValuePair<string, string>> _fields = new(16);
     private TimeSpan _sessionTimeout = TimeSpan.FromMinutes(30);
     private DateTimeOffset _lastEvent = DateTimeOffset.MinValue;
     private string _session = "";
@@ -53,11 +55,15 @@ public sealed class LocalEventAnalytics : IEventAnalytics
         var now = DateTimeOffset.UtcNow;
         if (now - _lastEvent > _sessionTimeout) _session = Guid.NewGuid().ToString("N")[..12];
         _lastEvent = now;
-        var fields = new List<KeyValuePair<string, string>>(4 + _properties.Count)
+        // One field list and one prefixed name per property for the whole run: an event in play makes no garbage.
+        var fields = _fields;
+        fields.Clear();
+        fields.Add(new("event", name)); fields.Add(new("user", _userId)); fields.Add(new("session", _session));
+        foreach (var p in _properties)
         {
-            new("event", name), new("user", _userId), new("session", _session),
-        };
-        foreach (var p in _properties) fields.Add(new("prop." + p.Key, p.Value));
+            if (!_propNames.TryGetValue(p.Key, out var key)) _propNames[p.Key] = key = "prop." + p.Key;
+            fields.Add(new(key, p.Value));
+        }
         _log.Write("event", fields);
     }
 }

@@ -6,14 +6,15 @@ namespace StraightDrive.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    public readonly List<MeshRenderer> renderers = new();
-    public readonly List<Light> lights = new();
-    public readonly List<ParticleEmitter> emitters = new();
-    public readonly List<TrailRenderer> trails = new();
-    public readonly List<BlobShadow> shadows = new();
-    public readonly List<CrowdField> crowds = new();
-    public readonly List<BoardCanvas> boards = new();
-    public readonly List<Camera> cameras = new();
+    // Sized up front: an effect or trail first shown in play would otherwise grow its list then.
+    public readonly List<MeshRenderer> renderers = new(512);
+    public readonly List<Light> lights = new(16);
+    public readonly List<ParticleEmitter> emitters = new(64);
+    public readonly List<TrailRenderer> trails = new(8);
+    public readonly List<BlobShadow> shadows = new(32);
+    public readonly List<CrowdField> crowds = new(8);
+    public readonly List<BoardCanvas> boards = new(16);
+    public readonly List<Camera> cameras = new(4);
     /// <summary>Bumps when the set of static renderers changes, so the drawer re-merges.</summary>
     public int staticVersion;
 

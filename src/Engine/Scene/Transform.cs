@@ -19,6 +19,10 @@ public sealed class Transform
     public Quaternion localRotation = Quaternion.Identity;
     public Vector3 localScale = Vector3.One;
 
+    /// <summary>Makes room for <paramref name="count"/> children now, for a transform that is handed
+    /// objects in play (a hand that takes the ball), so the first hand-over makes no garbage.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public void SetParent(Transform? newParent, bool worldPositionStays = false)
     {
         if (newParent == parent) return;

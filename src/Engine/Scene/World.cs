@@ -13,10 +13,11 @@ public sealed class World
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _fixedUpdaters = new();
-    private readonly List<Component> _toStart = new();
-    private readonly List<Component> _toAwake = new();
-    private readonly List<GameObject> _toDestroy = new();
-    private readonly List<(GameObject go, double at)> _delayedDestroy = new();
+    // Sized up front: a list that first grows when an event of play needs the room makes garbage in play.
+    private readonly List<Component> _toStart = new(256);
+    private readonly List<Component> _toAwake = new(256);
+    private readonly List<GameObject> _toDestroy = new(64);
+    private readonly List<(GameObject go, double at)> _delayedDestroy = new(64);
     private readonly List<IFrameSystem> _systems = new();
     private int _loadDepth;
     private double _fixedAccumulator;
@@ -51,6 +52,9 @@ public sealed class World
     public int LiveObjectCount => _liveObjects;
     /// <summary>Set by the host: called when the game asks to leave.</summary>
     public Action? QuitRequested { get; set; }
+    /// <summary>Set by the frame benchmark: told of every per-frame call, timer or routine step that
+    /// allocated, with what ran it. Null (the usual case) costs one test per call.</summary>
+    public Action<object, string, long>? AllocationProbe { get; set; }
 
     // Every line goes out escaped: a stored text with a newline must not be able to forge a line.
     public void Log(string line) => _log(LogText.Escape(line));
@@ -223,7 +227,7 @@ public sealed class World
         {
             // Batches are reused lists (one per nesting level: an Awake may activate more objects),
             // so showing an object in play makes no garbage.
-            var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
+            var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>(64);
             batch.AddRange(_toAwake);
             _toAwake.Clear();
             for (int i = 0; i < batch.Count; i++)
@@ -245,7 +249,9 @@ public sealed class World
         }
     }
 
-    private readonly Stack<List<Component>> _spareBatches = new();
+    // A few batches made with room at once: the first time an object with more components than the
+    // last one is shown in play would otherwise grow a batch then.
+    private readonly Stack<List<Component>> _spareBatches = new(new[] { new List<Component>(64), new List<Component>(64), new List<Component>(64), new List<Component>(64) });
 
     internal void OnActivationChanged(GameObject go, bool nowActive)
     {
@@ -321,21 +327,33 @@ public sealed class World
             if (!c.isActiveAndEnabled || !c.awoken) continue;
             _toStart.RemoveAt(i--);
             c.started = true;
+            long b0 = AllocationProbe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             c.Start();
+            if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - b0 > 0) AllocationProbe(c, "Start", GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         int n = _updaters.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _updaters[i];
-            if (c.started && c.isActiveAndEnabled) c.Update();
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            if (AllocationProbe == null) { c.Update(); continue; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            c.Update();
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) AllocationProbe(c, "Update", b);
         }
         RunSystems(FramePhase.AfterUpdate, Time.deltaTime);
         n = _lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _lateUpdaters[i];
-            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            if (AllocationProbe == null) { c.LateUpdate(); continue; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            c.LateUpdate();
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) AllocationProbe(c, "LateUpdate", b);
         }
 
         _fixedAccumulator += Time.deltaTime;
@@ -346,20 +364,34 @@ public sealed class World
             for (int i = 0; i < n; i++)
             {
                 var c = _fixedUpdaters[i];
-                if (c.started && c.isActiveAndEnabled) c.FixedUpdate();
+                if (!c.started || !c.isActiveAndEnabled) continue;
+                if (AllocationProbe == null) { c.FixedUpdate(); continue; }
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                c.FixedUpdate();
+                b = GC.GetAllocatedBytesForCurrentThread() - b;
+                if (b > 0) AllocationProbe(c, "FixedUpdate", b);
             }
             RunSystems(FramePhase.Fixed, GameTime.FixedStep);
         }
 
         Scheduler.Step();
         RunSystems(FramePhase.EndOfFrame, Time.deltaTime);
+        long bd = AllocationProbe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         ProcessDestroys();
+        if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - bd > 0) AllocationProbe(this, "ProcessDestroys", GC.GetAllocatedBytesForCurrentThread() - bd);
     }
 
     private void RunSystems(FramePhase phase, float dt)
     {
         for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i].Phase == phase) _systems[i].Step(this, dt);
+        {
+            if (_systems[i].Phase != phase) continue;
+            if (AllocationProbe == null) { _systems[i].Step(this, dt); continue; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            _systems[i].Step(this, dt);
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) AllocationProbe(_systems[i], "Step", b);
+        }
     }
 
     private void ProcessDestroys()

@@ -12,11 +12,14 @@ public sealed class Scheduler
     private const double Epsilon = 1e-6;
 
     private readonly World _world;
-    private readonly List<Coroutine> _routines = new();
-    private readonly List<Coroutine> _pendingRoutines = new();
-    private readonly List<DelayedCall> _calls = new();
-    private readonly List<DelayedCall> _pendingCalls = new();
-    private readonly Stack<DelayedCall> _spare = new();
+    // Sized, and spare calls made, up front: the most calls play ever has waiting at once are first
+    // reached well into a game, and growing then would make garbage in play.
+    private const int Room = 128;
+    private readonly List<Coroutine> _routines = new(Room);
+    private readonly List<Coroutine> _pendingRoutines = new(Room);
+    private readonly List<DelayedCall> _calls = new(Room);
+    private readonly List<DelayedCall> _pendingCalls = new(Room);
+    private readonly Stack<DelayedCall> _spare = new(Room);
     private bool _stepping;
 
     private sealed class DelayedCall
@@ -28,7 +31,11 @@ public sealed class Scheduler
         public bool cancelled;
     }
 
-    internal Scheduler(World world) => _world = world;
+    internal Scheduler(World world)
+    {
+        _world = world;
+        for (int i = 0; i < Room / 2; i++) _spare.Push(new DelayedCall());
+    }
 
     public int RoutineCount => _routines.Count + _pendingRoutines.Count;
     public int CallCount => _calls.Count + _pendingCalls.Count;
@@ -92,7 +99,12 @@ public sealed class Scheduler
             if (now + Epsilon < c.due) continue;
             if (c.rate > 0f) c.due += Math.Max(c.rate, 1e-3f);
             else c.cancelled = true;
+            var probe = _world.AllocationProbe;
+            if (probe == null) { c.action(); continue; }
+            long b = GC.GetAllocatedBytesForCurrentThread();
             c.action();
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) probe(c.action, "Invoke", b);
         }
         for (int i = 0; i < _routines.Count; i++)
         {
@@ -100,7 +112,13 @@ public sealed class Scheduler
             if (co.finished) continue;
             if (co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { co.finished = true; continue; }
             if (!Ready(co)) continue;
+            var probe = _world.AllocationProbe;
+            if (probe == null) { Advance(co); continue; }
+            var top = co.stack.Count > 0 ? co.stack.Peek() : null;
+            long b = GC.GetAllocatedBytesForCurrentThread();
             Advance(co);
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b > 0) probe((object?)top ?? co, "Routine", b);
         }
         _stepping = false;
         int kept = 0;

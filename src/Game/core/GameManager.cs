@@ -117,6 +117,7 @@ public partial class GameManager : Component
     protected override void Awake()
     {
         Instance = this;
+        _pitchBall = PitchBall; _winAfterDelay = WinAfterDelay; _afterMiss = AfterMiss; _gameRevive = GameRevive; _showEnd = ShowEnd;
         Time.targetFrameRate = 60;
         Time.vSyncCount = 0;
         SDKManager.InitSDK();
@@ -166,8 +167,13 @@ public partial class GameManager : Component
         mShowAdsOneGame = false;
         hasRevive = false;
         mPitchBallNum = 0;
-        StartCoroutine(DelayActoin(1.8f, PitchBall));
+        Invoke(_pitchBall!, 1.8f);
     }
+
+    // The delayed steps of a game run as timed calls through delegates made once, not as fresh
+    // routines and closures: starting, winning, missing and ending a game make no garbage in play.
+    private Action? _pitchBall, _winAfterDelay, _afterMiss, _showEnd;
+    private bool _endSuccess;
 
     public void GameReset()
     {
@@ -234,10 +240,7 @@ public partial class GameManager : Component
         if (!won) return;
         mGameState = E_GameState.OverGame;
         if (mBaseBall != null) mBaseBall.mBallState = E_BallState.Over;
-        StartCoroutine(DelayActoin(0.8f, () =>
-        {
-            if (mGameState == E_GameState.OverGame) GameOver(true);
-        }));
+        Invoke(_winAfterDelay!, 0.8f);
     }
 
     /// <summary>The miss rule: a delivered, unstruck ball passed the batter.</summary>
@@ -246,23 +249,32 @@ public partial class GameManager : Component
         if (mGameState == E_GameState.OverGame) return;
         mGameState = E_GameState.OverGame;
         currentStadium?.LevelGunGameOver();
-        StartCoroutine(DelayActoin(0.25f, () =>
+        Invoke(_afterMiss!, 0.25f);
+    }
+
+    private void WinAfterDelay()
+    {
+        if (mGameState == E_GameState.OverGame) GameOver(true);
+    }
+
+    private void AfterMiss()
+    {
+        if (mGameState != E_GameState.OverGame) return;
+        if (SDKManager.CanPlayVideoAd() && score >= 5 && !hasRevive && !isReviveShow)
         {
-            if (mGameState != E_GameState.OverGame) return;
-            if (SDKManager.CanPlayVideoAd() && score >= 5 && !hasRevive && !isReviveShow)
-            {
-                hasRevive = true;
-                PreRevive();
-            }
-            else GameOver(false);
-        }));
+            hasRevive = true;
+            PreRevive();
+        }
+        else GameOver(false);
     }
 
     public void PreRevive()
     {
         isReviveShow = true;
-        Invoke(GameRevive, 0.1f);
+        Invoke(_gameRevive!, 0.1f);
     }
+
+    private Action? _gameRevive;
 
     public void GameRevive() => revivePanel?.Show();
 
@@ -304,11 +316,14 @@ public partial class GameManager : Component
             SetMatchHitByMatchId(stadium, GetMatchHitByMatchId(stadium) + 1);
         }
         gamePanel?.Hide();
-        StartCoroutine(DelayActoin(0.3f, () =>
-        {
-            CameraManager.instance?.SwitchToEnd(0.8f);
-            ShowEndPanel(success);
-        }));
+        _endSuccess = success;
+        Invoke(_showEnd!, 0.3f);
+    }
+
+    private void ShowEnd()
+    {
+        CameraManager.instance?.SwitchToEnd(0.8f);
+        ShowEndPanel(_endSuccess);
     }
 
     public void ShowEndPanel(bool success)

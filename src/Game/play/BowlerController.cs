@@ -50,6 +50,7 @@ public class BowlerController : Component
         timeLastFinished = Time.time;
         minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
         SwitchSkin(skinnedMeshRenderer);
+        mBallTransAnchor?.ReserveChildren(mBallTransAnchor.childCount + 1);   // the ball's first hand-over in play makes no garbage
     }
 
     protected override void Update() => UpdateBowlerState();

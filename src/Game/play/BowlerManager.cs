@@ -38,6 +38,9 @@ public class BowlerManager : Component
         isReplacing = false;
         bowlerHit = bowlerFirst;
         bowlerIdle = bowlerSecond;
+        // Every kit the bowlers change into, built before play: an over's change of kit makes no garbage.
+        foreach (var b in new[] { bowlerFirst, bowlerSecond })
+            if (b != null) foreach (int kit in bowlerSkins) CharacterLookCalls.PrepareKit(b.gameObject, kit);
         var gm = GameManager.Instance;
         if (gm != null) gm.mBowler = bowlerFirst;
         bowlerIdle?.gameObject.SetActive(false);

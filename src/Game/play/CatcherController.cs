@@ -49,6 +49,7 @@ public class CatcherController : Component
         animator ??= GetComponent<ActorAnimation>() ?? GetComponentInChildren<ActorAnimation>(true);
         initCatcherPos = transform.position;
         timeLastFinished = Time.time;
+        mBallTransAnchor?.ReserveChildren(mBallTransAnchor.childCount + 1);   // the ball's first hand-over in play makes no garbage
         minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
     }
 

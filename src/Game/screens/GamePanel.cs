@@ -29,6 +29,7 @@ public class GamePanel : Panel
 
     protected override void Awake()
     {
+        _interstitialIfShown = () => { if (gameObject.activeInHierarchy) SDKManager.ShowInterstitial(); };
         tutorialPanel?.SetActive(false);
         newRoundAnchor?.SetActive(false);
     }
@@ -128,8 +129,12 @@ public class GamePanel : Panel
         pauseButton?.SetActive(false);
         continueNewRoundButton?.SetActive(false);
         SDKManager.SendGameEvent("ShowNewRound");
-        StartCoroutine(DelayActoin(0.3f, SDKManager.ShowInterstitial));
+        // A timed call through one kept delegate, not a fresh routine: a new over makes no garbage.
+        // Like the routine it was, it does nothing once the panel is put away.
+        Invoke(_interstitialIfShown!, 0.3f);
     }
+
+    private Action? _interstitialIfShown;
 
     public void NewRoundContinue() => continueNewRoundButton?.SetActive(true);
 

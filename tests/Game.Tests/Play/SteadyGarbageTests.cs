@@ -22,4 +22,38 @@ public class SteadyGarbageTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // The ball is handed to a fielder the first time he catches it and to the next bowler at the
+    // over: well into a game, so neither may grow anything then.
+    [Fact]
+    public void The_first_hand_over_of_the_ball_to_each_fielder_and_bowler_makes_no_garbage()
+    {
+        using var game = PlayFixture.Create();
+        var gm = game.StartCommon();
+        game.Step(2);
+        var ball = gm.mBaseBall!;
+        var catchers = CatcherManager.mInstance!.fieldCatchers;
+        Assert.NotEmpty(catchers);
+        var bowlers = BowlerManager.instance is { } bm ? new[] { bm.bowlerHit, bm.bowlerIdle } : new[] { gm.mBowler };
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in catchers) c.HandInTheBall(ball);
+        foreach (var b in bowlers) b?.HandInTheBall(ball);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // The most timed calls play has waiting at once are first reached at a busy moment of a game.
+    [Fact]
+    public void Many_timed_calls_waiting_at_once_make_no_garbage()
+    {
+        using var game = PlayFixture.Create();
+        var gm = game.StartCommon();
+        Action nothing = () => { };
+        game.Step(120);   // past the start of the game and its first delivery's set-up
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) gm.Invoke(nothing, 0.05f + i * 0.001f);
+        game.Step(6);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

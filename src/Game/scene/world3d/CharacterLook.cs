@@ -42,6 +42,16 @@ public sealed class CharacterLook : Component
         Rebuild();
     }
 
+    /// <summary>Builds the meshes of kit <paramref name="index"/> now, while the scene loads, so
+    /// changing into it at an over builds (and allocates) nothing.</summary>
+    public void PrepareKit(int index)
+    {
+        int n = Looks.BowlerKits.Length;
+        var kit = Looks.BowlerKits[((index % n) + n) % n];
+        MeshFor(kit, bat, detailed: true);
+        MeshFor(kit, bat, detailed: false);
+    }
+
     public void SetLook(Look newLook)
     {
         look = newLook;
