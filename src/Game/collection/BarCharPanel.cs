@@ -193,14 +193,10 @@ public class BarCharPanel : Panel
 
     public IEnumerator SelectDirection()
     {
-        int last = Math.Max(0, listItems.Count - 1);
         while (waitInput)
         {
             yield return null;
-            float dx = Input.pointerPosition.X - getMousePos.X;
-            if (dx < -SwipeThreshold) { indexSelect = Math.Min(indexSelect + 1, last); waitInput = false; }
-            else if (dx > SwipeThreshold) { indexSelect = Math.Max(indexSelect - 1, 0); waitInput = false; }
-            else if (Input.pointerUp || !Input.pointerHeld) waitInput = false;
+            if (SwipeRow.Decide(Input, getMousePos.X, SwipeThreshold, ref indexSelect, listItems.Count)) waitInput = false;
         }
         yield return MoveToPoint();
     }
