@@ -107,63 +107,6 @@ public class GameFlowTests
         Assert.True(gm.mBaseBall.transform.position.Z > 5f);
     }
 
-    private static readonly HashSet<(E_GameState, E_GameState)> Moves = new()
-    {
-        (E_GameState.ReadyGame, E_GameState.RunGame),
-        (E_GameState.RunGame, E_GameState.OverGame),
-        (E_GameState.OverGame, E_GameState.RunGame),   // revive
-        (E_GameState.OverGame, E_GameState.ReadyGame), // leaving the results
-        (E_GameState.RunGame, E_GameState.ReadyGame),  // the reset inside a start
-    };
-
-    private sealed class PlayStats
-    {
-        public int deliveries, games, liveAtFirstRelease = -1, liveMax;
-        public long frames;
-        public readonly HashSet<(E_GameState, E_GameState)> moves = new();
-    }
-
-    /// <summary>Plays games one after another with the autoplay batter until <paramref name="deliveries"/>
-    /// balls have been bowled, cycling through the game types, and records the state moves seen.</summary>
-    private static PlayStats PlayGames(HeadlessGame game, int deliveries, int maxGames = int.MaxValue)
-    {
-        var gm = game.Manager;
-        var stats = new PlayStats();
-        float lastRelease = -1f;
-        while (stats.deliveries < deliveries && stats.games < maxGames)
-        {
-            var type = (E_GameType)(stats.games % 3);
-            var before = gm.mGameState;
-            gm.mGameState = E_GameState.ReadyGame;       // the results screen was left
-            if (before != E_GameState.ReadyGame) stats.moves.Add((before, E_GameState.ReadyGame));
-            if (type == E_GameType.Match) game.StartMatch(1 + stats.games % 20);
-            else if (type == E_GameType.VSMode) game.StartVersus(40 + stats.games % 30);
-            else game.StartCommon();
-            stats.moves.Add((E_GameState.ReadyGame, gm.mGameState));
-            stats.games++;
-            var state = gm.mGameState;
-            int guard = 0;
-            while (!(gm.endPanel!.IsShown && gm.mGameState == E_GameState.OverGame))
-            {
-                game.Step();
-                stats.frames++;
-                if (gm.mGameState != state) { stats.moves.Add((state, gm.mGameState)); state = gm.mGameState; }
-                var bowler = gm.mBowler!;
-                if (bowler.lastReleaseTime != lastRelease && gm.mBaseBall!.mBallState == E_BallState.Pitch)
-                {
-                    lastRelease = bowler.lastReleaseTime;
-                    stats.deliveries++;
-                    if (stats.liveAtFirstRelease < 0) stats.liveAtFirstRelease = game.World.LiveObjectCount;
-                    stats.liveMax = Math.Max(stats.liveMax, game.World.LiveObjectCount);
-                }
-                Assert.True(++guard < 60 * 60 * 20, $"game {stats.games} ({type}) stalled: bowler {bowler.mBowlerState}, ball {gm.mBaseBall!.mBallState}");
-            }
-            game.Step(100);                                  // the results screen stays a while
-            stats.frames += 100;
-        }
-        return stats;
-    }
-
     /// <summary>A short soak (the long one is the game-soak benchmark).</summary>
     [Fact]
     public void SoakFourHundredDeliveriesAcrossTheGameTypesWithRevives()
@@ -173,8 +116,9 @@ public class GameFlowTests
         var auto = game.EnableAutoplay();
         auto.mix = new float[] { 3, 24, 20, 16, 14, 12, 6, 3, 2 };
         game.Ads.VideoReady = true;
-        var stats = PlayGames(game, 400);
-        foreach (var move in stats.moves) Assert.Contains(move, Moves);
+        var stats = GamePlayer.Play(game, 400);
+        Assert.Null(stats.stalled);
+        foreach (var move in stats.moves) Assert.Contains(move, GamePlayer.AllowedMoves);
         Assert.Equal(stats.liveAtFirstRelease, stats.liveMax);
         Assert.True(auto.revivesTaken > 10);
         Assert.True(BowlerManager.instance!.changesCompleted > 10);

@@ -1,19 +1,8 @@
-using StraightDrive.Hosting;
+namespace StraightDrive.Hosting;
 
-namespace StraightDrive.Benchmarks;
-
-/// <summary>What a run of whole games showed: counts, the state moves seen and the live objects.</summary>
-internal sealed class PlayedGames
-{
-    public int deliveries, games, liveAtFirstRelease = -1, liveMax;
-    public long frames;
-    public readonly HashSet<(E_GameState, E_GameState)> moves = new();
-    /// <summary>Why the run stopped early (a game that stalled), or null.</summary>
-    public string? stalled;
-}
-
-/// <summary>Plays whole games with the autoplay batter through the headless host, one after another.</summary>
-internal static class GamePlayer
+/// <summary>Plays whole games with the autoplay batter through the headless host, one after another
+/// (the soak test and the soak and frames-per-second benchmarks).</summary>
+public static class GamePlayer
 {
     /// <summary>The state moves a game may make: start, loss, revive, leaving the results, the reset inside a start.</summary>
     public static readonly HashSet<(E_GameState, E_GameState)> AllowedMoves = new()
