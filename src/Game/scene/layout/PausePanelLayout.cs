@@ -17,10 +17,7 @@ public static class PausePanelLayout
         var panel = root.AddComponent<PausePanel>();
         Blocker(world, root.transform, HudDim);
 
-        var menu = Node(world, root.transform, "PauseAnchor", new Box(0, 0, 480, 390, Anchor.Centre));
-        Picture(world, menu.transform, "Bg", "white", CardPanel).stretch = true;
-        var header = Sprite(world, menu.transform, "Header", "an_orange", new Box(0, 0, 480, 84, Anchor.TopCentre), White);
-        Caption(world, header.transform, "Title", "LABEL_PAUSED", new Box(0, 0, 440, 64, Anchor.Centre), size: 48, color: White, outline: 2);
+        var menu = TitledCard(world, root.transform, "PauseAnchor", 480, 390, "LABEL_PAUSED", titleSize: 48);
         var resume = PlainButton(world, menu.transform, "BtnUnPause", new Box(0, 10, 320, 88, Anchor.Centre), "an_orange", panel.BtnUnPause, out _);
         Caption(world, resume.transform, "Label", "LABEL_RESUME", new Box(0, 0, 300, 64, Anchor.Centre), size: 38, color: White, outline: 2);
         var toMenu = PlainButton(world, menu.transform, "BtnMenu", new Box(0, 118, 320, 88, Anchor.Centre), "an_grey", panel.BtnMenu, out _);

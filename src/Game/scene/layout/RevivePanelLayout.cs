@@ -17,10 +17,7 @@ public static class RevivePanelLayout
         var panel = root.AddComponent<RevivePanel>();
         Blocker(world, root.transform, HudDim);
 
-        var window = Node(world, root.transform, "Window", new Box(0, 0, 560, 470, Anchor.Centre));
-        Picture(world, window.transform, "Bg", "white", CardPanel).stretch = true;
-        var header = Sprite(world, window.transform, "Header", "an_orange", new Box(0, 0, 560, 84, Anchor.TopCentre), White);
-        Caption(world, header.transform, "Title", "LABEL_REVIVE_TITLE", new Box(0, 0, 520, 64, Anchor.Centre), size: 44, color: White, outline: 2);
+        var window = TitledCard(world, root.transform, "Window", 560, 470, "LABEL_REVIVE_TITLE", titleSize: 44);
 
         var clock = Disc(world, window.transform, "CountBg", 124, BallRed);
         clock.transform.localPosition = new Vector3(0, -70, 0);

@@ -68,6 +68,16 @@ public static class UiKit
         return go;
     }
 
+    /// <summary>A card in the middle of a screen: its panel and an orange header strip with a title.</summary>
+    public static GameObject TitledCard(World world, Transform parent, string name, float width, float height, string titleKey, float titleSize)
+    {
+        var card = Node(world, parent, name, new Box(0, 0, width, height, Anchor.Centre));
+        Picture(world, card.transform, "Bg", "white", Palette.CardPanel).stretch = true;
+        var header = Sprite(world, card.transform, "Header", "an_orange", new Box(0, 0, width, 84, Anchor.TopCentre), Palette.White);
+        Caption(world, header.transform, "Title", titleKey, new Box(0, 0, width - 40, 64, Anchor.Centre), size: titleSize, color: Palette.White, outline: 2);
+        return card;
+    }
+
     /// <summary>A picture left at the widget defaults, for a caller that stretches or sizes it itself.</summary>
     public static UiSprite Picture(World world, Transform parent, string name, string sprite, Vector4 color)
     {
