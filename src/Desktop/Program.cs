@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         int tool = Tools.ToolRunner.Run(args);
         if (tool != -1) return tool;
         DesktopOptions options;
@@ -59,6 +60,7 @@ internal sealed class GameWindow
             Console.Error.WriteLine("Straight Drive could not open its window on this display.");
             return 3;
         }
+        StartTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Ui.WindowIcon.Apply();
         var renderer = new SceneRenderer();
@@ -72,6 +74,7 @@ internal sealed class GameWindow
         LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, loadingText);
         Raylib.EndDrawing();
         meter.FirstFrameDrawn();
+        StartTrace.Mark("first frame drawn");
 
         DesktopHost host;
         try { host = new DesktopHost(_o, audio: audio); }
@@ -84,6 +87,7 @@ internal sealed class GameWindow
             Raylib.CloseWindow();
             return 5;
         }
+        StartTrace.Mark("host made");
         using var hostLifetime = host;
         var world = host.World;
         world.AllocationProbe = meter.Probe;
@@ -124,6 +128,7 @@ internal sealed class GameWindow
                 renderer.Prepare(world);
                 BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;
+                StartTrace.Mark("scene prepared for drawing");
             }
             meter.Lap(FramePart.Step);
 
@@ -141,6 +146,7 @@ internal sealed class GameWindow
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
             meter.EndFrame(host.Loaded ? host.GameFrames : 0);
+            if (StartTrace.On && host.GameFrames <= 3) StartTrace.Mark(host.Loaded ? $"game frame {host.GameFrames} drawn" : $"loading frame {loadingFrames} drawn");
             // Once the first frames of the game scene are drawn (its meshes and pictures are on the GPU).
             if (host.GameFrames == TrimAtGameFrame && !trimmed) { MemoryTrim.AfterLoading(); trimmed = true; }
 
