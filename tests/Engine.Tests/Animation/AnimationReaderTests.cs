@@ -20,32 +20,46 @@ public class AnimationReaderTests
         throw new DirectoryNotFoundException("src/Game/data/animation not found above " + AppContext.BaseDirectory);
     }
 
-    public static TheoryData<string> Files => new() { "batter.json", "bowler.json", "fielder.json", "crowd.json", "menu.json" };
+    // What the game's files gave when they were read as a whole document, before the one-pass
+    // reader: a digest of everything the clips and controllers are made from. A change to a file
+    // changes its digest; record the new one after checking the file plays as meant.
+    public static TheoryData<string, string> Digests => new()
+    {
+        { "batter.json", "e4cadb0659a870cc871116edede5e317f670590da4355fc058cb28ca962fc970" },
+        { "bowler.json", "72c6b0d34e3e85b1ef312fd64986cd2076f65697895c5daab2e898d2dc86aba0" },
+        { "fielder.json", "87477a60e3e3d325189b8f55316526c9f6843bf6c2e4a47990cdfc2671cc30e1" },
+        { "crowd.json", "626bf02d5681c5b0fc4f288fc9d0f3d3968edb1e2310e2394c93ac849021d513" },
+        { "menu.json", "111a4574cb4f5aea8f5e179531a8b99094fd7c99783706825baadb8484093895" },
+    };
 
     [Theory]
-    [MemberData(nameof(Files))]
-    public void TheStreamingReaderGivesWhatTheDocumentReaderGave(string file)
+    [MemberData(nameof(Digests))]
+    public void TheGamesFilesGiveTheClipsTheyAlwaysGave(string file, string digest)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(DataDirectory(), file));
-        Assert.Equal(Describe(AnimationDocumentLoader.Parse(bytes, file)), Describe(AnimationDataLoader.Parse(bytes, file)));
+        var set = AnimationDataLoader.LoadFile(Path.Combine(DataDirectory(), file));
+        var text = Describe(set);
+        Assert.Equal(digest, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant());
     }
 
-    /// <summary>Everything a set holds that playback reads, floats by their bits: the controller,
-    /// each clip's keys, its curves between the keys (their interpolation) and its baked poses.</summary>
+    /// <summary>Everything a set holds that playback is made from, floats by their bits: the
+    /// controller, and each clip's events, keys and curves between the keys (their interpolation).
+    /// The baked poses follow from these by plain arithmetic and trigonometry, which may differ in
+    /// the last bit between machines, so they are left out.</summary>
     internal static string Describe(AnimationSet set)
     {
         var s = new StringBuilder();
         string F(float f) => BitConverter.SingleToInt32Bits(f).ToString("x8", CultureInfo.InvariantCulture);
+        string I(int i) => i.ToString(CultureInfo.InvariantCulture);
         string V(Vector3 v) => $"{F(v.X)} {F(v.Y)} {F(v.Z)}";
         s.Append("set ").Append(set.source).Append(' ').Append(set.kind).Append('\n');
         foreach (var (name, m) in set.markers) s.Append("marker ").Append(name).Append(' ').Append(V(m)).Append('\n');
         var c = set.controller;
-        s.Append("controller ").Append(c.name).Append(" default ").Append(c.defaultState).Append('\n');
+        s.Append("controller ").Append(c.name).Append(" default ").Append(I(c.defaultState)).Append('\n');
         for (int i = 0; i < c.parameterCount; i++)
             s.Append("parameter ").Append(c.ParameterName(i)).Append(' ').Append(c.ParameterType(i)).Append(' ').Append(F(c.ParameterDefault(i))).Append('\n');
         foreach (var st in c.states)
         {
-            s.Append("state ").Append(st.index).Append(' ').Append(st.name).Append(' ').Append(F(st.speed));
+            s.Append("state ").Append(I(st.index)).Append(' ').Append(st.name).Append(' ').Append(F(st.speed));
             if (st.clip != null) s.Append(" clip ").Append(st.clip.name);
             else
             {
@@ -56,12 +70,11 @@ public class AnimationReaderTests
         }
         foreach (var t in c.transitions)
         {
-            s.Append("transition ").Append(t.from).Append("->").Append(t.to).Append(' ').Append(F(t.duration)).Append(' ').Append(F(t.exitTime))
+            s.Append("transition ").Append(I(t.from)).Append("->").Append(I(t.to)).Append(' ').Append(F(t.duration)).Append(' ').Append(F(t.exitTime))
                 .Append(' ').Append(t.canTransitionToSelf);
-            foreach (var cond in t.Conditions) s.Append(' ').Append(cond.parameter).Append(cond.mode).Append(F(cond.threshold));
+            foreach (var cond in t.Conditions) s.Append(' ').Append(I(cond.parameter)).Append(cond.mode).Append(F(cond.threshold));
             s.Append('\n');
         }
-        var pose = new Quaternion[HumanSkeleton.BoneCount];
         foreach (var (name, clip) in set.clips)
         {
             s.Append("clip ").Append(name).Append(' ').Append(F(clip.length)).Append(' ').Append(clip.loop).Append('\n');
@@ -76,13 +89,6 @@ public class AnimationReaderTests
                     s.Append(" | ").Append(F(curve.KeyTime(k))).Append(' ').Append(V(curve.KeyValue(k)));
                     if (k + 1 < curve.KeyCount) s.Append(" ~ ").Append(V(curve.Evaluate(0.3f * curve.KeyTime(k) + 0.7f * curve.KeyTime(k + 1))));
                 }
-                s.Append('\n');
-            }
-            for (int i = 0; i <= 24; i++)
-            {
-                clip.Sample(clip.length * i / 24f, pose, out var hips);
-                s.Append(" sample ").Append(i).Append(' ').Append(V(hips));
-                foreach (var q in pose) s.Append(' ').Append(F(q.X)).Append(F(q.Y)).Append(F(q.Z)).Append(F(q.W));
                 s.Append('\n');
             }
         }
