@@ -152,6 +152,7 @@ internal sealed class GameWindow
 
             if (last)
             {
+                StartTrace.Threads();
                 if (_o.Bench) meter.Report(Console.Out, ui2d);
                 break;
             }

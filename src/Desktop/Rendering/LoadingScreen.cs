@@ -14,6 +14,14 @@ internal static class LoadingScreen
     private static Texture2D _still;
     private static int _stillW, _stillH;
     private static string? _stillSubtitle;
+    private static uint _stillFbo;
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // raylib's own rlBlitFramebuffer (glBlitFramebuffer with nearest filtering); the binding's
+    // version of it takes no rectangles.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public static void Draw(int w, int h, float progress, float time, LoadingText text)
     {
@@ -21,13 +29,27 @@ internal static class LoadingScreen
         string subtitle = text.Subtitle;
         if (_still.Id != 0 && _stillW == w && _stillH == h && string.Equals(_stillSubtitle, subtitle, StringComparison.Ordinal))
         {
-            // The picture replaces the screen as it is: blended, the glows' partly transparent
-            // alpha in it would let the last frame show through.
+            // The picture replaces the screen as it is, copied by a framebuffer blit of the same
+            // size: under software GL that is a plain copy of rows, where drawing it as a textured
+            // quad shades every pixel of the window (about 1.5 ms of CPU a frame, over a hundred
+            // loading frames).
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexture(_still, 0, 0, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            if (_stillFbo != 0)
+            {
+                Rlgl.BindFramebuffer(ReadFramebuffer, _stillFbo);
+                Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+                BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+                Rlgl.BindFramebuffer(Framebuffer, 0);
+            }
+            else
+            {
+                // No framebuffer for it: drawn as a quad, unblended (its partly transparent alpha
+                // would let the last frame show through), its rows turned back.
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTextureRec(_still, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
         else
         {
@@ -57,7 +79,14 @@ internal static class LoadingScreen
         var image = Raylib.LoadImageFromScreen();
         if (image.Width == w && image.Height == h)
         {
+            // Rows back in the framebuffer's order (bottom up), so the blit copies without a flip.
+            Raylib.ImageFlipVertical(ref image);
             _still = Raylib.LoadTextureFromImage(image);
+            uint fbo = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(fbo, _still.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (Rlgl.FramebufferComplete(fbo)) _stillFbo = fbo;
+            else Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
             _stillW = w; _stillH = h; _stillSubtitle = subtitle;
         }
         Raylib.UnloadImage(image);
@@ -66,7 +95,9 @@ internal static class LoadingScreen
     /// <summary>Frees the kept picture once loading is over.</summary>
     public static void Release()
     {
+        if (_stillFbo != 0 && Raylib.IsWindowReady()) Rlgl.UnloadFramebuffer(_stillFbo);
         if (_still.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadTexture(_still);
+        _stillFbo = 0;
         _still = default;
         _stillSubtitle = null;
     }
