@@ -29,7 +29,9 @@ public static class Program
         }
         try
         {
-            return new GameWindow(options).Run();
+            int code = new GameWindow(options).Run();
+            StartTrace.Mark("exit");
+            return code;
         }
         catch (GameDataException e)
         {
@@ -157,8 +159,10 @@ internal sealed class GameWindow
                 break;
             }
         }
+        StartTrace.Mark("closing");
         renderer.Dispose();
         Raylib.CloseWindow();
+        StartTrace.Mark("window closed");
         return 0;
     }
 

@@ -18,6 +18,13 @@ internal static class LoadingScreen
     private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
+    // The back buffers a window may swap between are each filled whole this many times before
+    // the band alone is copied; after that, a few pixels outside the band are read back every
+    // frame and any that differ from the picture bring a whole copy again.
+    private const int WholeCopiesFirst = 3;
+    private static int _wholeCopies;
+    private static readonly (int x, int y, uint rgb)[] Probes = new (int, int, uint)[6];
+
     // raylib's own rlBlitFramebuffer (glBlitFramebuffer with nearest filtering); the binding's
     // version of it takes no rectangles.
     [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
@@ -36,9 +43,21 @@ internal static class LoadingScreen
             Rlgl.DrawRenderBatchActive();
             if (_stillFbo != 0)
             {
+                // Only the band of the bar, its words and the ball changes from frame to frame.
+                // Where the window's back buffer is seen to still hold the picture (software GL
+                // copies it to the screen and keeps it), only that band is copied again.
+                float bandTop = h * 0.72f - 70 * s, bandBottom = h * 0.72f + 34 * s + 80 * s;
+                int x0 = Math.Max(0, (int)((w - 720 * s) / 2 - 30 * s)), x1 = Math.Min(w, (int)MathF.Ceiling((w + 720 * s) / 2 + 30 * s));
+                int y0 = Math.Max(0, h - (int)MathF.Ceiling(bandBottom)), y1 = Math.Min(h, h - (int)bandTop);
+                bool whole = _wholeCopies < WholeCopiesFirst || !BackBufferHoldsStill();
                 Rlgl.BindFramebuffer(ReadFramebuffer, _stillFbo);
                 Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-                BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+                if (whole)
+                {
+                    BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+                    _wholeCopies++;
+                }
+                else BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
                 Rlgl.BindFramebuffer(Framebuffer, 0);
             }
             else
@@ -84,12 +103,51 @@ internal static class LoadingScreen
             _still = Raylib.LoadTextureFromImage(image);
             uint fbo = Rlgl.LoadFramebuffer();
             Rlgl.FramebufferAttach(fbo, _still.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            if (Rlgl.FramebufferComplete(fbo)) _stillFbo = fbo;
+            if (Rlgl.FramebufferComplete(fbo) && FindReadPixels()) _stillFbo = fbo;
             else Rlgl.UnloadFramebuffer(fbo);
+            _wholeCopies = 0;
+            TakeProbes(image, w, h);
             Rlgl.BindFramebuffer(Framebuffer, 0);
             _stillW = w; _stillH = h; _stillSubtitle = subtitle;
         }
         Raylib.UnloadImage(image);
+    }
+
+    private static unsafe delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
+
+    // raylib's pointer to glReadPixels (a few single pixels a frame; no binding reads less than the screen).
+    private static unsafe bool FindReadPixels()
+    {
+        if (_readPixels != null) return true;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var lib)) return false;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glReadPixels", out var slot)) return false;
+        _readPixels = *(delegate* unmanaged<int, int, int, int, uint, uint, void*, void>*)slot;
+        return _readPixels != null;
+    }
+
+    // Corners, the floodlights and the title: all outside the band, in the picture's bottom-up rows.
+    private static unsafe void TakeProbes(Image image, int w, int h)
+    {
+        ReadOnlySpan<(float fx, float fy)> at = [(0.01f, 0.01f), (0.99f, 0.01f), (0.01f, 0.99f), (0.99f, 0.99f), (0.12f, 0.88f), (0.5f, 0.74f)];
+        byte* p = (byte*)image.Data;
+        for (int i = 0; i < Probes.Length; i++)
+        {
+            int x = Math.Clamp((int)(at[i].fx * w), 0, w - 1), y = Math.Clamp((int)(at[i].fy * h), 0, h - 1);
+            long k = ((long)y * w + x) * 4;
+            Probes[i] = (x, y, (uint)(p[k] | p[k + 1] << 8 | p[k + 2] << 16));
+        }
+    }
+
+    private static unsafe bool BackBufferHoldsStill()
+    {
+        const uint Rgba = 0x1908, UnsignedByte = 0x1401;
+        uint px = 0;
+        foreach (var (x, y, rgb) in Probes)
+        {
+            _readPixels(x, y, 1, 1, Rgba, UnsignedByte, &px);
+            if ((px & 0xFFFFFF) != rgb) return false;
+        }
+        return true;
     }
 
     /// <summary>Frees the kept picture once loading is over.</summary>
