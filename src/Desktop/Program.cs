@@ -65,18 +65,23 @@ internal sealed class GameWindow
         StartTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Ui.WindowIcon.Apply();
-        var renderer = new SceneRenderer();
-        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
+        StartTrace.Mark("audio open");
         using var ui2d = new Ui.UiRenderer();
         using var loadingText = new LoadingText(Text.FontLibrary.Shared);
+        StartTrace.Mark("interface and fonts ready");
 
         // The loading screen is up before the game scene starts to build.
         Raylib.BeginDrawing();
         LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, loadingText);
         Raylib.EndDrawing();
-        meter.FirstFrameDrawn();
+        double firstFrameMs = FrameMeter.SinceProcessStartMs();
         StartTrace.Mark("first frame drawn");
+        // The scene's shader programs are compiled once the loading screen is up, not before it.
+        var renderer = new SceneRenderer();
+        StartTrace.Mark("renderer made");
+        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
+        meter.FirstFrameDrawn(firstFrameMs);
 
         DesktopHost host;
         try { host = new DesktopHost(_o, audio: audio); }
