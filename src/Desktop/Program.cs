@@ -65,9 +65,6 @@ internal sealed class GameWindow
         StartTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Ui.WindowIcon.Apply();
-        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
-        StartTrace.Mark("audio open");
-        using var ui2d = new Ui.UiRenderer();
         using var loadingText = new LoadingText(Text.FontLibrary.Shared);
         StartTrace.Mark("interface and fonts ready");
 
@@ -77,11 +74,15 @@ internal sealed class GameWindow
         Raylib.EndDrawing();
         double firstFrameMs = FrameMeter.SinceProcessStartMs();
         StartTrace.Mark("first frame drawn");
-        // The scene's shader programs are compiled once the loading screen is up, not before it.
+        // The scene's shader programs, the sound device and the interface's renderer come once the
+        // loading screen is up, not before it.
         var renderer = new SceneRenderer();
         StartTrace.Mark("renderer made");
         var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         meter.FirstFrameDrawn(firstFrameMs);
+        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
+        StartTrace.Mark("audio open");
+        using var ui2d = new Ui.UiRenderer();
 
         DesktopHost host;
         try { host = new DesktopHost(_o, audio: audio); }
