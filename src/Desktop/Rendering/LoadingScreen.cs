@@ -49,7 +49,7 @@ internal static class LoadingScreen
                 float bandTop = h * 0.72f - 70 * s, bandBottom = h * 0.72f + 34 * s + 80 * s;
                 int x0 = Math.Max(0, (int)((w - 720 * s) / 2 - 30 * s)), x1 = Math.Min(w, (int)MathF.Ceiling((w + 720 * s) / 2 + 30 * s));
                 int y0 = Math.Max(0, h - (int)MathF.Ceiling(bandBottom)), y1 = Math.Min(h, h - (int)bandTop);
-                bool whole = _wholeCopies < WholeCopiesFirst || !BackBufferHoldsStill();
+                bool whole = _wholeCopies < WholeCopiesFirst || !FindReadPixels() || !BackBufferHoldsStill();
                 Rlgl.BindFramebuffer(ReadFramebuffer, _stillFbo);
                 Rlgl.BindFramebuffer(DrawFramebuffer, 0);
                 if (whole)
@@ -103,7 +103,7 @@ internal static class LoadingScreen
             _still = Raylib.LoadTextureFromImage(image);
             uint fbo = Rlgl.LoadFramebuffer();
             Rlgl.FramebufferAttach(fbo, _still.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            if (Rlgl.FramebufferComplete(fbo) && FindReadPixels()) _stillFbo = fbo;
+            if (Rlgl.FramebufferComplete(fbo)) _stillFbo = fbo;
             else Rlgl.UnloadFramebuffer(fbo);
             _wholeCopies = 0;
             TakeProbes(image, w, h);
@@ -115,10 +115,15 @@ internal static class LoadingScreen
 
     private static unsafe delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
 
-    // raylib's pointer to glReadPixels (a few single pixels a frame; no binding reads less than the screen).
+    // raylib's pointer to glReadPixels (a few single pixels a frame; no binding reads less than the
+    // screen). Where raylib does not export it, every loading frame copies the whole picture.
+    private static bool _readPixelsLooked;
+
     private static unsafe bool FindReadPixels()
     {
         if (_readPixels != null) return true;
+        if (_readPixelsLooked) return false;
+        _readPixelsLooked = true;
         if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var lib)) return false;
         if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glReadPixels", out var slot)) return false;
         _readPixels = *(delegate* unmanaged<int, int, int, int, uint, uint, void*, void>*)slot;

@@ -11,18 +11,12 @@ public static class StartTrace
 {
     public static readonly bool On = Environment.GetEnvironmentVariable("STRAIGHTDRIVE_START_TRACE") == "1";
 
-    private static double _last;
-
     public static void Mark(string what)
     {
         if (!On) return;
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
-        lock (typeof(StartTrace))
-        {
-            Console.Error.WriteLine($"start {ms,7:F0} ms (+{ms - _last,5:F0}) cpu {cpu,6:F0} ms  thread {Environment.CurrentManagedThreadId,2}  {what}");
-            _last = ms;
-        }
+        Console.Error.WriteLine($"start {ms,7:F0} ms  cpu {cpu,6:F0} ms  thread {Environment.CurrentManagedThreadId,2}  {what}");
     }
 
     /// <summary>CPU time by thread name so far (Linux): which threads the start's CPU went to.</summary>
