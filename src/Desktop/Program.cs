@@ -66,7 +66,7 @@ internal sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Ui.WindowIcon.Apply();
         using var loadingText = new LoadingText(Text.FontLibrary.Shared);
-        StartTrace.Mark("interface and fonts ready");
+        StartTrace.Mark("loading words ready");
 
         // The loading screen is up before the game scene starts to build.
         Raylib.BeginDrawing();
