@@ -49,10 +49,10 @@ internal sealed class FrameMeter
         _frameMs = new double[n]; _stepMs = new double[n]; _submitMs = new double[n];
     }
 
-    private static double SinceProcessStartMs() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    internal static double SinceProcessStartMs() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    /// <summary>The loading screen's first frame is on the screen.</summary>
-    public void FirstFrameDrawn() => _firstFrameMs = SinceProcessStartMs();
+    /// <summary>The loading screen's first frame was on the screen this long after the process began.</summary>
+    public void FirstFrameDrawn(double sinceStartMs) => _firstFrameMs = sinceStartMs;
 
     /// <summary>The game scene (the menu, or the game of --play) is in.</summary>
     public void GameReady() => _readyMs = SinceProcessStartMs();

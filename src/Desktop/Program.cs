@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         int tool = Tools.ToolRunner.Run(args);
         if (tool != -1) return tool;
         DesktopOptions options;
@@ -28,7 +29,9 @@ public static class Program
         }
         try
         {
-            return new GameWindow(options).Run();
+            int code = new GameWindow(options).Run();
+            StartTrace.Mark("exit");
+            return code;
         }
         catch (GameDataException e)
         {
@@ -59,19 +62,27 @@ internal sealed class GameWindow
             Console.Error.WriteLine("Straight Drive could not open its window on this display.");
             return 3;
         }
+        StartTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Ui.WindowIcon.Apply();
-        var renderer = new SceneRenderer();
-        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
-        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
-        using var ui2d = new Ui.UiRenderer();
         using var loadingText = new LoadingText(Text.FontLibrary.Shared);
+        StartTrace.Mark("loading words ready");
 
         // The loading screen is up before the game scene starts to build.
         Raylib.BeginDrawing();
         LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, loadingText);
         Raylib.EndDrawing();
-        meter.FirstFrameDrawn();
+        double firstFrameMs = FrameMeter.SinceProcessStartMs();
+        StartTrace.Mark("first frame drawn");
+        // The scene's shader programs, the sound device and the interface's renderer come once the
+        // loading screen is up, not before it.
+        var renderer = new SceneRenderer();
+        StartTrace.Mark("renderer made");
+        var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
+        meter.FirstFrameDrawn(firstFrameMs);
+        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
+        StartTrace.Mark("audio open");
+        using var ui2d = new Ui.UiRenderer();
 
         DesktopHost host;
         try { host = new DesktopHost(_o, audio: audio); }
@@ -84,6 +95,7 @@ internal sealed class GameWindow
             Raylib.CloseWindow();
             return 5;
         }
+        StartTrace.Mark("host made");
         using var hostLifetime = host;
         var world = host.World;
         world.AllocationProbe = meter.Probe;
@@ -124,6 +136,7 @@ internal sealed class GameWindow
                 renderer.Prepare(world);
                 BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;
+                StartTrace.Mark("scene prepared for drawing");
             }
             meter.Lap(FramePart.Step);
 
@@ -141,17 +154,21 @@ internal sealed class GameWindow
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
             meter.EndFrame(host.Loaded ? host.GameFrames : 0);
+            if (StartTrace.On && host.GameFrames <= 3) StartTrace.Mark(host.Loaded ? $"game frame {host.GameFrames} drawn" : $"loading frame {loadingFrames} drawn");
             // Once the first frames of the game scene are drawn (its meshes and pictures are on the GPU).
             if (host.GameFrames == TrimAtGameFrame && !trimmed) { MemoryTrim.AfterLoading(); trimmed = true; }
 
             if (last)
             {
+                StartTrace.Threads();
                 if (_o.Bench) meter.Report(Console.Out, ui2d);
                 break;
             }
         }
+        StartTrace.Mark("closing");
         renderer.Dispose();
         Raylib.CloseWindow();
+        StartTrace.Mark("window closed");
         return 0;
     }
 

@@ -55,6 +55,7 @@ public sealed class CharacterAnimations
     public static CharacterAnimations Load(string? directory = null)
     {
         directory ??= Path.Combine(GameAssembly.DataDirectory, "animation");
+        StartTrace.Mark("animations: reading");
         // The five files are read side by side; a broken one is reported as a read in order would.
         var files = new[] { BatterFile, BowlerFile, FielderFile, CrowdFile, MenuFile };
         var sets = new AnimationSet[files.Length];
@@ -67,6 +68,7 @@ public sealed class CharacterAnimations
         foreach (var e in errors)
             if (e != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
         var (batter, bowler, fielder, crowd, menu) = (sets[0], sets[1], sets[2], sets[3], sets[4]);
+        StartTrace.Mark("animations: read");
 
         RequireStates(batter, BatterStates);
         foreach (var s in SwingStates) RequireEvent(batter, s, "Contact", null);

@@ -58,6 +58,7 @@ public static class GameScene
         var festival = root.AddComponent<FestivalManager>();
         festival.festivalType = festivalType;
         foreach (var p in StadiumBuilder.BuildAll(world, festival, root.transform)) yield return p * 0.8f;
+        StartTrace.Mark("stadiums built");
 
         var gmObject = world.CreateObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
@@ -73,8 +74,10 @@ public static class GameScene
 
         BuildActors(world, gm);
         ActorBuilder.DressScene(world);
+        StartTrace.Mark("actors built");
         yield return 0.9f;
         BuildScreens(world, canvas.transform, gm);
+        StartTrace.Mark("screens built");
         yield return 1f;
     }
 

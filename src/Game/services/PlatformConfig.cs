@@ -58,7 +58,7 @@ public sealed class PlatformConfig
     public static PlatformConfig Parse(string json, string source)
     {
         PlatformConfig? c;
-        try { c = JsonSerializer.Deserialize<PlatformConfig>(json, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { c = JsonSerializer.Deserialize(json, PlatformConfigJson.Default.PlatformConfig); }
         catch (JsonException e) { throw new InvalidDataException($"{source}: not valid JSON ({e.Message})", e); }
         if (c == null) throw new InvalidDataException($"{source}: empty");
         c.Validate(source);
