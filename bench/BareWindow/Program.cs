@@ -5,18 +5,24 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 
 // The yardstick for the game's window figures: plain raylib, no game. It opens the same window and
-// draws the same kind of picture the plain raylib way: a ground, four stands, a crowd of 2,000
-// boxes in one instanced call, thirteen figures of sixteen parts each (one draw per part) and a
-// line of text. It either exits after N frames (start-up: BareWindow --frames 60) or prints frame
-// times in the game's own --bench format (BareWindow --bench [--frames N]).
+// draws, by default, a lean picture: a ground, four stands, a crowd of 2,000 boxes in one
+// instanced call, thirteen figures of sixteen parts each (one draw per part) and a line of text.
+// With --match it draws the game's stadium 5 match view instead, the plain raylib way (see
+// MatchPicture; --night for its floodlit version). It either exits after N frames (start-up:
+// BareWindow --frames 60) or prints frame times in the game's own --bench format
+// (BareWindow --bench [--frames N]).
 
 int frames = 60;
-bool bench = false;
+bool bench = false, match = false, night = false;
+string? shot = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--bench") { bench = true; if (!args.Contains("--frames")) frames = 900; }
-    else { Console.Error.WriteLine("usage: BareWindow [--frames N] [--bench]"); return 2; }
+    else if (args[i] == "--match") match = true;
+    else if (args[i] == "--night") night = true;
+    else if (args[i] == "--screenshot" && i + 1 < args.Length) shot = args[++i];
+    else { Console.Error.WriteLine("usage: BareWindow [--frames N] [--bench] [--match [--night]] [--screenshot FILE.png]"); return 2; }
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -29,6 +35,7 @@ Raylib.ClearBackground(Color.DarkBlue);
 Raylib.EndDrawing();
 double firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
+var matchPicture = match ? new MatchPicture(night) : null;
 var ground = Raylib.LoadModelFromMesh(Raylib.GenMeshPlane(160, 160, 8, 8));
 var stand = Raylib.LoadModelFromMesh(Raylib.GenMeshCube(40, 8, 10));
 var body = Raylib.LoadModelFromMesh(Raylib.GenMeshCylinder(0.3f, 1.5f, 24));
@@ -57,6 +64,21 @@ for (int f = 0; f < frames + (bench ? warmup : 0) && !Raylib.WindowShouldClose()
     sw.Restart();
     float t = (float)Raylib.GetTime();
     Raylib.BeginDrawing();
+    if (matchPicture != null)
+    {
+        Raylib.ClearBackground(matchPicture.Clear);
+        matchPicture.Draw(t);
+        Raylib.DrawText("RUNS 128  WICKETS 2  OVERS 12.4", 20, 20, 28, Color.White);
+        if (shot != null && f == frames - 1)
+        {
+            var img = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(img, shot);
+            Raylib.UnloadImage(img);
+        }
+        Raylib.EndDrawing();
+        if (bench && f >= warmup && measured < times.Length) times[measured++] = sw.Elapsed.TotalMilliseconds;
+        continue;
+    }
     Raylib.ClearBackground(new Color(150, 190, 230, 255));
     Raylib.BeginMode3D(camera);
     Raylib.DrawModel(ground, Vector3.Zero, 1f, new Color(70, 150, 60, 255));
@@ -95,6 +117,12 @@ if (bench)
     Console.WriteLine(string.Format(inv, "first_frame_ms={0:F0}", firstFrameMs));
     Console.WriteLine(string.Format(inv, "rss_mb={0:F0}", Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0)));
     Console.WriteLine(string.Format(inv, "frames={0}", measured));
+    if (matchPicture != null)
+    {
+        Console.WriteLine(string.Format(inv, "draw_calls={0}", matchPicture.DrawCalls + 1));
+        Console.WriteLine(string.Format(inv, "vertices_drawn={0}", matchPicture.Vertices));
+        Console.WriteLine(string.Format(inv, "crowd_people={0}", matchPicture.People));
+    }
 }
 Raylib.CloseWindow();
 return 0;

@@ -8,7 +8,9 @@ namespace StraightDrive.Benchmarks;
 /// game, reference, game, reference — so both see the same machine: start to the menu (whole
 /// process: wall, CPU, peak memory) against the bare window drawing 60 frames, and the frame time
 /// of an autoplay game against the reference's frame, and the memory of that game and of the menu. Needs a display (xvfb-run) and the Release
-/// builds of src/Desktop and bench/BareWindow.
+/// builds of src/Desktop and bench/BareWindow. The frame has two references, each run in turn with
+/// the game: "bare", the lean picture the figures were first quoted against, and "match", the
+/// game's own match view drawn the plain raylib way (BareWindow --match, floodlit with --night).
 /// </summary>
 internal static class WindowBenchmark
 {
@@ -50,6 +52,9 @@ internal static class WindowBenchmark
 
             var startGame = new List<Whole>(); var startBare = new List<Whole>();
             var frameGame = new List<Dictionary<string, string>>(); var frameBare = new List<Dictionary<string, string>>();
+            var frameMatch = new List<Dictionary<string, string>>();
+            var match = new List<string> { "--bench", "--frames", frames.ToString(Inv), "--match" };
+            if (night) match.Add("--night");
             var menu = new List<Dictionary<string, string>>();
             var play = new List<string> { "--data-dir", data, "--bench", "--frames", frames.ToString(Inv), "--play", "common", "--autoplay", "--stadium", stadium.ToString(Inv) };
             if (night) play.Add("--night");
@@ -59,11 +64,12 @@ internal static class WindowBenchmark
                 startBare.Add(Timed(bare, "--frames", "60"));
                 frameGame.Add(Figures(Timed(game, play.ToArray()).Output));
                 frameBare.Add(Figures(Timed(bare, "--bench", "--frames", frames.ToString(Inv)).Output));
+                frameMatch.Add(Figures(Timed(bare, match.ToArray()).Output));
                 menu.Add(Figures(Timed(game, "--data-dir", data, "--bench", "--frames", "600").Output));
                 Console.WriteLine(string.Format(Inv,
-                    "run {0}: start game {1:F2} s ({2:F2} cpu) bare {3:F2} s ({4:F2} cpu); frame median game {5} ms bare {6} ms",
+                    "run {0}: start game {1:F2} s ({2:F2} cpu) bare {3:F2} s ({4:F2} cpu); frame median game {5} ms bare {6} ms match {7} ms",
                     r + 1, startGame[r].Wall, startGame[r].Cpu, startBare[r].Wall, startBare[r].Cpu,
-                    Get(frameGame[r], "frame.median_ms"), Get(frameBare[r], "frame.median_ms")));
+                    Get(frameGame[r], "frame.median_ms"), Get(frameBare[r], "frame.median_ms"), Get(frameMatch[r], "frame.median_ms")));
             }
 
             Console.WriteLine(Range("start.wall_s", startGame.Select(w => w.Wall), startBare.Select(w => w.Wall)));
@@ -71,6 +77,10 @@ internal static class WindowBenchmark
             Console.WriteLine(Range("start.peak_mb", startGame.Select(w => w.PeakMb), startBare.Select(w => w.PeakMb)));
             Console.WriteLine(Range("frame.median_ms", frameGame.Select(f => Num(f, "frame.median_ms")), frameBare.Select(f => Num(f, "frame.median_ms"))));
             Console.WriteLine(Range("frame.p99_ms", frameGame.Select(f => Num(f, "frame.p99_ms")), frameBare.Select(f => Num(f, "frame.p99_ms"))));
+            Console.WriteLine(Range("frame.median_ms.match", frameGame.Select(f => Num(f, "frame.median_ms")), frameMatch.Select(f => Num(f, "frame.median_ms")), "match"));
+            Console.WriteLine(Range("frame.p99_ms.match", frameGame.Select(f => Num(f, "frame.p99_ms")), frameMatch.Select(f => Num(f, "frame.p99_ms")), "match"));
+            Console.WriteLine(Range("draw_calls.match", frameGame.Select(f => Num(f, "draw_calls")), frameMatch.Select(f => Num(f, "draw_calls")), "match"));
+            Console.WriteLine(Range("vertices_drawn.match", frameGame.Select(f => Num(f, "vertices_drawn")), frameMatch.Select(f => Num(f, "vertices_drawn")), "match"));
             Console.WriteLine(Range("first_frame_ms", frameGame.Select(f => Num(f, "first_frame_ms")), frameBare.Select(f => Num(f, "first_frame_ms"))));
             Console.WriteLine(Only("game.ready_ms", frameGame.Select(f => Num(f, "game_ready_ms"))));
             Console.WriteLine(Only("game.rss_peak_mb", frameGame.Select(f => Num(f, "rss_peak_mb"))));
@@ -140,11 +150,12 @@ internal static class WindowBenchmark
     private static double Num(Dictionary<string, string> d, string key) =>
         d.TryGetValue(key, out var v) && double.TryParse(v, NumberStyles.Float, Inv, out var x) ? x : double.NaN;
 
-    private static string Range(string name, IEnumerable<double> game, IEnumerable<double> bare)
+    private static string Range(string name, IEnumerable<double> game, IEnumerable<double> bare, string reference = "bare")
     {
         var g = game.ToArray(); var b = bare.ToArray();
+        // Each run's game figure over the reference's from the same run.
         var ratio = g.Zip(b, (x, y) => x / y).ToArray();
-        return string.Format(Inv, "{0} game={1} bare={2} ratio={3}", name, MinMedMax(g), MinMedMax(b), MinMedMax(ratio));
+        return string.Format(Inv, "{0} game={1} {2}={3} ratio={4}", name, MinMedMax(g), reference, MinMedMax(b), MinMedMax(ratio));
     }
 
     private static string Only(string name, IEnumerable<double> values) => string.Format(Inv, "{0} {1}", name, MinMedMax(values.ToArray()));

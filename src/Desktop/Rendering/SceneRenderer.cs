@@ -332,8 +332,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         drawCalls++;
     }
 
-    private sealed class CrowdBatch { public readonly List<Batch> parts = new(); }
+    /// <summary>One GPU buffer of the crowd: whole runs of people in angular order, with where each
+    /// piece (a sector, or the part of one that fits) starts in the indices and the box it fills.</summary>
+    private sealed class CrowdChunk
+    {
+        public RMesh mesh;
+        public int[] indexStart = Array.Empty<int>();
+        public Vector3[] min = Array.Empty<Vector3>(), max = Array.Empty<Vector3>();
+        public bool[] visible = Array.Empty<bool>();
+        public int personVertices, personIndices;
+    }
+
+    private sealed class CrowdBatch { public readonly List<CrowdChunk> chunks = new(); }
     private readonly Dictionary<CrowdField, CrowdBatch> _crowdBatches = new();
+    private readonly CrowdRuns.Run[] _crowdRuns = new CrowdRuns.Run[64];
+    private int _crowdMvp = -2;
 
     private void DrawCrowds(RenderWorld rw, Vector3 camPos, Vector3 fwd, float time)
     {
@@ -344,67 +357,112 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (!_crowdBatches.TryGetValue(c, out var cb)) _crowdBatches[c] = cb = BakeCrowd(c);
             _crowd.Set(_crowd.time, time);
             _crowd.Set(_crowd.excitement, c.excitement);
-            _crowd.Set(_crowd.emissive, Vector3.Zero);
-            _crowd.SetColor(Vector4.One);
-            for (int k = 0; k < cb.parts.Count; k++)
+            for (int k = 0; k < cb.chunks.Count; k++)
             {
-                var b = cb.parts[k];
-                if (!_frustum.Intersects(b.min, b.max)) continue;
-                Raylib.DrawMesh(b.mesh, _crowd.material, Matrix4x4.Identity);
-                verticesDrawn += b.mesh.VertexCount;
-                drawCalls++;
+                var ch = cb.chunks[k];
+                for (int p = 0; p < ch.visible.Length; p++) ch.visible[p] = _frustum.Intersects(ch.min[p], ch.max[p]);
+                // Neighbouring pieces in view go in one draw: a sector costs nothing to cull finely.
+                int runs = CrowdRuns.Collect(ch.visible, ch.indexStart, _crowdRuns);
+                for (int r = 0; r < runs; r++) DrawCrowdRange(ch, _crowdRuns[r]);
             }
         }
     }
 
-    /// <summary>Bakes every spectator into world-space buffers, one per sector, with their shirt
-    /// colours and motion phases in the vertices: one draw per visible sector and no per-person work.</summary>
+    /// <summary>Draws a range of a crowd buffer's triangles with the crowd shader (raylib draws only
+    /// whole meshes); the shader reads nothing but the view-projection and the frame uniforms.</summary>
+    private void DrawCrowdRange(CrowdChunk ch, CrowdRuns.Run run)
+    {
+        var sh = _crowd.shader;
+        if (_crowdMvp == -2) _crowdMvp = Raylib.GetShaderLocation(sh, "mvp");
+        Rlgl.EnableShader(sh.Id);
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(_crowdMvp, mvp);
+        if (Rlgl.EnableVertexArray(ch.mesh.VaoId))
+        {
+            Rlgl.DrawVertexArrayElements(run.offset, run.count, null);
+            Rlgl.DisableVertexArray();
+        }
+        Rlgl.DisableShader();
+        verticesDrawn += (long)run.count * ch.personVertices / ch.personIndices;
+        drawCalls++;
+    }
+
+    /// <summary>Bakes every spectator into world-space buffers in angular order, with their shirt
+    /// colours, motion phases and the scene's light in the vertices: a draw per run of sectors in
+    /// view and no per-person work.</summary>
     private CrowdBatch BakeCrowd(CrowdField c)
     {
         var cb = new CrowdBatch();
         var person = c.personMesh!;
         int perPerson = person.vertexCount;
         int maxPeople = Math.Max(1, EMesh.MaxVertices / perPerson);
+        // Pieces: each sector, split where it alone would not fit a buffer.
+        var pieces = new List<(int first, int end)>();
         for (int s = 0; s < c.sectors; s++)
+            for (int first = c.sectorStart[s]; first < c.sectorStart[s + 1]; first += maxPeople)
+                pieces.Add((first, Math.Min(first + maxPeople, c.sectorStart[s + 1])));
+        for (int p0 = 0; p0 < pieces.Count;)
         {
-            int start = c.sectorStart[s], end = c.sectorStart[s + 1];
-            for (int first = start; first < end; first += maxPeople)
+            int p1 = p0, people = 0;
+            while (p1 < pieces.Count && people + (pieces[p1].end - pieces[p1].first) <= maxPeople)
             {
-                int n = Math.Min(maxPeople, end - first);
-                var m = new EMesh("crowd", n * perPerson, n * person.indexCount, dynamic: false, skinned: true);
-                for (int k = 0; k < n; k++)
-                {
-                    int idx = first + k;
-                    var pos = c.positions[idx];
-                    float h = Hash(pos), h2 = Hash(pos + new Vector3(3.1f));
-                    var shirt = c.palette[(int)(h2 * c.palette.Length) % c.palette.Length];
-                    var world = Matrix4x4.CreateScale(c.scale[idx]) * Matrix4x4.CreateRotationY(c.yaw[idx]) * Matrix4x4.CreateTranslation(pos);
-                    int vb = k * perPerson;
-                    for (int v = 0; v < perPerson; v++)
-                    {
-                        var lp = person.positions[v];
-                        m.positions[vb + v] = Vector3.Transform(lp, world);
-                        m.normals[vb + v] = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
-                        var col = person.colors[v];
-                        m.colors[vb + v] = col.a == 255
-                            ? Rgba.FromFloat(col.r / 255f * shirt.X, col.g / 255f * shirt.Y, col.b / 255f * shirt.Z)
-                            : Rgba.FromFloat(col.r / 255f * (0.85f + 0.3f * h), col.g / 255f * (0.85f + 0.3f * h), col.b / 255f * (0.85f + 0.3f * h));
-                        m.colors[vb + v] = _bake.Shade(m.positions[vb + v], m.normals[vb + v], m.colors[vb + v], Vector3.Zero);
-                        m.uvs[vb + v] = new Vector2(lp.X, lp.Y);
-                        // Phase packed with the jumper flag: the bone channel carries the phase.
-                        m.bones![vb + v] = h;
-                    }
-                    for (int t = 0; t < person.indexCount; t++) m.indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
-                }
-                m.vertexCount = n * perPerson;
-                m.indexCount = n * person.indexCount;
-                m.RecalculateBounds();
-                m.boundsMax.Y += 0.8f;
-                var r = GpuMeshes.Upload(m, dynamic: false, crowd: true);
-                cb.parts.Add(new Batch { mesh = r, min = m.boundsMin, max = m.boundsMax });
+                people += pieces[p1].end - pieces[p1].first;
+                p1++;
             }
+            cb.chunks.Add(BakeChunk(c, person, pieces, p0, p1, people));
+            p0 = p1;
         }
         return cb;
+    }
+
+    private CrowdChunk BakeChunk(CrowdField c, EMesh person, List<(int first, int end)> pieces, int p0, int p1, int people)
+    {
+        int perPerson = person.vertexCount;
+        var ch = new CrowdChunk
+        {
+            indexStart = new int[p1 - p0 + 1], min = new Vector3[p1 - p0], max = new Vector3[p1 - p0], visible = new bool[p1 - p0],
+            personVertices = perPerson, personIndices = Math.Max(1, person.indexCount),
+        };
+        var m = new EMesh("crowd", Math.Max(1, people * perPerson), Math.Max(1, people * person.indexCount), dynamic: false, skinned: true);
+        int k = 0;
+        for (int p = p0; p < p1; p++)
+        {
+            ch.indexStart[p - p0] = k * person.indexCount;
+            var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+            for (int idx = pieces[p].first; idx < pieces[p].end; idx++, k++)
+            {
+                var pos = c.positions[idx];
+                float h = Hash(pos), h2 = Hash(pos + new Vector3(3.1f));
+                var shirt = c.palette[(int)(h2 * c.palette.Length) % c.palette.Length];
+                var world = Matrix4x4.CreateScale(c.scale[idx]) * Matrix4x4.CreateRotationY(c.yaw[idx]) * Matrix4x4.CreateTranslation(pos);
+                int vb = k * perPerson;
+                for (int v = 0; v < perPerson; v++)
+                {
+                    var lp = person.positions[v];
+                    var wp = Vector3.Transform(lp, world);
+                    m.positions[vb + v] = wp;
+                    lo = Vector3.Min(lo, wp); hi = Vector3.Max(hi, wp);
+                    m.normals[vb + v] = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
+                    var col = person.colors[v];
+                    m.colors[vb + v] = col.a == 255
+                        ? Rgba.FromFloat(col.r / 255f * shirt.X, col.g / 255f * shirt.Y, col.b / 255f * shirt.Z)
+                        : Rgba.FromFloat(col.r / 255f * (0.85f + 0.3f * h), col.g / 255f * (0.85f + 0.3f * h), col.b / 255f * (0.85f + 0.3f * h));
+                    m.colors[vb + v] = _bake.Shade(m.positions[vb + v], m.normals[vb + v], m.colors[vb + v], Vector3.Zero);
+                    m.uvs[vb + v] = new Vector2(lp.X, lp.Y);
+                    // Phase packed with the jumper flag: the bone channel carries the phase.
+                    m.bones![vb + v] = h;
+                }
+                for (int t = 0; t < person.indexCount; t++) m.indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
+            }
+            // Room above for the jumpers and the raised arms.
+            hi.Y += 0.8f;
+            ch.min[p - p0] = lo; ch.max[p - p0] = hi;
+        }
+        ch.indexStart[p1 - p0] = k * person.indexCount;
+        m.vertexCount = people * perPerson;
+        m.indexCount = people * person.indexCount;
+        ch.mesh = GpuMeshes.Upload(m, dynamic: false, crowd: true);
+        return ch;
     }
 
     private static float Hash(Vector3 p)
@@ -690,6 +748,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var g in _gpu.Values) GpuMeshes.Unload(ref g.mesh);
         foreach (var rb in _rootList)
             for (int i = 0; i < rb.batches.Count; i++) { var m = rb.batches[i].mesh; GpuMeshes.Unload(ref m); }
+        foreach (var cb in _crowdBatches.Values)
+            foreach (var ch in cb.chunks) GpuMeshes.Unload(ref ch.mesh);
         foreach (var rt in _boards.Values) Raylib.UnloadRenderTexture(rt);
         _shadows.Dispose(); _particles.Dispose(); _trails.Dispose();
         Raylib.UnloadTexture(_softDot);

@@ -77,17 +77,24 @@ void main() {
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
-    /// <summary>Geometry whose light is baked into its colours (static stadium): fog only.</summary>
+    /// <summary>Geometry whose light is baked into its colours (static stadium): the view-dependent
+    /// sky rim of the lit shader, then fog.</summary>
     public const string BakedVertex = Header + VertexInputs + @"
 uniform vec3 viewPos;
+uniform vec3 ambSky;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 void main() {
-    float dist = length(viewPos - vertexPosition);
+    vec3 toEye = viewPos - vertexPosition;
+    float dist = length(toEye);
+    vec3 v = toEye / max(dist, 1e-4);
+    vec3 n = normalize(vertexNormal);
+    float rim = 1.0 - abs(dot(n, v));
+    vec3 col = vertexColor.rgb + ambSky * (rim * rim * rim) * 0.18;
     float f = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
     fragPos = vertexPosition;
     fragNormal = vertexNormal;
-    fragColor = vec4(mix(vertexColor.rgb, fogColor, f * f * 0.85), 1.0);
+    fragColor = vec4(mix(col, fogColor, f * f * 0.85), 1.0);
     fragUV = vertexTexCoord;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";

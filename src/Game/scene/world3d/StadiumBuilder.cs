@@ -147,8 +147,9 @@ public static class StadiumBuilder
                 ("Lamps", lamps.ToMeshes("Lamps"), Lamp),
             };
             if (theme.night) parts.Add(("Stands", stands.ToMeshes("Stands"), Floodlit));
-            // Crowd data only (a detached component is a plain holder here).
-            var field = new CrowdField { count = crowd.Count };
+            // Crowd data only (a detached component is a plain holder here). Narrow sectors: the
+            // drawer culls them one by one and draws the neighbours in view together.
+            var field = new CrowdField { count = crowd.Count, sectors = 64 };
             field.positions = new Vector3[crowd.Count];
             field.yaw = new float[crowd.Count];
             field.scale = new float[crowd.Count];
