@@ -15,6 +15,27 @@ internal static partial class MemoryTrim
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Native();
+        StartPeriodic(TimeSpan.FromSeconds(10));
+    }
+
+    private static Thread? _periodic;
+
+    /// <summary>From here on, hands the native heap's free pages back every <paramref name="every"/>,
+    /// off the main thread: what the GL driver frees in play (pictures and buffers of screens no
+    /// longer shown, spent shader variants) would otherwise stay with glibc. A trim takes well under
+    /// a millisecond.</summary>
+    private static void StartPeriodic(TimeSpan every)
+    {
+        if (!OperatingSystem.IsLinux() || _periodic != null) return;
+        _periodic = new Thread(() =>
+        {
+            while (true)
+            {
+                Thread.Sleep(every);
+                Native();
+            }
+        }, maxStackSize: 256 * 1024) { IsBackground = true, Name = "memory trim", Priority = ThreadPriority.BelowNormal };
+        _periodic.Start();
     }
 
     /// <summary>Returns the native heap's free pages (after big GPU buffers were let go).</summary>
