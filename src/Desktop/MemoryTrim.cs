@@ -20,18 +20,22 @@ internal static partial class MemoryTrim
 
     private static Thread? _periodic;
 
-    /// <summary>From here on, hands the native heap's free pages back every <paramref name="every"/>,
-    /// off the main thread: what the GL driver frees in play (pictures and buffers of screens no
-    /// longer shown, spent shader variants) would otherwise stay with glibc. A trim takes well under
-    /// a millisecond.</summary>
+    /// <summary>From here on, every <paramref name="every"/> and off the main thread, collects the
+    /// young generation and hands the native heap's free pages back: what the GL driver frees in play
+    /// (pictures and buffers of screens no longer shown) would otherwise stay with glibc. A trim
+    /// takes well under a millisecond.</summary>
     private static void StartPeriodic(TimeSpan every)
     {
-        if (!OperatingSystem.IsLinux() || _periodic != null) return;
+        if (_periodic != null) return;
         _periodic = new Thread(() =>
         {
             while (true)
             {
                 Thread.Sleep(every);
+                // Play allocates so little that the young generation takes minutes to fill, and
+                // its garbage stays resident meanwhile (about 8 MB late in a long game); a young
+                // collection stops the game for a quarter of a millisecond.
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
                 Native();
             }
         }, maxStackSize: 256 * 1024) { IsBackground = true, Name = "memory trim", Priority = ThreadPriority.BelowNormal };
