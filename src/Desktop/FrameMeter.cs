@@ -141,21 +141,22 @@ internal sealed class FrameMeter
         return p.WorkingSet64;
     }
 
-    /// <summary>Resident kilobytes of anonymous pages and of mapped files (Linux; zeros elsewhere).</summary>
-    private static (long anonKb, long fileKb) RssParts()
+    /// <summary>Resident kilobytes of anonymous pages, of mapped files and of shared memory (Linux; zeros elsewhere).</summary>
+    private static (long anonKb, long fileKb, long shmemKb) RssParts()
     {
-        long anon = 0, file = 0;
+        long anon = 0, file = 0, shmem = 0;
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
             {
                 if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb(line);
                 else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kb(line);
+                else if (line.StartsWith("RssShmem:", StringComparison.Ordinal)) shmem = Kb(line);
             }
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        return (anon, file);
+        return (anon, file, shmem);
 
         static long Kb(string line)
         {
@@ -194,10 +195,15 @@ internal sealed class FrameMeter
         // Where the resident memory is: mapped files (the libraries, libLLVM the largest) against
         // the process's own pages, and the interface's textures among the latter (llvmpipe keeps
         // textures in ordinary memory).
-        var (anon, file) = RssParts();
+        var (anon, file, shmem) = RssParts();
         o.WriteLine(string.Format(inv, "rss_anon_mb={0:F0} rss_file_mb={1:F0} label_textures={2} label_texture_mb={3:F1} sprite_textures={4} sprite_texture_mb={5:F1}",
             anon / 1024.0, file / 1024.0, ui?.LabelTextureCount ?? 0, (ui?.LabelTextureBytes ?? 0) / (1024.0 * 1024.0),
             ui?.SpriteTextureCount ?? 0, (ui?.SpriteTextureBytes ?? 0) / (1024.0 * 1024.0)));
+        // The process's own pages by owner: the native heap (the GL driver's shaders, buffers and
+        // textures, the text libraries), the managed heap, the JIT's code (shared memory) and the rest.
+        var (native, nativeUsed) = MemoryTrim.NativeHeap();
+        o.WriteLine(string.Format(inv, "native_heap_mb={0:F1} native_heap_used_mb={1:F1} managed_committed_mb={2:F1} rss_shmem_mb={3:F0}",
+            native / (1024.0 * 1024.0), nativeUsed / (1024.0 * 1024.0), gc.TotalCommittedBytes / (1024.0 * 1024.0), shmem / 1024.0));
         o.WriteLine(string.Format(inv, "step.median_ms={0:F2} step.p99_ms={1:F2} submit.median_ms={2:F2} submit.p99_ms={3:F2}",
             Pct(_stepMs, n, 0.5), Pct(_stepMs, n, 0.99), Pct(_submitMs, n, 0.5), Pct(_submitMs, n, 0.99)));
         var pm = _renderer.partMs;

@@ -15,6 +15,31 @@ internal static partial class MemoryTrim
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Native();
+        StartPeriodic(TimeSpan.FromSeconds(10));
+    }
+
+    private static Thread? _periodic;
+
+    /// <summary>From here on, every <paramref name="every"/> and off the main thread, collects the
+    /// young generation and hands the native heap's free pages back: what the GL driver frees in play
+    /// (pictures and buffers of screens no longer shown) would otherwise stay with glibc. A trim
+    /// takes well under a millisecond.</summary>
+    private static void StartPeriodic(TimeSpan every)
+    {
+        if (_periodic != null) return;
+        _periodic = new Thread(() =>
+        {
+            while (true)
+            {
+                Thread.Sleep(every);
+                // Play allocates so little that the young generation takes minutes to fill, and
+                // its garbage stays resident meanwhile (about 8 MB late in a long game); a young
+                // collection stops the game for a quarter of a millisecond.
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                Native();
+            }
+        }, maxStackSize: 256 * 1024) { IsBackground = true, Name = "memory trim", Priority = ThreadPriority.BelowNormal };
+        _periodic.Start();
     }
 
     /// <summary>Returns the native heap's free pages (after big GPU buffers were let go).</summary>
@@ -24,6 +49,28 @@ internal static partial class MemoryTrim
         try { _ = malloc_trim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
+
+    /// <summary>The native heap (glibc, every arena): bytes taken from the system and bytes of it
+    /// in use; zeros where that cannot be asked.</summary>
+    public static (long total, long used) NativeHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return (0, 0);
+        try
+        {
+            var m = mallinfo2();
+            return ((long)(m.arena + m.hblkhd), (long)(m.uordblks + m.hblkhd));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return (0, 0); }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo2 mallinfo2();
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);

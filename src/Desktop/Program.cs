@@ -133,6 +133,7 @@ internal sealed class GameWindow
             {
                 meter.GameReady();
                 LoadingScreen.Release();
+                loadingText.Dispose();   // a texture per percentage shown: 4 MB of the driver's heap
                 renderer.Prepare(world);
                 BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;

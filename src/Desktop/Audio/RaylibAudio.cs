@@ -76,7 +76,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!DeviceReady || !_enabled || _volume <= 0f || volume <= 0f || clip.samples.Length == 0) return;
+        if (!DeviceReady || !_enabled || _volume <= 0f || volume <= 0f || clip.sampleCount == 0) return;
         if (!_pools.TryGetValue(clip, out var pool))
         {
             pool = Load(clip);
@@ -100,8 +100,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     private Pool Load(AudioClip clip)
     {
-        var pcm = new short[clip.samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Round(Math.Clamp(clip.samples[i], -1f, 1f) * 32767f);
+        var pcm = clip.Pcm16();
         var pool = new Pool();
         fixed (short* data = pcm)
         {

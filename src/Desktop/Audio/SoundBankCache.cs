@@ -9,12 +9,13 @@ namespace StraightDrive.Desktop.Audio;
 /// <summary>
 /// The synthesised sound bank kept in the data folder, so a start reads it instead of building it
 /// (a second of CPU). The file carries the synthesis version it was built from and a checksum of
-/// its whole content: a stale, short or damaged file is rebuilt, never played.
+/// its whole content: a stale, short or damaged file is rebuilt, never played. Clips are kept as
+/// 16-bit PCM, in the file and in memory: what the audio device is fed, at half the size of floats.
 /// </summary>
 public static class SoundBankCache
 {
     public const string FileName = "sounds.bank";
-    private static readonly byte[] Magic = "SDSOUND3"u8.ToArray();
+    private static readonly byte[] Magic = "SDSOUND4"u8.ToArray();
 
     /// <summary>Reads or builds the bank off the main thread.</summary>
     public static Task<SoundBank> LoadOrBuildAsync(string folder, Action<string>? log = null) =>
@@ -26,13 +27,21 @@ public static class SoundBankCache
         var bank = TryLoad(path, out string? why);
         if (bank != null) return bank;
         if (why != null) log?.Invoke($"Sound cache: {why}; building the sounds again");
-        bank = SoundSynth.BuildBank();
+        bank = To16Bit(SoundSynth.BuildBank());
         try { Save(path, bank); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Invoke($"Sound cache: could not write {path}: {e.Message}");
         }
         return bank;
+    }
+
+    /// <summary>The bank with every clip held as 16-bit PCM.</summary>
+    public static SoundBank To16Bit(SoundBank bank)
+    {
+        var all = new List<AudioClip>();
+        foreach (var clip in bank.All()) all.Add(clip.As16Bit());
+        return SoundBank.FromAll(all);
     }
 
     private const int SumLength = sizeof(ulong);
@@ -50,7 +59,7 @@ public static class SoundBankCache
     internal static byte[] ChecksumOf(ReadOnlySpan<byte> body) => Sum(Checksum64.Of(body));
 
     /// <summary>The cached bank, or null with the reason (null reason: there is no file yet). The
-    /// file is read straight into the clips' sample arrays and checked as it streams past.</summary>
+    /// file is read straight into the clips' 16-bit sample arrays and checked as it streams past.</summary>
     public static SoundBank? TryLoad(string path, out string? why)
     {
         why = null;
@@ -102,8 +111,8 @@ public static class SoundBankCache
                 Read(name.AsSpan(0, nameLength));
                 int rate = ReadInt();
                 int length = ReadInt();
-                if (length < 0 || (long)length * sizeof(float) > bodyLength - file.Position) throw new InvalidDataException("clip length " + length);
-                var samples = new float[length];
+                if (length < 0 || (long)length * sizeof(short) > bodyLength - file.Position) throw new InvalidDataException("clip length " + length);
+                var samples = new short[length];
                 Read(MemoryMarshal.AsBytes(samples.AsSpan()));
                 clips.Add(new AudioClip(Encoding.UTF8.GetString(name, 0, nameLength), rate, samples));
             }
@@ -140,8 +149,9 @@ public static class SoundBankCache
                 w.Write(name.Length);
                 w.Write(name);
                 w.Write(clip.sampleRate);
-                w.Write(clip.samples.Length);
-                w.Write(MemoryMarshal.AsBytes(clip.samples.AsSpan()));
+                var pcm = clip.Pcm16();
+                w.Write(pcm.Length);
+                w.Write(MemoryMarshal.AsBytes(pcm.AsSpan()));
             }
         }
         buffer.Write(ChecksumOf(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)));

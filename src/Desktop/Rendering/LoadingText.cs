@@ -55,7 +55,8 @@ internal sealed class LoadingText : IDisposable
         return entry;
     }
 
-    /// <summary>Frees the textures; after the window has closed there is nothing left to free.</summary>
+    /// <summary>Frees the textures (once loading is over; drawn again, they are made again); after
+    /// the window has closed there is nothing left to free.</summary>
     public void Dispose()
     {
         if (Raylib.IsWindowReady())

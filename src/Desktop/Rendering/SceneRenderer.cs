@@ -79,7 +79,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// merged again, in a few milliseconds, if it is shown again).</summary>
     private const int ReleaseHiddenAfterFrames = 300;
 
-    private readonly ShaderSet _lit, _vlit, _baked, _skinned, _skinnedFar, _crowd, _unlit, _sky;
+    private readonly ShaderSet _lit, _baked, _skinned, _skinnedFar, _crowd, _unlit, _sky;
     private BakedLight _bake;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
     private readonly Dictionary<GameObject, RootBatch> _rootBatches = new();
@@ -122,7 +122,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
         _skinnedFar = new ShaderSet(Shaders.SkinnedVertexLit, Shaders.ColorFragment, false);
         _crowd = new ShaderSet(Shaders.CrowdBakedVertex, Shaders.ColorFragment, false);
-        _vlit = new ShaderSet(Shaders.VertexLitVertex, Shaders.ColorFragment, false);
         _baked = new ShaderSet(Shaders.BakedVertex, Shaders.ColorFragment, false);
         _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
         _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
@@ -259,7 +258,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetCommon(_skinned, rs, camPos, sun, points);
         SetCommon(_skinnedFar, rs, camPos, sun, points);
         SetCommon(_crowd, rs, camPos, sun, points);
-        SetCommon(_vlit, rs, camPos, sun, points);
         SetCommon(_baked, rs, camPos, sun, points);
         _bake.Set(rs, sun, points, _pointPos, _pointCol);
         _crowd.Set(_crowd.time, time);

@@ -12,6 +12,7 @@ public sealed class SoundBankCacheTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // The same sound to the player: the same 16-bit samples reach the audio device.
     private static void AssertSameBank(SoundBank want, SoundBank got)
     {
         var a = want.All().ToList();
@@ -21,7 +22,7 @@ public sealed class SoundBankCacheTests : IDisposable
         {
             Assert.Equal(a[i].name, b[i].name);
             Assert.Equal(a[i].sampleRate, b[i].sampleRate);
-            Assert.True(a[i].samples.AsSpan().SequenceEqual(b[i].samples), a[i].name + " differs");
+            Assert.True(a[i].Pcm16().AsSpan().SequenceEqual(b[i].Pcm16()), a[i].name + " differs");
         }
         foreach (GameSoundType t in Enum.GetValues<GameSoundType>()) Assert.Equal(want[t].name, got[t].name);
     }
@@ -36,6 +37,25 @@ public sealed class SoundBankCacheTests : IDisposable
         Assert.Null(why);
         Assert.NotNull(read);
         AssertSameBank(built, read!);
+    }
+
+    [Fact]
+    public void The_bank_is_held_and_kept_as_16_bit_samples_within_a_step_of_the_synthesised_ones()
+    {
+        var synth = SoundSynth.BuildBank().All().ToList();
+        var held = SoundBankCache.LoadOrBuild(_dir.Path).All().ToList();
+        long samples = 0;
+        for (int i = 0; i < synth.Count; i++)
+        {
+            Assert.Same(held[i].Pcm16(), held[i].Pcm16());   // its own array, not a converted copy
+            Assert.Equal(synth[i].sampleCount, held[i].sampleCount);
+            Assert.Equal(synth[i].length, held[i].length);
+            float[] a = synth[i].samples, b = held[i].samples;
+            for (int k = 0; k < a.Length; k++) Assert.True(Math.Abs(a[k] - b[k]) <= 0.5f / 32767f + 1e-6f, $"{synth[i].name} at {k}");
+            samples += a.Length;
+        }
+        long header = new FileInfo(CachePath).Length - 2 * samples;
+        Assert.InRange(header, 0, 4096);
     }
 
     [Theory]
