@@ -85,10 +85,18 @@ internal sealed class FrameMeter
         {
             object c = _culprit[i];
             string name = c is Delegate d ? d.Method.DeclaringType?.FullName + "." + d.Method.Name
-                : c is Engine.Component comp ? comp.GetType().FullName + " on " + comp.gameObject.name
+                : c is Engine.Ui.Label label ? label.GetType().FullName + " on " + ObjectPath(label) + " \"" + label.text + "\""
+                : c is Engine.Component comp ? comp.GetType().FullName + " on " + ObjectPath(comp)
                 : c.GetType().FullName ?? "?";
             e.WriteLine($"  {_culpritWhere[i]} {name} {_culpritBytes[i]}");
         }
+    }
+
+    private static string ObjectPath(Engine.Component c)
+    {
+        string path = c.gameObject.name;
+        for (var t = c.transform.parent; t != null; t = t.parent) path = t.gameObject.name + "/" + path;
+        return path;
     }
 
     /// <summary>Closes <paramref name="part"/> of the frame: its time and bytes since the last lap.</summary>

@@ -27,12 +27,18 @@ internal sealed class LabelCache : IDisposable
         public float boxX, boxY;
         public float caretX, caretTop, caretHeight;
         public int lastFrame;
+        /// <summary>The next entry of the free list, while this one is unused.</summary>
+        public Entry? nextFree;
     }
 
     private readonly TextLayoutEngine _layout;
     private readonly TextLayoutResult _result = new();
-    private readonly Dictionary<Label, Entry> _entries = new();
-    private readonly List<Label> _stale = new();
+    private readonly Dictionary<Label, Entry> _entries = new(256);
+    // Room for a whole screen's labels at once: a sweep makes no garbage.
+    private readonly List<Label> _stale = new(256);
+    // Entries of swept labels, kept for the next labels shown: a label that comes back (a score
+    // pop shown every few deliveries) makes no garbage.
+    private Entry? _free;
 
     public LabelCache(TextLayoutEngine layout) => _layout = layout;
 
@@ -63,7 +69,7 @@ internal sealed class LabelCache : IDisposable
     {
         if (!_entries.TryGetValue(label, out var e))
         {
-            e = new Entry();
+            e = TakeEntry();
             _entries[label] = e;
         }
         e.lastFrame = frame;
@@ -142,7 +148,23 @@ internal sealed class LabelCache : IDisposable
             var e = _entries[label];
             if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
             _entries.Remove(label);
+            e.texture = default;
+            e.hasPixels = false;
+            e.version = -1;
+            e.source = null;
+            e.nextFree = _free;
+            _free = e;
         }
+        _stale.Clear();
+    }
+
+    private Entry TakeEntry()
+    {
+        var e = _free;
+        if (e == null) return new Entry();
+        _free = e.nextFree;
+        e.nextFree = null;
+        return e;
     }
 
     public void Dispose()

@@ -60,11 +60,15 @@ public sealed class UiRenderer : IDisposable
     public void MakeShownTextures(World world, UiSystem ui)
     {
         if (_deferred.Count == 0) return;
+        var probe = world.AllocationProbe;
+        long before = probe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         var order = ui.GetDrawOrder(world);
+        if (probe != null) before = Probe(probe, ui, "DrawOrder", before);
         for (int i = 0; i < order.Count; i++)
         {
             if (order[i] is not UiTexture t || t.textureName.Length == 0 || !t.isActiveAndEnabled) continue;
             if (_deferred.Remove(t.textureName, out var d)) _textures[t.textureName] = (d.make(), d.flipY);
+            if (probe != null) before = Probe(probe, t, "MakeTexture", before);
         }
     }
 
@@ -82,7 +86,10 @@ public sealed class UiRenderer : IDisposable
         bool overButton = false;
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var probe = world.AllocationProbe;
+        long before = probe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         var order = ui.GetDrawOrder(world);
+        if (probe != null) before = Probe(probe, ui, "DrawOrder", before);
         for (int i = 0; i < order.Count; i++)
         {
             var w = order[i];
@@ -99,9 +106,11 @@ public sealed class UiRenderer : IDisposable
                 case ProgressBar bar: DrawBar(bar, alpha, shade); break;
                 case Button button: if (button.hovered && button.interactable) overButton = true; break;
             }
+            if (probe != null) before = Probe(probe, w, "Draw", before);
         }
         Raylib.EndBlendMode();
         FocusRing.Draw(ui.Focus, _map, world.Time.realtimeSinceStartup);   // the world's clock, so a --frames picture is the same every run
+        if (probe != null) before = Probe(probe, ui, "FocusRing", before);
 
         if (ManageCursor)
         {
@@ -109,6 +118,16 @@ public sealed class UiRenderer : IDisposable
             if (want != _cursor) { Raylib.SetMouseCursor(want); _cursor = want; }
         }
         if (_frame % 60 == 0) _labels.Sweep(_frame, LabelKeepFrames);
+        if (probe != null) Probe(probe, _labels, "Sweep", before);
+    }
+
+    /// <summary>Tells the allocation probe what <paramref name="culprit"/> allocated since
+    /// <paramref name="before"/>; returns the new mark.</summary>
+    private static long Probe(Action<object, string, long> probe, object culprit, string where, long before)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (now > before) probe(culprit, where, now - before);
+        return GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Darkens everything inside a held-down button.</summary>

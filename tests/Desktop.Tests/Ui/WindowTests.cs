@@ -123,4 +123,51 @@ public class WindowTests
         }
         finally { Raylib.CloseWindow(); }
     }
+    [SkippableFact]
+    public void Labels_shown_again_after_their_textures_were_freed_allocate_nothing()
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "ui test");
+        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
+        try
+        {
+            var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
+            var ui = new UiSystem();
+            world.AddSystem(ui);
+            TestCard.Build(world, ui);
+            var card = world.Find("TestCard")!;
+            // The colour-coded line is left out: stripping its codes makes a new plain string.
+            world.Find("TestCard/Colours")!.SetActive(false);
+            using var renderer = new UiRenderer { LabelKeepFrames = 10 };
+            long Frames(int n)
+            {
+                long allocated = 0;
+                for (int i = 0; i < n; i++)
+                {
+                    world.Step(1f / 60f);
+                    Raylib.BeginDrawing();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    renderer.Draw(world, ui, 1280, 720);
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    Raylib.EndDrawing();
+                }
+                return allocated;
+            }
+            // Shown, hidden until the sweep frees its labels' textures, shown again: as a score pop
+            // that comes back every few deliveries. The first round may size the cache.
+            Frames(5);
+            for (int round = 0; round < 3; round++)
+            {
+                int labels = renderer.LabelTextureCount;
+                card.SetActive(false);
+                Frames(130);
+                Assert.True(renderer.LabelTextureCount < labels, "the hidden labels' textures were not freed");
+                card.SetActive(true);
+                long allocated = Frames(3);
+                if (round > 0) Assert.Equal(0, allocated);
+            }
+        }
+        finally { Raylib.CloseWindow(); }
+    }
 }
