@@ -59,6 +59,11 @@ public sealed class World
     // Every line goes out escaped: a stored text with a newline must not be able to forge a line.
     public void Log(string line) => _log(LogText.Escape(line));
 
+    /// <summary><see cref="Log"/> as one kept delegate: passing the method itself makes a new
+    /// delegate at every call, garbage where it happens in play.</summary>
+    public Action<string> Logger => _logger ??= Log;
+    private Action<string>? _logger;
+
     public void AddSystem(IFrameSystem system)
     {
         _systems.Add(system);

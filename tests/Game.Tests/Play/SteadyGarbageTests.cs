@@ -56,4 +56,33 @@ public class SteadyGarbageTests
         game.Step(6);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+    // Every run scored rewrites the score label and the board, in every game type.
+    [Theory]
+    [InlineData(E_GameType.Common)]
+    [InlineData(E_GameType.Match)]
+    [InlineData(E_GameType.VSMode)]
+    public void Runs_scored_rewrite_the_score_without_garbage(E_GameType type)
+    {
+        using var game = PlayFixture.Create(goal: 500);
+        var gm = type switch
+        {
+            E_GameType.Match => game.StartMatch(1),
+            E_GameType.VSMode => game.StartVersus(500),
+            _ => game.StartCommon(),
+        };
+        int[] deliveries = { 1, 2, 3, 4, 6, 1, 4, 6, 2, 3 };
+        game.Step(2);
+        gm.UpdateScore(1);
+        game.Step(5);
+
+        // Within the second before the first delivery: only the scoring is measured.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int runs in deliveries)
+        {
+            gm.UpdateScore(runs);
+            game.Step(5);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(33, gm.score);
+    }
 }
