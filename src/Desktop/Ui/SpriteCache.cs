@@ -12,7 +12,8 @@ internal sealed class SpriteCache : IDisposable
 {
     private readonly record struct Key(string name, int w, int h, int border);
 
-    private readonly Dictionary<Key, Texture2D> _textures = new();
+    // Sized for every picture a session of play paints: a new one does not regrow the table.
+    private readonly Dictionary<Key, Texture2D> _textures = new(1024);
 
     public int Count => _textures.Count;
 
