@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal void RemoveBody(Rigidbody body)
     {
         if (body.registeredIndex < 0) return;
-        _bodies.Remove(body);
+        _bodies.RemoveSame(body);
         body.registeredIndex = -1;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].registeredIndex = i;
         _dirty = true;
@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal void RemoveCollider(Collider c)
     {
         if (c.registeredIndex < 0) return;
-        _colliders.Remove(c);
+        _colliders.RemoveSame(c);
         c.registeredIndex = -1;
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].registeredIndex = i;
         c.attachedRigidbody = null;

@@ -21,7 +21,7 @@ public class MeshRenderer : RenderComponent
 
     protected override void Unregister(RenderWorld rw)
     {
-        rw.renderers.Remove(this);
+        rw.renderers.RemoveSame(this);
         if (isStatic) rw.staticVersion++;
     }
 }
