@@ -85,4 +85,19 @@ public class SteadyGarbageTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(33, gm.score);
     }
+    // The window keeps the latest log lines for a look afterwards; play logs a line at every swing.
+    [Fact]
+    public void Recorded_log_lines_of_a_long_session_keep_the_latest_without_garbage()
+    {
+        var log = new RecordedLines(keep: 100);
+        var lines = new string[250];
+        for (int i = 0; i < lines.Length; i++) lines[i] = "line " + i;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var line in lines) log.Add(line);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, log.Count);
+        Assert.Equal("line 150", log[0]);
+        Assert.Equal("line 249", log[99]);
+    }
 }
