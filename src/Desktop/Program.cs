@@ -122,6 +122,7 @@ internal sealed class GameWindow
                 meter.GameReady();
                 LoadingScreen.Release();
                 renderer.Prepare(world);
+                if (ui != null && host.Manager != null) ui2d.Prewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager, world));
                 BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;
             }

@@ -158,6 +158,32 @@ internal sealed class LabelCache : IDisposable
         _stale.Clear();
     }
 
+    /// <summary>Lays out and paints <paramref name="label"/> once without keeping the picture: the
+    /// fonts and buffers it needs are made now, not when it is first shown.</summary>
+    public void Prewarm(Label label, float rasterScale, float layoutWidth, float layoutHeight)
+    {
+        string text = label.text.Length > 0 ? label.text : label is TextInput input ? input.placeholder : "";
+        if (text.Length == 0) return;
+        float s = rasterScale;
+        var r = _layout.Layout(text, label.fontSize * s, label.bold, layoutWidth * s, layoutHeight * s, label.align, label.wrap, _result);
+        var style = new TextStyle
+        {
+            fill = Pack(label.color),
+            outline = Pack(label.outlineColor),
+            outlineWidth = label.outlineColor.W > 0 ? label.outlineWidth * s : 0f,
+            shadow = true,
+        };
+        TextPainter.ForThisThread.Paint(r, style);
+    }
+
+    /// <summary>Keeps at least <paramref name="count"/> unused entries for labels still to be shown.</summary>
+    public void Reserve(int count)
+    {
+        int free = 0;
+        for (var e = _free; e != null; e = e.nextFree) free++;
+        for (; free < count; free++) _free = new Entry { nextFree = _free };
+    }
+
     private Entry TakeEntry()
     {
         var e = _free;
