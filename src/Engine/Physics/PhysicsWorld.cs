@@ -56,9 +56,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     // ---------------- registry ----------------
 
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _statics = new();
+    // Sized for a whole ground with its actors: bodies joining in play (a fresh wicket) grow nothing.
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Collider> _statics = new(256);
     private bool _dirty = true;
 
     public int BodyCount => _bodies.Count;
