@@ -65,7 +65,12 @@ internal sealed class FrameMeter
         _lastBytes = GC.GetAllocatedBytesForCurrentThread();
         Array.Clear(_lapBytes);
         _culprits = 0;
+        _gcsAtBegin = GC.CollectionCount(0);
     }
+
+    // Collections during the frame, printed by the probe: a collection retires the thread's
+    // allocation area, which can show as a few bytes that nothing of the frame allocated.
+    private int _gcsAtBegin;
 
     /// <summary>The world's allocation probe when it is asked for, else null.</summary>
     public Action<object, string, long>? Probe => _probe ? Note : null;
@@ -80,7 +85,7 @@ internal sealed class FrameMeter
     private void PrintCulprits(int gameFrames, long frameBytes)
     {
         var e = Console.Error;
-        e.WriteLine($"alloc_frame={gameFrames} bytes={frameBytes} input={_lapBytes[0]} step={_lapBytes[1]} scene={_lapBytes[2]} ui={_lapBytes[3]} present={_lapBytes[4]}");
+        e.WriteLine($"alloc_frame={gameFrames} bytes={frameBytes} input={_lapBytes[0]} step={_lapBytes[1]} scene={_lapBytes[2]} ui={_lapBytes[3]} present={_lapBytes[4]} collections={GC.CollectionCount(0) - _gcsAtBegin}");
         for (int i = 0; i < _culprits; i++)
         {
             object c = _culprit[i];
