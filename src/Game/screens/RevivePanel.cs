@@ -18,13 +18,15 @@ public class RevivePanel : Panel
     /// <summary>The video button's background: orange while a video is ready, grey while not.</summary>
     public UiSprite? buttonAdsBg;
 
-    private static readonly string[] Numbers = { "0", "1", "2", "3", "4", "5", "6" };
-    // The countdown and the video button's recolouring are timed calls through delegates made at
-    // awake, not a fresh routine and fresh delegates: the offer, which comes in play, makes no garbage.
+    // The countdown's texts, made with the screen rather than at its first offer in play.
+    private readonly string[] Numbers = { "0", "1", "2", "3", "4", "5", "6" };
+    // The countdown and the video button's recolouring are timed calls through delegates made with
+    // the screen (its awake comes only when it is first shown), not a fresh routine and fresh
+    // delegates: the offer, which comes in play, makes no garbage.
     private const float FirstWait = 0.8f, EverySecond = 1f;
-    private Action? _recolour, _countdownStep;
+    private readonly Action? _recolour, _countdownStep;
 
-    protected override void Awake()
+    public RevivePanel()
     {
         _recolour = UpdateBtnAdsBgByAds;
         _countdownStep = CountdownStep;
