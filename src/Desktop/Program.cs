@@ -122,7 +122,7 @@ internal sealed class GameWindow
                 meter.GameReady();
                 LoadingScreen.Release();
                 renderer.Prepare(world);
-                if (ui != null && host.Manager != null) ui2d.Prewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager, world));
+                if (ui != null && host.Manager != null) ui2d.Prewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager));
                 BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;
             }
