@@ -148,6 +148,8 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    private const float MaxPrewarmPixels = 256 * 256;
+
     // The textures the draw pass asks for, for a widget at scale × every factor in [lo, hi].
     private void PrewarmPicture(SpriteDef def, bool sliced, Rect box, float scale, float lo, float hi)
     {
@@ -167,6 +169,9 @@ public sealed class UiRenderer : IDisposable
         {
             if (w / h > def.aspect) w = h * def.aspect; else h = w / def.aspect;
         }
+        // Not the big ones (a screen-wide shade, a lesson's picture): held for a screen that may never
+        // come, they would cost megabytes; painted when first shown, a few hundred bytes once.
+        if (w * h > MaxPrewarmPixels) return;
         float rest = LabelCache.ScaleBucket(scale);
         PictureTexture(def, w, h, def.border * _map.scale * scale, rest / scale);
         float last = rest;
