@@ -7,12 +7,16 @@ internal static class SameRemoval
 {
     public static bool RemoveSame<T>(this List<T> list, T item) where T : class
     {
+        int i = list.IndexOfSame(item);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        return true;
+    }
+
+    public static int IndexOfSame<T>(this List<T> list, T item) where T : class
+    {
         for (int i = 0; i < list.Count; i++)
-        {
-            if (!ReferenceEquals(list[i], item)) continue;
-            list.RemoveAt(i);
-            return true;
-        }
-        return false;
+            if (ReferenceEquals(list[i], item)) return i;
+        return -1;
     }
 }

@@ -9,7 +9,8 @@ namespace StraightDrive.Engine;
 /// </summary>
 public sealed class World
 {
-    private readonly List<GameObject> _roots = new();
+    // Room for objects that pass through the roots on their way out (a destroyed wicket).
+    private readonly List<GameObject> _roots = new(128);
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _fixedUpdaters = new();
@@ -312,8 +313,8 @@ public sealed class World
 
     internal void OnParentChanged(GameObject go)
     {
-        if (go.transform.parent == null) { if (!_roots.Contains(go)) _roots.Add(go); }
-        else _roots.Remove(go);
+        if (go.transform.parent == null) { if (_roots.IndexOfSame(go) < 0) _roots.Add(go); }
+        else _roots.RemoveSame(go);
     }
 
     // ---------------- the frame ----------------
@@ -415,11 +416,14 @@ public sealed class World
         foreach (var go in _toDestroy)
         {
             go.transform.SetParent(null);
-            _roots.Remove(go);
+            _roots.RemoveSame(go);
         }
         _toDestroy.Clear();
-        _updaters.RemoveAll(static c => c.destroyed);
-        _lateUpdaters.RemoveAll(static c => c.destroyed);
-        _fixedUpdaters.RemoveAll(static c => c.destroyed);
+        _updaters.RemoveAll(IsDestroyed);
+        _lateUpdaters.RemoveAll(IsDestroyed);
+        _fixedUpdaters.RemoveAll(IsDestroyed);
     }
+
+    // Made with the type: a lambda's cached delegate would be made at the first destroy, in play.
+    private static readonly Predicate<Component> IsDestroyed = static c => c.destroyed;
 }

@@ -100,4 +100,29 @@ public class SteadyGarbageTests
         Assert.Equal("line 150", log[0]);
         Assert.Equal("line 249", log[99]);
     }
+    // The first revive offer of a session comes in play: the offer, its countdown and the wicket
+    // it puts up again were all made before.
+    [Fact]
+    public void The_first_revive_offer_its_countdown_and_the_revive_make_no_garbage()
+    {
+        using var game = HeadlessGame.Create(new HeadlessOptions { Config = PlayFixture.Config(), Seed = 7, LanguageSheets = true });
+        game.SkipSwingTutorial();
+        var gm = game.StartCommon();
+        game.Step(2);
+        var panel = gm.revivePanel!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gm.mGameState = E_GameState.OverGame;   // as after a miss
+        gm.isReviveShow = true;
+        gm.GameRevive();
+        game.Step(150);                          // the countdown ticks twice
+        Assert.True(panel.IsShown);
+        Assert.True(panel.reviveNum < 6);
+        panel.Hide();
+        gm.ReviveOK();
+        game.Step(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(E_GameState.RunGame, gm.mGameState);
+        Assert.False(gm.currentStadium!.levelGunInGame!.fallen);
+    }
 }
