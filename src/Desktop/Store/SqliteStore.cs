@@ -94,10 +94,6 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
             while (reader.Read())
                 ReadRow(reader);
         }
-        // Room for the keys a session adds (a fresh folder starts empty): a new key written in play
-        // or at a game's end does not regrow the table.
-        _values.EnsureCapacity(Math.Max(4096, _values.Count * 2));
-        _pending.EnsureCapacity(1024);
 
         _checkpointer = new WalCheckpointer(connectionString, SchemaVersion);
     }
