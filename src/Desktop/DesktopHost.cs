@@ -76,8 +76,8 @@ public sealed class DesktopHost : IDisposable
     public World World { get; }
     public IKeyValueStore Store { get; }
     public DesktopServices Services { get; }
-    /// <summary>The latest log lines (the whole log is written to the data folder).</summary>
-    public RecordedLines Log { get; } = new(capacity: 4096);
+    /// <summary>The latest log lines (all of them go to the log file).</summary>
+    public RecordedLines Log { get; } = new(keep: 2000);
     public LoadingPanel Loading { get; }
     public GameManager? Manager { get; private set; }
     /// <summary>The game scene is in (the loading scene is gone).</summary>

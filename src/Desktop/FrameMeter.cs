@@ -65,7 +65,12 @@ internal sealed class FrameMeter
         _lastBytes = GC.GetAllocatedBytesForCurrentThread();
         Array.Clear(_lapBytes);
         _culprits = 0;
+        _gcsAtBegin = GC.CollectionCount(0);
     }
+
+    // Collections during the frame, printed by the probe: a collection retires the thread's
+    // allocation area, which can show as a few bytes that nothing of the frame allocated.
+    private int _gcsAtBegin;
 
     /// <summary>The world's allocation probe when it is asked for, else null.</summary>
     public Action<object, string, long>? Probe => _probe ? Note : null;
@@ -80,15 +85,23 @@ internal sealed class FrameMeter
     private void PrintCulprits(int gameFrames, long frameBytes)
     {
         var e = Console.Error;
-        e.WriteLine($"alloc_frame={gameFrames} bytes={frameBytes} input={_lapBytes[0]} step={_lapBytes[1]} scene={_lapBytes[2]} ui={_lapBytes[3]} present={_lapBytes[4]}");
+        e.WriteLine($"alloc_frame={gameFrames} bytes={frameBytes} input={_lapBytes[0]} step={_lapBytes[1]} scene={_lapBytes[2]} ui={_lapBytes[3]} present={_lapBytes[4]} collections={GC.CollectionCount(0) - _gcsAtBegin}");
         for (int i = 0; i < _culprits; i++)
         {
             object c = _culprit[i];
             string name = c is Delegate d ? d.Method.DeclaringType?.FullName + "." + d.Method.Name
-                : c is Engine.Component comp ? comp.GetType().FullName + " on " + comp.gameObject.name
+                : c is Engine.Ui.Label label ? label.GetType().FullName + " on " + ObjectPath(label) + " \"" + label.text + "\""
+                : c is Engine.Component comp ? comp.GetType().FullName + " on " + ObjectPath(comp)
                 : c.GetType().FullName ?? "?";
             e.WriteLine($"  {_culpritWhere[i]} {name} {_culpritBytes[i]}");
         }
+    }
+
+    private static string ObjectPath(Engine.Component c)
+    {
+        string path = c.gameObject.name;
+        for (var t = c.transform.parent; t != null; t = t.parent) path = t.gameObject.name + "/" + path;
+        return path;
     }
 
     /// <summary>Closes <paramref name="part"/> of the frame: its time and bytes since the last lap.</summary>

@@ -135,6 +135,7 @@ internal sealed class GameWindow
                 LoadingScreen.Release();
                 loadingText.Dispose();   // a texture per percentage shown: 4 MB of the driver's heap
                 renderer.Prepare(world);
+                if (ui != null && host.Manager != null) ui2d.Prewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager));
                 BatPictureRenderer.Register(renderer, ui2d, world);
                 prepared = true;
                 StartTrace.Mark("scene prepared for drawing");

@@ -602,6 +602,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var r = rw.renderers[i];
             if (r.mesh != null && !r.isStatic) Gpu(r.mesh);
+            // The plainer far mesh too: a figure first seen far away in play uploads nothing.
+            if (r is SkinnedMeshRenderer { lodMesh: { } lod }) Gpu(lod);
         }
         for (int i = 0; i < rw.crowds.Count; i++) if (rw.crowds[i].personMesh != null) Gpu(rw.crowds[i].personMesh!);
     }
@@ -620,7 +622,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (root == null) { if (r.isActiveAndEnabled) loose.Add(r); continue; }
             if (!root.activeInHierarchy)
             {
-                if (!_waitingRoots.Contains(root)) _waitingRoots.Add(root);
+                if (!IsWaiting(root)) _waitingRoots.Add(root);
                 continue;
             }
             if (!pending.TryGetValue(root, out var list)) pending[root] = list = new List<MeshRenderer>();
@@ -644,7 +646,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    private readonly List<GameObject> _waitingRoots = new();
+    private readonly List<GameObject> _waitingRoots = new(16);
 
     private void ReleaseHiddenRoots()
     {
@@ -658,9 +660,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             for (int k = 0; k < rb.members.Count; k++) _merged.Remove(rb.members[k]);
             _rootList.RemoveAt(i);
             _rootBatches.Remove(rb.root);
-            if (!_waitingRoots.Contains(rb.root)) _waitingRoots.Add(rb.root);
+            if (!IsWaiting(rb.root)) _waitingRoots.Add(rb.root);
             MemoryTrim.Native();
         }
+    }
+
+    // By reference: the list's own search makes an equality comparer the first time, and a ground
+    // put away in play (its batches let go after a while hidden) would make garbage for it.
+    private bool IsWaiting(GameObject root)
+    {
+        for (int i = 0; i < _waitingRoots.Count; i++)
+            if (ReferenceEquals(_waitingRoots[i], root)) return true;
+        return false;
     }
 
     private bool AnyRootWaiting()

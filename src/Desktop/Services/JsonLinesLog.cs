@@ -73,17 +73,35 @@ public sealed class JsonLinesLog
 
     public void WriteRaw(string jsonObjectLine) => Append(Encoding.UTF8.GetBytes(jsonObjectLine.TrimEnd('\n') + "\n"));
 
+    /// <summary>Opens the file now rather than at the first record (which may come in play), with
+    /// the writer and its buffer: the first record then makes no garbage either.</summary>
+    public void Open()
+    {
+        _json ??= new Utf8JsonWriter(_line);
+        try { OpenFile(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _onError?.Invoke($"{_path}: {e.Message}");
+            _file?.Dispose();
+            _file = null;
+            _size = -1;
+        }
+    }
+
+    private void OpenFile()
+    {
+        if (_size >= 0 && _file != null) return;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
+        _file?.Dispose();
+        _file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        _size = _file.Length;
+    }
+
     private void Append(ReadOnlySpan<byte> line)
     {
         try
         {
-            if (_size < 0 || _file == null)
-            {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
-                _file?.Dispose();
-                _file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-                _size = _file.Length;
-            }
+            OpenFile();
             if (_size > 0 && _size + line.Length > _maxBytes) Rotate();
             _file!.Write(line);
             _size += line.Length;

@@ -44,8 +44,22 @@ public sealed class LocalEventAnalytics : IEventAnalytics
         catch (IOException) { return DependencyStatus.UnavailableOther; }
     }
 
-    public void SetAnalyticsCollectionEnabled(bool enabled) => _collecting = enabled;
-    public void SetUserProperty(string name, string value) => _properties[name] = value;
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        _collecting = enabled;
+        if (!enabled) return;
+        // The first event may come in play: the log is opened and the session named now.
+        _log.Open();
+        if (_session.Length == 0) _session = NewSessionId();
+    }
+
+    public void SetUserProperty(string name, string value)
+    {
+        _properties[name] = value;
+        if (!_propNames.ContainsKey(name)) _propNames[name] = "prop." + name;
+    }
+
+    private static string NewSessionId() => Guid.NewGuid().ToString("N")[..12];
     public void SetUserId(string userId) => _userId = userId;
     public void SetSessionTimeoutDuration(TimeSpan timeout) => _sessionTimeout = timeout;
 
@@ -53,7 +67,8 @@ public sealed class LocalEventAnalytics : IEventAnalytics
     {
         if (!_collecting) return;
         var now = DateTimeOffset.UtcNow;
-        if (now - _lastEvent > _sessionTimeout) _session = Guid.NewGuid().ToString("N")[..12];
+        // The first event continues the session named when collection was switched on.
+        if (_lastEvent != DateTimeOffset.MinValue && now - _lastEvent > _sessionTimeout || _session.Length == 0) _session = NewSessionId();
         _lastEvent = now;
         // One field list and one prefixed name per property for the whole run: an event in play makes no garbage.
         var fields = _fields;

@@ -27,12 +27,18 @@ internal sealed class LabelCache : IDisposable
         public float boxX, boxY;
         public float caretX, caretTop, caretHeight;
         public int lastFrame;
+        /// <summary>The next entry of the free list, while this one is unused.</summary>
+        public Entry? nextFree;
     }
 
     private readonly TextLayoutEngine _layout;
     private readonly TextLayoutResult _result = new();
-    private readonly Dictionary<Label, Entry> _entries = new();
-    private readonly List<Label> _stale = new();
+    private readonly Dictionary<Label, Entry> _entries = new(256);
+    // Room for a whole screen's labels at once: a sweep makes no garbage.
+    private readonly List<Label> _stale = new(256);
+    // Entries of swept labels, kept for the next labels shown: a label that comes back (a score
+    // pop shown every few deliveries) makes no garbage.
+    private Entry? _free;
 
     public LabelCache(TextLayoutEngine layout) => _layout = layout;
 
@@ -63,7 +69,7 @@ internal sealed class LabelCache : IDisposable
     {
         if (!_entries.TryGetValue(label, out var e))
         {
-            e = new Entry();
+            e = TakeEntry();
             _entries[label] = e;
         }
         e.lastFrame = frame;
@@ -142,7 +148,49 @@ internal sealed class LabelCache : IDisposable
             var e = _entries[label];
             if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
             _entries.Remove(label);
+            e.texture = default;
+            e.hasPixels = false;
+            e.version = -1;
+            e.source = null;
+            e.nextFree = _free;
+            _free = e;
         }
+        _stale.Clear();
+    }
+
+    /// <summary>Lays out and paints <paramref name="label"/> once without keeping the picture: the
+    /// fonts and buffers it needs are made now, not when it is first shown.</summary>
+    public void Prewarm(Label label, float rasterScale, float layoutWidth, float layoutHeight)
+    {
+        string text = label.text.Length > 0 ? label.text : label is TextInput input ? input.placeholder : "";
+        if (text.Length == 0) return;
+        float s = rasterScale;
+        var r = _layout.Layout(text, label.fontSize * s, label.bold, layoutWidth * s, layoutHeight * s, label.align, label.wrap, _result);
+        var style = new TextStyle
+        {
+            fill = Pack(label.color),
+            outline = Pack(label.outlineColor),
+            outlineWidth = label.outlineColor.W > 0 ? label.outlineWidth * s : 0f,
+            shadow = true,
+        };
+        TextPainter.ForThisThread.Paint(r, style);
+    }
+
+    /// <summary>Keeps at least <paramref name="count"/> unused entries for labels still to be shown.</summary>
+    public void Reserve(int count)
+    {
+        int free = 0;
+        for (var e = _free; e != null; e = e.nextFree) free++;
+        for (; free < count; free++) _free = new Entry { nextFree = _free };
+    }
+
+    private Entry TakeEntry()
+    {
+        var e = _free;
+        if (e == null) return new Entry();
+        _free = e.nextFree;
+        e.nextFree = null;
+        return e;
     }
 
     public void Dispose()

@@ -12,7 +12,8 @@ internal sealed class SpriteCache : IDisposable
 {
     private readonly record struct Key(string name, int w, int h, int border);
 
-    private readonly Dictionary<Key, Texture2D> _textures = new();
+    // Sized for every picture a session of play paints: a new one does not regrow the table.
+    private readonly Dictionary<Key, Texture2D> _textures = new(1024);
 
     public int Count => _textures.Count;
 
@@ -29,7 +30,9 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Rounds a pixel size so nearby sizes share a texture (at most ~6% off).</summary>
     public static int Bucket(float px)
     {
-        int p = Math.Max(1, (int)MathF.Ceiling(px));
+        // A size a hair over a whole pixel (a scaled box scaled back) is that pixel, not the next:
+        // a tween passing through would otherwise paint a second texture for the same size.
+        int p = Math.Max(1, (int)MathF.Ceiling(px - 0.01f));
         if (p <= 32) return p;
         int step = p <= 96 ? 4 : p <= 256 ? 8 : p <= 512 ? 16 : 32;
         return (p + step - 1) / step * step;

@@ -60,11 +60,127 @@ public sealed class UiRenderer : IDisposable
     public void MakeShownTextures(World world, UiSystem ui)
     {
         if (_deferred.Count == 0) return;
+        var probe = world.AllocationProbe;
+        long before = probe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         var order = ui.GetDrawOrder(world);
+        if (probe != null) before = Probe(probe, ui, "DrawOrder", before);
         for (int i = 0; i < order.Count; i++)
         {
             if (order[i] is not UiTexture t || t.textureName.Length == 0 || !t.isActiveAndEnabled) continue;
             if (_deferred.Remove(t.textureName, out var d)) _textures[t.textureName] = (d.make(), d.flipY);
+            if (probe != null) before = Probe(probe, t, "MakeTexture", before);
+        }
+    }
+
+    /// <summary>
+    /// Paints ahead, while the game loads, what the widgets under <paramref name="roots"/> will need
+    /// when they are first shown in play, hidden or not now: their pictures at rest and at every size
+    /// a scale tween over them passes through (a card popping in), the fonts and text buffers of their
+    /// labels, and cache entries for those labels. The first new over, revive offer and results
+    /// screen of a game then make no garbage; the pictures are the few kilobytes they would take anyway.
+    /// </summary>
+    public void Prewarm(UiSystem ui, int windowWidth, int windowHeight, IReadOnlyList<GameObject> roots)
+    {
+        _map = CanvasMapping.For(ui, windowWidth, windowHeight);
+        var widgets = new List<Widget>();
+        foreach (var root in roots) CollectAll(root, widgets);
+        int labels = 0;
+        foreach (var w in widgets)
+        {
+            var rect = w.GetCanvasRect(out float scale);
+            TweenRange(w, out float lo, out float hi);
+            switch (w)
+            {
+                case Label label:
+                    labels++;
+                    float layoutWidth = label.stretch && scale > 0f ? rect.width / scale : label.width;
+                    float layoutHeight = label.stretch && scale > 0f ? rect.height / scale : label.height;
+                    _labels.Prewarm(label, _map.scale * LabelCache.ScaleBucket(scale), layoutWidth, layoutHeight);
+                    break;
+                case UiSprite sprite:
+                    if (sprite.spriteName.Length > 0 && SpriteLibrary.TryGet(sprite.spriteName, out var def))
+                        PrewarmPicture(def, sprite.sliced, _map.ToWindow(rect), scale, lo, hi);
+                    break;
+                case ProgressBar bar:
+                    var box = _map.ToWindow(rect);
+                    if (bar.backgroundSprite.Length > 0 && SpriteLibrary.TryGet(bar.backgroundSprite, out var bg))
+                        PrewarmPicture(bg, true, box, scale, lo, hi);
+                    if (bar.foregroundSprite.Length > 0 && SpriteLibrary.TryGet(bar.foregroundSprite, out var fg))
+                    {
+                        float unit = _map.scale * scale;
+                        float pad = MathF.Min(3f * unit, MathF.Min(box.width, box.height) * 0.14f);
+                        var inner = new Rect(box.x + pad, box.y + pad, box.width - 2 * pad, box.height - 2 * pad);
+                        if (!fg.sliceable) PrewarmPicture(fg, false, inner, scale, lo, hi);
+                        else
+                        {
+                            // The fill's ends keep their border whatever the value.
+                            float border = Math.Min(fg.border * unit, Math.Min(inner.width, inner.height) / 2f);
+                            int b0 = SlicedBorder(border * lo, float.MaxValue, float.MaxValue), b1 = SlicedBorder(border * hi, float.MaxValue, float.MaxValue);
+                            for (int b = b0; b <= b1; b++) _sprites.Sliced(fg, b);
+                        }
+                    }
+                    break;
+            }
+        }
+        _labels.Reserve(labels);
+    }
+
+    private static void CollectAll(GameObject go, List<Widget> into)
+    {
+        if (go.destroyed) return;
+        var w = go.GetComponent<Widget>();
+        if (w != null) into.Add(w);
+        for (int i = 0; i < go.transform.childCount; i++) CollectAll(go.transform.GetChild(i).gameObject, into);
+    }
+
+    /// <summary>How far scale tweens on the widget and above it take its size, as factors of now.</summary>
+    private static void TweenRange(Widget w, out float lo, out float hi)
+    {
+        lo = hi = 1f;
+        for (var t = w.transform; t != null; t = t.parent)
+        {
+            var tween = t.gameObject.GetComponent<TweenScale>();
+            if (tween == null) continue;
+            float now = t.localScale.X;
+            if (!(now > 0f)) continue;
+            lo *= MathF.Min(MathF.Min(tween.from.X, tween.to.X) / now, 1f);
+            hi *= MathF.Max(MathF.Max(tween.from.X, tween.to.X) / now, 1f);
+        }
+    }
+
+    private const float MaxPrewarmPixels = 256 * 256;
+
+    // The textures the draw pass asks for, for a widget at scale × every factor in [lo, hi].
+    private void PrewarmPicture(SpriteDef def, bool sliced, Rect box, float scale, float lo, float hi)
+    {
+        if (box.width < 0.5f || box.height < 0.5f || !(scale > 0f)) return;
+        if (def.sliceable && sliced)
+        {
+            float border = def.border * _map.scale * scale;
+            int b0 = SlicedBorder(border * lo, box.width * lo, box.height * lo);
+            int b1 = SlicedBorder(border * hi, box.width * hi, box.height * hi);
+            for (int b = b0; b <= b1; b++) _sprites.Sliced(def, b);
+            return;
+        }
+        // As the draw pass sizes it (fitted, painted per half-octave of scale); a tween passes a few
+        // of those half-octaves.
+        float w = box.width, h = box.height;
+        if (!def.sliceable)
+        {
+            if (w / h > def.aspect) w = h * def.aspect; else h = w / def.aspect;
+        }
+        // Not the big ones (a screen-wide shade, a lesson's picture): held for a screen that may never
+        // come, they would cost megabytes; painted when first shown, a few hundred bytes once.
+        if (w * h > MaxPrewarmPixels) return;
+        float rest = LabelCache.ScaleBucket(scale);
+        PictureTexture(def, w, h, def.border * _map.scale * scale, rest / scale);
+        float last = rest;
+        for (float f = lo; f <= hi + 1e-4f; f += 0.02f)
+        {
+            float bucket = LabelCache.ScaleBucket(scale * f);
+            if (bucket == last || bucket == rest) continue;
+            last = bucket;
+            PictureTexture(def, w * f, h * f, def.border * _map.scale * scale * f, bucket / (scale * f));
         }
     }
 
@@ -82,7 +198,10 @@ public sealed class UiRenderer : IDisposable
         bool overButton = false;
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var probe = world.AllocationProbe;
+        long before = probe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         var order = ui.GetDrawOrder(world);
+        if (probe != null) before = Probe(probe, ui, "DrawOrder", before);
         for (int i = 0; i < order.Count; i++)
         {
             var w = order[i];
@@ -99,9 +218,11 @@ public sealed class UiRenderer : IDisposable
                 case ProgressBar bar: DrawBar(bar, alpha, shade); break;
                 case Button button: if (button.hovered && button.interactable) overButton = true; break;
             }
+            if (probe != null) before = Probe(probe, w, "Draw", before);
         }
         Raylib.EndBlendMode();
         FocusRing.Draw(ui.Focus, _map, world.Time.realtimeSinceStartup);   // the world's clock, so a --frames picture is the same every run
+        if (probe != null) before = Probe(probe, ui, "FocusRing", before);
 
         if (ManageCursor)
         {
@@ -109,6 +230,16 @@ public sealed class UiRenderer : IDisposable
             if (want != _cursor) { Raylib.SetMouseCursor(want); _cursor = want; }
         }
         if (_frame % 60 == 0) _labels.Sweep(_frame, LabelKeepFrames);
+        if (probe != null) Probe(probe, _labels, "Sweep", before);
+    }
+
+    /// <summary>Tells the allocation probe what <paramref name="culprit"/> allocated since
+    /// <paramref name="before"/>; returns the new mark.</summary>
+    private static long Probe(Action<object, string, long> probe, object culprit, string where, long before)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (now > before) probe(culprit, where, now - before);
+        return GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Darkens everything inside a held-down button.</summary>
@@ -196,7 +327,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawNinePatch(SpriteDef def, Rect box, float borderPx, Color tint, SpriteFill fill = SpriteFill.None, float amount = 1f)
     {
-        int b = Math.Max(1, (int)MathF.Round(Math.Min(borderPx, Math.Min(box.width, box.height) / 2f)));
+        int b = SlicedBorder(borderPx, box.width, box.height);
         var tex = _sprites.Sliced(def, b);
         var info = new NPatchInfo
         {
@@ -218,6 +349,9 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawTextureNPatch(tex, info, R(box), Vector2.Zero, 0f, tint);
     }
 
+    private static int SlicedBorder(float borderPx, float width, float height) =>
+        Math.Max(1, (int)MathF.Round(Math.Min(borderPx, Math.Min(width, height) / 2f)));
+
     private static void Scissor(Rect r)
     {
         int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
@@ -234,9 +368,7 @@ public sealed class UiRenderer : IDisposable
         {
             if (w / h > def.aspect) w = h * def.aspect; else h = w / def.aspect;
         }
-        int th = SpriteCache.Bucket(h * rasterK);
-        int tw = def.sliceable ? SpriteCache.Bucket(w * rasterK) : Math.Max(1, (int)MathF.Round(th * def.aspect));
-        var tex = _sprites.Whole(def, tw, th, Math.Min(borderPx * rasterK, Math.Min(tw, th) / 2f));
+        var tex = PictureTexture(def, w, h, borderPx, rasterK);
         var dst = new Rect(box.x + (box.width - w) / 2f, box.y + (box.height - h) / 2f, w, h);
         amount = Math.Clamp(amount, 0f, 1f);
         switch (fill)
@@ -264,6 +396,14 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(dst), Vector2.Zero, 0f, tint);
                 break;
         }
+    }
+
+    /// <summary>The texture of a picture fitted to w×h window pixels (rounded as the cache rounds).</summary>
+    private Texture2D PictureTexture(SpriteDef def, float w, float h, float borderPx, float rasterK)
+    {
+        int th = SpriteCache.Bucket(h * rasterK);
+        int tw = def.sliceable ? SpriteCache.Bucket(w * rasterK) : Math.Max(1, (int)MathF.Round(th * def.aspect));
+        return _sprites.Whole(def, tw, th, Math.Min(borderPx * rasterK, Math.Min(tw, th) / 2f));
     }
 
     /// <summary>A clockwise fill from twelve o'clock: a fan of textured triangles reaching the

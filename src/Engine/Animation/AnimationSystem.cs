@@ -25,7 +25,7 @@ public sealed class AnimationSystem : IFrameSystem
         if (!_animators.Contains(a)) _animators.Add(a);
     }
 
-    internal void Remove(Animator a) => _animators.Remove(a);
+    internal void Remove(Animator a) => _animators.RemoveSame(a);
 
     public void Step(World world, float deltaTime)
     {

@@ -16,11 +16,12 @@ public sealed class InputState
         public readonly Kind kind; public readonly Vector2 pos; public readonly Key key; public readonly char ch;
     }
 
-    private readonly Queue<Event> _queue = new();
-    private readonly HashSet<Key> _held = new();
-    private readonly HashSet<Key> _down = new();
-    private readonly HashSet<Key> _up = new();
-    private readonly List<char> _chars = new();
+    // Sized up front: the first tap or key of a game does not grow them.
+    private readonly Queue<Event> _queue = new(32);
+    private readonly HashSet<Key> _held = new(8);
+    private readonly HashSet<Key> _down = new(8);
+    private readonly HashSet<Key> _up = new(8);
+    private readonly List<char> _chars = new(16);
 
     public bool pointerDown { get; private set; }
     public bool pointerUp { get; private set; }
@@ -34,7 +35,13 @@ public sealed class InputState
 
     /// <summary>The topmost modal layer on show (set by the UI each frame), or null.</summary>
     public Transform? modalLayer { get; internal set; }
-    private InputState? _shut;
+    private readonly InputState? _shut;
+
+    public InputState() => _shut = new InputState(shut: true) { isPointerOverUi = true };
+
+    // What objects under a modal layer see: nothing. Made with the input, not at the first modal
+    // (the revive offer) in play.
+    private InputState(bool shut) { }
 
     /// <summary>What a component on <paramref name="t"/> sees: everything, unless a modal layer is up
     /// and the object is neither inside it nor the screen that holds it; then nothing at all. This is
@@ -43,7 +50,7 @@ public sealed class InputState
     {
         var layer = modalLayer;
         if (layer == null || t.IsChildOf(layer) || layer.IsChildOf(t)) return this;
-        return _shut ??= new InputState { isPointerOverUi = true };
+        return _shut ?? this;
     }
 
     public bool GetMouseButtonDown(int button) => button == 0 && pointerDown;

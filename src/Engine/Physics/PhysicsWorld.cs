@@ -56,9 +56,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     // ---------------- registry ----------------
 
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _statics = new();
+    // Sized for a whole ground with its actors: bodies joining in play (a fresh wicket) grow nothing.
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Collider> _statics = new(256);
     private bool _dirty = true;
 
     public int BodyCount => _bodies.Count;
@@ -80,7 +81,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal void RemoveBody(Rigidbody body)
     {
         if (body.registeredIndex < 0) return;
-        _bodies.Remove(body);
+        _bodies.RemoveSame(body);
         body.registeredIndex = -1;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].registeredIndex = i;
         _dirty = true;
@@ -97,7 +98,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal void RemoveCollider(Collider c)
     {
         if (c.registeredIndex < 0) return;
-        _colliders.Remove(c);
+        _colliders.RemoveSame(c);
         c.registeredIndex = -1;
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].registeredIndex = i;
         c.attachedRigidbody = null;

@@ -150,7 +150,9 @@ public sealed class Rigidbody : Component
 
     // ---------------- state used by the physics world ----------------
 
-    internal readonly List<Collider> colliders = new();
+    // Room for a few colliders from the start: a body that first joins the world in play (the
+    // wicket a revive puts up) makes no garbage when the world re-reads its colliders.
+    internal readonly List<Collider> colliders = new(4);
     internal bool massDirty = true;
     internal bool sleeping;
     internal float sleepTimer;

@@ -12,5 +12,5 @@ public sealed class BlobShadow : RenderComponent
     public float stretch = 1f;
 
     protected override void Register(RenderWorld rw) => rw.shadows.Add(this);
-    protected override void Unregister(RenderWorld rw) => rw.shadows.Remove(this);
+    protected override void Unregister(RenderWorld rw) => rw.shadows.RemoveSame(this);
 }

@@ -34,7 +34,7 @@ public class MeshRenderer : RenderComponent
 
     protected override void Unregister(RenderWorld rw)
     {
-        rw.renderers.Remove(this);
+        rw.renderers.RemoveSame(this);
         _registered = null;
         if (_isStatic) rw.staticVersion++;
     }

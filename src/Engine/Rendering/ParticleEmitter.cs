@@ -42,7 +42,7 @@ public sealed class ParticleEmitter : RenderComponent
     public int liveCount => _live;
 
     protected override void Register(RenderWorld rw) => rw.emitters.Add(this);
-    protected override void Unregister(RenderWorld rw) => rw.emitters.Remove(this);
+    protected override void Unregister(RenderWorld rw) => rw.emitters.RemoveSame(this);
 
     /// <summary>Starts <paramref name="count"/> particles of a kind at a point.</summary>
     public void Burst(ParticleKind kind, Vector3 at, int count, Vector4 tint)

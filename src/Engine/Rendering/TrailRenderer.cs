@@ -23,7 +23,7 @@ public sealed class TrailRenderer : RenderComponent
     public int count => _count;
 
     protected override void Register(RenderWorld rw) => rw.trails.Add(this);
-    protected override void Unregister(RenderWorld rw) => rw.trails.Remove(this);
+    protected override void Unregister(RenderWorld rw) => rw.trails.RemoveSame(this);
 
     /// <summary>Point k, 0 = newest.</summary>
     public Vector3 Point(int k) => points[(_head - 1 - k + Capacity * 2) % Capacity];

@@ -112,7 +112,7 @@ public sealed class GameObject
         foreach (var child in go.transform.children) Collect(child.gameObject, list, includeInactive);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c) => _components.RemoveSame(c);
 
     internal void OnParentChanged() => world.OnParentChanged(this);
 

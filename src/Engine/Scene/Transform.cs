@@ -28,7 +28,7 @@ public sealed class Transform
         if (newParent == parent) return;
         var worldPos = position;
         var worldRot = rotation;
-        parent?._children.Remove(this);
+        parent?._children.RemoveSame(this);
         parent = newParent;
         newParent?._children.Add(this);
         if (worldPositionStays)
@@ -129,7 +129,7 @@ public sealed class Transform
     public void SetAsLastSibling()
     {
         if (parent == null) return;
-        parent._children.Remove(this);
+        parent._children.RemoveSame(this);
         parent._children.Add(this);
     }
 

@@ -9,7 +9,8 @@ namespace StraightDrive.Engine;
 /// </summary>
 public sealed class World
 {
-    private readonly List<GameObject> _roots = new();
+    // Room for objects that pass through the roots on their way out (a destroyed wicket).
+    private readonly List<GameObject> _roots = new(128);
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _fixedUpdaters = new();
@@ -58,6 +59,11 @@ public sealed class World
 
     // Every line goes out escaped: a stored text with a newline must not be able to forge a line.
     public void Log(string line) => _log(LogText.Escape(line));
+
+    /// <summary><see cref="Log"/> as one kept delegate: passing the method itself makes a new
+    /// delegate at every call, garbage where it happens in play.</summary>
+    public Action<string> Logger => _logger ??= Log;
+    private Action<string>? _logger;
 
     public void AddSystem(IFrameSystem system)
     {
@@ -307,8 +313,8 @@ public sealed class World
 
     internal void OnParentChanged(GameObject go)
     {
-        if (go.transform.parent == null) { if (!_roots.Contains(go)) _roots.Add(go); }
-        else _roots.Remove(go);
+        if (go.transform.parent == null) { if (_roots.IndexOfSame(go) < 0) _roots.Add(go); }
+        else _roots.RemoveSame(go);
     }
 
     // ---------------- the frame ----------------
@@ -410,11 +416,14 @@ public sealed class World
         foreach (var go in _toDestroy)
         {
             go.transform.SetParent(null);
-            _roots.Remove(go);
+            _roots.RemoveSame(go);
         }
         _toDestroy.Clear();
-        _updaters.RemoveAll(static c => c.destroyed);
-        _lateUpdaters.RemoveAll(static c => c.destroyed);
-        _fixedUpdaters.RemoveAll(static c => c.destroyed);
+        _updaters.RemoveAll(IsDestroyed);
+        _lateUpdaters.RemoveAll(IsDestroyed);
+        _fixedUpdaters.RemoveAll(IsDestroyed);
     }
+
+    // Made with the type: a lambda's cached delegate would be made at the first destroy, in play.
+    private static readonly Predicate<Component> IsDestroyed = static c => c.destroyed;
 }

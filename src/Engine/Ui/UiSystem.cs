@@ -11,7 +11,9 @@ public sealed class UiSystem : IFrameSystem
 {
     public const float DesignWidth = 1280f, DesignHeight = 720f;
 
-    private readonly List<Widget> _drawOrder = new();
+    // Room for the busiest screens from the start: a screen shown for the first time in play
+    // (the revive offer, the results) does not grow the paint order.
+    private readonly List<Widget> _drawOrder = new(1024);
     private Button? _pressed;
     private Slider? _dragging;
     private int _orderFrame = -1;
@@ -56,7 +58,7 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Forces the paint order to be rebuilt (after changes within the same frame).</summary>
     public void Invalidate() => _orderFrame = -1;
 
-    private readonly List<Transform> _sortScratch = new();
+    private readonly List<Transform> _sortScratch = new(256);
 
     private void Collect(GameObject go)
     {

@@ -190,6 +190,7 @@ public partial class GameManager : Component
             mBowler.HandInTheBall(mBaseBall);
         }
         currentStadium?.ResetLevelGun();
+        currentStadium?.PrepareSpareLevelGun();
         mGameState = E_GameState.ReadyGame;
         if (CameraManager.instance != null)
         {

@@ -17,12 +17,19 @@ public class LevelGun : Component
     public bool gravity { get; private set; }
     public bool fallen { get; private set; }
 
+    // Its bodies, found once the wicket is built: the miss and the revive in play look for nothing.
+    private List<Rigidbody>? _bodies;
+
+    protected override void Awake() => _bodies = GetComponentsInChildren<Rigidbody>(true);
+
     /// <summary>Off: the wicket stands still, held by nothing. On: it falls under physics.</summary>
     public virtual void SetGravity(bool gravity)
     {
         this.gravity = gravity;
-        foreach (var body in GetComponentsInChildren<Rigidbody>(true))
+        var bodies = _bodies ??= GetComponentsInChildren<Rigidbody>(true);
+        for (int i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
             body.isKinematic = !gravity;
             body.useGravity = gravity;
         }

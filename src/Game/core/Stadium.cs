@@ -81,7 +81,15 @@ public class Stadium : Component
         }
         if (levelGunPrefab != null && levelGunAnchor != null)
         {
-            var go = world.Instantiate(levelGunPrefab, levelGunAnchor);
+            GameObject go;
+            if (_spareLevelGun is { } spare && !spare.gameObject.destroyed)
+            {
+                go = spare.gameObject;
+                go.transform.SetParent(levelGunAnchor);
+                go.SetActive(true);
+            }
+            else go = world.Instantiate(levelGunPrefab, levelGunAnchor);
+            _spareLevelGun = null;
             go.transform.localPosition = Vector3.Zero;
             go.transform.localRotation = Quaternion.Identity;
             levelGunInGame = go.GetComponent<LevelGun>();
@@ -124,6 +132,19 @@ public class Stadium : Component
     }
 
     public virtual void LevelGunGameOver() => levelGunInGame?.GameOver();
+
+    private LevelGun? _spareLevelGun;
+
+    /// <summary>Builds the fresh wicket that the next reset puts up, parked out of sight: a revive
+    /// in play then builds nothing. Called when a game starts.</summary>
+    public void PrepareSpareLevelGun()
+    {
+        if (_spareLevelGun != null && !_spareLevelGun.gameObject.destroyed) return;
+        if (levelGunPrefab == null || levelGunAnchor == null) return;
+        var go = world.Instantiate(levelGunPrefab, transform);
+        go.SetActive(false);
+        _spareLevelGun = go.GetComponent<LevelGun>();
+    }
 
     private static E_GameType GameType => GameManager.Instance?.mGameType ?? E_GameType.Common;
 

@@ -1,19 +1,19 @@
 namespace StraightDrive.Hosting;
 
 /// <summary>A log of everything a host wants to look at afterwards (events, diagnostic lines).</summary>
-/// <remarks>
-/// A window can run for hours, so it keeps only its latest lines (the full log is in the data folder);
-/// when the cap is passed the oldest quarter goes in one move, so adding stays cheap.
-/// </remarks>
 public sealed class RecordedLines
 {
-    private readonly List<string> _lines = new();
-    private readonly int _capacity;
+    private readonly List<string> _lines;
+    private readonly int _keep;
 
-    public RecordedLines(int capacity = int.MaxValue)
+    public RecordedLines() { _lines = new(); _keep = int.MaxValue; }
+
+    /// <summary>Keeps only the last <paramref name="keep"/> lines, in room made up front: a long
+    /// session's log lines (one per swing) neither grow the list nor hold on to memory.</summary>
+    public RecordedLines(int keep)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 4);
-        _capacity = capacity;
+        _keep = Math.Max(1, keep);
+        _lines = new(_keep);
     }
 
     public IReadOnlyList<string> Lines => _lines;
@@ -21,7 +21,7 @@ public sealed class RecordedLines
     public string this[int i] => _lines[i];
     public void Add(string line)
     {
-        if (_lines.Count >= _capacity) _lines.RemoveRange(0, _capacity / 4);
+        if (_lines.Count == _keep) _lines.RemoveAt(0);
         _lines.Add(line);
     }
     public bool Contains(string line) => _lines.Contains(line);

@@ -64,6 +64,15 @@ public class EndPanel : Panel
 
     private Action? _recolour;
     private Action? _levelUpgrade, _rankUpgrade;
+
+    // Made with the screen (its awake comes only when it is first shown): the results of a game,
+    // shown in play, make no delegates.
+    public EndPanel()
+    {
+        _recolour = UpdateBtnAdsBgByAds;
+        _levelUpgrade = PlayerLevelUpgradeCallback;
+        _rankUpgrade = PlayerRankUpgradeCallback;
+    }
     private GameManager Gm => GameManager.Instance!;
 
     // ---------------- show ----------------

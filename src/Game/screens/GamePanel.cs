@@ -51,7 +51,7 @@ public class GamePanel : Panel
         switch (type)
         {
             case E_GameType.Match:
-                if (matchScoreLabel != null) matchScoreLabel.text = "0/" + Num(gm.GetLevelDataByLevelId(gm.mCurrentLevelId).level_ScoreGoal);
+                if (matchScoreLabel != null) matchScoreLabel.text = MatchScoreText(0, gm.GetLevelDataByLevelId(gm.mCurrentLevelId).level_ScoreGoal);
                 if (matchIndexLabel != null)
                 {
                     int stadium = GameManager.mSelectStadiumId;
@@ -85,7 +85,7 @@ public class GamePanel : Panel
         {
             case E_GameType.Match:
                 label = matchScoreLabel;
-                if (label != null) label.text = Num(score) + "/" + Num(gm.GetLevelDataByLevelId(gm.mCurrentLevelId).level_ScoreGoal);
+                if (label != null) label.text = MatchScoreText(score, gm.GetLevelDataByLevelId(gm.mCurrentLevelId).level_ScoreGoal);
                 break;
             case E_GameType.VSMode:
                 label = battleScoreLabel;
@@ -181,7 +181,7 @@ public class GamePanel : Panel
     public void ShowTutorialPanel()
     {
         tutorialPanel?.SetActive(true);
-        bool firstStep = StoredValue.ReadFlag(world.Store, TutorialKey, world.Log) <= 0;
+        bool firstStep = StoredValue.ReadFlag(world.Store, TutorialKey, world.Logger) <= 0;
         tutorialPanel_1?.SetActive(firstStep);
         tutorialPanel_2?.SetActive(!firstStep);
         Time.timeScale = 0f;
@@ -191,7 +191,7 @@ public class GamePanel : Panel
     public void TutorialHitBall()
     {
         var store = world.Store;
-        if (StoredValue.ReadFlag(store, TutorialKey, world.Log) <= 0)
+        if (StoredValue.ReadFlag(store, TutorialKey, world.Logger) <= 0)
         {
             store.SetInt(TutorialKey, 1);
             store.Flush();
@@ -213,4 +213,21 @@ public class GamePanel : Panel
     }
 
     private static string Num(int n) => IntText.Of(n);
+
+    // The "score/goal" texts of the level in play, made when the game starts: a run scored makes
+    // no new string. A delivery pays at most 6, so the score stays below goal + 6.
+    private string[] _matchScoreTexts = Array.Empty<string>();
+    private int _matchScoreGoal = -1;
+
+    private string MatchScoreText(int score, int goal)
+    {
+        if (goal != _matchScoreGoal)
+        {
+            _matchScoreGoal = goal;
+            _matchScoreTexts = goal is >= 0 and <= 4096 ? new string[goal + 6] : Array.Empty<string>();
+            string tail = "/" + Num(goal);
+            for (int i = 0; i < _matchScoreTexts.Length; i++) _matchScoreTexts[i] = Num(i) + tail;
+        }
+        return (uint)score < (uint)_matchScoreTexts.Length ? _matchScoreTexts[score] : Num(score) + "/" + Num(goal);
+    }
 }

@@ -12,6 +12,10 @@ public sealed class LocalizedText : Component
     private ILocalization? _table;
     private Action? _apply;
 
+    // Made with the component (a caption on a hidden screen wakes only when first shown): a score
+    // pop's caption shown for the first time in play makes no delegate.
+    public LocalizedText() => _apply = Apply;
+
     protected override void OnEnable()
     {
         Apply();

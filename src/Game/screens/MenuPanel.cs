@@ -40,8 +40,8 @@ public class MenuPanel : Panel
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     private GameManager Gm => GameManager.Instance!;
-    private bool TutorialEnded => TutorialMenu.IsMenuTutorialEnd(world.Store, world.Log);
-    private bool NewCharGiftOpen => StoredValue.ReadFlag(world.Store, NewCharGiftKey, world.Log) <= 0;
+    private bool TutorialEnded => TutorialMenu.IsMenuTutorialEnd(world.Store, world.Logger);
+    private bool NewCharGiftOpen => StoredValue.ReadFlag(world.Store, NewCharGiftKey, world.Logger) <= 0;
 
     // ---------------- first activation ----------------
 

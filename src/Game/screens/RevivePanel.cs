@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
@@ -19,9 +18,19 @@ public class RevivePanel : Panel
     /// <summary>The video button's background: orange while a video is ready, grey while not.</summary>
     public UiSprite? buttonAdsBg;
 
-    private static readonly string[] Numbers = { "0", "1", "2", "3", "4", "5", "6" };
-    private static readonly WaitForSeconds FirstWait = new(0.8f), EverySecond = new(1f);
-    private Coroutine? _countdown;
+    // The countdown's texts, made with the screen rather than at its first offer in play.
+    private readonly string[] Numbers = { "0", "1", "2", "3", "4", "5", "6" };
+    // The countdown and the video button's recolouring are timed calls through delegates made with
+    // the screen (its awake comes only when it is first shown), not a fresh routine and fresh
+    // delegates: the offer, which comes in play, makes no garbage.
+    private const float FirstWait = 0.8f, EverySecond = 1f;
+    private readonly Action? _recolour, _countdownStep;
+
+    public RevivePanel()
+    {
+        _recolour = UpdateBtnAdsBgByAds;
+        _countdownStep = CountdownStep;
+    }
 
     public override void Show()
     {
@@ -29,31 +38,27 @@ public class RevivePanel : Panel
         StopCountdown();
         base.Show();
         UpdateBtnAdsBgByAds();
-        CancelInvoke(UpdateBtnAdsBgByAds);
-        InvokeRepeating(UpdateBtnAdsBgByAds, 1f, 1f);
-        _countdown = StartCoroutine(ReviveCountdown());
-    }
-
-    private IEnumerator ReviveCountdown()
-    {
+        CancelInvoke(_recolour!);
+        InvokeRepeating(_recolour!, 1f, 1f);
         reviveNum = 6;
         ShowNumber();
-        yield return FirstWait;
-        while (true)
+        Invoke(_countdownStep!, FirstWait);
+    }
+
+    private void CountdownStep()
+    {
+        if (reviveNum <= 0)
         {
-            if (reviveNum <= 0)
-            {
-                Hide();
-                GameManager.Instance?.GameOver(false);
-                yield break;
-            }
-            if (!isReviving)
-            {
-                reviveNum--;
-                ShowNumber();
-            }
-            yield return EverySecond;
+            Hide();
+            GameManager.Instance?.GameOver(false);
+            return;
         }
+        if (!isReviving)
+        {
+            reviveNum--;
+            ShowNumber();
+        }
+        Invoke(_countdownStep!, EverySecond);
     }
 
     private void ShowNumber()
@@ -67,7 +72,7 @@ public class RevivePanel : Panel
     protected override void OnDisable()
     {
         StopCountdown();
-        CancelInvoke(UpdateBtnAdsBgByAds);
+        if (_recolour != null) CancelInvoke(_recolour);
         if (GameManager.Instance != null) GameManager.Instance.isReviveShow = false;
     }
 
@@ -125,7 +130,6 @@ public class RevivePanel : Panel
 
     private void StopCountdown()
     {
-        StopCoroutine(_countdown);
-        _countdown = null;
+        if (_countdownStep != null) CancelInvoke(_countdownStep);
     }
 }

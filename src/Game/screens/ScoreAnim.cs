@@ -15,8 +15,14 @@ public class ScoreAnim : Component
     /// <summary>The amount passed last, whether or not it had a pop-up.</summary>
     public int lastShown = -1;
 
-    // Made once: a delivery's pop-up should not cost an allocation.
+    // Made once, before play: a delivery's pop-up (the first six too) should not cost an allocation.
     private Action? _hideScoreObject, _hideScoreEffect;
+
+    protected override void Awake()
+    {
+        _hideScoreObject = HideScoreObject;
+        _hideScoreEffect = HideScoreEffect;
+    }
 
     public void ShowScore(int score)
     {

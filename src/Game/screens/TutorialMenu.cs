@@ -17,7 +17,7 @@ public class TutorialMenu : Component
     private static readonly WaitForSeconds HandDelay = new(0.5f);
 
     public static bool IsMenuTutorialEnd(IKeyValueStore store, Action<string>? log = null) => ReadStep(store, log) > TutorialKeys.LastMenuStep;
-    public bool IsMenuTutorialEnd() => IsMenuTutorialEnd(world.Store, world.Log);
+    public bool IsMenuTutorialEnd() => IsMenuTutorialEnd(world.Store, world.Logger);
 
     // Steps run to one past the last, plus the one-time hand after it.
     private static int ReadStep(IKeyValueStore store, Action<string>? log) => StoredValue.ReadFlag(store, TutorialKeys.Menu, log, max: TutorialKeys.LastMenuStep + 2);
@@ -28,7 +28,7 @@ public class TutorialMenu : Component
     {
         yield return HandDelay;
         SetShown(false);
-        hand = ReadStep(world.Store, world.Log);
+        hand = ReadStep(world.Store, world.Logger);
         var menu = menuPanel;
         if (hand < 0 || hand >= tutorialHands.Length || menu == null || !menu.IsShown) yield break;
         if (hand == 1) menu.playerInfoButton?.SetActive(false);

@@ -16,7 +16,7 @@ public class DisplayAdsManager : Component
     /// <summary>Interstitials closed over the app's lifetime (stored).</summary>
     public int InterstitialCount
     {
-        get => StoredValue.ReadAmount(world.Store, InterstitialCountKey, 0, false, world.Log);
+        get => StoredValue.ReadAmount(world.Store, InterstitialCountKey, 0, false, world.Logger);
         set { world.Store.SetInt(InterstitialCountKey, value); world.Store.Flush(); }
     }
 

@@ -21,7 +21,7 @@ public class RewardedVideoManager : AdsMono
     /// <summary>Rewarded videos completed over the app's lifetime (stored).</summary>
     public int RewardCount
     {
-        get => StoredValue.ReadAmount(world.Store, RewardCountKey, 0, false, world.Log);
+        get => StoredValue.ReadAmount(world.Store, RewardCountKey, 0, false, world.Logger);
         set { world.Store.SetInt(RewardCountKey, value); world.Store.Flush(); }
     }
 

@@ -20,10 +20,12 @@ public class EventLogGarbageTests
         analytics.SetUserProperty("level", "3");
         var world = new Engine.World(1, new Engine.Platform.MemoryStore(), new Engine.Platform.SystemClock());
         var attribution = new LocalAttribution(world, new DesktopTicker(), dir.Path, _ => { });
-        analytics.LogEvent("HitBall");
+        attribution.Start("key", "Callbacks");
         attribution.TrackRichEvent("HitBall", NoValues);
 
+        // The first event after collection is switched on (the first swing of the session) too.
         long before = GC.GetAllocatedBytesForCurrentThread();
+        analytics.LogEvent("HitBall");
         for (int i = 0; i < 20; i++)
         {
             analytics.LogEvent("HitBall");

@@ -123,4 +123,113 @@ public class WindowTests
         }
         finally { Raylib.CloseWindow(); }
     }
+    [SkippableFact]
+    public void Labels_shown_again_after_their_textures_were_freed_allocate_nothing()
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "ui test");
+        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
+        try
+        {
+            var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
+            var ui = new UiSystem();
+            world.AddSystem(ui);
+            TestCard.Build(world, ui);
+            var card = world.Find("TestCard")!;
+            // The colour-coded line is left out: stripping its codes makes a new plain string.
+            world.Find("TestCard/Colours")!.SetActive(false);
+            using var renderer = new UiRenderer { LabelKeepFrames = 10 };
+            long Frames(int n)
+            {
+                long allocated = 0;
+                for (int i = 0; i < n; i++)
+                {
+                    world.Step(1f / 60f);
+                    Raylib.BeginDrawing();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    renderer.Draw(world, ui, 1280, 720);
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    Raylib.EndDrawing();
+                }
+                return allocated;
+            }
+            // Shown, hidden until the sweep frees its labels' textures, shown again: as a score pop
+            // that comes back every few deliveries. The first round may size the cache.
+            Frames(5);
+            for (int round = 0; round < 3; round++)
+            {
+                int labels = renderer.LabelTextureCount;
+                card.SetActive(false);
+                Frames(130);
+                Assert.True(renderer.LabelTextureCount < labels, "the hidden labels' textures were not freed");
+                card.SetActive(true);
+                long allocated = Frames(3);
+                if (round > 0) Assert.Equal(0, allocated);
+            }
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+    [SkippableFact]
+    public void A_hidden_card_painted_ahead_pops_in_without_garbage()
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "ui test");
+        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
+        try
+        {
+            var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
+            var ui = new UiSystem();
+            world.AddSystem(ui);
+            TestCard.Build(world, ui);
+            var card = world.Find("TestCard")!;
+            // Left out: the colour-coded line (stripping its codes makes a string) and the slider's knob.
+            world.Find("TestCard/Colours")!.SetActive(false);
+            world.Find("TestCard/Slider")!.SetActive(false);
+            // A card that pops in from 0.6 of its size, as the new-over and revive cards do.
+            var pop = card.AddComponent<TweenScale>();
+            pop.from = new Vector3(0.6f, 0.6f, 1f);
+            pop.to = Vector3.One;
+            pop.duration = 0.4f;
+            pop.method = TweenMethod.BounceOut;
+            pop.enabled = false;
+            using var renderer = new UiRenderer();
+            void Frame(float dt)
+            {
+                world.Step(dt);
+                Raylib.BeginDrawing();
+                renderer.Draw(world, ui, 1280, 720);
+                Raylib.EndDrawing();
+            }
+            // The card at rest once, a title that changes size and a radial fill, as the game shows
+            // others before its first pop: the native calls of the drawing are all made once.
+            var title = world.Find("TestCard/Title")!.GetComponent<Label>()!;
+            string text = title.text;
+            Frame(1f / 60f);
+            title.text = text + " AND MORE";
+            Frame(1f / 60f);
+            title.text = text;
+            Frame(1f / 60f);
+            card.SetActive(false);
+            renderer.Prewarm(ui, 1280, 720, new[] { card });
+
+            card.SetActive(true);
+            pop.ResetToBeginning();
+            pop.PlayForward();
+            long allocated = 0;
+            for (int i = 0; i < 40; i++)
+            {
+                world.Step(1f / 60f + i * 0.0007f);   // uneven frames, as in the window
+                Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(world, ui, 1280, 720);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                Raylib.EndDrawing();
+            }
+            Assert.Equal(Vector3.One, card.transform.localScale);
+            Assert.Equal(0, allocated);
+        }
+        finally { Raylib.CloseWindow(); }
+    }
 }

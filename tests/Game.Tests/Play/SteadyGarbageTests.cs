@@ -56,4 +56,73 @@ public class SteadyGarbageTests
         game.Step(6);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+    // Every run scored rewrites the score label and the board, in every game type.
+    [Theory]
+    [InlineData(E_GameType.Common)]
+    [InlineData(E_GameType.Match)]
+    [InlineData(E_GameType.VSMode)]
+    public void Runs_scored_rewrite_the_score_without_garbage(E_GameType type)
+    {
+        using var game = PlayFixture.Create(goal: 500);
+        var gm = type switch
+        {
+            E_GameType.Match => game.StartMatch(1),
+            E_GameType.VSMode => game.StartVersus(500),
+            _ => game.StartCommon(),
+        };
+        int[] deliveries = { 1, 2, 3, 4, 6, 1, 4, 6, 2, 3 };
+        game.Step(2);
+        gm.UpdateScore(1);
+        game.Step(5);
+
+        // Within the second before the first delivery: only the scoring is measured.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int runs in deliveries)
+        {
+            gm.UpdateScore(runs);
+            game.Step(5);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(33, gm.score);
+    }
+    // The window keeps the latest log lines for a look afterwards; play logs a line at every swing.
+    [Fact]
+    public void Recorded_log_lines_of_a_long_session_keep_the_latest_without_garbage()
+    {
+        var log = new RecordedLines(keep: 100);
+        var lines = new string[250];
+        for (int i = 0; i < lines.Length; i++) lines[i] = "line " + i;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var line in lines) log.Add(line);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, log.Count);
+        Assert.Equal("line 150", log[0]);
+        Assert.Equal("line 249", log[99]);
+    }
+    // The first revive offer of a session comes in play: the offer, its countdown and the wicket
+    // it puts up again were all made before.
+    [Fact]
+    public void The_first_revive_offer_its_countdown_and_the_revive_make_no_garbage()
+    {
+        using var game = HeadlessGame.Create(new HeadlessOptions { Config = PlayFixture.Config(), Seed = 7, LanguageSheets = true });
+        game.SkipSwingTutorial();
+        var gm = game.StartCommon();
+        game.Step(2);
+        var panel = gm.revivePanel!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gm.mGameState = E_GameState.OverGame;   // as after a miss
+        gm.isReviveShow = true;
+        gm.GameRevive();
+        game.Step(150);                          // the countdown ticks twice
+        Assert.True(panel.IsShown);
+        Assert.True(panel.reviveNum < 6);
+        panel.Hide();
+        gm.ReviveOK();
+        game.Step(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(E_GameState.RunGame, gm.mGameState);
+        Assert.False(gm.currentStadium!.levelGunInGame!.fallen);
+    }
 }
