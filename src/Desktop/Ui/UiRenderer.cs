@@ -197,6 +197,8 @@ public sealed class UiRenderer : IDisposable
         _realTime = world.Time.unscaledTimeAsDouble;
         bool overButton = false;
 
+        if (UiDrawProbe.On) UiDrawProbe.Begin(windowWidth, windowHeight);
+        _windowW = windowWidth; _windowH = windowHeight;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var probe = world.AllocationProbe;
         long before = probe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
@@ -209,6 +211,7 @@ public sealed class UiRenderer : IDisposable
             float alpha = w.finalAlpha;
             if (alpha <= 0.002f) continue;
             float shade = PressShade(w);
+            if (UiDrawProbe.On) _drawing = w;
             switch (w)
             {
                 case Label label: DrawLabel(label, alpha, shade); break;
@@ -220,9 +223,11 @@ public sealed class UiRenderer : IDisposable
             }
             if (probe != null) before = Probe(probe, w, "Draw", before);
         }
+        Flush();
         Raylib.EndBlendMode();
         FocusRing.Draw(ui.Focus, _map, world.Time.realtimeSinceStartup);   // the world's clock, so a --frames picture is the same every run
         if (probe != null) before = Probe(probe, ui, "FocusRing", before);
+        if (UiDrawProbe.On) UiDrawProbe.End();
 
         if (ManageCursor)
         {
@@ -261,6 +266,66 @@ public sealed class UiRenderer : IDisposable
 
     private static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
 
+    private Widget? _drawing;
+
+    // Quads wait here until something that cannot wait (a scissor, a hand-made fan, the frame's end)
+    // and are then drawn, grouped by texture where that leaves the picture the same.
+    private readonly QuadBatcher _batcher = new();
+    private readonly List<Queued> _queued = new();
+    private bool _direct;
+    private int _windowW, _windowH;
+
+    private readonly record struct Queued(string what, bool nine, Texture2D tex, Rectangle src, NPatchInfo info, Rectangle dst,
+        Vector2 origin, float rotation, Color tint);
+
+    private void Blit(Texture2D tex, Rectangle src, Rectangle dst, Vector2 origin, float rotation, Color tint)
+        => Queue(new Queued(UiDrawProbe.On ? _drawing?.gameObject.name ?? "" : "", false, tex, src, default, dst, origin, rotation, tint));
+
+    private void NPatch(Texture2D tex, NPatchInfo info, Rectangle dst, Vector2 origin, float rotation, Color tint)
+        => Queue(new Queued(UiDrawProbe.On ? "9:" + (_drawing?.gameObject.name ?? "") : "", true, tex, default, info, dst, origin, rotation, tint));
+
+    private void Queue(in Queued q)
+    {
+        // The window rectangle the quad may touch: about its pivot when turned, a pixel wider all round.
+        float x0, y0, x1, y1;
+        float w = q.dst.Width, h = q.dst.Height;
+        if (q.rotation == 0f)
+        {
+            x0 = q.dst.X - q.origin.X; y0 = q.dst.Y - q.origin.Y; x1 = x0 + w; y1 = y0 + h;
+        }
+        else
+        {
+            float rx = MathF.Max(MathF.Abs(q.origin.X), MathF.Abs(w - q.origin.X));
+            float ry = MathF.Max(MathF.Abs(q.origin.Y), MathF.Abs(h - q.origin.Y));
+            float rad = MathF.Sqrt(rx * rx + ry * ry);
+            x0 = q.dst.X - rad; y0 = q.dst.Y - rad; x1 = q.dst.X + rad; y1 = q.dst.Y + rad;
+        }
+        if (q.tex.Id == 0 || QuadBatcher.Invisible(q.tint.R, q.tint.G, q.tint.B, q.tint.A, x0, y0, x1, y1, _windowW, _windowH))
+        {
+            if (UiDrawProbe.On) UiDrawProbe.Skipped();
+            return;
+        }
+        if (_direct || UiDrawProbe.Unbatched) { Emit(q); return; }
+        _batcher.Add(q.tex.Id, x0 - 1f, y0 - 1f, x1 + 1f, y1 + 1f);
+        _queued.Add(q);
+    }
+
+    private void Flush()
+    {
+        if (_queued.Count == 0) return;
+        var order = _batcher.Order();
+        for (int i = 0; i < order.Count; i++) Emit(_queued[order[i]]);
+        _batcher.Clear();
+        _queued.Clear();
+    }
+
+    private static void Emit(in Queued q)
+    {
+        if (UiDrawProbe.On) UiDrawProbe.Quad(q.what, q.tex.Id, q.tex.Width, q.tex.Height, q.dst, q.tint, q.rotation != 0f);
+        if (q.nine) Raylib.DrawTextureNPatch(q.tex, q.info, q.dst, q.origin, q.rotation, q.tint);
+        else Raylib.DrawTexturePro(q.tex, q.src, q.dst, q.origin, q.rotation, q.tint);
+    }
+
     // ---------------------------------------------------------------- labels
 
     private void DrawLabel(Label label, float alpha, float shade)
@@ -288,7 +353,7 @@ public sealed class UiRenderer : IDisposable
         {
             var src = new Rectangle(0, 0, e.texture.Width, e.texture.Height);
             var dst = new Rectangle(box.x - e.boxX * k, box.y - e.boxY * k, e.texture.Width * k, e.texture.Height * k);
-            Raylib.DrawTexturePro(e.texture, src, dst, Vector2.Zero, 0f, tint);
+            Blit(e.texture, src, dst, Vector2.Zero, 0f, tint);
         }
         if (input != null && input.focused && (_realTime % 1.0) < 0.55)
         {
@@ -342,21 +407,29 @@ public sealed class UiRenderer : IDisposable
                 ? new Rect(box.x, box.y, box.width * amount, box.height)
                 : new Rect(box.x, box.yMax - box.height * amount, box.width, box.height * amount);
             Scissor(clip);
-            Raylib.DrawTextureNPatch(tex, info, R(box), Vector2.Zero, 0f, tint);
-            Raylib.EndScissorMode();
+            NPatch(tex, info, R(box), Vector2.Zero, 0f, tint);
+            EndScissor();
             return;
         }
-        Raylib.DrawTextureNPatch(tex, info, R(box), Vector2.Zero, 0f, tint);
+        NPatch(tex, info, R(box), Vector2.Zero, 0f, tint);
     }
 
     private static int SlicedBorder(float borderPx, float width, float height) =>
         Math.Max(1, (int)MathF.Round(Math.Min(borderPx, Math.Min(width, height) / 2f)));
 
-    private static void Scissor(Rect r)
+    private void Scissor(Rect r)
     {
+        Flush();
+        _direct = true;
         int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
         int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        _direct = false;
     }
 
     private void DrawPicture(SpriteDef def, Rect box, Color tint, SpriteFill fill, float amount, float borderPx = 0f, float rotation = 0f,
@@ -374,14 +447,15 @@ public sealed class UiRenderer : IDisposable
         switch (fill)
         {
             case SpriteFill.Horizontal when amount < 1f:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width * amount, tex.Height),
+                Blit(tex, new Rectangle(0, 0, tex.Width * amount, tex.Height),
                     new Rectangle(dst.x, dst.y, dst.width * amount, dst.height), Vector2.Zero, 0f, tint);
                 break;
             case SpriteFill.Vertical when amount < 1f:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount),
+                Blit(tex, new Rectangle(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount),
                     new Rectangle(dst.x, dst.y + dst.height * (1 - amount), dst.width, dst.height * amount), Vector2.Zero, 0f, tint);
                 break;
             case SpriteFill.Radial when amount < 1f:
+                Flush();
                 DrawRadial(tex, dst, amount, tint);
                 break;
             default:
@@ -389,11 +463,11 @@ public sealed class UiRenderer : IDisposable
                 {
                     // Turned about its centre; raylib turns clockwise on screen.
                     var centre = dst.center;
-                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, dst.width, dst.height),
+                    Blit(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, dst.width, dst.height),
                         new Vector2(dst.width / 2f, dst.height / 2f), -rotation, tint);
                     break;
                 }
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(dst), Vector2.Zero, 0f, tint);
+                Blit(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(dst), Vector2.Zero, 0f, tint);
                 break;
         }
     }
@@ -474,7 +548,7 @@ public sealed class UiRenderer : IDisposable
             bmp.Erase(SkiaSharp.SKColors.White);
             _white = GpuTexture.Upload(bmp);
         }
-        Raylib.DrawTexturePro(_white, new Rectangle(1, 1, 2, 2), r, Vector2.Zero, 0f, tint);
+        Blit(_white, new Rectangle(1, 1, 2, 2), r, Vector2.Zero, 0f, tint);
     }
 
     // ---------------------------------------------------------------- textures, bars
@@ -486,7 +560,7 @@ public sealed class UiRenderer : IDisposable
         if (t.textureName.Length > 0 && _textures.TryGetValue(t.textureName, out var entry))
         {
             var src = new Rectangle(0, 0, entry.tex.Width, entry.flipY ? -entry.tex.Height : entry.tex.Height);
-            Raylib.DrawTexturePro(entry.tex, src, R(box), Vector2.Zero, 0f, tint);
+            Blit(entry.tex, src, R(box), Vector2.Zero, 0f, tint);
             return;
         }
         // No picture registered: a sprite of that name, else the portrait placeholder.
@@ -525,7 +599,7 @@ public sealed class UiRenderer : IDisposable
                 // Shorter than its rounded ends: show the start of a minimal bar, cut.
                 Scissor(new Rect(inner.x, inner.y, w, inner.height));
                 DrawNinePatch(fg, new Rect(inner.x, inner.y, 2 * border, inner.height), border, tint);
-                Raylib.EndScissorMode();
+                EndScissor();
             }
         }
         else
@@ -536,7 +610,7 @@ public sealed class UiRenderer : IDisposable
             {
                 Scissor(new Rect(inner.x, inner.yMax - h, inner.width, h));
                 DrawNinePatch(fg, new Rect(inner.x, inner.yMax - 2 * border, inner.width, 2 * border), border, tint);
-                Raylib.EndScissorMode();
+                EndScissor();
             }
         }
     }
