@@ -31,6 +31,8 @@ public sealed class InputState
     public Vector2 pointerDownPosition { get; private set; }
     /// <summary>Whether the pointer is over a UI widget that takes pointer input; set by the UI.</summary>
     public bool isPointerOverUi { get; internal set; }
+    /// <summary>Whether the widget under the pointer is a button that takes a press; set by the UI.</summary>
+    public bool isPointerOverButton { get; internal set; }
     public IReadOnlyList<char> typedChars => _chars;
 
     /// <summary>The topmost modal layer on show (set by the UI each frame), or null.</summary>

@@ -123,6 +123,7 @@ public sealed class UiSystem : IFrameSystem
         input.modalLayer = TopModal(world)?.transform;
         var hit = HitTest(world, input.pointerPosition);
         input.isPointerOverUi = hit != null;
+        input.isPointerOverButton = hit is Button { interactable: true };
 
         var hoverButton = hit as Button;
         foreach (var w in GetDrawOrder(world)) if (w is Button b) b.hovered = b == hoverButton;

@@ -219,8 +219,10 @@ public partial class GameManager : Component
                 gamePanel?.ShowTutorialPanel();
             return;
         }
-        // Space swings too, for players at a keyboard.
-        if ((Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Space)) && mGameState == E_GameState.RunGame)
+        // Space swings too, for players at a keyboard. A press on a button (pause) is that button's,
+        // not a swing: otherwise pausing mid-delivery would swing early and lose the wicket.
+        bool tap = Input.GetMouseButtonDown(0) && !Input.isPointerOverButton;
+        if ((tap || Input.GetKeyDown(Key.Space)) && mGameState == E_GameState.RunGame)
             mHitPlayer?.HitBall();
     }
 
