@@ -115,9 +115,10 @@ internal static class Overlay
 public sealed class DesktopTicker : IFrameSystem
 {
     private struct Timer { public double due; public Action action; }
-    private readonly List<Timer> _timers = new();
-    private readonly List<Timer> _due = new();
-    private readonly List<Action<float>> _tickers = new();
+    // Room up front: the first timer of a session (the banner's load) grows nothing.
+    private readonly List<Timer> _timers = new(16);
+    private readonly List<Timer> _due = new(16);
+    private readonly List<Action<float>> _tickers = new(16);
     private double _now;
 
     public int Order => 100;

@@ -5,15 +5,18 @@ namespace StraightDrive.Desktop.Ui;
 /// picture: a quad moves back to join an earlier run of its texture only past quads it does not
 /// touch (quads that do not overlap blend the same in either order). Every texture change is a
 /// draw call of its own, and on a software GPU those cost more than the pixels of a small quad.
-/// Nothing is allocated once the lists have grown to a frame's size.
+/// The lists have room for a busy screen from the start, so a screen with more quads than the
+/// last one (a banner coming up) grows nothing in play.
 /// </summary>
 internal sealed class QuadBatcher
 {
-    private readonly List<uint> _tex = new();
-    private readonly List<(float x0, float y0, float x1, float y1)> _bounds = new();
-    private readonly List<int> _next = new();          // the next quad of the same run, or -1
-    private readonly List<(uint tex, int head, int tail)> _runs = new();
-    private readonly List<int> _order = new();
+    /// <summary>Quads a frame has room for before a list grows (the busiest screens draw under 100).</summary>
+    public const int Room = 512;
+    private readonly List<uint> _tex = new(Room);
+    private readonly List<(float x0, float y0, float x1, float y1)> _bounds = new(Room);
+    private readonly List<int> _next = new(Room);          // the next quad of the same run, or -1
+    private readonly List<(uint tex, int head, int tail)> _runs = new(Room);
+    private readonly List<int> _order = new(Room);
 
     public int Count => _tex.Count;
     public int RunCount => _runs.Count;

@@ -271,7 +271,7 @@ public sealed class UiRenderer : IDisposable
     // Quads wait here until something that cannot wait (a scissor, a hand-made fan, the frame's end)
     // and are then drawn, grouped by texture where that leaves the picture the same.
     private readonly QuadBatcher _batcher = new();
-    private readonly List<Queued> _queued = new();
+    private readonly List<Queued> _queued = new(QuadBatcher.Room);
     private bool _direct;
     private int _windowW, _windowH;
 

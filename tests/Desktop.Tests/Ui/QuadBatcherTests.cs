@@ -74,4 +74,20 @@ public class QuadBatcherTests
     {
         Assert.Equal(invisible, QuadBatcher.Invisible((byte)r, (byte)g, (byte)bl, (byte)a, x0, y0, x1, y1, 1280f, 720f));
     }
+
+    // A banner or a pop-up brings a screen more quads than any frame before it: that frame must
+    // not be the one that grows the lists.
+    [Fact]
+    public void A_first_frame_far_busier_than_any_before_grows_nothing()
+    {
+        var b = new QuadBatcher();
+        b.Add(1, 0, 0, 10, 10);
+        b.Order();
+        b.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) b.Add((uint)(i % 7), i * 4f % 1280f, i / 320 * 40f, i * 4f % 1280f + 30f, i / 320 * 40f + 30f);
+        b.Order();
+        b.Clear();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
