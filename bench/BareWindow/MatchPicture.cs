@@ -429,7 +429,7 @@ void main() {
     vec3 v = normalize(viewPos - fragPosition);
     if (dot(n, v) < 0.0) n = -n;
     vec3 light = ambient;
-    vec3 spec = vec3(0.0);
+    vec3 specular = vec3(0.0);
     for (int i = 0; i < lightCount; i++) {
         vec3 l; float att = 1.0;
         if (lightPos[i].w == 0.0) l = -lightPos[i].xyz;
@@ -442,9 +442,9 @@ void main() {
         }
         float ndl = max(dot(n, l), 0.0);
         light += lightColor[i].rgb * ndl * att;
-        if (ndl > 0.0) spec += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 16.0) * att * 0.2;
+        if (ndl > 0.0) specular += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 16.0) * att * 0.2;
     }
     vec4 base = fragColor * colDiffuse;
-    finalColor = vec4(base.rgb * light + spec, base.a);
+    finalColor = vec4(base.rgb * light + specular, base.a);
 }";
 }
