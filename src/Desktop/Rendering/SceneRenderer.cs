@@ -195,7 +195,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.isStatic && _merged.Contains(r)) continue;
             if (!r.isActiveAndEnabled || r.mesh.vertexCount == 0) continue;
             if (r is SkinnedMeshRenderer s) DrawSkinned(s, camPos);
-            else DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.tint);
+            else
+            {
+                var placed = r.transform.localToWorldMatrix;
+                if (!_frustum.Intersects(r.mesh.boundsMin, r.mesh.boundsMax, placed)) continue;
+                DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(placed), r.tint);
+            }
         }
 
         Mark(2);
@@ -304,6 +309,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         drawCalls++;
     }
 
+    /// <summary>How far a figure's skin reaches past its joints: the bat held out at arm's length.</summary>
+    private static readonly Vector3 FigureReach = new(1.5f);
+
     private void DrawSkinned(SkinnedMeshRenderer s, Vector3 camPos)
     {
         var mesh = s.mesh!;
@@ -311,6 +319,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (far) mesh = s.lodMesh!;
         var set = far ? _skinnedFar : _skinned;
         int n = Math.Min(s.bones.Length, Shaders.MaxBones);
+        // A figure out of view costs its whole skinned vertex pass on a software GPU, so it is
+        // culled by the box of its joints, widened for what hangs off them (the bat, the head).
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var at = s.bones[i].position;
+            lo = Vector3.Min(lo, at);
+            hi = Vector3.Max(hi, at);
+        }
+        if (n > 0 && !_frustum.Intersects(lo - FigureReach, hi + FigureReach)) return;
         for (int i = 0; i < n; i++)
         {
             var m = s.bones[i].localToWorldMatrix;
@@ -786,6 +805,19 @@ internal struct Frustum
     }
 
     private static Vector4 Plane(Vector3 p, Vector3 n) => new(n, -Vector3.Dot(n, p));
+
+    /// <summary>Whether a box in a mesh's own space, placed by <paramref name="world"/>, may be in view
+    /// (tested as the world box that holds it).</summary>
+    public readonly bool Intersects(Vector3 min, Vector3 max, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((min + max) * 0.5f, world);
+        var half = (max - min) * 0.5f;
+        var extent = new Vector3(
+            MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z,
+            MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z,
+            MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
+        return Intersects(centre - extent, centre + extent);
+    }
 
     public readonly bool Intersects(Vector3 min, Vector3 max) =>
         Inside(_l, min, max) && Inside(_r, min, max) && Inside(_t, min, max) && Inside(_b, min, max) && Inside(_n, min, max) && Inside(_f, min, max);
