@@ -20,6 +20,40 @@ public class WindowTests
     private static bool Near(SKColor c, int r, int g, int b, int tol) =>
         Math.Abs(c.Red - r) <= tol && Math.Abs(c.Green - g) <= tol && Math.Abs(c.Blue - b) <= tol;
 
+    /// <summary>Opens a window, builds the test card in a fresh world and runs the body on it.</summary>
+    private static void WithTestCard(Action<World, UiSystem> body)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "ui test");
+        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
+        try
+        {
+            var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
+            var ui = new UiSystem();
+            world.AddSystem(ui);
+            TestCard.Build(world, ui);
+            body(world, ui);
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>Steps and draws the interface for some frames (1/60 s each unless a step is given
+    /// per frame) and returns the bytes the drawing allocated.</summary>
+    private static long DrawAllocated(World world, UiSystem ui, UiRenderer renderer, int frames, Func<int, float>? step = null)
+    {
+        long allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step(step?.Invoke(i) ?? 1f / 60f);
+            Raylib.BeginDrawing();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(world, ui, 1280, 720);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.EndDrawing();
+        }
+        return allocated;
+    }
+
     [SkippableFact]
     public void The_test_card_draws_every_sprite_and_both_scripts()
     {
@@ -61,15 +95,8 @@ public class WindowTests
     public void Unchanged_labels_cost_nothing_and_a_frame_allocates_nothing()
     {
         Skip.IfNot(HasDisplay, "no display");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "ui test");
-        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
-        try
+        WithTestCard((world, ui) =>
         {
-            var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
-            var ui = new UiSystem();
-            world.AddSystem(ui);
-            TestCard.Build(world, ui);
             var score = world.Find("TestCard/Title")!.GetComponent<Label>()!;
             using var renderer = new UiRenderer();
             void Frame()
@@ -84,17 +111,7 @@ public class WindowTests
             int rasters = renderer.LabelRasterCount;
             Assert.True(rasters > 60);
 
-            long allocated = 0;
-            for (int i = 0; i < 30; i++)
-            {
-                world.Step(1f / 60f);
-                Raylib.BeginDrawing();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                renderer.Draw(world, ui, 1280, 720);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                Raylib.EndDrawing();
-            }
-            Assert.Equal(0, allocated);
+            Assert.Equal(0, DrawAllocated(world, ui, renderer, 30));
             Assert.Equal(rasters, renderer.LabelRasterCount);
 
             // Setting the same text again (as a HUD does every frame) is no change.
@@ -120,40 +137,19 @@ public class WindowTests
                 Raylib.EndDrawing();
             }
             Assert.True(renderer.LabelRasterCount >= 2 * rasters);
-        }
-        finally { Raylib.CloseWindow(); }
+        });
     }
     [SkippableFact]
     public void Labels_shown_again_after_their_textures_were_freed_allocate_nothing()
     {
         Skip.IfNot(HasDisplay, "no display");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "ui test");
-        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
-        try
+        WithTestCard((world, ui) =>
         {
-            var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
-            var ui = new UiSystem();
-            world.AddSystem(ui);
-            TestCard.Build(world, ui);
             var card = world.Find("TestCard")!;
             // The colour-coded line is left out: stripping its codes makes a new plain string.
             world.Find("TestCard/Colours")!.SetActive(false);
             using var renderer = new UiRenderer { LabelKeepFrames = 10 };
-            long Frames(int n)
-            {
-                long allocated = 0;
-                for (int i = 0; i < n; i++)
-                {
-                    world.Step(1f / 60f);
-                    Raylib.BeginDrawing();
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    renderer.Draw(world, ui, 1280, 720);
-                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                    Raylib.EndDrawing();
-                }
-                return allocated;
-            }
+            long Frames(int n) => DrawAllocated(world, ui, renderer, n);
             // Shown, hidden until the sweep frees its labels' textures, shown again: as a score pop
             // that comes back every few deliveries. The first round may size the cache.
             Frames(5);
@@ -167,22 +163,14 @@ public class WindowTests
                 long allocated = Frames(3);
                 if (round > 0) Assert.Equal(0, allocated);
             }
-        }
-        finally { Raylib.CloseWindow(); }
+        });
     }
     [SkippableFact]
     public void A_hidden_card_painted_ahead_pops_in_without_garbage()
     {
         Skip.IfNot(HasDisplay, "no display");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "ui test");
-        Assert.True(Raylib.IsWindowReady(), "a display is set but no window opened");
-        try
+        WithTestCard((world, ui) =>
         {
-            var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
-            var ui = new UiSystem();
-            world.AddSystem(ui);
-            TestCard.Build(world, ui);
             var card = world.Find("TestCard")!;
             // Left out: the colour-coded line (stripping its codes makes a string) and the slider's knob.
             world.Find("TestCard/Colours")!.SetActive(false);
@@ -217,19 +205,9 @@ public class WindowTests
             card.SetActive(true);
             pop.ResetToBeginning();
             pop.PlayForward();
-            long allocated = 0;
-            for (int i = 0; i < 40; i++)
-            {
-                world.Step(1f / 60f + i * 0.0007f);   // uneven frames, as in the window
-                Raylib.BeginDrawing();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                renderer.Draw(world, ui, 1280, 720);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                Raylib.EndDrawing();
-            }
+            long allocated = DrawAllocated(world, ui, renderer, 40, i => 1f / 60f + i * 0.0007f);   // uneven frames, as in the window
             Assert.Equal(Vector3.One, card.transform.localScale);
             Assert.Equal(0, allocated);
-        }
-        finally { Raylib.CloseWindow(); }
+        });
     }
 }
