@@ -325,19 +325,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var hi = new Vector3(float.MinValue);
         for (int i = 0; i < n; i++)
         {
-            var at = s.bones[i].position;
-            lo = Vector3.Min(lo, at);
-            hi = Vector3.Max(hi, at);
-        }
-        if (n > 0 && !_frustum.Intersects(lo - FigureReach, hi + FigureReach)) return;
-        for (int i = 0; i < n; i++)
-        {
             var m = s.bones[i].localToWorldMatrix;
             int o = i * 12;
             _boneRows[o] = m.M11; _boneRows[o + 1] = m.M21; _boneRows[o + 2] = m.M31; _boneRows[o + 3] = m.M41;
             _boneRows[o + 4] = m.M12; _boneRows[o + 5] = m.M22; _boneRows[o + 6] = m.M32; _boneRows[o + 7] = m.M42;
             _boneRows[o + 8] = m.M13; _boneRows[o + 9] = m.M23; _boneRows[o + 10] = m.M33; _boneRows[o + 11] = m.M43;
+            var at = m.Translation;
+            lo = Vector3.Min(lo, at);
+            hi = Vector3.Max(hi, at);
         }
+        if (n > 0 && !_frustum.Intersects(lo - FigureReach, hi + FigureReach)) return;
         fixed (float* p = _boneRows) set.SetVec4s(set.boneRows, p, n * 3);
         set.SetColor(s.material.baseColor * s.tint);
         set.Set(set.emissive, s.material.emissive);
