@@ -186,6 +186,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
+        // The ground is sent: let the GPU draw it while the figures are sent.
+        GpuFlush.Now();
         Mark(1);
         // Moving meshes and people.
         for (int i = 0; i < rw.renderers.Count && !SkipDynamic; i++)
@@ -203,6 +205,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
+        GpuFlush.Now();
         Mark(2);
         if (!SkipCrowd) DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
 
