@@ -318,8 +318,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawSkinned(SkinnedMeshRenderer s, Vector3 camPos)
     {
         var mesh = s.mesh!;
-        bool far = s.lodMesh != null && Vector3.DistanceSquared(camPos, s.transform.position) > s.lodDistance * s.lodDistance;
-        if (far) mesh = s.lodMesh!;
+        float d2 = Vector3.DistanceSquared(camPos, s.transform.position);
+        bool far = s.lodMesh != null && d2 > s.lodDistance * s.lodDistance;
+        if (far) mesh = s.distantMesh != null && d2 > s.distantDistance * s.distantDistance ? s.distantMesh : s.lodMesh!;
         var set = far ? _skinnedFar : _skinned;
         int n = Math.Min(s.bones.Length, Shaders.MaxBones);
         // A figure out of view costs its whole skinned vertex pass on a software GPU, so it is
@@ -623,6 +624,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.mesh != null && !r.isStatic) Gpu(r.mesh);
             // The plainer far mesh too: a figure first seen far away in play uploads nothing.
             if (r is SkinnedMeshRenderer { lodMesh: { } lod }) Gpu(lod);
+            if (r is SkinnedMeshRenderer { distantMesh: { } distant }) Gpu(distant);
         }
         for (int i = 0; i < rw.crowds.Count; i++) if (rw.crowds[i].personMesh != null) Gpu(rw.crowds[i].personMesh!);
     }

@@ -14,4 +14,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     /// <summary>A plainer mesh on the same bones, used beyond <see cref="lodDistance"/>.</summary>
     public Mesh? lodMesh;
     public float lodDistance = 22f;
+    /// <summary>A plainer mesh still, for figures a few dozen pixels tall, used beyond <see cref="distantDistance"/>.</summary>
+    public Mesh? distantMesh;
+    public float distantDistance = 40f;
 }

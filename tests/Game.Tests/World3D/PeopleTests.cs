@@ -30,7 +30,7 @@ public class PeopleTests
             foreach (var path in Skeleton) Assert.NotNull(p.transform.Find(path));
             var smr = p.GetComponent<SkinnedMeshRenderer>()!;
             Assert.Equal(CharacterBuilder.BoneNames.Length, smr.bones.Length);
-            foreach (var mesh in new[] { smr.mesh!, smr.lodMesh! })
+            foreach (var mesh in new[] { smr.mesh!, smr.lodMesh!, smr.distantMesh! })
             {
                 MeshIntegrityTests.AssertSound(mesh, p.gameObject.path);
                 for (int v = 0; v < mesh.vertexCount; v++)

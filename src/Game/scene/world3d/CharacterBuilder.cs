@@ -168,6 +168,68 @@ public static class CharacterBuilder
         b.transform = Matrix4x4.Identity;
     }
 
+    /// <summary>The person as a few boxes, one or two per bone, for the far side of the ground,
+    /// where a figure is thirty or forty pixels tall: the colours of the kit in the right places
+    /// and the silhouette, at half the vertices of the far mesh.</summary>
+    public static void BuildDistantMesh(MeshBuilder b, Look look, BatLook? bat)
+    {
+        b.Clear();
+        float w = look.build;
+        var skin = Rgba.Hex(look.skin);
+        var shirt = Rgba.Hex(look.shirt);
+        var trousers = Rgba.Hex(look.trousers);
+        var shoes = Rgba.Hex(look.shoes);
+        b.transform = Matrix4x4.Identity;
+
+        b.bone = Hips;
+        b.Box(new Vector3(0, -0.03f, 0), new Vector3(0.34f * w, 0.2f, 0.22f), trousers);
+        b.bone = Spine;
+        b.TaperedBox(new Vector3(0, 0.1f, 0), new Vector2(0.32f * w, 0.2f), new Vector2(0.37f * w, 0.22f), 0.2f, shirt);
+        b.bone = Chest;
+        b.TaperedBox(new Vector3(0, 0.12f, 0), new Vector2(0.37f * w, 0.22f), new Vector2(0.46f * w, 0.24f), 0.26f, shirt);
+
+        b.bone = Head;
+        b.transform = Matrix4x4.CreateScale(1.22f) * Matrix4x4.CreateTranslation(0, -0.015f, 0);
+        b.Box(new Vector3(0, 0.1f, 0.005f), new Vector3(0.2f, 0.24f, 0.22f), skin);
+        var top = look.head == HeadGear.Bare ? Rgba.Hex(look.hair) : Rgba.Hex(look.headColor);
+        b.Box(new Vector3(0, 0.21f, look.head == HeadGear.Bare ? -0.01f : 0.01f),
+            new Vector3(0.225f, 0.075f, look.head == HeadGear.Bare ? 0.235f : 0.27f), top);
+        b.transform = Matrix4x4.Identity;
+
+        for (int side = 0; side < 2; side++)
+        {
+            int arm = side == 0 ? 5 : 9;
+            b.bone = arm + 1;
+            b.Box(new Vector3(0, -0.135f, 0), new Vector3(0.11f * w, 0.31f, 0.11f * w), shirt);
+            b.bone = arm + 2;
+            // The forearm box runs on over the hand.
+            if (look.gloves)
+            {
+                b.Box(new Vector3(0, -0.12f, 0), new Vector3(0.08f, 0.26f, 0.08f), skin);
+                b.bone = arm + 3;
+                b.Box(new Vector3(0, -0.04f, 0), new Vector3(0.095f, 0.13f, 0.09f), Rgba.Hex(look.gloveColor));
+            }
+            else b.Box(new Vector3(0, -0.16f, 0), new Vector3(0.075f, 0.36f, 0.07f), skin);
+
+            int leg = side == 0 ? 13 : 16;
+            b.bone = leg;
+            b.Box(new Vector3(0, -0.2f, 0), new Vector3(0.15f * w, 0.48f, 0.15f * w), trousers);
+            b.bone = leg + 1;
+            if (look.pads) b.Box(new Vector3(0, -0.15f, 0.035f), new Vector3(0.16f, 0.56f, 0.13f), Rgba.Hex(look.padColor));
+            else b.Box(new Vector3(0, -0.19f, 0), new Vector3(0.105f * w, 0.4f, 0.105f * w), trousers);
+            b.bone = leg + 2;
+            b.Box(new Vector3(0, -0.03f, 0.045f), new Vector3(0.11f, 0.09f, 0.25f), shoes);
+        }
+
+        if (bat != null)
+        {
+            b.bone = BatGrip;
+            BuildBat(b, bat, detailed: false);
+        }
+        b.bone = 0;
+        b.transform = Matrix4x4.Identity;
+    }
+
     private static void BuildHead(MeshBuilder b, Look look, Rgba skin, Rgba dark, bool detailed)
     {
         var hair = Rgba.Hex(look.hair);

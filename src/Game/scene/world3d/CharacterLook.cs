@@ -48,8 +48,9 @@ public sealed class CharacterLook : Component
     {
         int n = Looks.BowlerKits.Length;
         var kit = Looks.BowlerKits[((index % n) + n) % n];
-        MeshFor(kit, bat, detailed: true);
-        MeshFor(kit, bat, detailed: false);
+        MeshFor(kit, bat, Detail.Close);
+        MeshFor(kit, bat, Detail.Far);
+        MeshFor(kit, bat, Detail.Distant);
     }
 
     public void SetLook(Look newLook)
@@ -61,22 +62,26 @@ public sealed class CharacterLook : Component
     public void Rebuild()
     {
         if (renderer == null) return;
-        renderer.mesh = MeshFor(look, bat, detailed: true);
-        renderer.lodMesh = MeshFor(look, bat, detailed: false);
+        renderer.mesh = MeshFor(look, bat, Detail.Close);
+        renderer.lodMesh = MeshFor(look, bat, Detail.Far);
+        renderer.distantMesh = MeshFor(look, bat, Detail.Distant);
     }
+
+    private enum Detail { Close, Far, Distant }
 
     // One mesh per distinct outfit (looks are value records); built meshes are never changed,
     // so people dressed alike, and scenes built again in the same process, share them.
-    private static readonly Dictionary<(Look, BatLook?, bool), Mesh> Meshes = new();
+    private static readonly Dictionary<(Look, BatLook?, Detail), Mesh> Meshes = new();
 
-    private static Mesh MeshFor(Look look, BatLook? bat, bool detailed)
+    private static Mesh MeshFor(Look look, BatLook? bat, Detail detail)
     {
         lock (Meshes)
         {
-            if (Meshes.TryGetValue((look, bat, detailed), out var m)) return m;
-            CharacterBuilder.BuildMesh(Builder, look, bat, detailed);
-            m = Builder.ToMesh(detailed ? "body" : "body-far", skinned: true);
-            Meshes[(look, bat, detailed)] = m;
+            if (Meshes.TryGetValue((look, bat, detail), out var m)) return m;
+            if (detail == Detail.Distant) CharacterBuilder.BuildDistantMesh(Builder, look, bat);
+            else CharacterBuilder.BuildMesh(Builder, look, bat, detail == Detail.Close);
+            m = Builder.ToMesh(detail switch { Detail.Close => "body", Detail.Far => "body-far", _ => "body-distant" }, skinned: true);
+            Meshes[(look, bat, detail)] = m;
             return m;
         }
     }
