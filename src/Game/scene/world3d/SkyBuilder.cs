@@ -43,6 +43,9 @@ public static class SkyBuilder
         var cl = world.CreateObject("Clouds", day.transform).AddComponent<MeshRenderer>();
         cl.mesh = clouds.ToMesh("clouds");
         cl.material = CloudMaterial;
+        // The clouds never move: merged like a stadium, with the sun baked into them.
+        cl.isStatic = true;
+        cl.gameObject.AddComponent<StaticBatchRoot>();
 
         var night = world.CreateObject("NightSceneLight", parent);
         var moon = night.AddComponent<Light>();
