@@ -23,6 +23,7 @@ internal sealed class FrameMeter
     private readonly long[] _partBytes = new long[Parts];
     private readonly int[] _partFramesAllocating = new int[Parts];
     private readonly long[] _lapBytes = new long[Parts];
+    private readonly double[] _lapMs = new double[Parts];
     private readonly Stopwatch _frame = new();
     private int _count;
     private long _lastTicks, _lastBytes;
@@ -113,6 +114,7 @@ internal sealed class FrameMeter
         _lastBytes = bytes;
         long ticks = _frame.ElapsedTicks;
         double ms = ticks * 1000.0 / Stopwatch.Frequency;
+        _lapMs[(int)part] += (ticks - _lastTicks) * 1000.0 / Stopwatch.Frequency;
         if (part == FramePart.Input) _stepStart = ms;
         else if (part == FramePart.Step) _stepEnd = ms;
         else if (part == FramePart.Ui) _submitEnd = ms;
@@ -126,6 +128,7 @@ internal sealed class FrameMeter
         if (gameFrames == Warmup)
         {
             Array.Clear(_renderer.partMs);
+            Array.Clear(_lapMs);
             _count = 0;
         }
         if (gameFrames <= Warmup || _count >= _frameMs.Length) return;
@@ -219,6 +222,10 @@ internal sealed class FrameMeter
             native / (1024.0 * 1024.0), nativeUsed / (1024.0 * 1024.0), gc.TotalCommittedBytes / (1024.0 * 1024.0), shmem / 1024.0));
         o.WriteLine(string.Format(inv, "step.median_ms={0:F2} step.p99_ms={1:F2} submit.median_ms={2:F2} submit.p99_ms={3:F2}",
             Pct(_stepMs, n, 0.5), Pct(_stepMs, n, 0.99), Pct(_submitMs, n, 0.5), Pct(_submitMs, n, 0.99)));
+        // Where the main thread's frame goes, on average: a software GPU draws in the scene and
+        // present laps, when it is handed the commands.
+        o.WriteLine(string.Format(inv, "laps_ms input={0:F2} step={1:F2} scene={2:F2} ui={3:F2} present={4:F2}",
+            _lapMs[0] / nf, _lapMs[1] / nf, _lapMs[2] / nf, _lapMs[3] / nf, _lapMs[4] / nf));
         var pm = _renderer.partMs;
         o.WriteLine(string.Format(inv, "parts_ms static={0:F2} moving={1:F2} crowd={2:F2} sky={3:F2} blended={4:F2}",
             pm[0] / nf, pm[1] / nf, pm[2] / nf, pm[3] / nf, pm[4] / nf));
