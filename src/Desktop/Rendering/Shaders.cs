@@ -284,10 +284,15 @@ uniform vec3 sunColor;
 void main() {
     vec3 d = normalize(fragPos - viewPos);
     float up = max(d.y, 0.0);
-    vec3 col = mix(skyHorizon, skyTop, pow(up, 0.55));
+    // A software GPU pays dearly for pow: up^0.55 is fitted as sqrt(up) * (0.909 + 0.091 up)
+    // (within 1 % above the haze), and the sun's powers are made by squaring.
+    vec3 col = mix(skyHorizon, skyTop, sqrt(up) * (0.909 + 0.091 * up));
     col = mix(col, fogColor, clamp(1.0 - d.y * 6.0, 0.0, 1.0) * 0.6);
     float s = max(dot(d, -sunDir), 0.0);
-    col += sunColor * (pow(s, 600.0) * 1.5 + pow(s, 12.0) * 0.18);
+    float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+    float s64 = s16 * s16; s64 *= s64;
+    float s512 = s64 * s64; s512 *= s512; s512 *= s512;
+    col += sunColor * (s512 * s64 * s16 * s8 * 1.5 + s8 * s4 * 0.18);
     finalColor = vec4(col, 1.0);
 }";
 }

@@ -15,9 +15,11 @@ public static class SkyBuilder
     {
         var dome = world.CreateObject("Sky", parent);
         var b = new MeshBuilder();
-        // Inside-out sphere: faces point inwards so the camera inside sees them.
+        // Inside-out dome: faces point inwards so the camera inside sees them. It stops 12 degrees
+        // below the horizon, under the stands: the sky is drawn last, and every pixel it spans is
+        // depth-tested, so the half of a sphere that the ground always hides would cost for nothing.
         b.transform = Matrix4x4.CreateScale(-1f, 1f, 1f);
-        b.Sphere(Vector3.Zero, new Vector3(500f, 500f, 500f), 24, 12, Rgba.White, smooth: true);
+        b.Dome(Vector3.Zero, new Vector3(500f, 500f, 500f), 24, 8, Rgba.White, maxAngle: MathF.PI * (102f / 180f));
         var sky = dome.AddComponent<MeshRenderer>();
         sky.mesh = b.ToMesh("sky");
         sky.material = SkyMaterial;
