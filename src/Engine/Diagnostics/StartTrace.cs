@@ -16,7 +16,19 @@ public static class StartTrace
         if (!On) return;
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
-        Console.Error.WriteLine($"start {ms,7:F0} ms  cpu {cpu,6:F0} ms  thread {Environment.CurrentManagedThreadId,2}  {what}");
+        Console.Error.WriteLine($"start {ms,7:F0} ms  cpu {cpu,6:F0} ms  rss {ResidentMb(),4:F0} MB  thread {Environment.CurrentManagedThreadId,2}  {what}");
+    }
+
+    // Resident pages from /proc (Linux); 0 elsewhere.
+    private static double ResidentMb()
+    {
+        try
+        {
+            var f = File.ReadAllText("/proc/self/statm").Split(' ');
+            return long.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture) * Environment.SystemPageSize / (1024.0 * 1024.0);
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
     }
 
     /// <summary>CPU time by thread name so far (Linux): which threads the start's CPU went to.</summary>
