@@ -36,6 +36,9 @@ public class PeopleTests
                 for (int v = 0; v < mesh.vertexCount; v++)
                     Assert.InRange(mesh.bones![v], 0, smr.bones.Length - 1);
             }
+            // Each plainer level is lighter than the one before: that is all it is for.
+            Assert.True(smr.lodMesh!.vertexCount < smr.mesh!.vertexCount && smr.distantMesh!.vertexCount < smr.lodMesh.vertexCount,
+                $"{p.gameObject.path}: {smr.mesh.vertexCount} / {smr.lodMesh.vertexCount} / {smr.distantMesh!.vertexCount} vertices");
             // Left is +x in the character's own frame.
             Assert.True(p.transform.Find("Hips/UpperLeg.L")!.localPosition.X > 0);
         }
