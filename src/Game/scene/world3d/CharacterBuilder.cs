@@ -83,20 +83,7 @@ public static class CharacterBuilder
         var dark = new Rgba(28, 24, 22);
 
         if (detailed) RoundTorso(b, w, shirt, trim, trousers);
-        else
-        {
-            // Hips: pelvis and belt.
-            b.bone = Hips; b.transform = Matrix4x4.Identity;
-            b.Box(new Vector3(0, -0.03f, 0), new Vector3(0.34f * w, 0.2f, 0.22f), trousers);
-            b.Box(new Vector3(0, 0.075f, 0), new Vector3(0.345f * w, 0.04f, 0.225f), trim.Scale(0.8f));
-
-            // Spine and chest: tapered torso with a trim band and collar.
-            b.bone = Spine;
-            b.TaperedBox(new Vector3(0, 0.1f, 0), new Vector2(0.32f * w, 0.2f), new Vector2(0.37f * w, 0.22f), 0.2f, shirt);
-            b.bone = Chest;
-            b.TaperedBox(new Vector3(0, 0.12f, 0), new Vector2(0.37f * w, 0.22f), new Vector2(0.46f * w, 0.24f), 0.26f, shirt);
-            b.Box(new Vector3(0, 0.16f, 0.118f), new Vector3(0.3f * w, 0.05f, 0.012f), trim);
-        }
+        else BoxTorso(b, w, shirt, trousers, trim);
 
         // Neck and head.
         b.bone = Neck;
@@ -179,14 +166,7 @@ public static class CharacterBuilder
         var shirt = Rgba.Hex(look.shirt);
         var trousers = Rgba.Hex(look.trousers);
         var shoes = Rgba.Hex(look.shoes);
-        b.transform = Matrix4x4.Identity;
-
-        b.bone = Hips;
-        b.Box(new Vector3(0, -0.03f, 0), new Vector3(0.34f * w, 0.2f, 0.22f), trousers);
-        b.bone = Spine;
-        b.TaperedBox(new Vector3(0, 0.1f, 0), new Vector2(0.32f * w, 0.2f), new Vector2(0.37f * w, 0.22f), 0.2f, shirt);
-        b.bone = Chest;
-        b.TaperedBox(new Vector3(0, 0.12f, 0), new Vector2(0.37f * w, 0.22f), new Vector2(0.46f * w, 0.24f), 0.26f, shirt);
+        BoxTorso(b, w, shirt, trousers, trim: null);
 
         b.bone = Head;
         b.transform = Matrix4x4.CreateScale(1.22f) * Matrix4x4.CreateTranslation(0, -0.015f, 0);
@@ -228,6 +208,19 @@ public static class CharacterBuilder
         }
         b.bone = 0;
         b.transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>Pelvis and a tapered spine and chest; with a trim colour, the belt and the collar too.</summary>
+    private static void BoxTorso(MeshBuilder b, float w, Rgba shirt, Rgba trousers, Rgba? trim)
+    {
+        b.bone = Hips; b.transform = Matrix4x4.Identity;
+        b.Box(new Vector3(0, -0.03f, 0), new Vector3(0.34f * w, 0.2f, 0.22f), trousers);
+        if (trim is { } belt) b.Box(new Vector3(0, 0.075f, 0), new Vector3(0.345f * w, 0.04f, 0.225f), belt.Scale(0.8f));
+        b.bone = Spine;
+        b.TaperedBox(new Vector3(0, 0.1f, 0), new Vector2(0.32f * w, 0.2f), new Vector2(0.37f * w, 0.22f), 0.2f, shirt);
+        b.bone = Chest;
+        b.TaperedBox(new Vector3(0, 0.12f, 0), new Vector2(0.37f * w, 0.22f), new Vector2(0.46f * w, 0.24f), 0.26f, shirt);
+        if (trim is { } collar) b.Box(new Vector3(0, 0.16f, 0.118f), new Vector3(0.3f * w, 0.05f, 0.012f), collar);
     }
 
     private static void BuildHead(MeshBuilder b, Look look, Rgba skin, Rgba dark, bool detailed)
