@@ -23,7 +23,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public RMaterial material;
         public int viewPos, sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, pointCount, pointPos, pointCol;
         public int emissive, gloss, transparent, boneRows, time, excitement, palette, paletteCount, skyTop, skyHorizon;
-        public readonly int mvp, model, normal, colorLoc, textureLoc;
 
         public ShaderSet(string vs, string fs, bool instanced)
         {
@@ -38,11 +37,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             emissive = Loc("emissive"); gloss = Loc("gloss"); transparent = Loc("transparent"); boneRows = Loc("boneRows");
             time = Loc("time"); excitement = Loc("excitement"); palette = Loc("palette"); paletteCount = Loc("paletteCount");
             skyTop = Loc("skyTop"); skyHorizon = Loc("skyHorizon");
-            mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-            model = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-            normal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
-            colorLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-            textureLoc = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
         }
 
         private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -183,7 +177,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 if (!_frustum.Intersects(b.min, b.max)) continue;
                 if (b.material.kind == MaterialKind.Lit && !b.material.transparent)
                 {
-                    DrawBound(_baked, b.mesh, Matrix4x4.Identity, Vector4.One);
+                    _baked.SetColor(Vector4.One);
+                    Raylib.DrawMesh(b.mesh, _baked.material, Matrix4x4.Identity);
                     drawCalls++;
                     verticesDrawn += b.mesh.VertexCount;
                 }
@@ -221,11 +216,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var r = rw.renderers[i];
             if (r.mesh == null || r.material.kind != MaterialKind.Sky || !r.isActiveAndEnabled) continue;
-            DrawBound(_sky, Gpu(r.mesh), Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)), Vector4.One);
+            Raylib.DrawMesh(Gpu(r.mesh), _sky.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
             drawCalls++;
         }
         Rlgl.EnableDepthMask();
-        Unbind();
+
 
         Mark(4);
         // Blended things last, without writing depth.
@@ -246,7 +241,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
         Rlgl.EnableDepthMask();
-        Unbind();
         Mark(5);
         Raylib.EndMode3D();
     }
@@ -302,63 +296,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var color = m.baseColor * tint;
         if (m.kind == MaterialKind.Lit)
         {
+            _lit.SetColor(color);
             _lit.Set(_lit.emissive, m.emissive);
             _lit.Set(_lit.gloss, m.gloss);
             _lit.Set(_lit.transparent, m.transparent ? 1f : 0f);
-            DrawBound(_lit, mesh, rayTransform, color);
+            Raylib.DrawMesh(mesh, _lit.material, rayTransform);
         }
         else
         {
-            var texture = m.textureName != null && _boards.TryGetValue(m.textureName, out var rt) ? rt.Texture : _white;
-            DrawBound(_unlit, mesh, rayTransform, color, texture.Id);
+            _unlit.SetColor(color);
+            _unlit.SetTexture(m.textureName != null && _boards.TryGetValue(m.textureName, out var rt) ? rt.Texture : _white);
+            Raylib.DrawMesh(mesh, _unlit.material, rayTransform);
         }
         verticesDrawn += mesh.VertexCount;
         drawCalls++;
-    }
-
-    /// <summary>
-    /// Draws a mesh with a program left bound from draw to draw. raylib's DrawMesh unbinds its
-    /// program after every draw, and a GL driver then checks all of its state again at the next:
-    /// on a software GPU that costs more than drawing a small mesh. The uniforms are what DrawMesh
-    /// sets for our shaders (the colour rounded to bytes as a material colour is).
-    /// </summary>
-    private void DrawBound(ShaderSet s, RMesh mesh, Matrix4x4 rayTransform, Vector4 color, uint texture = 0)
-    {
-        Rlgl.EnableShader(s.shader.Id);
-        var model = Raymath.MatrixMultiply(rayTransform, Rlgl.GetMatrixTransform());
-        var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        if (s.mvp >= 0) Rlgl.SetUniformMatrix(s.mvp, Raymath.MatrixMultiply(model, viewProj));
-        if (s.model >= 0) Rlgl.SetUniformMatrix(s.model, model);
-        if (s.normal >= 0) Rlgl.SetUniformMatrix(s.normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        if (s.colorLoc >= 0)
-        {
-            var c = new Vector4(Byte(color.X), Byte(color.Y), Byte(color.Z), Byte(color.W));
-            Rlgl.SetUniform(s.colorLoc, &c, (int)ShaderUniformDataType.Vec4, 1);
-        }
-        if (texture != 0)
-        {
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(texture);
-            int slot = 0;
-            if (s.textureLoc >= 0) Rlgl.SetUniform(s.textureLoc, &slot, (int)ShaderUniformDataType.Int, 1);
-        }
-        if (!Rlgl.EnableVertexArray(mesh.VaoId))
-        {
-            Raylib.DrawMesh(mesh, s.material, rayTransform);
-            return;
-        }
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
-        Rlgl.DisableVertexArray();
-    }
-
-    private static float Byte(float v) => (byte)Math.Clamp(v * 255f, 0, 255) / 255f;
-
-    /// <summary>Leaves no program or texture bound for raylib's own drawing after the scene.</summary>
-    private static void Unbind()
-    {
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
     }
 
     /// <summary>How far a figure's skin reaches past its joints: the bat held out at arm's length.</summary>
@@ -389,11 +340,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         if (n > 0 && !_frustum.Intersects(lo - FigureReach, hi + FigureReach)) return;
         fixed (float* p = _boneRows) set.SetVec4s(set.boneRows, p, n * 3);
+        set.SetColor(s.material.baseColor * s.tint);
         set.Set(set.emissive, s.material.emissive);
         set.Set(set.gloss, s.material.gloss);
         set.Set(set.transparent, 0f);
         var gm = Gpu(mesh);
-        DrawBound(set, gm, Matrix4x4.Identity, s.material.baseColor * s.tint);
+        Raylib.DrawMesh(gm, set.material, Matrix4x4.Identity);
         verticesDrawn += gm.VertexCount;
         drawCalls++;
     }
@@ -448,7 +400,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElements(run.offset, run.count, null);
             Rlgl.DisableVertexArray();
         }
-        // The program stays bound for the next range (see DrawBound).
+        Rlgl.DisableShader();
         verticesDrawn += (long)run.count * ch.personVertices / ch.personIndices;
         drawCalls++;
     }
