@@ -205,6 +205,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
+        // And the figures, while the crowd, the sky and the rest are sent.
         GpuFlush.Now();
         Mark(2);
         if (!SkipCrowd) DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
