@@ -61,7 +61,10 @@ public sealed class DesktopHost : IDisposable
         Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock);
         // The sounds come from the data folder's cache, read (or built, the first time) while the
         // scene loads; until they are in, the game is silent rather than late.
-        Sound.SoundSynth.Provide(Audio.SoundBankCache.LoadOrBuildAsync(Folder.Path, line => _fileLog?.Write(line)));
+        // Without an audio device nothing could be heard: the cues stay empty and cost nothing.
+        Sound.SoundSynth.Provide(audio is Audio.RaylibAudio { DeviceReady: false }
+            ? Task.FromResult(Sound.SoundBank.Silent(Sound.SoundSynth.SampleRate, Sound.SoundSynth.ClickVariants))
+            : Audio.SoundBankCache.LoadOrBuildAsync(Folder.Path, line => _fileLog?.Write(line)));
         var loader = SceneLoader.Of(World);
         // The window loads as much as fits in a frame; a reproducible run one step per frame.
         loader.stepBudgetSeconds = options.Reproducible ? 0 : 0.012;

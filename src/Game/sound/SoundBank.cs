@@ -23,6 +23,18 @@ public sealed class SoundBank
         clips[(int)GameSoundType.ButtonClick] = clicks[0];
         return new SoundBank(clips, clicks);
     }
+    /// <summary>A bank of named, empty clips, for a process that can play nothing: holding (or
+    /// synthesising) half a minute of samples that no device will hear would be waste.</summary>
+    public static SoundBank Silent(int sampleRate, int clickVariants)
+    {
+        int cues = Enum.GetValues<GameSoundType>().Length;
+        var all = new List<AudioClip>(cues - 1 + clickVariants);
+        for (int i = 0; i < cues; i++)
+            if (i != (int)GameSoundType.ButtonClick) all.Add(new AudioClip(((GameSoundType)i).ToString(), sampleRate, Array.Empty<short>()));
+        for (int v = 0; v < clickVariants; v++) all.Add(new AudioClip($"ButtonClick_{v + 1}", sampleRate, Array.Empty<short>()));
+        return FromAll(all);
+    }
+
     /// <summary>Every clip of the bank, the click variants included, each once.</summary>
     public IEnumerable<AudioClip> All()
     {

@@ -39,6 +39,20 @@ public sealed class SoundBankCacheTests : IDisposable
         AssertSameBank(built, read!);
     }
 
+    // A window without an audio device takes this bank: every cue and click is there, by the
+    // same name, so sound managers fill as usual, and none holds a sample.
+    [Fact]
+    public void The_silent_bank_has_every_cue_by_name_and_no_samples()
+    {
+        var real = SoundSynth.BuildBank();
+        var silent = SoundBank.Silent(SoundSynth.SampleRate, SoundSynth.ClickVariants);
+        var a = real.All().ToList();
+        var b = silent.All().ToList();
+        Assert.Equal(a.Select(c => c.name), b.Select(c => c.name));
+        Assert.All(b, c => Assert.Equal(0, c.sampleCount));
+        foreach (GameSoundType t in Enum.GetValues<GameSoundType>()) Assert.Equal(real[t].name, silent[t].name);
+    }
+
     [Fact]
     public void The_bank_is_held_and_kept_as_16_bit_samples_within_a_step_of_the_synthesised_ones()
     {
