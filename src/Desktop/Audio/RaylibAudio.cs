@@ -5,28 +5,25 @@ using StraightDrive.Engine.Audio;
 
 namespace StraightDrive.Desktop.Audio;
 
-// Raylib's sound and wave, not the game's StraightDrive.Sound.
-using Sound = Raylib_cs.Sound;
-using Wave = Raylib_cs.Wave;
 
 /// <summary>
-/// One-shot playback through raylib. Each clip becomes a sound plus a few aliases so the same cue
-/// can overlap itself; the final mix passes a peak limiter so stacked cues never clip. Without an
-/// audio device everything is silent and nothing fails.
+/// One-shot playback through raylib: one audio stream, fed on the audio thread by a
+/// <see cref="VoiceMixer"/> that reads the clips' own samples, so the same cue can overlap itself
+/// and no cue is converted or copied when it first plays; the final mix passes a peak limiter so
+/// stacked cues never clip. Without an audio device everything is silent and nothing fails.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     /// <summary>How many copies of one clip may sound at once.</summary>
     public const int VoicesPerClip = 4;
 
-    private sealed class Pool
-    {
-        public Sound[] voices = Array.Empty<Sound>();
-        public int next;
-    }
+    // The stream's callback is a plain function on the audio thread: it finds the mixer here.
+    private static VoiceMixer? _live;
 
-    private readonly Dictionary<AudioClip, Pool> _pools = new();
+    private readonly VoiceMixer _mixer = new(Sound.SoundSynth.SampleRate);
     private readonly Action<string> _log;
+    private AudioStream _stream;
+    private bool _streaming;
     private bool _enabled = true;
     private float _volume = 1f;
     private bool _limiterAttached;
@@ -50,6 +47,17 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             _log("Audio: no audio device; the game runs silent");
             return;
         }
+        // Small pieces: a hit is heard within a few milliseconds of the swing.
+        Raylib.SetAudioStreamBufferSizeDefault(512);
+        _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
+        if (Raylib.IsAudioStreamValid(_stream))
+        {
+            _live = _mixer;
+            Raylib.SetAudioStreamCallback(_stream, &Fill);
+            Raylib.PlayAudioStream(_stream);
+            _streaming = true;
+        }
+        else _log("Audio: could not open a stream; the game runs silent");
         Raylib.AttachAudioMixedProcessor(&Limit);
         _limiterAttached = true;
         ApplyVolume();
@@ -76,53 +84,21 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!DeviceReady || !_enabled || _volume <= 0f || volume <= 0f || clip.sampleCount == 0) return;
-        if (!_pools.TryGetValue(clip, out var pool))
-        {
-            pool = Load(clip);
-            _pools[clip] = pool;
-        }
-        if (pool.voices.Length == 0) return;
-        // A free voice, else the one that started longest ago.
-        int pick = -1;
-        for (int i = 0; i < pool.voices.Length; i++)
-        {
-            int k = (pool.next + i) % pool.voices.Length;
-            if (!Raylib.IsSoundPlaying(pool.voices[k])) { pick = k; break; }
-        }
-        if (pick < 0) pick = pool.next;
-        pool.next = (pick + 1) % pool.voices.Length;
-        var s = pool.voices[pick];
-        Raylib.StopSound(s);
-        Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(s);
+        if (!_streaming || !_enabled || _volume <= 0f || volume <= 0f || clip.sampleCount == 0) return;
+        _mixer.Play(clip.Pcm16(), clip.sampleRate, Math.Clamp(volume, 0f, 1f), VoicesPerClip);
     }
 
-    private Pool Load(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
     {
-        var pcm = clip.Pcm16();
-        var pool = new Pool();
-        fixed (short* data = pcm)
+        var output = new Span<float>(buffer, (int)frames);
+        // An exception may not leave the audio thread: it would end the game for a sound.
+        try
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length, // frames (raylib's frameCount); mono, so one sample each
-                SampleRate = (uint)clip.sampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            var sound = Raylib.LoadSoundFromWave(wave);
-            if (!Raylib.IsSoundValid(sound))
-            {
-                _log($"Audio: could not load {clip.name}");
-                return pool;
-            }
-            pool.voices = new Sound[VoicesPerClip];
-            pool.voices[0] = sound;
-            for (int i = 1; i < VoicesPerClip; i++) pool.voices[i] = Raylib.LoadSoundAlias(sound);
+            if (_live is { } mixer) mixer.Mix(output);
+            else output.Clear();
         }
-        return pool;
+        catch (Exception) { output.Clear(); }
     }
 
     // ---- the limiter, on the audio thread: instant attack, ~120 ms release, ceiling 0.95.
@@ -151,12 +127,14 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void Dispose()
     {
         if (!DeviceReady) return;
-        foreach (var pool in _pools.Values)
+        if (_streaming)
         {
-            for (int i = pool.voices.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(pool.voices[i]);
-            if (pool.voices.Length > 0) Raylib.UnloadSound(pool.voices[0]);
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+            _streaming = false;
         }
-        _pools.Clear();
+        if (ReferenceEquals(_live, _mixer)) _live = null;
+        _mixer.StopAll();
         if (_limiterAttached) Raylib.DetachAudioMixedProcessor(&Limit);
         Raylib.CloseAudioDevice();
         DeviceReady = false;
