@@ -21,6 +21,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private static VoiceMixer? _live;
 
     private readonly VoiceMixer _mixer = new(Sound.SoundSynth.SampleRate);
+    private readonly Dictionary<AudioClip, short[]> _pcm = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string> _log;
     private AudioStream _stream;
     private bool _streaming;
@@ -85,7 +86,9 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (!_streaming || !_enabled || _volume <= 0f || volume <= 0f || clip.sampleCount == 0) return;
-        _mixer.Play(clip.Pcm16(), clip.sampleRate, Math.Clamp(volume, 0f, 1f), VoicesPerClip);
+        // A bank clip is 16-bit already and gives its own samples; any other is converted once.
+        if (!_pcm.TryGetValue(clip, out var pcm)) _pcm[clip] = pcm = clip.Pcm16();
+        _mixer.Play(pcm, clip.sampleRate, Math.Clamp(volume, 0f, 1f), VoicesPerClip);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -135,6 +138,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
         if (ReferenceEquals(_live, _mixer)) _live = null;
         _mixer.StopAll();
+        _pcm.Clear();
         if (_limiterAttached) Raylib.DetachAudioMixedProcessor(&Limit);
         Raylib.CloseAudioDevice();
         DeviceReady = false;
