@@ -23,10 +23,10 @@ internal sealed unsafe partial class SceneRenderer
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetClipPlanes(0.05f, distance * 4f);
         Raylib.BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, fovY, CameraProjection.Perspective));
-        SetCommon(_lit, rs, eye, new Vector3(1.05f, 1.0f, 0.95f), 0);
-        _lit.Set(_lit.sunDir, Vector3.Normalize(new Vector3(0.45f, -0.55f, -0.7f)));
+        SetCommon(_skinned, rs, eye, new Vector3(1.05f, 1.0f, 0.95f), 0);
+        _skinned.Set(_skinned.sunDir, Vector3.Normalize(new Vector3(0.45f, -0.55f, -0.7f)));
         // No fog this close.
-        _lit.Set(_lit.fogRange, new Vector2(1000f, 2000f));
+        _skinned.Set(_skinned.fogRange, new Vector2(1000f, 2000f));
         DrawWith(CharacterBuilder.CharacterMaterial, Gpu(mesh), Matrix4x4.Transpose(pose), Vector4.One);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

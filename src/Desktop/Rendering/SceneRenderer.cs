@@ -79,7 +79,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// merged again, in a few milliseconds, if it is shown again).</summary>
     private const int ReleaseHiddenAfterFrames = 300;
 
-    private readonly ShaderSet _lit, _baked, _skinned, _skinnedFar, _crowd, _unlit, _sky;
+    // A lit mesh is a figure of one bone: the skinned program draws both, one program fewer for
+    // the driver to compile and hold (about a megabyte each on a software GPU).
+    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _unlit, _sky;
+    private readonly float[] _oneBone = new float[12];
     private BakedLight _bake;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
     private readonly Dictionary<GameObject, RootBatch> _rootBatches = new();
@@ -118,7 +121,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new ShaderSet(Shaders.LitVertex, Shaders.LitFragment, false);
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
         _skinnedFar = new ShaderSet(Shaders.SkinnedVertexLit, Shaders.ColorFragment, false);
         _crowd = new ShaderSet(Shaders.CrowdBakedVertex, Shaders.ColorFragment, false);
@@ -263,7 +265,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             points++;
         }
         var sun = rs.sunColor * (sunOn ? rs.sunIntensity : 0f);
-        SetCommon(_lit, rs, camPos, sun, points);
         SetCommon(_skinned, rs, camPos, sun, points);
         SetCommon(_skinnedFar, rs, camPos, sun, points);
         SetCommon(_crowd, rs, camPos, sun, points);
@@ -297,11 +298,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var color = m.baseColor * tint;
         if (m.kind == MaterialKind.Lit)
         {
-            _lit.SetColor(color);
-            _lit.Set(_lit.emissive, m.emissive);
-            _lit.Set(_lit.gloss, m.gloss);
-            _lit.Set(_lit.transparent, m.transparent ? 1f : 0f);
-            Raylib.DrawMesh(mesh, _lit.material, rayTransform);
+            // The bone is the placement: raylib's matrix is the transpose of the engine's, so its
+            // first three rows are the rows the shader dots a position with.
+            var t = rayTransform;
+            _oneBone[0] = t.M11; _oneBone[1] = t.M12; _oneBone[2] = t.M13; _oneBone[3] = t.M14;
+            _oneBone[4] = t.M21; _oneBone[5] = t.M22; _oneBone[6] = t.M23; _oneBone[7] = t.M24;
+            _oneBone[8] = t.M31; _oneBone[9] = t.M32; _oneBone[10] = t.M33; _oneBone[11] = t.M34;
+            fixed (float* p = _oneBone) _skinned.SetVec4s(_skinned.boneRows, p, 3);
+            _skinned.SetColor(color);
+            _skinned.Set(_skinned.emissive, m.emissive);
+            _skinned.Set(_skinned.gloss, m.gloss);
+            _skinned.Set(_skinned.transparent, m.transparent ? 1f : 0f);
+            Raylib.DrawMesh(mesh, _skinned.material, Matrix4x4.Identity);
         }
         else
         {

@@ -104,18 +104,6 @@ in vec4 fragColor;
 out vec4 finalColor;
 void main() { finalColor = fragColor; }";
 
-    public const string LitVertex = Header + VertexInputs + @"
-uniform mat4 matModel;
-uniform mat4 matNormal;
-void main() {
-    vec4 wp = matModel * vec4(vertexPosition, 1.0);
-    fragPos = wp.xyz;
-    fragNormal = normalize(mat3(matNormal) * vertexNormal);
-    fragColor = vertexColor;
-    fragUV = vertexTexCoord;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}";
-
     /// <summary>Far characters on their low-detail mesh: skinned like the near ones, lit per vertex
     /// (at that distance a figure covers a few hundred pixels, and the light hardly changes across it).</summary>
     public const string SkinnedVertexLit = Header + VertexInputs + VertexLighting + @"
