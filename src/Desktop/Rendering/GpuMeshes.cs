@@ -9,16 +9,83 @@ namespace StraightDrive.Desktop.Rendering;
 /// <summary>Copies engine meshes into GPU buffers: once, and again only when a mesh's version changes.</summary>
 internal static unsafe class GpuMeshes
 {
-    /// <summary>A GPU mesh with native copies of the arrays (kept only for dynamic meshes).</summary>
+    /// <summary>A GPU mesh: a dynamic one keeps native copies of its arrays to refill, a fixed one
+    /// is packed into one buffer and keeps nothing.</summary>
     public static RMesh Upload(EMesh m, bool dynamic, bool flipV = false, bool crowd = false)
     {
+        if (!dynamic) return UploadPacked(m, flipV, crowd);
         var r = Allocate(Math.Max(1, m.vertexCount), Math.Max(1, m.indexCount), m.bones != null);
         Fill(ref r, m, flipV, crowd);
         Raylib.UploadMesh(ref r, dynamic);
-        // raylib draws indexed only while the index pointer is set, so the (small) indices stay.
-        if (!dynamic) FreeVertexArrays(ref r);
         return r;
     }
+
+    // raylib's slots for a mesh's buffers (its UnloadMesh deletes this many), and where the
+    // vertex attributes sit in every shader (raylib binds them by name at link time).
+    private const int MeshBufferSlots = 9, IndexSlot = 6;
+    private const uint AttribPosition = 0, AttribTexCoord = 1, AttribNormal = 2, AttribColor = 3, AttribTexCoord2 = 5;
+    private const int GlByte = 0x1400, GlUnsignedByte = 0x1401, GlFloat = 0x1406;
+
+    /// <summary>Sends a fixed mesh as one interleaved buffer: position and uv as floats, the normal
+    /// and the colour as four bytes each, the bone channel as floats where there is one (28 or 36
+    /// bytes a vertex against raylib's 36 or 44 in separate buffers). Nothing stays on the CPU but a
+    /// stand-in index pointer: raylib draws indexed only while that is set.</summary>
+    public static RMesh UploadPacked(EMesh m, bool flipV = false, bool crowd = false)
+    {
+        int n = Math.Max(1, m.vertexCount);
+        bool bones = m.bones != null;
+        int stride = bones ? 36 : 28;
+        byte* data = (byte*)NativeMemory.AllocZeroed((nuint)(n * stride));
+        ushort* indices = (ushort*)NativeMemory.AllocZeroed((nuint)(Math.Max(1, m.indexCount) * sizeof(ushort)));
+        try
+        {
+            for (int i = 0; i < m.vertexCount; i++)
+            {
+                byte* v = data + i * stride;
+                var p = m.positions[i]; var q = m.normals[i]; var uv = m.uvs[i]; var c = m.colors[i];
+                var f = (float*)v;
+                f[0] = p.X; f[1] = p.Y; f[2] = p.Z; f[3] = uv.X; f[4] = flipV ? 1f - uv.Y : uv.Y;
+                var nb = (sbyte*)(v + 20);
+                nb[0] = Snorm(q.X); nb[1] = Snorm(q.Y); nb[2] = Snorm(q.Z); nb[3] = 0;
+                v[24] = c.r; v[25] = c.g; v[26] = c.b; v[27] = c.a;
+                if (bones)
+                {
+                    var b = (float*)(v + 28);
+                    b[0] = crowd ? m.bones![i] * MathF.Tau : m.bones![i];
+                    b[1] = crowd ? Rate(m.bones![i]) : 0f;
+                }
+            }
+            for (int i = 0; i < m.indexCount; i++) indices[i] = m.indices[i];
+
+            var r = new RMesh { VertexCount = n, TriangleCount = m.indexCount / 3 };
+            r.VaoId = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(r.VaoId);
+            r.VboId = (uint*)Raylib.MemAlloc((uint)(MeshBufferSlots * sizeof(uint)));
+            r.VboId[0] = Rlgl.LoadVertexBuffer(data, n * stride, false);
+            Attribute(AttribPosition, 3, GlFloat, false, stride, 0);
+            Attribute(AttribTexCoord, 2, GlFloat, false, stride, 12);
+            Attribute(AttribNormal, 3, GlByte, true, stride, 20);
+            Attribute(AttribColor, 4, GlUnsignedByte, true, stride, 24);
+            if (bones) Attribute(AttribTexCoord2, 2, GlFloat, false, stride, 28);
+            r.VboId[IndexSlot] = Rlgl.LoadVertexBufferElement(indices, Math.Max(1, m.indexCount) * sizeof(ushort), false);
+            Rlgl.DisableVertexArray();
+            r.Indices = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+            return r;
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+            NativeMemory.Free(indices);
+        }
+    }
+
+    private static void Attribute(uint index, int size, int type, bool normalized, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(index, size, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute(index);
+    }
+
+    private static sbyte Snorm(float x) => (sbyte)Math.Clamp(MathF.Round(x * 127f), -127f, 127f);
 
     // Crowd meshes carry a person's hash (0..1) in the bone channel: it becomes their phase and,
     // for about half of them, a cheering rate.
@@ -59,16 +126,6 @@ internal static unsafe class GpuMeshes
         for (int i = 0; i < m.indexCount; i++) r.Indices[i] = m.indices[i];
         r.VertexCount = Math.Max(1, n);
         r.TriangleCount = m.indexCount / 3;
-    }
-
-    /// <summary>Frees the CPU copies of the vertex arrays after upload; the GPU buffers stay.</summary>
-    public static void FreeVertexArrays(ref RMesh r)
-    {
-        NativeMemory.Free(r.Vertices); r.Vertices = null;
-        NativeMemory.Free(r.Normals); r.Normals = null;
-        NativeMemory.Free(r.TexCoords); r.TexCoords = null;
-        NativeMemory.Free(r.Colors); r.Colors = null;
-        if (r.TexCoords2 != null) { NativeMemory.Free(r.TexCoords2); r.TexCoords2 = null; }
     }
 
     public static void FreeCpu(ref RMesh r)
