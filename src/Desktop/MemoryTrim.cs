@@ -21,7 +21,7 @@ internal static partial class MemoryTrim
     private static Thread? _periodic;
 
     /// <summary>From here on, every <paramref name="every"/> and off the main thread, collects the
-    /// young generation and hands the native heap's free pages back: what the GL driver frees in play
+    /// heap, handing its free space back, and hands the native heap's free pages back: what the GL driver frees in play
     /// (pictures and buffers of screens no longer shown) would otherwise stay with glibc. A trim
     /// takes well under a millisecond.</summary>
     private static void StartPeriodic(TimeSpan every)
@@ -32,10 +32,12 @@ internal static partial class MemoryTrim
             while (true)
             {
                 Thread.Sleep(every);
-                // Play allocates so little that the young generation takes minutes to fill, and
-                // its garbage stays resident meanwhile (about 8 MB late in a long game); a young
-                // collection stops the game for a quarter of a millisecond.
-                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                // Play allocates so little (the saves and analytics, off the main thread) that the
+                // young generation takes minutes to fill, and its garbage stays resident meanwhile.
+                // A young collection frees it but keeps its space committed (2–3 MB late in a long
+                // game); the aggressive one hands that back too. It stops the game for about 3 ms
+                // with a 10 MB heap, well inside a frame's slack, against about 2 ms for a young one.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 Native();
             }
         }, maxStackSize: 256 * 1024) { IsBackground = true, Name = "memory trim", Priority = ThreadPriority.BelowNormal };
