@@ -28,8 +28,10 @@ internal static class GameStoreBenchmark
                 GameManager.Gold = 1000 + i;
                 write.Add(t);
             }
-            gm.ResetLevelScoreByStadium(5);   // warm-up: first-call compilation is not a store cost
-            for (int r = 0; r < rounds; r++)
+            // Warm-up seasons: first-call compilation, and the runtime's recompiling of the code
+            // once it is hot (after a few dozen calls, which the first timed reset used to pay:
+            // 1.6–4.3 ms against 0.2–0.6 for the rest), are not store costs.
+            for (int r = -3; r < rounds; r++)
             {
                 // A played season: every level of stadium 5 unlocked with a score, then reset.
                 for (int id = 96; id <= 135; id++)
@@ -41,6 +43,7 @@ internal static class GameStoreBenchmark
                 Thread.Sleep(300);   // let the background checkpoint run, as play between seasons would
                 long t = Stopwatch.GetTimestamp();
                 gm.ResetLevelScoreByStadium(5);
+                if (r < 0) continue;
                 reset.Add(t);
                 if (args.Contains("--verbose")) Console.WriteLine($"round {r}: {Stopwatch.GetElapsedTime(t).TotalMilliseconds:0.00} ms");
             }
