@@ -5,7 +5,6 @@ using StraightDrive.Engine.Audio;
 
 namespace StraightDrive.Desktop.Audio;
 
-
 /// <summary>
 /// One-shot playback through raylib: one audio stream, fed on the audio thread by a
 /// <see cref="VoiceMixer"/> that reads the clips' own samples, so the same cue can overlap itself
