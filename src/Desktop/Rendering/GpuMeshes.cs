@@ -51,8 +51,7 @@ internal static unsafe class GpuMeshes
                 if (bones)
                 {
                     var b = (float*)(v + 28);
-                    b[0] = crowd ? m.bones![i] * MathF.Tau : m.bones![i];
-                    b[1] = crowd ? Rate(m.bones![i]) : 0f;
+                    (b[0], b[1]) = BoneChannel(m.bones![i], crowd);
                 }
             }
             for (int i = 0; i < m.indexCount; i++) indices[i] = m.indices[i];
@@ -88,7 +87,10 @@ internal static unsafe class GpuMeshes
     private static sbyte Snorm(float x) => (sbyte)Math.Clamp(MathF.Round(x * 127f), -127f, 127f);
 
     // Crowd meshes carry a person's hash (0..1) in the bone channel: it becomes their phase and,
-    // for about half of them, a cheering rate.
+    // for about half of them, a cheering rate. A figure's carries its bone index.
+    private static (float, float) BoneChannel(float bone, bool crowd) =>
+        crowd ? (bone * MathF.Tau, Rate(bone)) : (bone, 0f);
+
     private static float Rate(float h)
     {
         float f = h * 17f - MathF.Floor(h * 17f);
@@ -119,8 +121,7 @@ internal static unsafe class GpuMeshes
             r.Colors[i * 4] = c.r; r.Colors[i * 4 + 1] = c.g; r.Colors[i * 4 + 2] = c.b; r.Colors[i * 4 + 3] = c.a;
             if (r.TexCoords2 != null && m.bones != null)
             {
-                r.TexCoords2[i * 2] = crowd ? m.bones[i] * MathF.Tau : m.bones[i];
-                r.TexCoords2[i * 2 + 1] = crowd ? Rate(m.bones[i]) : 0f;
+                (r.TexCoords2[i * 2], r.TexCoords2[i * 2 + 1]) = BoneChannel(m.bones[i], crowd);
             }
         }
         for (int i = 0; i < m.indexCount; i++) r.Indices[i] = m.indices[i];
