@@ -1,0 +1,127 @@
+using System.Numerics;
+using StraightDrive.Engine;
+using StraightDrive.Engine.Ui;
+using static StraightDrive.Scene.Layout.Palette;
+using static StraightDrive.Scene.Layout.UiKit;
+
+namespace StraightDrive.Screens.Menu;
+
+/// <summary>
+/// The main menu: header with name, level and experience, the play half with the three game types,
+/// the player-info half with the stats, the collection buttons and the settings gear. Every button is
+/// named after the handler it calls, so "menuPanel/PlayGame/ButtonMatchStart" is pressed by path.
+/// </summary>
+public static class MenuPanelLayout
+{
+    public static MenuPanel Build(World world, Transform canvas, GameManager gm)
+    {
+        _ = gm;
+        var root = ScreenRoot(world, canvas, "menuPanel");
+        var menu = root.AddComponent<MenuPanel>();
+        menu.menuWorld = world.CreateObject("MenuWorld");
+        // The menu character is seen only with the menu's scene, not half hidden between the cards of
+        // the league and versus screens.
+        menu.menuWorld.AddComponent<MenuWorldCharacter>().menuChar = world.FindComponent<MenuChar>();
+
+        // Header: name, level and experience.
+        var header = Sprite(world, root.transform, "Header", "white", new Box(24, 20, 440, 108, Anchor.TopLeft), Navy);
+        var badge = Sprite(world, header.transform, "LevelBadge", "circle", new Box(14, 14, 80, 80, Anchor.TopLeft), Orange);
+        Caption(world, badge.transform, "LevelCaption", "LABEL_LV", new Box(0, 6, 80, 18, Anchor.TopCentre), size: 16);
+        menu.levelLabel = Text(world, badge.transform, "LevelLabel", "1", new Box(0, 10, 80, 44, Anchor.Centre), size: 34);
+        menu.nameLabel = Text(world, header.transform, "NameLabel", "YOU", new Box(110, 12, 310, 38, Anchor.TopLeft), size: 30, align: TextAlign.Left);
+        menu.levelPointProgress = Bar(world, header.transform, "LevelPointProgress", new Box(110, 60, 310, 28, Anchor.TopLeft), Gold);
+        menu.levelPointLabel = Text(world, menu.levelPointProgress.transform, "LevelPointLabel", "0/0", new Box(0, 0, 310, 28, Anchor.Centre), size: 20);
+
+        // Play half: the three game types, gated by level.
+        var play = Stretch(world, root.transform, "PlayGame");
+        menu.playGameAnchor = play;
+        AddSlide(play, 0.35f);
+        ModeButton(world, play.transform, "ButtonMatchStart", "MENU_LEAGUE", "trophy", -150, menu.ButtonMatchStart, null, out _);
+        ModeButton(world, play.transform, "ButtonVSModeStart", "MENU_VS", "Pro", -10, menu.ButtonVSModeStart, "LABEL_UNLOCK_LV6", out menu.vsModeLockAnchor);
+        ModeButton(world, play.transform, "ButtonCommonStart", "MENU_QUICK_PLAY", "ball", 130, menu.ButtonCommonStart, "LABEL_UNLOCK_LV9", out menu.challengeModeLockAnchor);
+
+        menu.playerInfoButton = Btn(world, root.transform, "ButtonSwitchPlayerInfo", new Box(24, 146, 230, 70, Anchor.TopLeft), "an_orange", "MENU_PLAYER_INFO", menu.ButtonSwitchPlayerInfo, fontSize: 28).gameObject;
+        menu.playGameButton = Btn(world, root.transform, "ButtonSwitchPlayGame", new Box(-60, 0, 300, 110, Anchor.CentreRight), "an_orange", "BTN_PLAY", menu.ButtonSwitchPlayGame, fontSize: 44).gameObject;
+
+        // Player-info half: stats of the level and the bat.
+        var info = Stretch(world, root.transform, "PlayerInfo");
+        menu.playerInfoAnchor = info;
+        AddSlide(info, 0.35f);
+        var card = Sprite(world, info.transform, "StatsCard", "white", new Box(40, 60, 540, 440, Anchor.CentreLeft), Navy);
+        Caption(world, card.transform, "Title", "LABEL_PLAYER_STATS", new Box(0, 22, 540, 44, Anchor.TopCentre), size: 34);
+        Btn(world, card.transform, "ButtonTutorialPlayerInfo", new Box(-16, 16, 60, 60, Anchor.TopRight), "an_orange", "LABEL_INFO", menu.ButtonTutorialPlayerInfo, fontSize: 30);
+        StatRow(world, card.transform, "Power", "LABEL_POWER", 96, out menu.playerPowerLabel, out menu.playerPowerProgress);
+        StatRow(world, card.transform, "Speed", "LABEL_SPEED", 170, out menu.playerSpeedLabel, out menu.playerSpeedProgress);
+        StatRow(world, card.transform, "Quick", "LABEL_QUICK", 244, out menu.playerQuickLabel, out menu.playerQuickProgress);
+        Sprite(world, card.transform, "CoinIcon", "coin", new Box(28, 330, 44, 44, Anchor.TopLeft), White);
+        Caption(world, card.transform, "GoldBonusCaption", "LABEL_GOLD_BONUS", new Box(84, 334, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
+        menu.playerCoinAddLabel = Text(world, card.transform, "PlayerCoinAddLabel", "+0%", new Box(-28, 334, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
+        Sprite(world, card.transform, "ExpIcon", "star_icon", new Box(28, 382, 44, 44, Anchor.TopLeft), Sky);
+        Caption(world, card.transform, "ExpBonusCaption", "LABEL_EXP_BONUS", new Box(84, 386, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
+        menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", new Box(-28, 386, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
+
+        // Collection buttons: hidden until their screens exist. The gift button shows while the gift is unclaimed.
+        var bottom = Node(world, root.transform, "BottomBar", new Box(0, -BannerSlot.Clearance, 1000, 100, Anchor.BottomCentre));   // clear of the banner advert
+        var charButton = Btn(world, bottom.transform, "ButtonChar", new Box(-400, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_CHARACTERS", menu.ButtonChar, fontSize: 24);
+        menu.charUnlockTipObj = Tip(world, charButton.transform);
+        var batButton = Btn(world, bottom.transform, "ButtonBarChar", new Box(-240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_BATS", menu.ButtonBarChar, fontSize: 24);
+        menu.barUnlockTipObj = Tip(world, batButton.transform);
+        CollectionIcon(world, charButton, "portrait");
+        CollectionIcon(world, batButton, "bat");
+        var spin = Btn(world, bottom.transform, "ButtonDailyLogin", new Box(-80, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_SPIN", menu.ButtonDailyLogin, fontSize: 24);
+        var achieve = Btn(world, bottom.transform, "ButtonAchieve", new Box(80, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_REWARDS", menu.ButtonAchieve, fontSize: 24);
+        var gift = Btn(world, bottom.transform, "ButtonGiftPackage", new Box(240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_GIFT", menu.ButtonGiftPackage, fontSize: 24);
+        menu.giftPackageButton = gift.gameObject;
+        // Settings: a gear in the top-right corner, clear of the counters and of the tutorial's skip.
+        var setting = Btn(world, root.transform, "ButtonSetting", new Box(-20, 12, 76, 76, Anchor.TopRight), "an_orange", key: null, menu.ButtonSetting, fontSize: 24);
+        Sprite(world, setting.transform, "Icon", "gear", new Box(0, 0, 50, 50, Anchor.Centre), White);
+
+        menu.tutorialMenu = TutorialMenuLayout.Build(world, root.transform, menu);
+        menu.tutorialHand = menu.tutorialMenu.tutorialAnchor;
+        info.SetActive(false);
+        menu.playGameButton.SetActive(false);
+        // The menu is the first screen on start-up.
+        root.SetActive(true);
+        return menu;
+    }
+
+    private static void ModeButton(World world, Transform parent, string name, string key, string icon, float y, Action onClick, string? lockKey, out GameObject? lockAnchor)
+    {
+        var button = Btn(world, parent, name, new Box(-60, y, 420, 120, Anchor.CentreRight), "an_orange", key, onClick, fontSize: 44);
+        var label = button.transform.Find("Label")!.gameObject.GetComponent<Label>()!;
+        label.width = 300;
+        label.transform.localPosition = new Vector3(50, 0, 0);
+        Sprite(world, button.transform, "Icon", icon, new Box(24, 0, 84, 84, Anchor.CentreLeft), White);
+        lockAnchor = null;
+        if (lockKey == null) return;
+        var veil = Sprite(world, button.transform, "Lock", "white", new Box(0, 0, 420, 120, Anchor.Centre), Veil(0.45f));
+        // Wide enough for "Unlocks at level 6" at a readable size.
+        var tag = Sprite(world, veil.transform, "LockTag", "white", new Box(-10, 10, 250, 44, Anchor.BottomRight), Veil(0.9f));
+        Sprite(world, tag.transform, "LockIcon", "lock", new Box(6, 0, 36, 36, Anchor.CentreLeft), White);
+        Caption(world, tag.transform, "LockCaption", lockKey, new Box(20, 0, 196, 40, Anchor.Centre), size: 22, align: TextAlign.Center, color: Gold);
+        lockAnchor = veil;
+    }
+
+    private static void StatRow(World world, Transform card, string name, string key, float y, out Label? value, out ProgressBar? bar)
+    {
+        Caption(world, card, name + "Caption", key, new Box(28, y, 160, 36, Anchor.TopLeft), size: 26, align: TextAlign.Left);
+        value = Text(world, card, name + "Label", "0", new Box(-28, y, 200, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
+        bar = Bar(world, card, name + "Progress", new Box(28, y + 40, 484, 20, Anchor.TopLeft), Orange);
+    }
+
+    /// <summary>A collection button: its icon above a smaller caption.</summary>
+    private static void CollectionIcon(World world, Button button, string icon)
+    {
+        Sprite(world, button.transform, "Icon", icon, new Box(0, 8, 52, 52, Anchor.TopCentre), White);
+        var label = button.transform.Find("Label")!;
+        label.localPosition = new Vector3(0, 22, 0);
+        label.gameObject.GetComponent<Label>()!.fontSize = 22;
+    }
+
+    private static GameObject Tip(World world, Transform button)
+    {
+        var tip = Sprite(world, button, "UnlockTip", "circle", new Box(-6, 6, 28, 28, Anchor.TopRight), Red);
+        Text(world, tip.transform, "Mark", "!", new Box(0, 0, 28, 28, Anchor.Centre), size: 22);
+        return tip;
+    }
+}

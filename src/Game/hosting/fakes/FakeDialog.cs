@@ -1,9 +1,0 @@
-using StraightDrive.Platform;
-
-namespace StraightDrive.Hosting;
-
-public sealed class FakeDialog : IDialog
-{
-    public List<(string title, string message, string button)> Shown { get; } = new();
-    public void Show(string title, string message, string button) => Shown.Add((title, message, button));
-}

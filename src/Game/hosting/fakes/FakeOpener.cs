@@ -1,9 +1,0 @@
-using StraightDrive.Platform;
-
-namespace StraightDrive.Hosting;
-
-public sealed class FakeOpener : ISystemOpener
-{
-    public List<string> Opened { get; } = new();
-    public void OpenUrl(string url) => Opened.Add(url);
-}

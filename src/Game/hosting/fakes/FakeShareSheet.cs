@@ -1,9 +1,0 @@
-using StraightDrive.Platform;
-
-namespace StraightDrive.Hosting;
-
-public sealed class FakeShareSheet : IShareSheet
-{
-    public List<ShareContent> Shared { get; } = new();
-    public void Share(ShareContent content) => Shared.Add(content);
-}

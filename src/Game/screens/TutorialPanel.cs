@@ -1,8 +1,0 @@
-using System.Collections;
-using StraightDrive.Engine;
-using StraightDrive.Engine.Platform;
-
-namespace StraightDrive.Screens;
-
-/// <summary>A plain tutorial screen; nothing opens it yet.</summary>
-public class TutorialPanel : Panel { }
