@@ -236,6 +236,6 @@ internal sealed class FrameMeter
             "alloc_bytes_per_frame input={0:F1} step={1:F1} scene={2:F1} ui={3:F1} frames_allocating step={4} ui={5}",
             _partBytes[0] / (double)nf, _partBytes[1] / (double)nf, _partBytes[2] / (double)nf, _partBytes[3] / (double)nf,
             _partFramesAllocating[1], _partFramesAllocating[3]));
-        Ui.UiDrawProbe.Report(o);
+        ui?.DrawProbe.Report(o);
     }
 }

@@ -18,16 +18,14 @@ internal static partial class MemoryTrim
         StartPeriodic(TimeSpan.FromSeconds(10));
     }
 
-    private static Thread? _periodic;
-
     /// <summary>From here on, every <paramref name="every"/> and off the main thread, collects the
     /// heap, handing its free space back, and hands the native heap's free pages back: what the GL driver frees in play
     /// (pictures and buffers of screens no longer shown) would otherwise stay with glibc. A trim
     /// takes well under a millisecond.</summary>
     private static void StartPeriodic(TimeSpan every)
     {
-        if (_periodic != null) return;
-        _periodic = new Thread(() =>
+        // Once a process: the window's start-up trim (its only caller) runs once.
+        var periodic = new Thread(() =>
         {
             while (true)
             {
@@ -41,7 +39,7 @@ internal static partial class MemoryTrim
                 Native();
             }
         }, maxStackSize: 256 * 1024) { IsBackground = true, Name = "memory trim", Priority = ThreadPriority.BelowNormal };
-        _periodic.Start();
+        periodic.Start();
     }
 
     /// <summary>Returns the native heap's free pages (after big GPU buffers were let go).</summary>

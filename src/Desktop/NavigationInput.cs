@@ -8,7 +8,7 @@ namespace StraightDrive.Desktop;
 /// as engine input. The left stick stands in for the d-pad, with a dead zone and a little
 /// hysteresis so a resting stick does not wander.
 /// </summary>
-internal static class NavigationInput
+internal sealed class NavigationInput
 {
     private const int Pad = 0;
     private const float StickOn = 0.6f, StickOff = 0.35f;
@@ -28,9 +28,9 @@ internal static class NavigationInput
         (GamepadButton.LeftTrigger2, PadButton.LeftTrigger), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
         (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     };
-    private static int _stickX, _stickY;
+    private int _stickX, _stickY;
 
-    public static void Read(World world)
+    public void Read(World world)
     {
         var input = world.Input;
         foreach (var (key, engine) in Keys)

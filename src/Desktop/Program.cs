@@ -77,6 +77,7 @@ internal sealed class GameWindow
         var pacing = new FramePacing(_o);
         var shot = new Screenshot(_o);
         var trim = new StartupTrim();
+        var input = new WindowInput();
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -90,7 +91,7 @@ internal sealed class GameWindow
             ui?.SetWindowSize(w, h);
 
             // Input.
-            WindowInput.Read(world, ui, w, h);
+            input.Read(world, ui, w, h);
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
             meter.Lap(FramePart.Input);
 

@@ -17,7 +17,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public const int VoicesPerClip = 4;
 
     // The stream's callback is a plain function on the audio thread: it finds the mixer here.
-    private static VoiceMixer? _live;
+    [Engine.ProcessWide] private static VoiceMixer? _live;
 
     private readonly VoiceMixer _mixer = new(Sound.SoundSynth.SampleRate);
     private readonly Dictionary<AudioClip, short[]> _pcm = new(ReferenceEqualityComparer.Instance);
@@ -105,7 +105,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     // ---- the limiter, on the audio thread: instant attack, ~120 ms release, ceiling 0.95.
 
-    private static float _gain = 1f;
+    [Engine.ProcessWide] private static float _gain = 1f;
     private const float Ceiling = 0.95f;
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

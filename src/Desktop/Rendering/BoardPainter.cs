@@ -13,7 +13,7 @@ namespace StraightDrive.Desktop.Rendering;
 /// only, so text in another script (the Hindi captions) is shaped and painted like a label.</summary>
 internal static class BoardPainter
 {
-    private static TextLayoutEngine? _layout;
+    [Engine.DerivedCache] private static TextLayoutEngine? _layout;
     private static readonly TextLayoutResult Shaped = new();
     private static readonly List<Texture2D> Painted = new();
 

@@ -10,6 +10,7 @@ namespace StraightDrive.Desktop.Window;
 internal sealed class LoadingPhase : IDisposable
 {
     private readonly LoadingText _text = new(Text.FontLibrary.Shared);
+    private readonly LoadingScreen _screen = new();
 
     public LoadingPhase() => StartTrace.Mark("loading words ready");
 
@@ -23,7 +24,7 @@ internal sealed class LoadingPhase : IDisposable
     public double DrawFirstFrame()
     {
         Raylib.BeginDrawing();
-        LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, _text);
+        _screen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, _text);
         Raylib.EndDrawing();
         double ms = FrameMeter.SinceProcessStartMs();
         StartTrace.Mark("first frame drawn");
@@ -38,7 +39,7 @@ internal sealed class LoadingPhase : IDisposable
     }
 
     public void Draw(DesktopHost host, int w, int h) =>
-        LoadingScreen.Draw(w, h, host.LoadingProgress, host.World.Time.realtimeSinceStartup, _text);
+        _screen.Draw(w, h, host.LoadingProgress, host.World.Time.realtimeSinceStartup, _text);
 
     /// <summary>Once, the first frame the game scene is in: the loading screen's textures go and
     /// the scene and the interface are made ready to draw.</summary>
@@ -46,7 +47,7 @@ internal sealed class LoadingPhase : IDisposable
     {
         if (!host.Loaded || Prepared) return;
         meter.GameReady();
-        LoadingScreen.Release();
+        _screen.Release();
         _text.Dispose();   // a texture per percentage shown: 4 MB of the driver's heap
         renderer.Prepare(host.World);
         if (ui != null && host.Manager != null) ui2d.Prewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager));

@@ -7,9 +7,11 @@ namespace StraightDrive.Desktop.Window;
 
 /// <summary>The window's mouse, keys, gamepad and typed characters, queued into the world in the
 /// interface's coordinates.</summary>
-internal static class WindowInput
+internal sealed class WindowInput
 {
-    public static void Read(World world, UiSystem? ui, int w, int h)
+    private readonly NavigationInput _navigation = new();
+
+    public void Read(World world, UiSystem? ui, int w, int h)
     {
         var mp = Raylib.GetMousePosition();
         var rect = ui?.CanvasRect ?? new Rect(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
@@ -23,7 +25,7 @@ internal static class WindowInput
         Key(world, KeyboardKey.Escape, Engine.Key.Escape);
         Key(world, KeyboardKey.Enter, Engine.Key.Enter);
         Key(world, KeyboardKey.Backspace, Engine.Key.Backspace);
-        NavigationInput.Read(world);
+        _navigation.Read(world);
         // Typed characters, for the name prompt.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) world.Input.QueueChar((char)c);
