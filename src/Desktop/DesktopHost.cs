@@ -50,6 +50,7 @@ public sealed class DesktopHost : IDisposable
         World = new World(options.Reproducible ? SteppedClock.Seed : Environment.TickCount, Store, steppedClock ?? (IClock)new SystemClock(), WriteLog);
         steppedClock?.Follow(World);
         if (audio != null) World.Audio = audio;
+        World.QuitRequested = () => QuitRequested = true;
         if (_ownedStore?.RecoveredFrom is { } broken)
         {
             _recoveryNotice = $"Your saved progress could not be read. It was kept as {Path.GetFileName(broken)} in {Folder.Path}, and a fresh game starts.";
@@ -99,7 +100,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ISaveStatus? _saveStatus;
     private bool _toldSaveProblem;
 
-    /// <summary>The player chose to quit (from the dialog about saving); the window closes.</summary>
+    /// <summary>The player chose to quit (on the menu, or from the dialog about saving); the window closes.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>False while the game's progress is not reaching the disk.</summary>

@@ -108,6 +108,8 @@ public sealed class Scenarios
         ("bats", Of(At(20, r => Press(r, "menuPanel/BottomBar/ButtonBarChar")))),
         ("trybat", Of(At(0, SkipTutorials), At(20, r => Press(r, "menuPanel/PlayGame/ButtonMatchStart")),
             At(40, r => Press(r, "stadiumPanel/ButtonTryNew")))),
+        // Esc on the menu: the quit question, the keyboard on its NO.
+        ("quit", Of(At(0, SkipTutorials), At(20, r => { r.Host.World.Input.QueueKeyDown(Key.Escape); r.Host.World.Input.QueueKeyUp(Key.Escape); }))),
     };
 
     public static readonly string[] Names = Array.ConvertAll(Table, t => t.Name);

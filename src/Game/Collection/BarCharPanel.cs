@@ -103,10 +103,8 @@ public class BarCharPanel : Panel
         InvokeRepeating(_recolour, 1f, 1f);
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     public void UpdateBtnAdsBgByAds()
     {
@@ -253,7 +251,7 @@ public class BarCharPanel : Panel
             item?.ButtonSelect();   // the equip cue
             Hide();
             GameManager.mCurrentBarId = id;
-            gm.menuPanel?.Show(false);
+            Screens.Return(this);
             return;
         }
         int price = indexSelect < unLockCost.Length ? unLockCost[indexSelect] : 0;
@@ -278,7 +276,7 @@ public class BarCharPanel : Panel
     public void ButtonClose()
     {
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     public void ButtonAds()

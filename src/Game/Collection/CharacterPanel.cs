@@ -127,11 +127,9 @@ public class CharacterPanel : Panel
         characterAnchor?.gameObject.SetActive(false);
     }
 
-    // Esc goes back to the menu, as the close button does.
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonColse();
-    }
+    // Back goes to the menu, as the close button does.
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonColse();
 
     /// <summary>The video button's background: orange while a video is ready, grey while not.</summary>
     public void UpdateBtnAdsBgByAds()
@@ -243,7 +241,7 @@ public class CharacterPanel : Panel
         {
             Hide();
             GameManager.mCurrentCharId = c.id;
-            gm.menuPanel?.Show(false);
+            Screens.Return(this);
             return;
         }
         int diamonds = GameManager.Diamond;
@@ -263,7 +261,7 @@ public class CharacterPanel : Panel
     public void ButtonColse()
     {
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     public void ButtonAds()

@@ -133,9 +133,9 @@ public class DailyLoginPanel : Panel
 
     public void ButtonClose() => Hide();
 
-    protected override void Update()
+    public override bool CanGoBack => true;
+    public override void GoBack()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
         if (getDailyGacha != null && getDailyGacha.activeSelf) ButtonGachaClose(); else ButtonClose();
     }
 }

@@ -72,7 +72,7 @@ public class DailySpinPanel : Panel
     {
         if (theLuckyRoller != null && theLuckyRoller.IsRolling()) return;
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     private void Spin(bool byAds)
@@ -172,11 +172,11 @@ public class DailySpinPanel : Panel
         theLuckyRoller.ResumeMove(sector, byAds);
     }
 
-    protected override void Update()
-    {
-        UpdateDisplay();
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    protected override void Update() => UpdateDisplay();
+
+    // Back leaves as the close button does (not while the wheel turns).
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     private void UpdateDisplay()
     {

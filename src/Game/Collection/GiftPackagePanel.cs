@@ -111,10 +111,8 @@ public class GiftPackagePanel : Panel
 
     public void ButtonClose() => Hide();
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     private void PlayParticle()
     {

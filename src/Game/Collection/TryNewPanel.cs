@@ -57,11 +57,9 @@ public class TryNewPanel : Panel
 
     public void ButtonClose() => Hide();
 
-    // The card is a modal over the league screen: Esc closes it before anything under it hears the key.
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    // The card is a modal over the league screen: back closes it, not the screen under it.
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     public void UpdateBtnAdsBgByAds()
     {

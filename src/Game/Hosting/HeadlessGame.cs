@@ -23,6 +23,7 @@ public sealed class HeadlessGame : IDisposable
         Clock = new FakeClock(options.Now);
         World = new World(options.Seed, Store, Clock, Log.Add);
         World.Audio = Audio;
+        World.QuitRequested = () => QuitRequested = true;
         Ads.Attach(World);
         SecureClock = new FakeSecureClock(Clock);
         Analytics = new FakeAnalytics(Events, options.HoldAnalyticsCheck);
@@ -50,6 +51,8 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public HeadlessOptions Options { get; }
+    /// <summary>The game asked to close (the player answered yes to quitting).</summary>
+    public bool QuitRequested { get; private set; }
     public World World { get; }
     public IKeyValueStore Store { get; }
     public FakeClock Clock { get; }

@@ -110,6 +110,18 @@ public static class GameScene
         gm.giftPackagePanel = GiftPackagePanelLayout.Build(world, canvas);
         gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
         TutorialPanelLayout.Build(world, canvas);
+        gm.menuPanel.quitPanel = QuitPanelLayout.Build(world, canvas);
+
+        // Every screen on the stack that owns back; the menu at its bottom.
+        var screens = ScreenStack.Of(world);
+        screens.Add(gm.menuPanel, root: true);
+        foreach (var screen in new Panel?[]
+        {
+            gm.stadiumPanel, gm.gamePanel, gm.characterPanel, gm.barCharPanel, gm.settingPanel, gm.pausePanel,
+            gm.endPanel, gm.dailySpinPanel, gm.revivePanel, gm.tryNewPanel, gm.vsModePanel, gm.dailyLoginPanel,
+            gm.achievePanel, gm.giftPackagePanel, gm.languagePanel, gm.menuPanel.quitPanel,
+        })
+            if (screen != null) screens.Add(screen);
 
         (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = TimingBarsLayout.Build(world, gm.gamePanel);
     }

@@ -155,13 +155,14 @@ public class GamePanel : Panel
         gm.pausePanel?.Show();
     }
 
+    // Back is the keyboard's pause button: only while the button itself could be pressed.
+    public override bool CanGoBack => pauseButton is { activeSelf: true } && !(tutorialPanel?.activeSelf ?? false);
+    public override void GoBack() => ButtonPause();
+
     protected override void Update()
     {
-        // Esc is the keyboard's pause button: only while the button itself could be pressed.
-        if (Input.GetKeyDown(Key.Escape) && pauseButton is { activeSelf: true } && !(tutorialPanel?.activeSelf ?? false))
-            ButtonPause();
         // Space (and a pad's swing buttons) is the keyboard's tap on the first-swing tutorial.
-        else if (Input.GetKeyDown(Key.Space) && tutorialPanel is { activeSelf: true })
+        if (Input.GetKeyDown(Key.Space) && tutorialPanel is { activeSelf: true })
             TutorialHitBall();
     }
 

@@ -14,7 +14,6 @@ public class PausePanel : Panel
 
     private static readonly string[] Countdown = { "3", "2", "1" };
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
-    private int _shownFrame = -1;
 
     public override void Show()
     {
@@ -22,7 +21,6 @@ public class PausePanel : Panel
         pauseAnchor?.SetActive(true);
         unPauseAnchor?.SetActive(false);
         base.Show();
-        _shownFrame = Time.frameCount;
         if (GameManager.Instance != null) GameManager.Instance.mGameState = E_GameState.PauseGame;
         SDKManager.ShowInterstitial();
     }
@@ -71,10 +69,7 @@ public class PausePanel : Panel
 
     public void BtnAds() { }
 
-    protected override void Update()
-    {
-        // Esc resumes from the pause menu (not in the frame that opened it, nor during the countdown).
-        if (Input.GetKeyDown(Key.Escape) && _shownFrame != Time.frameCount && pauseAnchor is { activeSelf: true })
-            BtnUnPause();
-    }
+    // Back resumes from the pause menu (not during the countdown).
+    public override bool CanGoBack => pauseAnchor is { activeSelf: true };
+    public override void GoBack() => BtnUnPause();
 }

@@ -103,10 +103,10 @@ public class StadiumPanel : Panel
         UpdateUI();
     }
 
-    // Esc goes back: it closes the rate-us prompt first, and waits while a season panel is up.
-    protected override void Update()
+    // Back closes the rate-us prompt first, and waits while a season panel is up.
+    public override bool CanGoBack => true;
+    public override void GoBack()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
         if (rateUSAnchor != null && rateUSAnchor.activeSelf) ButtonCloseRateUS();
         else if ((seasonWinAnchor == null || !seasonWinAnchor.activeSelf) && (seasonFailAnchor == null || !seasonFailAnchor.activeSelf)) ButtonBack();
     }
@@ -349,7 +349,7 @@ public class StadiumPanel : Panel
     public void ButtonBack()
     {
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     // ---------------- events and helpers ----------------

@@ -25,6 +25,7 @@ public class MenuPanel : Panel
     public GameObject? vsModeLockAnchor, challengeModeLockAnchor;
     public GameObject? charUnlockTipObj, barUnlockTipObj;
     public TutorialMenu? tutorialMenu;
+    public QuitPanel? quitPanel;
     public bool isInPlayerInfoPanel;
     public Action? playerInfoDelegate, playGameDelegate;
 
@@ -133,11 +134,18 @@ public class MenuPanel : Panel
         barUnlockTipObj?.SetActive(Gm.CanBuyBar());
     }
 
-    // Esc on the player-info half goes back to the play half.
-    protected override void Update()
+    // Back on the player-info half goes back to the play half; on the play half it asks whether
+    // to quit the game.
+    public override bool CanGoBack => true;
+    public override void GoBack()
     {
-        if (isInPlayerInfoPanel && playGameButton != null && playGameButton.activeSelf && Input.GetKeyDown(Key.Escape)) ButtonSwitchPlayGame();
+        if (isInPlayerInfoPanel) { if (playGameButton != null && playGameButton.activeSelf) ButtonSwitchPlayGame(); }
+        else quitPanel?.Show();
     }
+
+    /// <summary>The menu is the bottom of every way back; a screen that leaves returns here.</summary>
+    public override Action? Reveal => _reveal ??= () => Show(false);
+    private Action? _reveal;
 
     // ---------------- the two halves ----------------
 

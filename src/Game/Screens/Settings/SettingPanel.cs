@@ -17,14 +17,11 @@ public class SettingPanel : Panel
     /// <summary>"ON"/"OFF" under each switch, so the state reads without knowing the icons.</summary>
     public Label? soundStateLabel, vibrateStateLabel;
 
-    private int _shownFrame = -1;
-
     private GameManager Gm => GameManager.Instance!;
 
     public override void Show()
     {
         gameObject.SetActive(true);
-        _shownFrame = Time.frameCount;
         CameraManager.instance?.SwitchToCharacter(false);
         UpdateSetting();
     }
@@ -84,14 +81,14 @@ public class SettingPanel : Panel
     public void ButtonClose()
     {
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
-    // Esc goes back like the close button (not in the frame that opened the screen).
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape) && _shownFrame != Time.frameCount) ButtonClose();
-    }
+    // Back goes back like the close button; the language screen returns here.
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
+    public override Action? Reveal => _reveal ??= Show;
+    private Action? _reveal;
 
     public IEnumerator DelayActoin(float dtime, Action callback)
     {

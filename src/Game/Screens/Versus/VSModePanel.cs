@@ -76,11 +76,9 @@ public class VSModePanel : Panel
         alertNameAnchor?.SetActive(false);
     }
 
-    // Esc leaves like the close button.
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    // Back leaves like the close button.
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     public void ButtonAlertNameOK()
     {
@@ -108,7 +106,7 @@ public class VSModePanel : Panel
         var slide = levelTagAnchor?.GetComponent<TweenPosition>();
         if (slide != null) slide.enabled = false;
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     private void StartBoth()
