@@ -81,6 +81,9 @@ public sealed class Scenarios
         ("settings", FromMenu("menuPanel/ButtonSetting")),
         ("language", Of(At(0, SkipTutorials), At(20, r => Press(r, "menuPanel/ButtonSetting")),
             At(40, r => Press(r, "settingPanel/Card/ButtonLanguage")))),
+        // The leaderboards over the settings.
+        ("leaderboards", Of(At(0, SkipTutorials), At(20, r => Press(r, "menuPanel/ButtonSetting")),
+            At(40, r => Press(r, "settingPanel/Card/ButtonRank")))),
         // The wheel from the menu's spin button, and the free spin taken.
         ("spin", Of(At(0, SkipTutorials), At(10, r => Press(r, "menuPanel/BottomBar/ButtonDailyLogin")),
             At(40, r => Press(r, "dailySpinPanel/Card/UnlockAnchor/ButtonRunRoller")))),

@@ -138,9 +138,11 @@ public sealed class LocalGameServices : IGameServices
         var old = _world.Find(name);
         if (old != null) GameObject.Destroy(old);
         var layer = Overlay.Modal(_world, name, 900, 620, out var card);
-        Overlay.Text(card.transform, "Title", title, 44, new Vector2(0, -250), 800, 60);
-        var list = Overlay.Text(card.transform, "List", body, 26, new Vector2(0, -10), 800, 400, wrap: true);
-        list.align = Engine.Ui.TextAlign.Left;
-        Overlay.AddButton(card.transform, "ButtonClose", ScreenText.Get(_world, "HOUSE_CLOSE"), new Vector2(0, 250), 240, 64, () => GameObject.Destroy(layer));
+        Overlay.Title(card, title, 44);
+        var sheet = UiKit.Sprite(_world, card.transform, "Sheet", "white", new Box(0, 100, 820, 480, Anchor.TopCentre), Palette.NavyLight);
+        // The list reads from the top of its sheet: a label is as tall as its lines.
+        float height = Math.Min(450f, (body.TrimEnd('\n').Split('\n').Length) * 44f);
+        Overlay.Text(sheet.transform, "List", body, 26, new Box(0, 16, 780, height, Anchor.TopCentre), wrap: true, align: Engine.Ui.TextAlign.Left);
+        Overlay.CloseCorner(card, () => GameObject.Destroy(layer));
     }
 }

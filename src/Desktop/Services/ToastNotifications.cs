@@ -45,14 +45,14 @@ public sealed class ToastNotifications : ILocalNotifications
     {
         var go = _world.CreateObject("Toast." + note.GroupKey, Overlay.Canvas(_world));
         var back = go.AddComponent<Engine.Ui.UiSprite>();
-        back.spriteName = Overlay.CardSprite;
-        back.color = Overlay.CardColor;
+        back.spriteName = "panel";
+        back.color = Palette.AdvertStrip;
         back.width = 460; back.height = 110;
         back.anchor = new Vector2(1f, 0f); back.pivot = new Vector2(1f, 0f);
         back.depth = Overlay.TopDepth + 1;
         go.transform.localPosition = new Vector3(-20, 20, 0);
-        Overlay.Text(go.transform, "Title", note.Title, 26, new Vector2(0, -26), 420, 36);
-        Overlay.Text(go.transform, "Text", note.Text, 22, new Vector2(0, 18), 420, 50, wrap: true);
+        Overlay.Text(go.transform, "Title", note.Title, 26, new Box(0, 14, 420, 36, Anchor.TopCentre), color: Palette.Gold);
+        Overlay.Text(go.transform, "Text", note.Text, 22, new Box(0, 52, 420, 50, Anchor.TopCentre), wrap: true);
         _ticker.After(ToastSeconds, () => GameObject.Destroy(go));
     }
 }

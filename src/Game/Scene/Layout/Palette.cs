@@ -70,6 +70,8 @@ public static class Palette
     public static readonly Vector4 SpotGlow = new(1f, 0.9f, 0.6f, 0.55f);
     public static readonly Vector4 ShelfGlow = new(1f, 0.85f, 0.5f, 0.6f);
     public static readonly Vector4 GiftGlow = new(1f, 0.75f, 0.3f, 0.8f);
+    /// <summary>The house banner's strip and the toasts, a slate a shade lighter than the cards.</summary>
+    public static readonly Vector4 AdvertStrip = new(0.13f, 0.17f, 0.27f, 1f);
 
     /// <summary>The dark veil of locks, tags and frames, at the given opacity.</summary>
     public static Vector4 Veil(float alpha) => new(0.05f, 0.06f, 0.12f, alpha);
