@@ -69,13 +69,7 @@ internal static class Overlay
     }
 
     /// <summary>The way out of every pop-up: the grey square with the red X in the card's top-right corner.</summary>
-    public static Button CloseCorner(GameObject card, Action onClick)
-    {
-        var world = card.world;
-        var button = UiKit.Btn(world, card.transform, "ButtonClose", new Box(-12, 12, 60, 60, Anchor.TopRight), OtherSprite, key: null, onClick, fontSize: 28);
-        button.gameObject.AddComponentInChild(world, "X", "close");
-        return button;
-    }
+    public static Button CloseCorner(GameObject card, Action onClick) => UiKit.CloseButton(card.world, card.transform, "ButtonClose", onClick);
 
     private const string MainSprite = "an_orange", OtherSprite = "an_grey";
 

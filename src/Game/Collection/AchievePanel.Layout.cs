@@ -20,8 +20,7 @@ public static class AchievePanelLayout
         var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 940, height: 560);
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
         Caption(world, card.transform, "Title", "LABEL_ACHIEVEMENTS", new Box(0, 22, 600, 60, Anchor.TopCentre), size: 44, color: Gold);
-        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
-            .gameObject.AddComponentInChild(world, "X", "close");
+        CloseButton(world, card.transform, "ButtonClose", panel.ButtonClose);
         var levelTab = Btn(world, card.transform, "ButtonLevelPanel", new Box(-160, 94, 300, 70, Anchor.TopCentre), "zor_01", "LABEL_LEVEL_REWARDS", panel.ButtonLevelPanel, fontSize: 28);
         var rankTab = Btn(world, card.transform, "ButtonRankPanel", new Box(160, 94, 300, 70, Anchor.TopCentre), "zblue_01", "LABEL_RANK_REWARDS", panel.ButtonRankPanel, fontSize: 28);
         panel.levelButtonImage = BgOf(levelTab);

@@ -25,7 +25,7 @@ public static class BarCharPanelLayout
         panel.unLockCost = (int[])catalogue.prices.Clone();
         panel.menuCharacter = world.Find("MenuChar");
 
-        Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
+        BackButton(world, root.transform, "ButtonClose", panel.ButtonClose);
         Caption(world, root.transform, "Title", "MENU_BATS", new Box(0, 24, 500, 60, Anchor.TopCentre), size: 44);
 
         // A dark band behind the row keeps the bats clear of the busy ground behind.

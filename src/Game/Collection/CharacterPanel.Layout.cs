@@ -43,7 +43,7 @@ public static class CharacterPanelLayout
         anchor.SetActive(false);
         panel.menuCharacter = world.Find("MenuChar");
 
-        Btn(world, root.transform, "ButtonColse", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonColse, fontSize: 28);
+        BackButton(world, root.transform, "ButtonColse", panel.ButtonColse);
         Caption(world, root.transform, "Title", "MENU_CHARACTERS", new Box(0, 24, 500, 60, Anchor.TopCentre), size: 44);
         var plate = Sprite(world, root.transform, "NamePlate", "white", new Box(0, 88, 340, 54, Anchor.TopCentre), NamePlate);
         panel.nameLabel = Text(world, plate.transform, "NameLabel", "", new Box(0, 0, 320, 54, Anchor.Centre), size: 40, color: Gold);

@@ -22,8 +22,7 @@ public static class DailyLoginPanelLayout
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
         Caption(world, card.transform, "Title", "LABEL_DAILY_REWARD", new Box(0, 26, 700, 60, Anchor.TopCentre), size: 46, color: Gold);
         Caption(world, card.transform, "Subtitle", "LABEL_DAILY_REWARD_TEXT", new Box(0, 90, 900, 36, Anchor.TopCentre), size: 24, color: Muted);
-        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
-            .gameObject.AddComponentInChild(world, "X", "close");
+        CloseButton(world, card.transform, "ButtonClose", panel.ButtonClose);
 
         var images = new UiSprite[7];
         var marks = new UiSprite[7];

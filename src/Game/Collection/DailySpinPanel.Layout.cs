@@ -22,7 +22,7 @@ public static class DailySpinPanelLayout
         dim.stretch = true;
         dim.color = SpinDim;
 
-        Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
+        BackButton(world, root.transform, "ButtonClose", panel.ButtonClose);
         Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", new Box(0, 28, 600, 66, Anchor.TopCentre), size: 50, color: Gold);
 
         // The wheel: rim and pointer stay, the face turns under them.

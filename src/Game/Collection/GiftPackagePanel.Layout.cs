@@ -18,8 +18,7 @@ public static class GiftPackagePanelLayout
         var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 640, height: 580);
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
         Caption(world, card.transform, "Title", "LABEL_NEW_BATTER_GIFT", new Box(0, 24, 540, 60, Anchor.TopCentre), size: 44, color: Gold);
-        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
-            .gameObject.AddComponentInChild(world, "X", "close");
+        CloseButton(world, card.transform, "ButtonClose", panel.ButtonClose);
 
         var burst = Sprite(world, card.transform, "UpgradeParticle", "glow", new Box(0, 60, 300, 300, Anchor.TopCentre), Gold);
         AddPop(burst, duration: 0.5f, fromScale: 0.3f);

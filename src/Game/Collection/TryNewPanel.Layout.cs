@@ -49,8 +49,7 @@ public static class TryNewPanelLayout
         Sprite(world, tryButton.transform, "VideoIcon", "video", new Box(20, 0, 52, 52, Anchor.CentreLeft), White);
         Shift(tryButton, 30);
         panel.buttonAdsBg = BgOf(tryButton);
-        Btn(world, card.transform, "ButtonClose", new Box(-12, 12, 60, 60, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
-            .gameObject.AddComponentInChild(world, "X", "close");
+        CloseButton(world, card.transform, "ButtonClose", panel.ButtonClose);
         _ = modal;
         return panel;
     }

@@ -23,8 +23,6 @@ public static class Palette
 
     // In-game panels and cards.
     public static readonly Vector4 HudPanel = new(0.07f, 0.09f, 0.17f, 0.72f);
-    public static readonly Vector4 CardPanel = new(0.98f, 0.97f, 0.94f, 1f);
-    public static readonly Vector4 Ink = new(0.14f, 0.16f, 0.26f, 1f);
     public static readonly Vector4 HudCaption = new(0.72f, 0.8f, 0.95f, 1f);
     public static readonly Vector4 HudGold = new(1f, 0.82f, 0.25f, 1f);
     public static readonly Vector4 HudOrange = new(1f, 0.55f, 0.1f, 1f);

@@ -141,17 +141,17 @@ public static class GamePanelLayout
         // dots pulse until the new bowler is ready and the button covers them.
         var notice = Node(world, parent, "NewRound", new Box(0, -20, 640, 250, Anchor.Centre));
         notice.GetComponent<Widget>()!.depth = 10;
-        var bg = Picture(world, notice.transform, "Bg", "white", CardPanel);
+        var bg = Picture(world, notice.transform, "Bg", "white", NavySolid);
         bg.stretch = true;
         bg.raycastTarget = true;
-        var header = Sprite(world, notice.transform, "Header", "an_orange", new Box(0, 0, 640, 78, Anchor.TopCentre), White);
-        Caption(world, header.transform, "Title", "LABEL_NEW_OVER", new Box(0, 0, 600, 60, Anchor.Centre), size: 44, color: White, outline: 2);
-        var text = Caption(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Box(0, -20, 600, 60, Anchor.Centre), size: 28, color: Ink, outline: 0);
+        var header = Node(world, notice.transform, "Header", new Box(0, 0, 640, 78, Anchor.TopCentre));
+        Caption(world, header.transform, "Title", "LABEL_NEW_OVER", new Box(0, 8, 600, 60, Anchor.Centre), size: 44, color: Gold, outline: 2);
+        var text = Caption(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Box(0, -20, 600, 60, Anchor.Centre), size: 28, color: Muted, outline: 0);
         text.wrap = false; text.bold = false;
         var waiting = Node(world, notice.transform, "Waiting", new Box(0, -60, 120, 30, Anchor.BottomCentre, Pivot: Anchor.Centre));
         for (int k = -1; k <= 1; k++)
         {
-            var dot = Picture(world, waiting.transform, "Dot" + (k + 1), "circle", Ink);
+            var dot = Picture(world, waiting.transform, "Dot" + (k + 1), "circle", White);
             dot.sliced = false;
             dot.width = dot.height = 16;
             dot.transform.localPosition = new Vector3(k * 30, 0, 0);
@@ -194,8 +194,8 @@ public static class GamePanelLayout
     private static GameObject TutorialCard(World world, Transform parent, string name, string textKey, string tapKey)
     {
         var card = Node(world, parent, name, new Box(0, 200, 680, 170, Anchor.TopCentre));
-        Picture(world, card.transform, "Bg", "white", CardPanel).stretch = true;
-        var text = Caption(world, card.transform, "Text", textKey, new Box(0, -22, 620, 90, Anchor.Centre), size: 32, color: Ink, outline: 0);
+        Picture(world, card.transform, "Bg", "white", NavySolid).stretch = true;
+        var text = Caption(world, card.transform, "Text", textKey, new Box(0, -22, 620, 90, Anchor.Centre), size: 32, color: White, outline: 0);
         text.wrap = true;
         Caption(world, card.transform, "Tap", tapKey, new Box(0, 52, 620, 40, Anchor.Centre), size: 28, color: HudOrange);
         return card;

@@ -25,7 +25,7 @@ public static class RevivePanelLayout
         AddPop(number.gameObject, duration: 0.25f, fromScale: 1.35f, method: TweenMethod.EaseOut);
         panel.reviveSlider = number;
 
-        var text = Caption(world, window.transform, "Text", "LABEL_REVIVE_TEXT", new Box(0, 20, 480, 48, Anchor.Centre), size: 28, color: Ink, outline: 0);
+        var text = Caption(world, window.transform, "Text", "LABEL_REVIVE_TEXT", new Box(0, 20, 480, 48, Anchor.Centre), size: 28, color: Muted, outline: 0);
         text.wrap = true; text.bold = false;
         var revive = PlainButton(world, window.transform, "BtnRevive", new Box(0, -125, 340, 84, Anchor.BottomCentre, Pivot: Anchor.Centre), "an_orange", panel.BtnRevive, out var reviveBg);
         Caption(world, revive.transform, "Label", "LABEL_REVIVE", new Box(0, 0, 320, 64, Anchor.Centre), size: 38, color: White, outline: 2);

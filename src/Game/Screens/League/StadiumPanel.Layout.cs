@@ -18,7 +18,7 @@ public static class StadiumPanelLayout
         var root = ScreenRoot(world, canvas, "stadiumPanel");
         var panel = root.AddComponent<StadiumPanel>();
 
-        Btn(world, root.transform, "ButtonBack", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonBack, fontSize: 28);
+        BackButton(world, root.transform, "ButtonBack", panel.ButtonBack);
         // Medal and league name side by side after the back button, ending short of the gold counter.
         panel.titleLabel = Text(world, root.transform, "TitleLabel", "", new Box(-114, 34, 520, 66, Anchor.TopCentre), size: 48, align: TextAlign.Left);
         panel.matchStar = Sprite(world, root.transform, "MatchStar", "jb_tong", new Box(-417, 34, 66, 66, Anchor.TopCentre), White).GetComponent<UiSprite>();
@@ -139,8 +139,7 @@ public static class StadiumPanelLayout
         for (int k = 0; k < 5; k++) Sprite(world, rateCard.transform, "Star" + k, "star_icon", new Box(-120 + k * 60, 170, 50, 50, Anchor.TopCentre), Gold);
         Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE", panel.ButtonRateUS, fontSize: 32);
         Btn(world, rateCard.transform, "ButtonRateUSLater", new Box(-130, -24, 240, 80, Anchor.BottomCentre), "an_grey", "BTN_LATER", panel.ButtonRateUSLater, fontSize: 32);
-        Btn(world, rateCard.transform, "ButtonCloseRateUS", new Box(-12, 12, 56, 56, Anchor.TopRight), "an_grey", key: null, panel.ButtonCloseRateUS, fontSize: 28).gameObject
-            .AddComponentInChild(world, "X", "close");
+        CloseButton(world, rateCard.transform, "ButtonCloseRateUS", panel.ButtonCloseRateUS);
         rate.SetActive(false);
         panel.rateUSAnchor = rate;
         return panel;

@@ -16,7 +16,7 @@ public static class VSModePanelLayout
     {
         var root = ScreenRoot(world, canvas, "vsModePanel");
         var panel = root.AddComponent<VSModePanel>();
-        Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
+        BackButton(world, root.transform, "ButtonClose", panel.ButtonClose);
         Caption(world, root.transform, "Title", "MENU_VS", new Box(0, 34, 300, 66, Anchor.TopCentre), size: 48);   // short of the gold counter
 
         // The player.
