@@ -122,13 +122,17 @@ internal sealed class HouseVideo : IRewardedVideoAd
         Overlay.Title(card, HouseAds.Txt(world, "LABEL_GAME_TITLE"), 48);
         // The stage: the trophy in its light beside the pitch, on the game's lighter navy.
         var stage = UiKit.Sprite(world, card.transform, "Stage", "white", new Box(0, 110, 820, 200, Anchor.TopCentre), Palette.NavyLight);
-        var trophy = UiKit.Sprite(world, stage.transform, "Trophy", "glow", new Box(110, 0, 220, 220, Anchor.CentreLeft, Pivot: Anchor.Centre), Palette.SpotGlow);
+        var trophy = UiKit.Sprite(world, stage.transform, "Trophy", "glow", new Box(110, 0, 220, 220, Anchor.CentreLeft, Pivot: Anchor.Centre),
+            Palette.SpotGlow);
         UiKit.Sprite(world, trophy.transform, "Icon", "trophy", new Box(0, 0, 120, 120, Anchor.Centre), Palette.White);
-        Overlay.Text(stage.transform, "Pitch", HouseAds.Txt(world, "HOUSE_VIDEO_PITCH"), 34, new Box(-30, 0, 560, 160, Anchor.CentreRight), wrap: true, align: TextAlign.Left);
+        Overlay.Text(stage.transform, "Pitch", HouseAds.Txt(world, "HOUSE_VIDEO_PITCH"), 34, new Box(-30, 0, 560, 160, Anchor.CentreRight),
+            wrap: true, align: TextAlign.Left);
         // How far the video has played, and what it gives at the end.
         _progress = UiKit.Bar(world, card.transform, "Progress", new Box(0, 336, 640, 22, Anchor.TopCentre), Palette.Gold);
-        _countdown = Overlay.Text(card.transform, "Countdown", HouseAds.Txt(world, "HOUSE_REWARD_IN").Replace("{0}", "5"), 28, new Box(0, 368, 800, 44, Anchor.TopCentre), color: Palette.Muted);
-        _collect = Overlay.AddButton(card.transform, "ButtonCollect", HouseAds.Txt(world, "HOUSE_COLLECT"), new Box(0, -30, 300, 84, Anchor.BottomCentre), Close);
+        _countdown = Overlay.Text(card.transform, "Countdown", HouseAds.Txt(world, "HOUSE_REWARD_IN").Replace("{0}", "5"), 28,
+            new Box(0, 368, 800, 44, Anchor.TopCentre), color: Palette.Muted);
+        _collect = Overlay.AddButton(card.transform, "ButtonCollect", HouseAds.Txt(world, "HOUSE_COLLECT"),
+            new Box(0, -30, 300, 84, Anchor.BottomCentre), Close);
         UiKit.Sprite(world, _collect.transform, "Coins", "coins", new Box(22, 0, 46, 46, Anchor.CentreLeft), Palette.White);
         UiKit.Shift(_collect, 26);
         // Shown from the start, greyed until the reward is earned, so the player sees what is coming.
@@ -234,7 +238,8 @@ internal sealed class HouseInterstitial : IInterstitialAd
             UiKit.Sprite(world, glow.transform, "Icon", icon, new Box(0, 0, 120, 120, Anchor.Centre), Palette.White);
         }
         Overlay.Text(card.transform, "Body", HouseAds.Txt(world, "HOUSE_INTERSTITIAL_BODY"), 32, new Box(0, 330, 940, 130, Anchor.TopCentre), wrap: true);
-        _countdown = Overlay.Text(card.transform, "Countdown", HouseAds.Txt(world, "HOUSE_CLOSE_IN").Replace("{0}", "3"), 28, new Box(0, -36, 600, 44, Anchor.BottomCentre), color: Palette.Muted);
+        _countdown = Overlay.Text(card.transform, "Countdown", HouseAds.Txt(world, "HOUSE_CLOSE_IN").Replace("{0}", "3"), 28,
+            new Box(0, -36, 600, 44, Anchor.BottomCentre), color: Palette.Muted);
         _close = Overlay.CloseCorner(card, Close);
         Overlay.SetEnabled(_close, false, main: false);
         _close.gameObject.SetActive(false);
@@ -255,7 +260,8 @@ internal sealed class HouseInterstitial : IInterstitialAd
             if (_countdown != null) _countdown.gameObject.SetActive(false);
             Overlay.FocusOn(_close);
         }
-        else if (after != before && _countdown != null) _countdown.text = HouseAds.Txt(_ads.world, "HOUSE_CLOSE_IN").Replace("{0}", after.ToString(CultureInfo.InvariantCulture));
+        else if (after != before && _countdown != null)
+            _countdown.text = HouseAds.Txt(_ads.world, "HOUSE_CLOSE_IN").Replace("{0}", after.ToString(CultureInfo.InvariantCulture));
     }
 
     private void Close()

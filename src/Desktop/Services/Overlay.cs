@@ -33,7 +33,8 @@ internal static class Overlay
     /// <summary>The game's modal card on a dimmed full-window layer that takes every press below it;
     /// on top of the screens' stack, so Esc, B and Back do <paramref name="back"/> (while
     /// <paramref name="canBack"/> allows it; by default the layer goes), as its close button does.</summary>
-    public static GameObject Modal(World world, string name, float cardWidth, float cardHeight, out GameObject card, Action? back = null, Func<bool>? canBack = null)
+    public static GameObject Modal(World world, string name, float cardWidth, float cardHeight, out GameObject card,
+        Action? back = null, Func<bool>? canBack = null)
     {
         var layer = UiKit.Modal(world, Canvas(world), name, TopDepth, out card, cardWidth, cardHeight);
         UiKit.AddPop(card, 0.25f, 0.85f);

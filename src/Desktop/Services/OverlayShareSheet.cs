@@ -33,7 +33,10 @@ public sealed class OverlayShareSheet : IShareSheet
             try { Raylib_cs.Raylib.SetClipboardText(text); }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _world.Log("No clipboard: " + e.Message); }
         });
-        var open = Overlay.AddButton(card.transform, "ButtonOpenPicture", "Open picture", new Box(actions.Next(), -30, 260, 76, Anchor.BottomCentre), () => { if (file.Length > 0) _opener.OpenUrl(file); });
+        var open = Overlay.AddButton(card.transform, "ButtonOpenPicture", "Open picture", new Box(actions.Next(), -30, 260, 76, Anchor.BottomCentre), () =>
+        {
+            if (file.Length > 0) _opener.OpenUrl(file);
+        });
         Overlay.SetEnabled(open, file.Length > 0);
         Overlay.CloseCorner(card, () => GameObject.Destroy(layer));
     }

@@ -15,7 +15,8 @@ internal static class SaveProblemDialog
         Overlay.Title(card, "Progress cannot be saved", 40);
         Overlay.Text(card.transform, "Message", message, 26, new Box(0, 96, 740, 190, Anchor.TopCentre), wrap: true);
         var choices = Run.Centred(2, 380);
-        Overlay.AddButton(card.transform, "ButtonPlay", "Play without saving", new Box(choices.Next(), -30, 340, 76, Anchor.BottomCentre), () => GameObject.Destroy(layer));
+        Overlay.AddButton(card.transform, "ButtonPlay", "Play without saving", new Box(choices.Next(), -30, 340, 76, Anchor.BottomCentre),
+            () => GameObject.Destroy(layer));
         Overlay.AddButton(card.transform, "ButtonQuit", "Quit", new Box(choices.Next(), -30, 340, 76, Anchor.BottomCentre), quit, main: false);
         return layer;
     }

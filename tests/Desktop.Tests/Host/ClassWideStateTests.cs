@@ -10,7 +10,8 @@ public class ClassWideStateTests
     [Fact]
     public void No_desktop_class_keeps_a_class_wide_value_of_its_own()
     {
-        var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.DeclaredOnly;
         var offenders = typeof(Desktop.DesktopHost).Assembly.GetTypes()
             .Where(t => !t.Name.Contains('<'))
             .SelectMany(t => t.GetFields(flags).Select(f => (t, f)))

@@ -19,7 +19,8 @@ public sealed class OverlayBackTests
         var store = new MemoryStore();
         store.SetInt("PlayerLevel", 6);
         store.SetInt("TutorialMenu", 6);
-        store.SetString("GetDailyGiftDay", new HeadlessOptions().Now.ToString(GameManager.DailyGiftDayFormat, System.Globalization.CultureInfo.InvariantCulture));
+        string today = new HeadlessOptions().Now.ToString(GameManager.DailyGiftDayFormat, System.Globalization.CultureInfo.InvariantCulture);
+        store.SetString("GetDailyGiftDay", today);
         store.SetInt("HasGetNewCharGift_1", 1);
         var game = HeadlessGame.Create(new HeadlessOptions { Store = store, LanguageSheets = true });
         game.Click("menuPanel/ButtonSetting");

@@ -17,8 +17,10 @@ public static class QuitPanelLayout
         AddPop(card, 0.25f, 0.8f);
         Caption(world, card.transform, "Title", "LABEL_QUIT_GAME", new Box(0, 60, 500, 70, Anchor.TopCentre), size: 44, color: White);
         var answers = Run.Centred(2, 260);
-        panel.yesButton = Btn(world, card.transform, "ButtonYes", new Box(answers.Next(), -36, 220, 84, Anchor.BottomCentre), "an_grey", "BTN_YES", panel.ButtonYes, fontSize: 36);
-        panel.noButton = Btn(world, card.transform, "ButtonNo", new Box(answers.Next(), -36, 220, 84, Anchor.BottomCentre), "an_orange", "BTN_NO", panel.ButtonNo, fontSize: 36);
+        panel.yesButton = Btn(world, card.transform, "ButtonYes", new Box(answers.Next(), -36, 220, 84, Anchor.BottomCentre),
+            "an_grey", "BTN_YES", panel.ButtonYes, fontSize: 36);
+        panel.noButton = Btn(world, card.transform, "ButtonNo", new Box(answers.Next(), -36, 220, 84, Anchor.BottomCentre),
+            "an_orange", "BTN_NO", panel.ButtonNo, fontSize: 36);
         return panel;
     }
 }

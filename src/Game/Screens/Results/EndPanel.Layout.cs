@@ -70,9 +70,12 @@ public static class EndPanelLayout
         Sprite(world, match.transform, "CoinIcon", "coin", new Box(-150, 234, 40, 40, Anchor.TopRight), White);
         panel.getCoinLabel = Text(world, match.transform, "GetCoinLabel", "0", new Box(-40, 234, 100, 40, Anchor.TopRight), size: 30, align: TextAlign.Left, color: Gold);
         var stats = new Run(300, 46);
-        ResultStat(world, match.transform, "Power", "LABEL_POWER", stats.Next(), out panel.playerPowerLabel, out panel.playerPowerProgress, out panel.playerPowerAddAnchor, out panel.playerPowerAddLabel);
-        ResultStat(world, match.transform, "Speed", "LABEL_SPEED", stats.Next(), out panel.playerSpeedLabel, out panel.playerSpeedProgress, out panel.playerSpeedAddAnchor, out panel.playerSpeedAddLabel);
-        ResultStat(world, match.transform, "Quick", "LABEL_QUICK", stats.Next(), out panel.playerQuickLabel, out panel.playerQuickProgress, out panel.playerQuickAddAnchor, out panel.playerQuickAddLabel);
+        ResultStat(world, match.transform, "Power", "LABEL_POWER", stats.Next(),
+            out panel.playerPowerLabel, out panel.playerPowerProgress, out panel.playerPowerAddAnchor, out panel.playerPowerAddLabel);
+        ResultStat(world, match.transform, "Speed", "LABEL_SPEED", stats.Next(),
+            out panel.playerSpeedLabel, out panel.playerSpeedProgress, out panel.playerSpeedAddAnchor, out panel.playerSpeedAddLabel);
+        ResultStat(world, match.transform, "Quick", "LABEL_QUICK", stats.Next(),
+            out panel.playerQuickLabel, out panel.playerQuickProgress, out panel.playerQuickAddAnchor, out panel.playerQuickAddLabel);
         var expVideo = Btn(world, match.transform, "ButttonAdsMatchMode", new Box(-250, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_EXP_X2", panel.ButttonAdsMatchMode, fontSize: 30);
         Sprite(world, expVideo.transform, "VideoIcon", "video", new Box(14, 0, 40, 40, Anchor.CentreLeft), White);
         Shift(expVideo, 26);
