@@ -42,6 +42,7 @@ public partial class GameManager : Component
     public AchievePanel? achievePanel;
     public GiftPackagePanel? giftPackagePanel;
     public LanguagePanel? languagePanel;
+    public ReplayPanel? replayPanel;
     public PerfectHitProgress? perfectHitProgressLeft, perfectHitProgressRight;
     public Stadium[] stadiums = Array.Empty<Stadium>();
     public Stadium? currentStadium;
@@ -431,6 +432,23 @@ public partial class GameManager : Component
         }
         progressBar.value = targetValue;
         callback?.Invoke();
+    }
+
+    /// <summary>Plays a recorded game on the screen, the replay controls over it; when it closes
+    /// (by itself or by the player) <paramref name="back"/> returns to where the player came from.</summary>
+    public bool WatchReplay(Replay recorded, Action? back)
+    {
+        // Not over a game in play: that game would be lost.
+        if (replay == null || mGameState is E_GameState.RunGame or E_GameState.PauseGame && !replay.Playing) return false;
+        CancelPendingEnd();
+        replayPanel?.Show();
+        replay.Play(recorded, watch: true, onClosed: () =>
+        {
+            replayPanel?.Hide();
+            ShowCurrencies();
+            back?.Invoke();
+        });
+        return true;
     }
 
     public void HandheldVibrate(int vibrate)

@@ -57,7 +57,8 @@ public sealed class ReplayDirector : Component
         public IKeyValueStore store;
         public double time, realTime;
         public E_GameType type;
-        public int level, target, enemy, enemyLevel, hitBallTimes, adsTimes, pitchBallNum;
+        public int level, target, enemy, enemyLevel, hitBallTimes, adsTimes, pitchBallNum, score;
+        public bool hasRevive;
         public bool tryBar;
         public string tryBarId;
         public int timeStepsAtStart;
@@ -155,7 +156,12 @@ public sealed class ReplayDirector : Component
     /// <summary>The swing site: whether to swing this frame.</summary>
     public bool Swing(bool live, bool canSwing)
     {
-        if (state == State.Playing) return canSwing && _started && !_still && InputAt(ReplayAction.Swing);
+        if (state == State.Playing)
+        {
+            bool swing = canSwing && _started && !_still && InputAt(ReplayAction.Swing);
+            if (swing) TraceAdd(ReplayTraceEntry.Input, (int)ReplayAction.Swing);
+            return swing;
+        }
         if (live && canSwing) Note(ReplayAction.Swing);
         return live && canSwing;
     }
@@ -164,7 +170,12 @@ public sealed class ReplayDirector : Component
     /// the file (a replay shows no adverts and may run where there are none).</summary>
     public bool VideoReady(Func<bool> service)
     {
-        if (state == State.Playing) return InputAt(ReplayAction.VideoReady);
+        if (state == State.Playing)
+        {
+            bool recorded = InputAt(ReplayAction.VideoReady);
+            TraceAdd(ReplayTraceEntry.Input, (int)(recorded ? ReplayAction.VideoReady : ReplayAction.VideoNotReady));
+            return recorded;
+        }
         bool ready = service();
         Note(ready ? ReplayAction.VideoReady : ReplayAction.VideoNotReady);
         return ready;
@@ -257,6 +268,7 @@ public sealed class ReplayDirector : Component
                 target = GameManager.vsModeTargetRuns, enemy = GameManager.vsModeTargetEnemy, enemyLevel = GameManager.vsModeTargetEnemyLevel,
                 hitBallTimes = GameManager.HitBallTimes, adsTimes = GameManager.GameAdsTimes, pitchBallNum = GameManager.mPitchBallNum,
                 tryBar = GameManager.IsTryNewBar, tryBarId = GameManager.mCurrentTryBarId,
+                score = gm.score, hasRevive = gm.hasRevive,
             };
         }
         // The setting of the game, as it was recorded. Watched, the writes land in the scratch store.
@@ -321,6 +333,7 @@ public sealed class ReplayDirector : Component
         {
             var a = inputs[i].Action;
             if (a is ReplayAction.Swing or ReplayAction.VideoReady or ReplayAction.VideoNotReady) continue;
+            TraceAdd(ReplayTraceEntry.Input, (int)a);
             Apply(a);
         }
     }
@@ -415,6 +428,9 @@ public sealed class ReplayDirector : Component
             gm.SwitchStadium();
             gm.mHitPlayer?.SwitchPlayer();
             gm.GameReset();
+            // The results under the replay still show (and pay for) the game the player played.
+            gm.score = _save.score;
+            gm.hasRevive = _save.hasRevive;
             _save = default;
         }
         var closed = _onClosed;

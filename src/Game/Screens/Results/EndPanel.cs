@@ -81,6 +81,7 @@ public class EndPanel : Panel
     {
         lastSuccess = success;
         gameObject.SetActive(true);
+        buttonReplay?.SetActive(Gm.replay?.LastRecorded != null);
         isSuccess = success;
         SoundManager.Instance?.PlaySoundByType(success ? GameSoundType.ScreenWin : GameSoundType.ScreenFail);
         showVideoAds = false;
@@ -452,6 +453,24 @@ public class EndPanel : Panel
     }
 
     // ---------------- exits ----------------
+
+    public GameObject? buttonReplay;
+
+    /// <summary>Plays the innings just finished. The results stay as they are, out of sight (their
+    /// bars go on filling), and come back when the replay closes.</summary>
+    public void ButtonReplay()
+    {
+        var recorded = Gm.replay?.LastRecorded;
+        var screen = GetComponent<Widget>();
+        if (recorded == null || screen == null) return;
+        if (!Gm.WatchReplay(recorded, () =>
+            {
+                screen.alpha = 1f;
+                Gm.mGameState = E_GameState.OverGame;
+                CameraManager.instance?.SwitchToEnd(0.3f);
+            })) return;
+        screen.alpha = 0f;
+    }
 
     public void ButtonRank()
     {
