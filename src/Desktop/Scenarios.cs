@@ -15,6 +15,7 @@ public sealed class Scenarios
         "settings", "language",
         "spin", "dailylogin", "gift", "achievements",
         "characters", "bats", "trybat",
+        "replay", "best-innings",
     };
 
     private readonly string _name;
@@ -122,6 +123,23 @@ public sealed class Scenarios
                 break;
             case "bats":
                 if (f == 20) Press(host, "menuPanel/BottomBar/ButtonBarChar");
+                break;
+            case "replay":
+                // A versus innings played by the self-playing batter, watched from the menu at 2x.
+                if (f == 0) SkipTutorials(host);
+                if (f == 10) gm.WatchReplayFromHere(Hosting.ReplaySamples.Record(E_GameType.VSMode, 25, seed: 6));
+                if (f == 11) gm.replay!.NextSpeed();
+                break;
+            case "best-innings":
+                // One innings of each game type kept: the player-info screen lists the best of each.
+                if (f == 0)
+                {
+                    SkipTutorials(host);
+                    host.Replays?.Keep(Hosting.ReplaySamples.Record(E_GameType.Common, 0, seed: 4));
+                    host.Replays?.Keep(Hosting.ReplaySamples.Record(E_GameType.Match, 2, seed: 5));
+                    host.Replays?.Keep(Hosting.ReplaySamples.Record(E_GameType.VSMode, 25, seed: 6));
+                }
+                if (f == 20) Press(host, "menuPanel/ButtonSwitchPlayerInfo");
                 break;
             case "trybat":
                 if (f == 0) SkipTutorials(host);

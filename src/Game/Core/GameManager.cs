@@ -353,8 +353,8 @@ public partial class GameManager : Component
         mBaseBall?.LifeOver();
         if (replay is { Watching: true })
         {
-            // A replay pays, stores and shows nothing: the watcher sees how it ended, then goes back.
-            gamePanel?.Hide();
+            // A replay pays, stores and shows nothing: the watcher sees how it ended, the score as
+            // it was, then goes back.
             replay.GameEnded(success);
             return;
         }
@@ -449,6 +449,15 @@ public partial class GameManager : Component
             back?.Invoke();
         });
         return true;
+    }
+
+    /// <summary>Plays a replay from the screen that is up, when that screen is the menu or the
+    /// results (a replay opened from outside: the command line, a file dropped on the window).</summary>
+    public bool WatchReplayFromHere(Replay recorded)
+    {
+        if (endPanel is { IsShown: true }) return endPanel.WatchFromHere(recorded);
+        if (menuPanel is { IsShown: true }) return menuPanel.WatchFromHere(recorded);
+        return false;
     }
 
     public void HandheldVibrate(int vibrate)

@@ -270,6 +270,8 @@ public sealed class ReplayDirector : Component
                 tryBar = GameManager.IsTryNewBar, tryBarId = GameManager.mCurrentTryBarId,
                 score = gm.score, hasRevive = gm.hasRevive,
             };
+            // No advert while a replay plays, the banner included.
+            SDKManager.HideBanner();
         }
         // The setting of the game, as it was recorded. Watched, the writes land in the scratch store.
         var store = world.Store;
@@ -405,6 +407,7 @@ public sealed class ReplayDirector : Component
         if (_held) { Time.Release(); _held = false; }
         if (gm != null && gm.mGameState != E_GameState.ReadyGame && !PlayEnded) gm.AbandonGame();
         gm?.CancelPendingEnd();
+        gm?.gamePanel?.pauseButton?.SetActive(true);
         gm?.gamePanel?.Hide();
         gm?.pausePanel?.Hide();
         gm?.revivePanel?.Hide();
@@ -432,6 +435,7 @@ public sealed class ReplayDirector : Component
             gm.score = _save.score;
             gm.hasRevive = _save.hasRevive;
             _save = default;
+            SDKManager.ShowBanner();
         }
         var closed = _onClosed;
         _onClosed = null;

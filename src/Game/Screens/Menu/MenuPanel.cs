@@ -183,8 +183,18 @@ public class MenuPanel : Panel
     private void WatchBest(int i)
     {
         var best = _bestInnings[i];
-        if (best == null) return;
-        Gm.WatchReplay(best, () => { Show(true); SwitchPlayerInfo(); });
+        if (best != null) WatchFromHere(best);
+    }
+
+    /// <summary>Plays a replay from the menu, which comes back (on the half it was on) when it closes.</summary>
+    public bool WatchFromHere(Replay recorded)
+    {
+        bool info = isInPlayerInfoPanel;
+        return Gm.WatchReplay(recorded, () =>
+        {
+            Show(true);
+            if (info) SwitchPlayerInfo();
+        });
     }
 
     public void SwitchPlayerInfo()

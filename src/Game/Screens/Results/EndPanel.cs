@@ -461,15 +461,22 @@ public class EndPanel : Panel
     public void ButtonReplay()
     {
         var recorded = Gm.replay?.LastRecorded;
+        if (recorded != null) WatchFromHere(recorded);
+    }
+
+    /// <summary>Plays a replay over the results, which come back when it closes.</summary>
+    public bool WatchFromHere(Replay recorded)
+    {
         var screen = GetComponent<Widget>();
-        if (recorded == null || screen == null) return;
+        if (screen == null) return false;
         if (!Gm.WatchReplay(recorded, () =>
             {
                 screen.alpha = 1f;
                 Gm.mGameState = E_GameState.OverGame;
                 CameraManager.instance?.SwitchToEnd(0.3f);
-            })) return;
+            })) return false;
         screen.alpha = 0f;
+        return true;
     }
 
     public void ButtonRank()

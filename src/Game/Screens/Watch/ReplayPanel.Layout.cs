@@ -23,7 +23,8 @@ public static class ReplayPanelLayout
         // Nothing of the game under it takes a press or a key while a replay plays.
         Blocker(world, root.transform, Clear);
 
-        var tag = Sprite(world, root.transform, "Tag", "white", new Box(28, 28, 210, 64, Anchor.TopLeft), TagRed);
+        // Under the score card, clear of it.
+        var tag = Sprite(world, root.transform, "Tag", "white", new Box(28, 144, 210, 60, Anchor.TopLeft), TagRed);
         Sprite(world, tag.transform, "Dot", "circle", new Box(20, 0, 22, 22, Anchor.CentreLeft), White);
         Caption(world, tag.transform, "Label", "LABEL_REPLAY", new Box(24, 0, 160, 56, Anchor.Centre), size: 36, color: White, outline: 2);
         panel.speedLabel = Text(world, tag.transform, "Speed", "1×", new Box(230, 0, 110, 56, Anchor.CentreLeft), size: 40, align: TextAlign.Left, color: Gold);
@@ -31,8 +32,8 @@ public static class ReplayPanelLayout
         var strip = Node(world, root.transform, "Controls", new Box(0, -24, 4 * ControlW + 3 * ControlGap, ControlH, Anchor.BottomCentre));
         float x0 = -(1.5f * (ControlW + ControlGap));
         panel.pauseArea = Control(world, strip.transform, "Pause", x0, "REPLAY_PAUSE", "SPACE", out panel.pauseLabel);
-        panel.speedArea = Control(world, strip.transform, "Faster", x0 + (ControlW + ControlGap), "REPLAY_SPEED", "→", out _);
-        panel.nextArea = Control(world, strip.transform, "NextBall", x0 + 2 * (ControlW + ControlGap), "REPLAY_NEXT_BALL", "↓", out _);
+        panel.speedArea = Control(world, strip.transform, "Faster", x0 + (ControlW + ControlGap), "REPLAY_SPEED", "RIGHT", out _);
+        panel.nextArea = Control(world, strip.transform, "NextBall", x0 + 2 * (ControlW + ControlGap), "REPLAY_NEXT_BALL", "DOWN", out _);
         panel.backArea = Control(world, strip.transform, "Back", x0 + 3 * (ControlW + ControlGap), "BTN_BACK", "ESC", out _);
 
         var end = Sprite(world, root.transform, "EndAnchor", "white", new Box(0, -40, 520, 96, Anchor.Centre), Navy);

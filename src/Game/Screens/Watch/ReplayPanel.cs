@@ -41,6 +41,8 @@ public class ReplayPanel : Panel
     {
         var d = Director;
         if (d == null || !d.Watching) return;
+        // The game's own pause button has no say in a replay.
+        if (GameManager.Instance?.gamePanel?.pauseButton is { activeSelf: true } pause) pause.SetActive(false);
         var input = Input;
         if (input.GetKeyDown(Key.Escape)) { BtnBack(); return; }
         if (input.GetKeyDown(Key.Space)) BtnPause();
