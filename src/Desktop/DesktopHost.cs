@@ -120,6 +120,7 @@ public sealed class DesktopHost : IDisposable
         Replays = new ReplayShelf(Path.Combine(Folder.Path, "replays"), WriteLog);
         gm.replay!.Shelf = Replays;
         Replays.Prune();
+        if (Options.Games > 0) gm.replay.Recorded += CountGame;
         if (Options.Showcase == "characters") Showcase.Characters(World);
         if (Options.Showcase == "portraits") PortraitSheetLayout.Build(World, gm);
         if (Options.Showcase == "bats") Showcase.Bats(World);
@@ -148,6 +149,13 @@ public sealed class DesktopHost : IDisposable
         if (wasLoaded) GameFrames++;
         if (Loaded && GameFrames == 1) OnFirstGameFrame();
         if (Loaded && GameFrames >= 1) _scenario?.Step(this);
+        if (_restartAt > 0 && GameFrames >= _restartAt && Manager != null)
+        {
+            _restartAt = -1;
+            Manager.endPanel?.Hide();
+            Manager.mGameState = E_GameState.ReadyGame;
+            JumpIn(Manager, Options.Play!, Options.PlayArgument);
+        }
         if (Loaded && !_toldSaveProblem && _saveStatus is { LastFlushSucceeded: false }) TellSaveProblem();
     }
 
@@ -178,6 +186,17 @@ public sealed class DesktopHost : IDisposable
         if (Options.Play != null) JumpIn(gm, Options.Play, Options.PlayArgument);
         else if (Options.Replay != null) gm.WatchReplayFromHere(Options.Replay);
     }
+
+    private int _gamesEnded;
+
+    // --games N: the window closes after the Nth game; with --play each next game starts as the first did.
+    private void CountGame(Replay r)
+    {
+        if (++_gamesEnded >= Options.Games) { QuitRequested = true; return; }
+        if (Options.Play != null && Manager != null) _restartAt = GameFrames + 120;
+    }
+
+    private int _restartAt = -1;
 
     /// <summary>The replays folder (once the game scene is in).</summary>
     public ReplayShelf? Replays { get; private set; }

@@ -35,6 +35,8 @@ public sealed class DesktopOptions
     /// <summary>A replay to watch at start (read and checked when the options are read).</summary>
     public string? ReplayFile;
     public Replay? Replay;
+    /// <summary>With --play, close the window once this many games have ended (0: never).</summary>
+    public int Games;
 
     /// <summary>The frame time of a <see cref="Reproducible"/> run.</summary>
     public const float FixedFrameTime = 1f / 60;
@@ -105,6 +107,7 @@ public sealed class DesktopOptions
                     if (Array.IndexOf(Scenarios.Names, o.Scenario) < 0)
                         throw new OptionException($"--scenario takes one of: {string.Join(", ", Scenarios.Names)}; not \"{o.Scenario}\"");
                     break;
+                case "--games": o.Games = NextInt(a, 1, 100_000); break;
                 case "--replay":
                     o.ReplayFile = Next("a replay file");
                     o.Replay = ReadReplay(o.ReplayFile);

@@ -43,6 +43,8 @@ public sealed class ReplayDirector : Component
     public bool SkippingToDelivery { get; private set; }
     /// <summary>Called when a watched replay closes (by itself or by the player).</summary>
     public event Action? WatchClosed;
+    /// <summary>Called with every game recorded to its end (or to its leaving).</summary>
+    public event Action<Replay>? Recorded;
 
     private int _step;
     private bool _watch, _pendingStart, _started, _applying, _held, _still;
@@ -229,6 +231,7 @@ public sealed class ReplayDirector : Component
             _posted.Clear();
             if (finished) LastRecorded = r;
             Shelf?.Keep(r);
+            Recorded?.Invoke(r);
             return;
         }
         if (state == State.Playing)
