@@ -103,3 +103,63 @@ public class ReplayWatchTests
         Assert.Equal((interstitials, videos), (game.Ads.InterstitialsShown, game.Ads.VideosShown));
     }
 }
+
+[Collection("game")]
+public sealed class BestInningsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sd-best-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void ThePlayerInfoScreenListsTheBestInningsAndItsControlsWork()
+    {
+        using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 8, ReplayFolder = _dir });
+        var best = ReplayKit.Record(game, E_GameType.VSMode, argument: 10, warmUp: 1);
+        var gm = game.Manager;
+        game.RunUntil(() => gm.endPanel!.IsShown, 5);
+        game.Click("endPanel/Card/VS/ButtonBack");
+        game.Advance(1);
+        Assert.True(gm.menuPanel!.IsShown);
+        game.Click("menuPanel/ButtonSwitchPlayerInfo");
+        game.Advance(1);
+        var menu = gm.menuPanel;
+        Assert.Equal(best.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.bestInningsScores[2]!.text);
+        Assert.Equal("—", menu.bestInningsScores[0]!.text);
+        Assert.False(menu.bestInningsRows[0].interactable);
+
+        game.Click("menuPanel/PlayerInfo/BestInnings/BestVS");
+        var director = gm.replay!;
+        Assert.True(director.Watching);
+        game.Advance(3);
+        // Space pauses: the replay stands still; again, it goes on.
+        game.KeyPress(Key.Space);
+        int at = director.Step;
+        game.Advance(1);
+        Assert.Equal(at, director.Step);
+        game.KeyPress(Key.Space);
+        game.Advance(0.5);
+        Assert.True(director.Step > at);
+        // The right arrow steps the speed, the pad's right too.
+        game.KeyPress(Key.Right);
+        Assert.Equal(2, director.Speed);
+        game.Pad(PadButton.Right);
+        Assert.Equal(4, director.Speed);
+        game.KeyPress(Key.Right);
+        Assert.Equal(1, director.Speed);
+        // Down runs on to the next delivery.
+        int deliveries = director.Deliveries.Count;
+        game.KeyPress(Key.Down);
+        Assert.True(director.SkippingToDelivery);
+        game.RunUntil(() => !director.SkippingToDelivery, 30);
+        Assert.Equal(deliveries + 1, director.Deliveries.Count);
+        // B goes back, to the half of the menu it came from.
+        game.Pad(PadButton.B);
+        Assert.False(director.Watching);
+        Assert.True(menu.IsShown);
+        Assert.True(menu.isInPlayerInfoPanel);
+    }
+}
