@@ -149,6 +149,7 @@ public sealed class DesktopHost : IDisposable
         if (wasLoaded) GameFrames++;
         if (Loaded && GameFrames == 1) OnFirstGameFrame();
         if (Loaded && GameFrames >= 1) _scenario?.Step(this);
+        if (Options.Autoplay && Options.Games > 0 && GameFrames % 30 == 0) CloseAdvert();
         if (_restartAt > 0 && GameFrames >= _restartAt && Manager != null)
         {
             _restartAt = -1;
@@ -197,6 +198,15 @@ public sealed class DesktopHost : IDisposable
     }
 
     private int _restartAt = -1;
+
+    // A hands-off run of several games closes a house advert once it can be closed, as the player
+    // would; it would otherwise hold the game still for good.
+    private void CloseAdvert()
+    {
+        if (World.Input.modalLayer == null) return;
+        var close = World.Find("ButtonClose")?.GetComponent<Engine.Ui.Button>();
+        if (close is { interactable: true, isActiveAndEnabled: true }) close.Click();
+    }
 
     /// <summary>The replays folder (once the game scene is in).</summary>
     public ReplayShelf? Replays { get; private set; }
