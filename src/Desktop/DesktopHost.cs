@@ -116,6 +116,12 @@ public sealed class DesktopHost : IDisposable
     private void OnLoaded(GameManager gm)
     {
         Manager = gm;
+        // Every finished game is kept in the data folder's replays/; a look at the folder now sets
+        // aside what cannot be played (one warning each) and prunes it.
+        Replays = new ReplayShelf(Path.Combine(Folder.Path, "replays"), WriteLog);
+        gm.replay!.Shelf = Replays;
+        Replays.Prune();
+        if (Options.Games > 0) gm.replay.Recorded += CountGame;
         if (Options.Showcase == "characters") Showcase.Characters(World);
         if (Options.Showcase == "portraits") PortraitSheetLayout.Build(World, gm);
         if (Options.Showcase == "bats") Showcase.Bats(World);
@@ -144,6 +150,14 @@ public sealed class DesktopHost : IDisposable
         if (wasLoaded) GameFrames++;
         if (Loaded && GameFrames == 1) OnFirstGameFrame();
         if (Loaded && GameFrames >= 1) _scenario?.Step(this);
+        if (Options.Autoplay && Options.Games > 0 && GameFrames % 30 == 0) CloseAdvert();
+        if (_restartAt > 0 && GameFrames >= _restartAt && Manager != null)
+        {
+            _restartAt = -1;
+            Manager.endPanel?.Hide();
+            Manager.mGameState = E_GameState.ReadyGame;
+            JumpIn(Manager, Options.Play!, Options.PlayArgument);
+        }
         if (Loaded && !_toldSaveProblem && _saveStatus is { LastFlushSucceeded: false }) TellSaveProblem();
     }
 
@@ -172,6 +186,86 @@ public sealed class DesktopHost : IDisposable
             if (gm.GetComponent<Autoplay>() == null) gm.gameObject.AddComponent<Autoplay>();
         }
         if (Options.Play != null) JumpIn(gm, Options.Play, Options.PlayArgument);
+        else if (Options.Replay != null) gm.WatchReplayFromHere(Options.Replay);
+    }
+
+    private int _gamesEnded;
+
+    // --games N: the window closes after the Nth game; with --play each next game starts as the first did.
+    private void CountGame(Replay r)
+    {
+        if (++_gamesEnded >= Options.Games) { QuitRequested = true; return; }
+        if (Options.Play != null && Manager != null) _restartAt = GameFrames + 120;
+    }
+
+    private int _restartAt = -1;
+
+    // A hands-off run of several games closes a house advert once it can be closed, as the player
+    // would; it would otherwise hold the game still for good.
+    private void CloseAdvert()
+    {
+        if (World.Input.modalLayer == null) return;
+        var close = World.Find("ButtonClose")?.GetComponent<Engine.Ui.Button>();
+        if (close is { interactable: true, isActiveAndEnabled: true }) close.Click();
+    }
+
+    /// <summary>The replays folder (once the game scene is in).</summary>
+    public ReplayShelf? Replays { get; private set; }
+
+    /// <summary>Plays a replay file dropped on the window, from the menu or the results; a file
+    /// that cannot be played is refused with one line in the log and a dialog.</summary>
+    public bool WatchFile(string path)
+    {
+        var gm = Manager;
+        if (gm == null) return false;
+        string? problem = null;
+        Replay? replay = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > ReplayCodec.MaxFileBytes) problem = "not a replay: larger than any innings";
+            else replay = ReplayCodec.Read(File.ReadAllBytes(path));
+        }
+        catch (ReplayFormatException e) { problem = e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = "it cannot be read: " + e.Message; }
+        if (replay != null && !gm.WatchReplayFromHere(replay)) problem = "a replay plays from the menu or the results";
+        if (problem == null) return true;
+        string line = $"The replay {Path.GetFileName(path)} was not played: {problem}.";
+        WriteLog(line);
+        World.Services.TryGet<Platform.IDialog>()?.Show("Straight Drive", line, "OK");
+        return false;
+    }
+
+    // The live game steps a fixed 1/60 s, as many steps as the real time since the last frame
+    // holds: what a replay records then plays the same on any machine at any frame rate.
+    private const float FixedStep = DesktopOptions.FixedFrameTime;
+    // A frame a little short or long of 1/60 s still makes one step: a display's jitter does not
+    // turn into a frame with none and a frame with two.
+    private const double Slack = 0.002;
+    private const int MostStepsAFrame = 5;
+    private double _behind;
+
+    /// <summary>One frame of the window: <paramref name="realSeconds"/> of real time turned into
+    /// fixed steps (the benchmark and the loading screen step the real time itself).</summary>
+    public void Advance(float realSeconds)
+    {
+        if (Options.Bench || !Loaded) { Step(realSeconds); return; }
+        _behind += realSeconds;
+        int steps = (int)((_behind + Slack) / FixedStep);
+        // After a stall the game slows down rather than running a burst of steps.
+        steps = Math.Min(steps, MostStepsAFrame);
+        _behind = Math.Clamp(_behind - steps * (double)FixedStep, -FixedStep, FixedStep);
+        var replay = Manager?.replay;
+        for (int i = 0; i < steps; i++)
+        {
+            int per = replay?.StepsThisFrame() ?? 1;
+            for (int j = 0; j < per; j++)
+            {
+                Step(FixedStep);
+                // A skip to the next delivery stops at its release.
+                if (per > 4 && replay is { SkippingToDelivery: false }) break;
+            }
+        }
     }
 
     /// <summary>Starts a game straight away, skipping the menus (--play).</summary>

@@ -32,6 +32,11 @@ public sealed class DesktopOptions
     public string? Scenario;
     /// <summary>The text language to switch to at start (kept, as the language screen keeps it).</summary>
     public string? Lang;
+    /// <summary>A replay to watch at start (read and checked when the options are read).</summary>
+    public string? ReplayFile;
+    public Replay? Replay;
+    /// <summary>With --play, close the window once this many games have ended (0: never).</summary>
+    public int Games;
 
     /// <summary>The frame time of a <see cref="Reproducible"/> run.</summary>
     public const float FixedFrameTime = 1f / 60;
@@ -102,6 +107,11 @@ public sealed class DesktopOptions
                     if (Array.IndexOf(Scenarios.Names, o.Scenario) < 0)
                         throw new OptionException($"--scenario takes one of: {string.Join(", ", Scenarios.Names)}; not \"{o.Scenario}\"");
                     break;
+                case "--games": o.Games = NextInt(a, 1, 100_000); break;
+                case "--replay":
+                    o.ReplayFile = Next("a replay file");
+                    o.Replay = ReadReplay(o.ReplayFile);
+                    break;
                 case "--play":
                     o.Play = Next("common, match LEVEL or vs TARGET");
                     if (o.Play == "match") o.PlayArgument = NextInt("--play match", 1, GameConfigLoader.LevelRowCount);
@@ -113,5 +123,18 @@ public sealed class DesktopOptions
         }
         if (o.Bench && o.Frames == 0) o.Frames = 900;
         return o;
+    }
+
+    private static Replay ReadReplay(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new OptionException($"--replay: no file \"{path}\"");
+            if (info.Length > ReplayCodec.MaxFileBytes) throw new OptionException($"--replay: \"{path}\" is not a replay (larger than any innings)");
+            return ReplayCodec.Read(File.ReadAllBytes(path));
+        }
+        catch (ReplayFormatException e) { throw new OptionException($"--replay: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new OptionException($"--replay: \"{path}\" cannot be read: {e.Message}"); }
     }
 }

@@ -96,7 +96,8 @@ internal sealed class GameWindow
             meter.Lap(FramePart.Input);
 
             // Update.
-            host.Step(pacing.FrameSeconds());
+            host.Advance(pacing.FrameSeconds());
+            DroppedFiles.Watch(host);
             loading.PrepareOnceLoaded(host, renderer, ui2d, ui, meter, w, h);
             meter.Lap(FramePart.Step);
 

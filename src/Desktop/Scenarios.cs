@@ -113,6 +113,19 @@ public sealed class Scenarios
             At(40, r => Press(r, "stadiumPanel/ButtonTryNew")))),
         // Esc on the menu: the quit question, the keyboard on its NO.
         ("quit", Of(At(0, SkipTutorials), At(20, r => { r.Host.World.Input.QueueKeyDown(Key.Escape); r.Host.World.Input.QueueKeyUp(Key.Escape); }))),
+        // A versus innings played by the self-playing batter, watched from the menu at 2x.
+        ("replay", Of(At(0, SkipTutorials),
+            At(10, r => r.Gm.WatchReplayFromHere(Hosting.ReplaySamples.Record(E_GameType.VSMode, 25, seed: 6))),
+            At(11, r => r.Gm.replay!.NextSpeed()))),
+        // One innings of each game type kept: the player-info screen lists the best of each.
+        ("best-innings", Of(At(0, r =>
+            {
+                SkipTutorials(r);
+                r.Host.Replays?.Keep(Hosting.ReplaySamples.Record(E_GameType.Common, 0, seed: 4));
+                r.Host.Replays?.Keep(Hosting.ReplaySamples.Record(E_GameType.Match, 2, seed: 5));
+                r.Host.Replays?.Keep(Hosting.ReplaySamples.Record(E_GameType.VSMode, 25, seed: 6));
+            }),
+            At(20, r => Press(r, "menuPanel/ButtonSwitchPlayerInfo")))),
     };
 
     public static readonly string[] Names = Array.ConvertAll(Table, t => t.Name);

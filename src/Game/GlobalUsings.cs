@@ -13,4 +13,5 @@ global using StraightDrive.Screens.League;
 global using StraightDrive.Screens.Versus;
 global using StraightDrive.Screens.Settings;
 global using StraightDrive.Screens.Loading;
+global using StraightDrive.Screens.Watch;
 global using StraightDrive.Hosting.Fakes;

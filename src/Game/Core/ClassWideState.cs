@@ -17,6 +17,10 @@ public sealed class ClassWideState
     /// <summary>Drops every class-wide value of the last game: what follows starts as a new process.</summary>
     public static ClassWideState BeginAfresh() => Current = new();
 
+    /// <summary>Makes a state taken earlier the current one again (a game verified beside another
+    /// gives the first one its values back).</summary>
+    public static void Resume(ClassWideState state) => Current = state;
+
     public readonly OfGameManager gameManager = new();
     public readonly OfSdkBridge sdkBridge = new();
 

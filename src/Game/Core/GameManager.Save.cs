@@ -286,6 +286,14 @@ public partial class GameManager
         PopCounter(diamondAnchor);
     }
 
+    /// <summary>Shows the stored gold and diamonds again without writing them (after a replay, whose
+    /// coins were never the player's).</summary>
+    public void ShowCurrencies()
+    {
+        if (goldLabel != null) goldLabel.text = Id(Gold);
+        if (diamondLabel != null) diamondLabel.text = Id(Diamond);
+    }
+
     private static void PopCounter(Engine.GameObject? anchor)
     {
         var tween = anchor?.GetComponent<Engine.TweenScale>();

@@ -22,4 +22,8 @@ public sealed class HeadlessOptions
     /// <summary>Read texts from the shipped language sheets, as the window does (the store keeps
     /// the chosen language); without them every text shows as its key.</summary>
     public bool LanguageSheets { get; init; }
+    /// <summary>The set of stadiums built (day or night).</summary>
+    public FestivalType Festival { get; init; } = FestivalType.Common;
+    /// <summary>Where finished games are kept as replay files (null: only in memory).</summary>
+    public string? ReplayFolder { get; init; }
 }

@@ -109,6 +109,7 @@ public static class GameScene
         gm.achievePanel = AchievePanelLayout.Build(world, canvas);
         gm.giftPackagePanel = GiftPackagePanelLayout.Build(world, canvas);
         gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
+        gm.replayPanel = ReplayPanelLayout.Build(world, canvas);
         TutorialPanelLayout.Build(world, canvas);
         gm.menuPanel.quitPanel = QuitPanelLayout.Build(world, canvas);
 

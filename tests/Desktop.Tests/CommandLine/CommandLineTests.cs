@@ -44,6 +44,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scenario", "--scenario nothing")]
     [InlineData("--showcase", "--showcase bowlers")]
     [InlineData("--bogus", "--frames 10 --bogus")]
+    [InlineData("--replay", "--replay {file}")]
+    [InlineData("--replay", "--replay {dir}/missing.sdreplay")]
+    [InlineData("--replay", "--replay")]
+    [InlineData("--games", "--games 0")]
     public void A_bad_option_stops_the_game_with_one_line_and_exit_code_2(string option, string commandLine)
     {
         Skip.If(OperatingSystem.IsWindows(), "the table uses Unix paths (/dev/null, /proc)");

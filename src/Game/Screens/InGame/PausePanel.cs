@@ -25,7 +25,11 @@ public class PausePanel : Panel
         SDKManager.ShowInterstitial();
     }
 
-    public void BtnUnPause() => StartCoroutine(unPause());
+    public void BtnUnPause()
+    {
+        GameManager.Instance?.replay?.Note(ReplayAction.Resume);
+        StartCoroutine(unPause());
+    }
 
     private IEnumerator unPause()
     {
@@ -47,29 +51,24 @@ public class PausePanel : Panel
     /// <summary>Abandons the game: nothing of it is stored.</summary>
     public void BtnMenu()
     {
+        var gm = GameManager.Instance;
+        gm?.replay?.Note(ReplayAction.Abandon);
         Time.timeScale = 1f;
         Hide();
-        var gm = GameManager.Instance;
         if (gm == null) return;
-        gm.mGameState = E_GameState.OverGame;
-        gm.mHitPlayer?.ResetPlayer();
-        gm.mRunPlayer?.ResetPlayer();
-        if (gm.mBaseBall != null) gm.mBaseBall.mBallState = E_BallState.Over;
-        if (gm.mBowler != null)
-        {
-            gm.mBowler.mBowlerState = BowlerState.Idle;
-            gm.mBowler.ResetState();
-        }
-        CatcherManager.mInstance?.AllCatchersReset();
-        BowlerManager.instance?.Reset();
-        gm.gamePanel?.Hide();
+        gm.AbandonGame();
+        gm.replay?.GameEnded(false, finished: false);
         gm.menuPanel?.Show();
-        gm.mGameState = E_GameState.ReadyGame;
     }
 
     public void BtnAds() { }
 
-    // Back resumes from the pause menu (not during the countdown).
+    // Back resumes from the pause menu (not during the countdown), taken at the start of the next
+    // frame, where a replay takes it.
     public override bool CanGoBack => pauseAnchor is { activeSelf: true };
-    public override void GoBack() => BtnUnPause();
+    public override void GoBack()
+    {
+        var replay = GameManager.Instance?.replay;
+        if (replay != null) replay.Post(ReplayAction.Resume); else BtnUnPause();
+    }
 }

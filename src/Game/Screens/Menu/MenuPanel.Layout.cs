@@ -60,6 +60,16 @@ public static class MenuPanelLayout
         Caption(world, card.transform, "ExpBonusCaption", "LABEL_EXP_BONUS", new Box(84, 386, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
         menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", new Box(-28, 386, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
 
+        // The best innings of each game type, each a press away from its replay.
+        var best = Sprite(world, info.transform, "BestInnings", "white", new Box(-60, 104, 330, 194, Anchor.TopRight), Navy);
+        Caption(world, best.transform, "Title", "LABEL_BEST_INNINGS", new Box(0, 10, 310, 36, Anchor.TopCentre), size: 26);
+        menu.bestInningsRows = new[]
+        {
+            BestRow(world, best.transform, "BestCommon", "MENU_QUICK_PLAY", 0, menu.ButtonBestCommon, out menu.bestInningsScores[0]),
+            BestRow(world, best.transform, "BestMatch", "MENU_LEAGUE", 1, menu.ButtonBestMatch, out menu.bestInningsScores[1]),
+            BestRow(world, best.transform, "BestVS", "MENU_VS", 2, menu.ButtonBestVS, out menu.bestInningsScores[2]),
+        };
+
         // Collection buttons: hidden until their screens exist. The gift button shows while the gift is unclaimed.
         var bottom = Node(world, root.transform, "BottomBar", new Box(0, -BannerSlot.Clearance, 1000, 100, Anchor.BottomCentre));   // clear of the banner advert
         var charButton = Btn(world, bottom.transform, "ButtonChar", new Box(-400, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_CHARACTERS", menu.ButtonChar, fontSize: 24);
@@ -100,6 +110,15 @@ public static class MenuPanelLayout
         Sprite(world, tag.transform, "LockIcon", "lock", new Box(6, 0, 36, 36, Anchor.CentreLeft), White);
         Caption(world, tag.transform, "LockCaption", lockKey, new Box(20, 0, 196, 40, Anchor.Centre), size: 22, align: TextAlign.Center, color: Gold);
         lockAnchor = veil;
+    }
+
+    private static Button BestRow(World world, Transform card, string name, string key, int row, Action onClick, out Label? score)
+    {
+        var button = PlainButton(world, card, name, new Box(0, 52 + row * 46, 306, 40, Anchor.TopCentre), "an_orange", onClick, out _);
+        Caption(world, button.transform, "Label", key, new Box(14, 0, 180, 34, Anchor.CentreLeft), size: 22, align: TextAlign.Left, color: White, outline: 2);
+        score = Text(world, button.transform, "Score", "—", new Box(-44, 0, 90, 34, Anchor.CentreRight), size: 26, align: TextAlign.Right, color: White, outline: 2);
+        Sprite(world, button.transform, "Play", "video", new Box(-8, 0, 30, 30, Anchor.CentreRight), White);
+        return button;
     }
 
     private static void StatRow(World world, Transform card, string name, string key, float y, out Label? value, out ProgressBar? bar)

@@ -159,8 +159,55 @@ public class MenuPanel : Panel
         isInPlayerInfoPanel = false;
     }
 
+    public Button[] bestInningsRows = Array.Empty<Button>();
+    public readonly Label?[] bestInningsScores = new Label?[3];
+    private readonly Replay?[] _bestInnings = new Replay?[3];
+
+    /// <summary>Fills the best-innings list from the replays folder: the best of each game type
+    /// (the league's best of any stadium).</summary>
+    public void RefreshBestInnings()
+    {
+        Array.Clear(_bestInnings);
+        var shelf = Gm.replay?.Shelf;
+        if (shelf != null)
+        {
+            foreach (var e in shelf.Best())
+            {
+                int i = (int)e.Replay.GameType;
+                if (_bestInnings[i] == null || e.Replay.Score > _bestInnings[i]!.Score) _bestInnings[i] = e.Replay;
+            }
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            if (bestInningsScores[i] is { } label) label.text = _bestInnings[i] == null ? "—" : IntText.Of(_bestInnings[i]!.Score);
+            if (i < bestInningsRows.Length) bestInningsRows[i].interactable = _bestInnings[i] != null;
+        }
+    }
+
+    public void ButtonBestCommon() => WatchBest(0);
+    public void ButtonBestMatch() => WatchBest(1);
+    public void ButtonBestVS() => WatchBest(2);
+
+    private void WatchBest(int i)
+    {
+        var best = _bestInnings[i];
+        if (best != null) WatchFromHere(best);
+    }
+
+    /// <summary>Plays a replay from the menu, which comes back (on the half it was on) when it closes.</summary>
+    public bool WatchFromHere(Replay recorded)
+    {
+        bool info = isInPlayerInfoPanel;
+        return Gm.WatchReplay(recorded, () =>
+        {
+            Show(true);
+            if (info) SwitchPlayerInfo();
+        });
+    }
+
     public void SwitchPlayerInfo()
     {
+        RefreshBestInnings();
         playerInfoButton?.SetActive(false);
         playerInfoAnchor?.SetActive(true);
         isInPlayerInfoPanel = true;

@@ -23,6 +23,8 @@ public static class EndPanelLayout
         slide.duration = 0.45f; slide.method = TweenMethod.EaseOut; slide.enabled = false;
         panel.tweenPositions = new[] { slide };
         var ads = new List<UiSprite>();
+        // The innings just finished, played again: in the card's top-left corner on every result.
+        panel.buttonReplay = Btn(world, card.transform, "ButtonReplay", new Box(24, 22, 170, 60, Anchor.TopLeft), "an_grey", "BTN_REPLAY", panel.ButtonReplay, fontSize: 26).gameObject;
 
         // Result and gold.
         panel.successAnchor = Caption(world, card.transform, "Success", "LABEL_VICTORY", new Box(0, 20, 600, 70, Anchor.TopCentre), size: 56, align: TextAlign.Center, color: Gold).gameObject;

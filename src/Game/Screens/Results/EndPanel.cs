@@ -81,6 +81,7 @@ public class EndPanel : Panel
     {
         lastSuccess = success;
         gameObject.SetActive(true);
+        buttonReplay?.SetActive(Gm.replay?.LastRecorded != null);
         isSuccess = success;
         SoundManager.Instance?.PlaySoundByType(success ? GameSoundType.ScreenWin : GameSoundType.ScreenFail);
         showVideoAds = false;
@@ -452,6 +453,31 @@ public class EndPanel : Panel
     }
 
     // ---------------- exits ----------------
+
+    public GameObject? buttonReplay;
+
+    /// <summary>Plays the innings just finished. The results stay as they are, out of sight (their
+    /// bars go on filling), and come back when the replay closes.</summary>
+    public void ButtonReplay()
+    {
+        var recorded = Gm.replay?.LastRecorded;
+        if (recorded != null) WatchFromHere(recorded);
+    }
+
+    /// <summary>Plays a replay over the results, which come back when it closes.</summary>
+    public bool WatchFromHere(Replay recorded)
+    {
+        var screen = GetComponent<Widget>();
+        if (screen == null) return false;
+        if (!Gm.WatchReplay(recorded, () =>
+            {
+                screen.alpha = 1f;
+                Gm.mGameState = E_GameState.OverGame;
+                CameraManager.instance?.SwitchToEnd(0.3f);
+            })) return false;
+        screen.alpha = 0f;
+        return true;
+    }
 
     public void ButtonRank()
     {
