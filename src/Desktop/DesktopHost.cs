@@ -29,8 +29,8 @@ public sealed class DesktopHost : IDisposable
         Options = options;
         // One game per process, begun from the class-wide values a new process has.
         ClassWideState.BeginAfresh();
-        // A reproducible run starts from an empty store of its own, not the player's.
-        if (options.Reproducible && string.IsNullOrEmpty(options.DataDir))
+        // A reproducible run or a benchmark starts from an empty store of its own, not the player's.
+        if (options.ScratchData && string.IsNullOrEmpty(options.DataDir))
             _scratchDir = Path.Combine(Path.GetTempPath(), $"straightdrive-run-{Environment.ProcessId}-{Guid.NewGuid():N}");
         // A folder that cannot be created or written does not stop the game: it plays without saving.
         Folder = DataFolder.Resolve(_scratchDir ?? options.DataDir, create: false);
