@@ -25,16 +25,20 @@ public sealed class DesktopHost : IDisposable
 
     /// <exception cref="DataFolderInUseException">another copy of the game uses the data folder.</exception>
     public DesktopHost(DesktopOptions options, IKeyValueStore? store = null, IAudioOutput? audio = null)
+        : this(options, store, audio, openLog: null) { }
+
+    /// <param name="openLog">Opens the log file for writing (a test puts a disk that fills up here).</param>
+    internal DesktopHost(DesktopOptions options, IKeyValueStore? store, IAudioOutput? audio, Func<string, Stream>? openLog)
     {
         Options = options;
         // One game per process, begun from the class-wide values a new process has.
         ClassWideState.BeginAfresh();
-        // A reproducible run starts from an empty store of its own, not the player's.
-        if (options.Reproducible && string.IsNullOrEmpty(options.DataDir))
+        // A reproducible run or a benchmark starts from an empty store of its own, not the player's.
+        if (options.ScratchData && string.IsNullOrEmpty(options.DataDir))
             _scratchDir = Path.Combine(Path.GetTempPath(), $"straightdrive-run-{Environment.ProcessId}-{Guid.NewGuid():N}");
         // A folder that cannot be created or written does not stop the game: it plays without saving.
         Folder = DataFolder.Resolve(_scratchDir ?? options.DataDir, create: false);
-        try { Directory.CreateDirectory(Folder.Path); _fileLog = FileLog.In(Folder); }
+        try { Directory.CreateDirectory(Folder.Path); _fileLog = openLog == null ? FileLog.In(Folder) : new FileLog(Folder.LogPath, FileLog.DefaultMaxBytes, openLog); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Add("No log file in " + Folder.Path + ": " + e.Message); }
         if (store == null)
         {

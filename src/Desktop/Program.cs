@@ -12,16 +12,21 @@ public static class Program
     public static int Main(string[] args)
     {
         StartTrace.Mark("main");
-        int tool = Tools.ToolRunner.Run(args);
-        if (tool != -1) return tool;
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (Exception e)
         {
             // One line naming the option; never a stack trace.
-            Console.Error.WriteLine("StraightDrive: " + Engine.LogText.Escape(e.Message));
+            string line = "StraightDrive: " + Engine.LogText.Escape(e.Message);
+            Console.Error.WriteLine(line);
+            // A Windows build has no console of its own: the player would see nothing at all.
+            if (OperatingSystem.IsWindows()) CommandLine.ErrorDialog.Show(line);
             return CommandLine.OptionException.ExitCode;
         }
+        if (options.ShowHelp) { Console.WriteLine(DesktopOptions.HelpText()); return 0; }
+        if (options.ShowVersion) { Console.WriteLine("Straight Drive " + DesktopOptions.Version()); return 0; }
+        int tool = Tools.ToolRunner.Run(options);
+        if (tool != -1) return tool;
         if (!Tools.DisplayCheck.CanOpenWindow())
         {
             Console.Error.WriteLine("Straight Drive needs a display (an X11 or Wayland desktop, or xvfb-run).");
@@ -110,6 +115,7 @@ internal sealed class GameWindow
         bool prepared = false;
         int target = -1, loadingFrames = 0;
         bool trimmed = false;
+        int exitCode = 0;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -151,7 +157,11 @@ internal sealed class GameWindow
             else LoadingScreen.Draw(w, h, host.LoadingProgress, world.Time.realtimeSinceStartup, loadingText);
             meter.Lap(FramePart.Scene);
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
-            if (last && _o.Screenshot != null) SaveScreenshot(_o.Screenshot);
+            if (last && _o.Screenshot != null && !SaveScreenshot(_o.Screenshot))
+            {
+                Console.Error.WriteLine("StraightDrive: --screenshot could not be written: " + Engine.LogText.Escape(Path.GetFullPath(_o.Screenshot)));
+                exitCode = CommandLine.OptionException.ExitCode;
+            }
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
@@ -171,7 +181,7 @@ internal sealed class GameWindow
         renderer.Dispose();
         Raylib.CloseWindow();
         StartTrace.Mark("window closed");
-        return 0;
+        return exitCode;
     }
 
     private const int TrimAtGameFrame = 3;
@@ -230,7 +240,7 @@ internal sealed class GameWindow
         if (Raylib.IsKeyReleased(k)) world.Input.QueueKeyUp(key);
     }
 
-    private static unsafe void SaveScreenshot(string path)
+    private static unsafe bool SaveScreenshot(string path)
     {
         // The whole drawable area: in full screen it is larger than the window size raylib reports.
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -238,8 +248,14 @@ internal sealed class GameWindow
         var img = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Raylib.ExportImage(img, full);
+        bool ok;
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            ok = Raylib.ExportImage(img, full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ok = false; }
         Raylib.UnloadImage(img);
+        return ok;
     }
 }
