@@ -8,6 +8,7 @@ using StraightDrive.Engine.Rendering;
 using StraightDrive.Hosting;
 using StraightDrive.Localization;
 using StraightDrive.Scene.World3D;
+using GameServerSetting = StraightDrive.Desktop.Services.GameServer.GameServerSetting;
 
 namespace StraightDrive.Desktop;
 
@@ -62,7 +63,8 @@ public sealed class DesktopHost : IDisposable
         var language = new LocalizationTable(Store, log: WriteLog);
         if (options.Lang != null) language.Language = options.Lang;
         World.Services.Set<Engine.Platform.ILocalization>(language);
-        Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock);
+        var server = GameServerSetting.Resolve(Store, options.Server, WriteLog);
+        Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock, server);
         // The sounds come from the data folder's cache, read (or built, the first time) while the
         // scene loads; until they are in, the game is silent rather than late.
         // Without an audio device nothing could be heard: the cues stay empty and cost nothing.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StraightDrive.Desktop.CommandLine;
+using StraightDrive.Desktop.Services.GameServer;
 
 namespace StraightDrive.Desktop;
 
@@ -38,6 +39,9 @@ public sealed class DesktopOptions
     public string? TestCard;
     /// <summary>Print the options (or the version) and exit.</summary>
     public bool ShowHelp, ShowVersion;
+    /// <summary>The game server to use from now on (kept as the "server" setting); "none" goes back to
+    /// this computer's own services. Null: the setting as it is.</summary>
+    public string? Server;
 
     /// <summary>The frame time of a <see cref="Reproducible"/> run.</summary>
     public const float FixedFrameTime = 1f / 60;
@@ -126,6 +130,12 @@ public sealed class DesktopOptions
             o.TestCard = r.Value("a file name ending in .png");
             if (PathCheck.ScreenshotFile(o.TestCard) is { } problem)
                 throw new OptionException($"--test-card takes a .png file that can be written; {o.TestCard} {problem}");
+        }),
+        new("--server", "URL|none", "use the game server at URL for sign-in and leaderboards (kept); none: this computer's own", (o, r) =>
+        {
+            o.Server = r.Value("an http:// or https:// address, or none");
+            if (o.Server != "none" && GameServerSetting.Parse(o.Server) is null)
+                throw new OptionException($"--server takes an http:// or https:// address (or none), not \"{o.Server}\"");
         }),
         new("--help", null, "show these options and exit", (o, _) => o.ShowHelp = true),
         new("--version", null, "show the game's version and exit", (o, _) => o.ShowVersion = true),
