@@ -33,7 +33,7 @@ public sealed class TestServer : IAsyncDisposable
         Http = new HttpClient { BaseAddress = new Uri(app.Urls.First()), Timeout = TimeSpan.FromSeconds(30) };
     }
 
-    public static async Task<TestServer> Start(string database, Action<ServerSettings>? configure = null, IScoreVerifier? verifier = null)
+    public static async Task<TestServer> Start(string database, Action<ServerSettings>? configure = null, IScoreVerifier? verifier = null, int port = 0)
     {
         Skip.If(database == "postgres" && string.IsNullOrEmpty(PostgresConnection), "no PostgreSQL: set STRAIGHTDRIVE_TEST_POSTGRES");
         string folder = Path.Combine(Path.GetTempPath(), "sd-server-" + Guid.NewGuid().ToString("N"));
@@ -47,7 +47,7 @@ public sealed class TestServer : IAsyncDisposable
             postgres = new NpgsqlConnectionStringBuilder(PostgresConnection) { SearchPath = schema }.ToString();
         }
         var clock = new ManualClock(new DateTimeOffset(2027, 3, 3, 12, 0, 0, TimeSpan.Zero));
-        var app = ServerApp.Build(["--urls", "http://127.0.0.1:0"], s =>
+        var app = ServerApp.Build(["--urls", $"http://127.0.0.1:{port}"], s =>
         {
             s.DataFolder = folder;
             s.Postgres = postgres;
@@ -58,6 +58,16 @@ public sealed class TestServer : IAsyncDisposable
         }, verifier ?? new TextVerifier(), clock);
         await app.StartAsync();
         return new TestServer(app, folder, schema, clock);
+    }
+
+    /// <summary>A loopback port that nothing listens on now.</summary>
+    public static int FreePort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
     }
 
     /// <summary>A new account: its id and the secret the game would keep.</summary>
