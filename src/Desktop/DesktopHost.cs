@@ -64,7 +64,9 @@ public sealed class DesktopHost : IDisposable
         if (options.Lang != null) language.Language = options.Lang;
         World.Services.Set<Engine.Platform.ILocalization>(language);
         var server = GameServerSetting.Resolve(Store, options.Server, WriteLog);
-        Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock, server);
+        // A score report carries the replay of the innings just finished, for the server to prove it.
+        Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock, server,
+            static () => GameManager.Instance?.replay?.LastRecorded is { } r ? ReplayCodec.Write(r) : null);
         // The sounds come from the data folder's cache, read (or built, the first time) while the
         // scene loads; until they are in, the game is silent rather than late.
         // Without an audio device nothing could be heard: the cues stay empty and cost nothing.

@@ -1,7 +1,6 @@
-using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using StraightDrive.Desktop.Rendering;
+using StraightDrive.Desktop.Window;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
@@ -58,27 +57,9 @@ internal sealed class GameWindow
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
-        if (!Raylib.IsWindowReady())
-        {
-            // The display went away between the check and the window (or refused it): say so, do not draw into nothing.
-            Console.Error.WriteLine("Straight Drive could not open its window on this display.");
-            return 3;
-        }
-        StartTrace.Mark("window open");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Ui.WindowIcon.Apply();
-        using var loadingText = new LoadingText(Text.FontLibrary.Shared);
-        StartTrace.Mark("loading words ready");
-
-        // The loading screen is up before the game scene starts to build.
-        Raylib.BeginDrawing();
-        LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, loadingText);
-        Raylib.EndDrawing();
-        double firstFrameMs = FrameMeter.SinceProcessStartMs();
-        StartTrace.Mark("first frame drawn");
+        if (!WindowOpening.Open(_o)) return 3;
+        using var loading = new LoadingPhase();
+        double firstFrameMs = loading.DrawFirstFrame();
         // The scene's shader programs, the sound device and the interface's renderer come once the
         // loading screen is up, not before it.
         var renderer = new SceneRenderer();
@@ -89,38 +70,24 @@ internal sealed class GameWindow
         StartTrace.Mark("audio open");
         using var ui2d = new Ui.UiRenderer();
 
-        DesktopHost host;
-        try { host = new DesktopHost(_o, audio: audio); }
-        catch (Store.DataFolderInUseException e)
-        {
-            // A second copy of the game on the same folder would overwrite the first one's progress.
-            Console.Error.WriteLine("StraightDrive: " + e.Message);
-            MessageScreen.Show(e.Message, _o.Frames);
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            return 5;
-        }
+        var host = OpenHost(audio, renderer);
+        if (host == null) return 5;
         StartTrace.Mark("host made");
         using var hostLifetime = host;
         var world = host.World;
         world.AllocationProbe = meter.Probe;
         var language = world.Services.TryGet<Engine.Platform.ILocalization>();
-        loadingText.UseLanguage(language);
-        // The window's title is in the player's language too, and follows a change at once.
-        if (language != null)
-        {
-            Raylib.SetWindowTitle(language.Get("LABEL_GAME_TITLE"));
-            language.LanguageChanged += () => Raylib.SetWindowTitle(language.Get("LABEL_GAME_TITLE"));
-        }
-        bool prepared = false;
-        int target = -1, loadingFrames = 0;
-        bool trimmed = false;
+        loading.UseLanguage(language);
+        WindowOpening.FollowLanguage(language);
+        var pacing = new FramePacing(_o);
+        var shot = new Screenshot(_o);
+        var trim = new StartupTrim();
         int exitCode = 0;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             meter.BeginFrame();
-            ApplyFrameRate(world, ref target);
+            pacing.Apply(world);
             var ui = world.GetSystem<UiSystem>();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             // The drawable size, not the window's logical one: in full screen raylib keeps reporting
@@ -129,46 +96,35 @@ internal sealed class GameWindow
             ui?.SetWindowSize(w, h);
 
             // Input.
-            ReadInput(world, ui, w, h);
+            WindowInput.Read(world, ui, w, h);
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
             meter.Lap(FramePart.Input);
 
             // Update.
-            host.Step(FrameSeconds());
-            if (host.Loaded && !prepared)
-            {
-                meter.GameReady();
-                LoadingScreen.Release();
-                loadingText.Dispose();   // a texture per percentage shown: 4 MB of the driver's heap
-                renderer.Prepare(world);
-                if (ui != null && host.Manager != null) ui2d.Prewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager));
-                BatPictureRenderer.Register(renderer, ui2d, world);
-                prepared = true;
-                StartTrace.Mark("scene prepared for drawing");
-            }
+            host.Step(pacing.FrameSeconds());
+            loading.PrepareOnceLoaded(host, renderer, ui2d, ui, meter, w, h);
             meter.Lap(FramePart.Step);
 
             // Draw.
-            if (!host.Loaded) loadingFrames++;
-            bool last = _o.Frames > 0 && (_o.ShotLoading ? loadingFrames == Math.Max(1, _o.Frames) : host.GameFrames >= _o.Frames);
+            loading.CountFrame(host);
+            bool last = shot.IsLastFrame(host, loading.Frames);
             if (host.Loaded && ui != null) ui2d.MakeShownTextures(world, ui);
             Raylib.BeginDrawing();
             if (host.Loaded) renderer.Draw(world, w, h);
-            else LoadingScreen.Draw(w, h, host.LoadingProgress, world.Time.realtimeSinceStartup, loadingText);
+            else loading.Draw(host, w, h);
             meter.Lap(FramePart.Scene);
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
-            if (last && _o.Screenshot != null && !SaveScreenshot(_o.Screenshot))
+            if (last && !shot.SaveIfAsked())
             {
-                Console.Error.WriteLine("StraightDrive: --screenshot could not be written: " + Engine.LogText.Escape(Path.GetFullPath(_o.Screenshot)));
+                Console.Error.WriteLine("StraightDrive: --screenshot could not be written: " + Engine.LogText.Escape(Path.GetFullPath(_o.Screenshot!)));
                 exitCode = CommandLine.OptionException.ExitCode;
             }
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
             meter.EndFrame(host.Loaded ? host.GameFrames : 0);
-            if (StartTrace.On && host.GameFrames <= 3) StartTrace.Mark(host.Loaded ? $"game frame {host.GameFrames} drawn" : $"loading frame {loadingFrames} drawn");
-            // Once the first frames of the game scene are drawn (its meshes and pictures are on the GPU).
-            if (host.GameFrames == TrimAtGameFrame && !trimmed) { MemoryTrim.AfterLoading(); trimmed = true; }
+            FrameTrace.Drawn(host, loading.Frames);
+            trim.AfterFrame(host.GameFrames);
 
             if (last)
             {
@@ -184,78 +140,19 @@ internal sealed class GameWindow
         return exitCode;
     }
 
-    private const int TrimAtGameFrame = 3;
-
-    /// <summary>The game time this frame steps: the real time the last frame took in the live
-    /// window; a fixed 1/60 s in a --frames run, so the same command gives the same picture on a
-    /// busy machine.</summary>
-    private float FrameSeconds()
+    /// <summary>The game behind the window; null (the window closed, the reason shown) when
+    /// another copy of the game uses the data folder.</summary>
+    private DesktopHost? OpenHost(Audio.RaylibAudio audio, SceneRenderer renderer)
     {
-        if (_o.Reproducible) return DesktopOptions.FixedFrameTime;
-        float dt = Raylib.GetFrameTime();
-        return dt > 0f ? dt : DesktopOptions.FixedFrameTime;
-    }
-
-    private int _vsync = -1;
-
-    private void ApplyFrameRate(World world, ref int current)
-    {
-        // The benchmark measures raw frame cost, so it never waits.
-        int want = _o.Bench ? 0 : Math.Max(0, world.Time.targetFrameRate);
-        int vsync = _o.Bench ? 0 : world.Time.vSyncCount;
-        if (vsync != _vsync)
+        try { return new DesktopHost(_o, audio: audio); }
+        catch (Store.DataFolderInUseException e)
         {
-            _vsync = vsync;
-            if (vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            // A second copy of the game on the same folder would overwrite the first one's progress.
+            Console.Error.WriteLine("StraightDrive: " + e.Message);
+            MessageScreen.Show(e.Message, _o.Frames);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            return null;
         }
-        if (want == current) return;
-        current = want;
-        Raylib.SetTargetFPS(want);
-    }
-
-    private static void ReadInput(World world, UiSystem? ui, int w, int h)
-    {
-        var mp = Raylib.GetMousePosition();
-        var rect = ui?.CanvasRect ?? new Rect(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
-        float scale = MathF.Min(w / UiSystem.DesignWidth, h / UiSystem.DesignHeight);
-        var cp = new Vector2(rect.x + mp.X / scale, rect.y + mp.Y / scale);
-        var delta = Raylib.GetMouseDelta();
-        if (delta.X != 0 || delta.Y != 0) world.Input.QueuePointerMove(cp.X, cp.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) world.Input.QueuePointerDown(cp.X, cp.Y);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) world.Input.QueuePointerUp(cp.X, cp.Y);
-        Key(world, KeyboardKey.Space, Engine.Key.Space);
-        Key(world, KeyboardKey.Escape, Engine.Key.Escape);
-        Key(world, KeyboardKey.Enter, Engine.Key.Enter);
-        Key(world, KeyboardKey.Backspace, Engine.Key.Backspace);
-        NavigationInput.Read(world);
-        // Typed characters, for the name prompt.
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000) world.Input.QueueChar((char)c);
-    }
-
-    private static void Key(World world, KeyboardKey k, Key key)
-    {
-        if (Raylib.IsKeyPressed(k)) world.Input.QueueKeyDown(key);
-        if (Raylib.IsKeyReleased(k)) world.Input.QueueKeyUp(key);
-    }
-
-    private static unsafe bool SaveScreenshot(string path)
-    {
-        // The whole drawable area: in full screen it is larger than the window size raylib reports.
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Rlgl.DrawRenderBatchActive();   // what is still batched belongs in the picture too
-        var img = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        bool ok;
-        try
-        {
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            ok = Raylib.ExportImage(img, full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ok = false; }
-        Raylib.UnloadImage(img);
-        return ok;
     }
 }

@@ -26,7 +26,7 @@ public class GameClientTests
         public ServerGameServices Services = null!;
         public byte[]? NextReplay;
 
-        public static Client Start(Uri server, IKeyValueStore? store = null, bool languageSheets = false)
+        public static Client Start(Uri server, IKeyValueStore? store = null, bool languageSheets = false, bool realReplays = false)
         {
             var c = new Client();
             c.Game = HeadlessGame.Create(new HeadlessOptions
@@ -37,7 +37,8 @@ public class GameClientTests
                 {
                     var ticker = new DesktopTicker();
                     w.AddSystem(ticker);
-                    return c.Services = new ServerGameServices(w, ticker, server, () => c.NextReplay);
+                    return c.Services = new ServerGameServices(w, ticker, server,
+                        realReplays ? () => GameManager.Instance?.replay?.LastRecorded is { } r ? ReplayCodec.Write(r) : null : () => c.NextReplay);
                 },
             });
             return c;
@@ -71,6 +72,41 @@ public class GameClientTests
     }
 
     private static Uri Address(TestServer s) => new(s.App.Urls.First() + "/");
+
+    [SkippableFact]
+    public async Task A_played_innings_is_re_played_by_the_server_before_its_score_counts()
+    {
+        await using var s = await TestServer.Start("sqlite", realVerifier: true);
+        using var c = Client.Start(Address(s), realReplays: true);
+        c.SignIn();
+        c.Game.SkipSwingTutorial();
+        c.Game.EnableAutoplay();
+        c.Game.StartCommon();
+        var director = c.Game.Manager.replay!;
+        c.Game.RunUntil(() => director.LastRecorded != null, maxSeconds: 900);
+        int score = c.Game.Manager.score;
+        Assert.True(score > 0, "the innings scored nothing, so there is nothing to report");
+        c.Until(() => c.Game.Log.Lines.Any(l => l.StartsWith("Game server: score")) && c.Services.InFlight == 0, "the proved report", 60);
+        Assert.Contains($"Game server: score {score} entered, rank 1", c.Game.Log.Lines);
+        var board = (await s.Http.GetFromJsonAsync<BoardResponse>("/v1/leaderboards/" + Board))!;
+        Assert.Equal([("YOU", (long)score, 1L)], board.top.Select(e => (e.name, e.score, e.rank)));
+
+        // The same file with a higher claim, a damaged copy and another account's resend are refused.
+        byte[] file = ReplayCodec.Write(director.LastRecorded!);
+        var other = await s.NewAccount("OTHER");
+        var damaged = (byte[])file.Clone();
+        damaged[damaged.Length / 2] ^= 0x5a;
+        var cases = new (long claim, byte[] replay, System.Net.HttpStatusCode status)[]
+        {
+            (score + 1, file, System.Net.HttpStatusCode.UnprocessableEntity),
+            (score, damaged, System.Net.HttpStatusCode.UnprocessableEntity),
+            (score, file, System.Net.HttpStatusCode.Conflict),
+        };
+        foreach (var (claim, replay, status) in cases)
+            Assert.Equal(status, (await s.Report(other, claim, Convert.ToBase64String(replay))).StatusCode);
+        board = (await s.Http.GetFromJsonAsync<BoardResponse>("/v1/leaderboards/" + Board))!;
+        Assert.Single(board.top);
+    }
 
     [SkippableFact]
     public async Task The_game_signs_in_and_its_proved_score_shows_on_the_board_with_its_rank()

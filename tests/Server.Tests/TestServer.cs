@@ -33,7 +33,8 @@ public sealed class TestServer : IAsyncDisposable
         Http = new HttpClient { BaseAddress = new Uri(app.Urls.First()), Timeout = TimeSpan.FromSeconds(30) };
     }
 
-    public static async Task<TestServer> Start(string database, Action<ServerSettings>? configure = null, IScoreVerifier? verifier = null, int port = 0)
+    public static async Task<TestServer> Start(string database, Action<ServerSettings>? configure = null, IScoreVerifier? verifier = null, int port = 0,
+        bool realVerifier = false)
     {
         Skip.If(database == "postgres" && string.IsNullOrEmpty(PostgresConnection), "no PostgreSQL: set STRAIGHTDRIVE_TEST_POSTGRES");
         string folder = Path.Combine(Path.GetTempPath(), "sd-server-" + Guid.NewGuid().ToString("N"));
@@ -55,7 +56,7 @@ public sealed class TestServer : IAsyncDisposable
             s.RequestsPerMinute = 10_000;
             s.AccountsPerMinute = 10_000;
             configure?.Invoke(s);
-        }, verifier ?? new TextVerifier(), clock);
+        }, verifier ?? (realVerifier ? new ReplayScoreVerifier() : new TextVerifier()), clock);
         await app.StartAsync();
         return new TestServer(app, folder, schema, clock);
     }

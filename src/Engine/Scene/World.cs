@@ -32,6 +32,7 @@ public sealed class World
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(seed);
+        PlayRandom = new GameRandom(seed ^ 0x5EED);
         Store = store;
         Clock = clock;
         Scheduler = new Scheduler(this);
@@ -43,7 +44,21 @@ public sealed class World
     public GameTime Time { get; }
     public InputState Input { get; }
     public GameRandom Random { get; }
-    public IKeyValueStore Store { get; }
+    /// <summary>The random source of play itself (deliveries, shots), apart from the looks (crowd,
+    /// idle animations, sounds): reseeded when a game begins, so a recorded game plays again the same.</summary>
+    public GameRandom PlayRandom { get; }
+    /// <summary>A frame is being stepped (false between frames).</summary>
+    public bool InStep { get; private set; }
+    public IKeyValueStore Store { get; private set; }
+
+    /// <summary>Puts another store in the place of this one (a replay being watched reads the
+    /// player's store and writes into a scratch one); returns the one it replaced.</summary>
+    public IKeyValueStore SwapStore(IKeyValueStore store)
+    {
+        var old = Store;
+        Store = store;
+        return old;
+    }
     public IClock Clock { get; }
     public Scheduler Scheduler { get; }
     public ServiceRegistry Services { get; } = new();
@@ -322,6 +337,21 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
     public void Step(float frameSeconds)
     {
+        InStep = true;
+        try { StepFrame(frameSeconds); }
+        finally { InStep = false; }
+    }
+
+    /// <summary>The physics steps start counting afresh from now (a game begins the same way
+    /// whatever came before it).</summary>
+    public void ResetFixedStepPhase() => _fixedAccumulator = 0;
+
+    /// <summary>Set while a recorded game plays: it decides each frame's length.</summary>
+    public IStepFeed? Feed { get; set; }
+
+    private void StepFrame(float frameSeconds)
+    {
+        if (Feed != null) frameSeconds = Feed.NextStep(this, frameSeconds);
         Time.BeginFrame(frameSeconds);
         Input.BeginFrame();
         RunSystems(FramePhase.BeforeUpdate, Time.deltaTime);

@@ -34,6 +34,17 @@ public sealed class ClassWideState
         public void Dispose() => t_own = null;
     }
 
+    /// <summary>Makes a state taken earlier the current one again (a game verified beside another
+    /// gives the first one its values back).</summary>
+    public static void Resume(ClassWideState state)
+    {
+        if (t_own != null) t_own = state;
+        else s_process = state;
+    }
+
+    /// <summary>This thread runs on a state of its own (see <see cref="OwnStateForThisThread"/>).</summary>
+    public static bool ThreadHasOwnState => t_own != null;
+
     public readonly OfGameManager gameManager = new();
     public readonly OfSdkBridge sdkBridge = new();
 

@@ -53,6 +53,8 @@ public partial class GameManager : Component
     public bool hasRevive;
     public float pitchBallBarValue;
     public int score;
+    /// <summary>Records every game, and plays recorded ones again.</summary>
+    public ReplayDirector? replay;
     public List<PlayerData> mPlayerPrefabs = new();
     public List<BarData> mPlayerBarPrefabs = new();
     public string[] mVSHeadIcons = Array.Empty<string>();
@@ -117,6 +119,7 @@ public partial class GameManager : Component
     protected override void Awake()
     {
         Instance = this;
+        replay = GetComponent<ReplayDirector>() ?? gameObject.AddComponent<ReplayDirector>();
         _pitchBall = PitchBall; _winAfterDelay = WinAfterDelay; _afterMiss = AfterMiss; _gameRevive = GameRevive; _showEnd = ShowEnd;
         Time.targetFrameRate = 60;
         Time.vSyncCount = 0;
@@ -157,6 +160,7 @@ public partial class GameManager : Component
 
     public void StartGame()
     {
+        replay?.GameStarting();
         SwitchStadium();
         GameReset();
         mGameState = E_GameState.RunGame;
@@ -222,7 +226,9 @@ public partial class GameManager : Component
         // Space swings too, for players at a keyboard. A press on a button (pause) is that button's,
         // not a swing: otherwise pausing mid-delivery would swing early and lose the wicket.
         bool tap = Input.GetMouseButtonDown(0) && !Input.isPointerOverButton;
-        if ((tap || Input.GetKeyDown(Key.Space)) && mGameState == E_GameState.RunGame)
+        bool live = tap || Input.GetKeyDown(Key.Space);
+        // A replay swings where the recorded game did, at this very point of the frame.
+        if (replay != null ? replay.Swing(live, mGameState == E_GameState.RunGame) : live && mGameState == E_GameState.RunGame)
             mHitPlayer?.HitBall();
     }
 
@@ -230,6 +236,7 @@ public partial class GameManager : Component
     public void UpdateScore(int addScore)
     {
         score = addScore < 0 ? 0 : score + addScore;
+        replay?.OnRuns(addScore);
         gamePanel?.scoreAnim?.ShowScore(addScore);
         currentStadium?.UpdateScore(score);
         gamePanel?.UpdateGameScore(score);
@@ -251,8 +258,39 @@ public partial class GameManager : Component
     {
         if (mGameState == E_GameState.OverGame) return;
         mGameState = E_GameState.OverGame;
+        replay?.OnOut();
         currentStadium?.LevelGunGameOver();
         Invoke(_afterMiss!, 0.25f);
+    }
+
+    /// <summary>Ends the game in progress without a result: the actors go back to their places and
+    /// nothing of the game is stored (the pause screen's way to the menu).</summary>
+    public void AbandonGame()
+    {
+        CancelPendingEnd();
+        mGameState = E_GameState.OverGame;
+        mHitPlayer?.ResetPlayer();
+        mRunPlayer?.ResetPlayer();
+        if (mBaseBall != null) mBaseBall.mBallState = E_BallState.Over;
+        if (mBowler != null)
+        {
+            mBowler.mBowlerState = BowlerState.Idle;
+            mBowler.ResetState();
+        }
+        CatcherManager.mInstance?.AllCatchersReset();
+        BowlerManager.instance?.Reset();
+        gamePanel?.Hide();
+        mGameState = E_GameState.ReadyGame;
+    }
+
+    /// <summary>Drops the game's timed steps still to come (the next delivery, the result, the end screen).</summary>
+    public void CancelPendingEnd()
+    {
+        CancelInvoke(_pitchBall!);
+        CancelInvoke(_winAfterDelay!);
+        CancelInvoke(_afterMiss!);
+        CancelInvoke(_gameRevive!);
+        CancelInvoke(_showEnd!);
     }
 
     private void WinAfterDelay()
@@ -263,7 +301,8 @@ public partial class GameManager : Component
     private void AfterMiss()
     {
         if (mGameState != E_GameState.OverGame) return;
-        if (SDKManager.CanPlayVideoAd() && score >= 5 && !hasRevive && !isReviveShow)
+        // The service is asked only where a revive could be offered; its answer goes in the replay.
+        if (score >= 5 && !hasRevive && !isReviveShow && (replay?.VideoReady(_canPlayVideo) ?? SDKManager.CanPlayVideoAd()))
         {
             hasRevive = true;
             PreRevive();
@@ -281,8 +320,11 @@ public partial class GameManager : Component
 
     public void GameRevive() => revivePanel?.Show();
 
+    private static readonly Func<bool> _canPlayVideo = SDKManager.CanPlayVideoAd;
+
     public void ReviveOK()
     {
+        replay?.Note(ReplayAction.Revived);
         Time.timeScale = 1f;
         mGameState = E_GameState.RunGame;
         if (mBaseBall != null)
@@ -300,6 +342,7 @@ public partial class GameManager : Component
 
     public void ReviveCancel()
     {
+        replay?.Note(ReplayAction.ReviveFailed);
         isReviveShow = false;
         GameOver(false);
     }
@@ -307,6 +350,14 @@ public partial class GameManager : Component
     public void GameOver(bool success)
     {
         mBaseBall?.LifeOver();
+        if (replay is { Watching: true })
+        {
+            // A replay pays, stores and shows nothing: the watcher sees how it ended, then goes back.
+            gamePanel?.Hide();
+            replay.GameEnded(success);
+            return;
+        }
+        replay?.GameEnded(success);
         if (mGameType == E_GameType.Match)
         {
             string stadium = mSelectStadiumId.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -84,7 +84,8 @@ public sealed class HeadlessGame : IDisposable
         ClassWideState.BeginAfresh();
         var game = new HeadlessGame(options);
         var config = options.Config ?? (_shippedConfig ??= GameConfigLoader.LoadDefault());
-        game.Manager = GameScene.Build(game.World, config);
+        game.Manager = GameScene.Build(game.World, config, options.Festival);
+        if (options.ReplayFolder != null) game.Manager.replay!.Shelf = new ReplayShelf(options.ReplayFolder, game.Log.Add);
         // The first frame runs every start step, as the window's first frame does.
         game.Step();
         return game;

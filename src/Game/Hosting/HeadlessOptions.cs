@@ -26,4 +26,8 @@ public sealed class HeadlessOptions
     /// <summary>Game services to install instead of the fake one (a real client under test), made
     /// for the game's world.</summary>
     public Func<World, Platform.IGameServices>? GameServicesProvider { get; init; }
+    /// <summary>The set of stadiums built (day or night).</summary>
+    public FestivalType Festival { get; init; } = FestivalType.Common;
+    /// <summary>Where finished games are kept as replay files (null: only in memory).</summary>
+    public string? ReplayFolder { get; init; }
 }

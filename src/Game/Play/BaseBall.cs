@@ -86,8 +86,8 @@ public class BaseBall : Component
         pitchFirst = false;
         fireAngle = angle;
         float rowSpeed = gm.GetLevelDataByLevelId(gm.mCurrentLevelId).level_pitchballspeed;
-        int n = Random.RangeInclusive(0, 9);
-        ballPitchSpeed = n <= 4 ? rowSpeed + Random.Range(0f, 12f) - 6f : rowSpeed + Random.Range(0f, 8f) - 4f;
+        int n = PlayRandom.RangeInclusive(0, 9);
+        ballPitchSpeed = n <= 4 ? rowSpeed + PlayRandom.Range(0f, 12f) - 6f : rowSpeed + PlayRandom.Range(0f, 8f) - 4f;
         gm.pitchBallBarValue = 0f;
     }
 

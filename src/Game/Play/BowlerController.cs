@@ -90,22 +90,22 @@ public class BowlerController : Component
         gm.pitchBallBarValue = 0f;
         mBowlerState = BowlerState.PitchBall;
         animator?.CrossFade("FireBall", 0f);
-        mBowlerPatchState = (BowlerPatchState)Random.RangeInclusive(0, 3);
+        mBowlerPatchState = (BowlerPatchState)PlayRandom.RangeInclusive(0, 3);
         fireAngle = 0.1f;
-        float u = Random.Range(0f, 1.2f);
+        float u = PlayRandom.Range(0f, 1.2f);
         switch (mBowlerPatchState)
         {
             case BowlerPatchState.Front:
                 targetPos = new Vector3(0f, 0.6f, 0f);
-                halfTargetPos = new Vector3(u - 0.6f, 0.1f, Random.Range(7f, 8f));
+                halfTargetPos = new Vector3(u - 0.6f, 0.1f, PlayRandom.Range(7f, 8f));
                 break;
             case BowlerPatchState.Behind:
                 targetPos = new Vector3(0.1f, 0.8f, 0f);
-                halfTargetPos = new Vector3(u - 0.6f, 0.1f, Random.Range(7f, 8f));
+                halfTargetPos = new Vector3(u - 0.6f, 0.1f, PlayRandom.Range(7f, 8f));
                 break;
             default:
                 targetPos = new Vector3(0f, 0.8f, 0f);
-                halfTargetPos = new Vector3(u - 0.6f, 0.1f, Random.Range(8f, 9f));
+                halfTargetPos = new Vector3(u - 0.6f, 0.1f, PlayRandom.Range(8f, 9f));
                 break;
         }
         _panel.ShowPerfectHit(true);
@@ -119,6 +119,7 @@ public class BowlerController : Component
         if (ball == null) return;
         HandOutTheBall(ball);
         lastReleaseTime = Time.time;
+        gm!.replay?.OnRelease();
         ball.PitchBall(mBowlerPatchState, targetPos, halfTargetPos, fireAngle);
         _panel.UpdatePatchBallUI();
     }

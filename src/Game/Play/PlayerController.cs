@@ -132,6 +132,7 @@ public class PlayerController : Component
         Thresholds(gm, GradingLevelIndex(gm, log: true), t);
         float v = gm.pitchBallBarValue;
         mHitBallState = Grade(v, t);
+        gm.replay?.OnGraded(mHitBallState);
         var pattern = gm.mBowler?.mBowlerPatchState ?? BowlerPatchState.Front;
         switch (mHitBallState)
         {
@@ -176,7 +177,7 @@ public class PlayerController : Component
             default: return;
         }
         UpdateAnimState(anim, 0f, animSpeed);
-        int i = Random.RangeInclusive(0, 10);
+        int i = PlayRandom.RangeInclusive(0, 10);
         fireAngleX = sign * hitBallAngleX[i];
     }
 
@@ -195,7 +196,7 @@ public class PlayerController : Component
         var gm = GameManager.Instance!;
         _panel.ShowPerfectHit(false);
         Invoke(_findBall!, 0.8f);
-        float r = Random.Range(0.1f, 0.45f);
+        float r = PlayRandom.Range(0.1f, 0.45f);
         float k = (0.45f - r) / 0.35f;
         var d = new Vector3(fireAngleX, r, 1f - MathF.Abs(fireAngleX));
         var ball = gm.mBaseBall;

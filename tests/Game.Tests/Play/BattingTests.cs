@@ -152,7 +152,8 @@ public class BattingTests
     [Fact]
     public void ABetterHitFieldedBeforeTheBoundaryEndScoresFourOnceAndTheBatterStillCelebrates()
     {
-        using var game = PlayFixture.Create();
+        // A seed whose shot comes down within the straight fielder's reach.
+        using var game = PlayFixture.Create(seed: 1);
         var gm = game.StartCommon();
         var striker = PlayFixture.SwingAt(game, PlayFixture.ValueFor(PlayerHitBallState.Better));
         game.RunUntil(() => gm.mBaseBall!.mBallState == E_BallState.HitFly);

@@ -27,7 +27,11 @@ public class PausePanel : Panel
         SDKManager.ShowInterstitial();
     }
 
-    public void BtnUnPause() => StartCoroutine(unPause());
+    public void BtnUnPause()
+    {
+        GameManager.Instance?.replay?.Note(ReplayAction.Resume);
+        StartCoroutine(unPause());
+    }
 
     private IEnumerator unPause()
     {
@@ -49,24 +53,14 @@ public class PausePanel : Panel
     /// <summary>Abandons the game: nothing of it is stored.</summary>
     public void BtnMenu()
     {
+        var gm = GameManager.Instance;
+        gm?.replay?.Note(ReplayAction.Abandon);
         Time.timeScale = 1f;
         Hide();
-        var gm = GameManager.Instance;
         if (gm == null) return;
-        gm.mGameState = E_GameState.OverGame;
-        gm.mHitPlayer?.ResetPlayer();
-        gm.mRunPlayer?.ResetPlayer();
-        if (gm.mBaseBall != null) gm.mBaseBall.mBallState = E_BallState.Over;
-        if (gm.mBowler != null)
-        {
-            gm.mBowler.mBowlerState = BowlerState.Idle;
-            gm.mBowler.ResetState();
-        }
-        CatcherManager.mInstance?.AllCatchersReset();
-        BowlerManager.instance?.Reset();
-        gm.gamePanel?.Hide();
+        gm.AbandonGame();
+        gm.replay?.GameEnded(false, finished: false);
         gm.menuPanel?.Show();
-        gm.mGameState = E_GameState.ReadyGame;
     }
 
     public void BtnAds() { }
@@ -74,7 +68,8 @@ public class PausePanel : Panel
     protected override void Update()
     {
         // Esc resumes from the pause menu (not in the frame that opened it, nor during the countdown).
+        // Taken at the start of the next frame, where a replay takes it.
         if (Input.GetKeyDown(Key.Escape) && _shownFrame != Time.frameCount && pauseAnchor is { activeSelf: true })
-            BtnUnPause();
+            GameManager.Instance?.replay?.Post(ReplayAction.Resume);
     }
 }

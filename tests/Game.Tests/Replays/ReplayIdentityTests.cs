@@ -1,0 +1,30 @@
+using StraightDrive.Hosting;
+using Xunit;
+
+namespace StraightDrive.Tests.Replays;
+
+[Collection("game")]
+public class ReplayIdentityTests
+{
+    [Theory]
+    [InlineData(E_GameType.Common, 0, 1)]
+    [InlineData(E_GameType.Match, 3, 0)]
+    [InlineData(E_GameType.VSMode, 40, 1)]
+    public void AGamePlayedAfterOthersVerifiesToTheSameScoreAndDeliveries(E_GameType type, int argument, int gamesBefore)
+    {
+        Replay recorded;
+        List<ReplayTraceEntry> liveTrace;
+        using (var game = HeadlessGame.Create(new HeadlessOptions { Seed = 11 }))
+        {
+            recorded = ReplayKit.Record(game, type, argument, gamesBefore, warmUp: 2.3);
+            liveTrace = game.Manager.replay!.Trace.ToList();
+        }
+        Assert.True(recorded.Deliveries.Count > 0);
+        var bytes = ReplayCodec.Write(recorded);
+        var result = ReplayVerifier.Verify(bytes);
+        Assert.True(result.Accepted, result.Error);
+        Assert.Equal(recorded.Deliveries, result.Deliveries);
+        Assert.Equal(recorded.Score, result.Score);
+        Assert.True(result.MatchesClaim, result.ToString());
+    }
+}
