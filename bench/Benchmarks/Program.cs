@@ -21,6 +21,8 @@ public static class Program
                 return HeadlessFpsBenchmark.Run(rest);
             case "window":
                 return WindowBenchmark.Run(rest);
+            case "server-load":
+                return ServerLoadBenchmark.Run(rest);
             default:
                 Console.Error.WriteLine("unknown benchmark: " + args[0]);
                 return Usage();
@@ -34,6 +36,8 @@ public static class Program
         Console.Error.WriteLine("  game-store                               the game's own write and the season reset of stadium 5");
         Console.Error.WriteLine("  game-soak [DELIVERIES]                   2,000 deliveries across the game types with revives");
         Console.Error.WriteLine("  headless-fps                             headless frames per second of whole games, allocations in play");
+        Console.Error.WriteLine("  server-load [--postgres CS] [--players N] [--seconds S] [--board-rows N] [--innings N]");
+        Console.Error.WriteLine("                                           the game server under a bounded loopback load");
         Console.Error.WriteLine("  window [--runs N] [--stadium S] [--night] [--frames N] [--game EXE]");
         Console.Error.WriteLine("                                           start-up and frame time beside bench/BareWindow (needs a display)");
         return 2;

@@ -45,6 +45,31 @@ public class ServerApiTests
     }
 
     [SkippableTheory, MemberData(nameof(Databases))]
+    public async Task Equal_scores_rank_by_who_made_them_first_and_a_better_innings_moves_a_player_up(string database)
+    {
+        await using var s = await TestServer.Start(database);
+        var names = new[] { "FIRST", "SECOND", "THIRD" };
+        var who = new List<(string, string)>();
+        foreach (var n in names)
+        {
+            var p = await s.NewAccount(n);
+            who.Add(p);
+            s.Clock.Now = s.Clock.Now.AddMinutes(1);
+            await s.Report(p, 50, TestServer.Replay("Common", 50, n));
+        }
+        async Task<List<(string, long)>> Board(int i)
+        {
+            var b = (await (await s.Send(HttpMethod.Get, "/v1/leaderboards/" + TestServer.Board, who[i])).Content.ReadFromJsonAsync<BoardResponse>())!;
+            Assert.Equal(b.you!.rank, b.around.Single(e => e.you).rank);
+            return b.around.Select(e => (e.name, e.rank)).ToList();
+        }
+        Assert.Equal([("FIRST", 1L), ("SECOND", 2L), ("THIRD", 3L)], await Board(1));
+        s.Clock.Now = s.Clock.Now.AddMinutes(1);
+        await s.Report(who[2], 51, TestServer.Replay("Common", 51, "better"));
+        Assert.Equal([("THIRD", 1L), ("FIRST", 2L), ("SECOND", 3L)], await Board(0));
+    }
+
+    [SkippableTheory, MemberData(nameof(Databases))]
     public async Task A_forged_score_another_game_type_and_a_damaged_replay_are_refused(string database)
     {
         await using var s = await TestServer.Start(database);

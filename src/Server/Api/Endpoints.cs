@@ -96,7 +96,7 @@ public static class Endpoints
             if (me != null && db.RankOf(board, key, me) is { } mine)
             {
                 you = top.FirstOrDefault(e => e.you) ?? new BoardEntry(mine.rank, NameOf(db, me), mine.score, true);
-                around = db.Rows(board, key, Math.Max(0, mine.rank - 1 - AroundEach), 2 * AroundEach + 1).Select(r => Entry(r, me)).ToList();
+                around = db.Around(board, key, me, mine.rank, mine.score, AroundEach).Select(r => Entry(r, me)).ToList();
             }
             return Results.Ok(new BoardResponse(board, period ?? "all", top, you, around));
         }).WithSummary("A board, all time or this week: the top 100 and, for a signed-in caller, their rank and the ten around it");

@@ -78,6 +78,9 @@ public sealed class ScoreDatabase
                 score {big} NOT NULL, achieved_at {big} NOT NULL,
                 PRIMARY KEY (board, period, account_id));
             CREATE INDEX IF NOT EXISTS scores_rank ON scores (board, period, score DESC, achieved_at, account_id);
+            CREATE TABLE IF NOT EXISTS score_counts (
+                board TEXT NOT NULL, period TEXT NOT NULL, score {big} NOT NULL, n {big} NOT NULL,
+                PRIMARY KEY (board, period, score));
             CREATE TABLE IF NOT EXISTS achievements (
                 account_id TEXT NOT NULL, achievement_id TEXT NOT NULL, progress {real} NOT NULL, updated_at {big} NOT NULL,
                 PRIMARY KEY (account_id, achievement_id));
@@ -130,11 +133,24 @@ public sealed class ScoreDatabase
             return owner == accountId ? ReportOutcome.AlreadyEntered : ReportOutcome.ReplayTaken;
         }
         foreach (var period in new[] { "all", week })
+        {
+            // The best per account, and beside it how many accounts hold each score: a rank is then a
+            // sum over the few scores above it, not a count of every account above it.
+            var old = Scalar(c, tx, "SELECT score FROM scores WHERE board = @b AND period = @p AND account_id = @a" + (IsPostgres ? " FOR UPDATE" : ""),
+                ("b", board), ("p", period), ("a", accountId));
+            if (old is not null && Convert.ToInt64(old) >= score) continue;
             Exec(c, tx, """
                 INSERT INTO scores (board, period, account_id, score, achieved_at) VALUES (@b, @p, @a, @s, @t)
                 ON CONFLICT (board, period, account_id) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
-                WHERE excluded.score > scores.score
                 """, ("b", board), ("p", period), ("a", accountId), ("s", score), ("t", now));
+            if (old is not null)
+                Exec(c, tx, "UPDATE score_counts SET n = n - 1 WHERE board = @b AND period = @p AND score = @s",
+                    ("b", board), ("p", period), ("s", Convert.ToInt64(old)));
+            Exec(c, tx, """
+                INSERT INTO score_counts (board, period, score, n) VALUES (@b, @p, @s, 1)
+                ON CONFLICT (board, period, score) DO UPDATE SET n = score_counts.n + 1
+                """, ("b", board), ("p", period), ("s", score));
+        }
         tx.Commit();
         return ReportOutcome.Entered;
     }
@@ -156,11 +172,62 @@ public sealed class ScoreDatabase
             score = r.GetInt64(0);
             at = r.GetInt64(1);
         }
-        var better = Convert.ToInt64(Scalar(c, null, """
-            SELECT COUNT(*) FROM scores WHERE board = @b AND period = @p
-            AND (score > @s OR (score = @s AND (achieved_at < @t OR (achieved_at = @t AND account_id < @a))))
-            """, ("b", board), ("p", period), ("s", score), ("t", at), ("a", accountId)));
+        var above = Scalar(c, null, "SELECT SUM(n) FROM score_counts WHERE board = @b AND period = @p AND score > @s",
+            ("b", board), ("p", period), ("s", score));
+        var tied = Scalar(c, null, """
+            SELECT COUNT(*) FROM scores WHERE board = @b AND period = @p AND score = @s
+            AND (achieved_at < @t OR (achieved_at = @t AND account_id < @a))
+            """, ("b", board), ("p", period), ("s", score), ("t", at), ("a", accountId));
+        long better = (above is null or DBNull ? 0 : Convert.ToInt64(above)) + Convert.ToInt64(tied);
         return (better + 1, score);
+    }
+
+    /// <summary>The rows just above and below an account's own (it included), numbered from its rank,
+    /// found from its place in the order rather than by skipping every row above it.</summary>
+    public IReadOnlyList<BoardRow> Around(string board, string period, string accountId, long rank, long score, int each)
+    {
+        using var c = Open();
+        long at = Convert.ToInt64(Scalar(c, null, "SELECT achieved_at FROM scores WHERE board = @b AND period = @p AND account_id = @a",
+            ("b", board), ("p", period), ("a", accountId)));
+        (string, object)[] args = [("b", board), ("p", period), ("s", score), ("t", at), ("a", accountId), ("n", each)];
+        // Above: the same score won earlier, then the higher scores, nearest first.
+        var above = Read(c, $"""
+            SELECT s.account_id, a.name, s.score FROM scores s JOIN accounts a ON a.id = s.account_id
+            WHERE s.board = @b AND s.period = @p AND s.score = @s AND (s.achieved_at < @t OR (s.achieved_at = @t AND s.account_id < @a))
+            ORDER BY s.achieved_at DESC, s.account_id DESC LIMIT @n
+            """, args);
+        if (above.Count < each)
+            above.AddRange(Read(c, $"""
+                SELECT s.account_id, a.name, s.score FROM scores s JOIN accounts a ON a.id = s.account_id
+                WHERE s.board = @b AND s.period = @p AND s.score > @s
+                ORDER BY s.score, s.achieved_at DESC, s.account_id DESC LIMIT @n
+                """, args).Take(each - above.Count));
+        var below = Read(c, $"""
+            SELECT s.account_id, a.name, s.score FROM scores s JOIN accounts a ON a.id = s.account_id
+            WHERE s.board = @b AND s.period = @p AND s.score = @s AND (s.achieved_at > @t OR (s.achieved_at = @t AND s.account_id > @a))
+            {Order} LIMIT @n
+            """, args);
+        if (below.Count < each)
+            below.AddRange(Read(c, $"""
+                SELECT s.account_id, a.name, s.score FROM scores s JOIN accounts a ON a.id = s.account_id
+                WHERE s.board = @b AND s.period = @p AND s.score < @s
+                {Order} LIMIT @n
+                """, args).Take(each - below.Count));
+        var me = Read(c, "SELECT s.account_id, a.name, s.score FROM scores s JOIN accounts a ON a.id = s.account_id WHERE s.board = @b AND s.period = @p AND s.account_id = @a", args);
+        var rows = new List<BoardRow>();
+        above.Reverse();
+        long r = rank - above.Count;
+        foreach (var x in above.Concat(me).Concat(below)) rows.Add(x with { Rank = r++ });
+        return rows;
+    }
+
+    private static List<BoardRow> Read(DbConnection c, string sql, (string, object)[] args)
+    {
+        using var cmd = Command(c, null, sql, args);
+        using var rd = cmd.ExecuteReader();
+        var rows = new List<BoardRow>();
+        while (rd.Read()) rows.Add(new BoardRow(0, rd.GetString(0), rd.GetString(1), rd.GetInt64(2)));
+        return rows;
     }
 
     /// <summary>Rows of a board from rank <paramref name="first"/> + 1, at most <paramref name="count"/>.</summary>
@@ -223,6 +290,16 @@ public sealed class ScoreDatabase
             }
             tx.Commit();
         }
+        RebuildCounts(board, period);
+    }
+
+    /// <summary>Counts each score's holders afresh from the scores themselves (after a bulk load).</summary>
+    internal void RebuildCounts(string board, string period)
+    {
+        using var c = Open();
+        Exec(c, null, "DELETE FROM score_counts WHERE board = @b AND period = @p", ("b", board), ("p", period));
+        Exec(c, null, "INSERT INTO score_counts (board, period, score, n) SELECT board, period, score, COUNT(*) FROM scores WHERE board = @b AND period = @p GROUP BY board, period, score",
+            ("b", board), ("p", period));
     }
 
     private static DbParameter Param(DbCommand cmd, string name, object value)
