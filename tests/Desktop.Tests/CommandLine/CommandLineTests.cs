@@ -29,6 +29,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir", "--data-dir /proc/straightdrive")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--ads", "--ads bogus")]
+    [InlineData("--server", "--server ftp://example.org")]
+    [InlineData("--server", "--server http://user:pw@127.0.0.1:5180")]
+    [InlineData("--server", "--server localhost:5180")]
     [InlineData("--screenshot", "--screenshot {dir}")]
     [InlineData("--screenshot", "--screenshot {dir}/shot")]
     [InlineData("--screenshot", "--screenshot /proc/shot.png")]
@@ -121,6 +124,7 @@ public sealed class CommandLineTests : IDisposable
         { "--lang", "in" }, { "--width", "800" }, { "--height", "600" }, { "--frames", "12" },
         { "--screenshot", "{dir}/shot.png" }, { "--showcase", "bats" }, { "--scenario", "pause" },
         { "--export-sounds", "{dir}/sounds" }, { "--test-card", "{dir}/card.png" },
+        { "--server", "http://127.0.0.1:5180" },
     };
 
     [Theory]
