@@ -23,6 +23,8 @@ public static class Program
                 return WindowBenchmark.Run(rest);
             case "replay-verify":
                 return ReplayVerifyBenchmark.Run(rest);
+            case "server-load":
+                return ServerLoadBenchmark.Run(rest);
             default:
                 Console.Error.WriteLine("unknown benchmark: " + args[0]);
                 return Usage();
@@ -37,6 +39,8 @@ public static class Program
         Console.Error.WriteLine("  game-soak [DELIVERIES]                   2,000 deliveries across the game types with revives");
         Console.Error.WriteLine("  headless-fps                             headless frames per second of whole games, allocations in play");
         Console.Error.WriteLine("  replay-verify [GAMES]                    innings re-simulated from their replays per second per core, file sizes");
+        Console.Error.WriteLine("  server-load [--postgres CS] [--players N] [--seconds S] [--board-rows N] [--innings N]");
+        Console.Error.WriteLine("                                           the game server under a bounded loopback load");
         Console.Error.WriteLine("  window [--runs N] [--stadium S] [--night] [--frames N] [--game EXE]");
         Console.Error.WriteLine("                                           start-up and frame time beside bench/BareWindow (needs a display)");
         return 2;

@@ -8,6 +8,7 @@ using StraightDrive.Engine.Rendering;
 using StraightDrive.Hosting;
 using StraightDrive.Localization;
 using StraightDrive.Scene.World3D;
+using GameServerSetting = StraightDrive.Desktop.Services.GameServer.GameServerSetting;
 
 namespace StraightDrive.Desktop;
 
@@ -25,16 +26,20 @@ public sealed class DesktopHost : IDisposable
 
     /// <exception cref="DataFolderInUseException">another copy of the game uses the data folder.</exception>
     public DesktopHost(DesktopOptions options, IKeyValueStore? store = null, IAudioOutput? audio = null)
+        : this(options, store, audio, openLog: null) { }
+
+    /// <param name="openLog">Opens the log file for writing (a test puts a disk that fills up here).</param>
+    internal DesktopHost(DesktopOptions options, IKeyValueStore? store, IAudioOutput? audio, Func<string, Stream>? openLog)
     {
         Options = options;
         // One game per process, begun from the class-wide values a new process has.
         ClassWideState.BeginAfresh();
-        // A reproducible run starts from an empty store of its own, not the player's.
-        if (options.Reproducible && string.IsNullOrEmpty(options.DataDir))
+        // A reproducible run or a benchmark starts from an empty store of its own, not the player's.
+        if (options.ScratchData && string.IsNullOrEmpty(options.DataDir))
             _scratchDir = Path.Combine(Path.GetTempPath(), $"straightdrive-run-{Environment.ProcessId}-{Guid.NewGuid():N}");
         // A folder that cannot be created or written does not stop the game: it plays without saving.
         Folder = DataFolder.Resolve(_scratchDir ?? options.DataDir, create: false);
-        try { Directory.CreateDirectory(Folder.Path); _fileLog = FileLog.In(Folder); }
+        try { Directory.CreateDirectory(Folder.Path); _fileLog = openLog == null ? FileLog.In(Folder) : new FileLog(Folder.LogPath, FileLog.DefaultMaxBytes, openLog); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Add("No log file in " + Folder.Path + ": " + e.Message); }
         if (store == null)
         {
@@ -59,7 +64,10 @@ public sealed class DesktopHost : IDisposable
         var language = new LocalizationTable(Store, log: WriteLog);
         if (options.Lang != null) language.Language = options.Lang;
         World.Services.Set<Engine.Platform.ILocalization>(language);
-        Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock);
+        var server = GameServerSetting.Resolve(Store, options.Server, WriteLog);
+        // A score report carries the replay of the innings just finished, for the server to prove it.
+        Services = DesktopServices.Install(World, Folder.Path, options.Ads, steppedClock, server,
+            static () => GameManager.Instance?.replay?.LastRecorded is { } r ? ReplayCodec.Write(r) : null);
         // The sounds come from the data folder's cache, read (or built, the first time) while the
         // scene loads; until they are in, the game is silent rather than late.
         // Without an audio device nothing could be heard: the cues stay empty and cost nothing.

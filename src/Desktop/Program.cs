@@ -11,16 +11,21 @@ public static class Program
     public static int Main(string[] args)
     {
         StartTrace.Mark("main");
-        int tool = Tools.ToolRunner.Run(args);
-        if (tool != -1) return tool;
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (Exception e)
         {
             // One line naming the option; never a stack trace.
-            Console.Error.WriteLine("StraightDrive: " + Engine.LogText.Escape(e.Message));
+            string line = "StraightDrive: " + Engine.LogText.Escape(e.Message);
+            Console.Error.WriteLine(line);
+            // A Windows build has no console of its own: the player would see nothing at all.
+            if (OperatingSystem.IsWindows()) CommandLine.ErrorDialog.Show(line);
             return CommandLine.OptionException.ExitCode;
         }
+        if (options.ShowHelp) { Console.WriteLine(DesktopOptions.HelpText()); return 0; }
+        if (options.ShowVersion) { Console.WriteLine("Straight Drive " + DesktopOptions.Version()); return 0; }
+        int tool = Tools.ToolRunner.Run(options);
+        if (tool != -1) return tool;
         if (!Tools.DisplayCheck.CanOpenWindow())
         {
             Console.Error.WriteLine("Straight Drive needs a display (an X11 or Wayland desktop, or xvfb-run).");
@@ -78,6 +83,7 @@ internal sealed class GameWindow
         var shot = new Screenshot(_o);
         var trim = new StartupTrim();
         var input = new WindowInput();
+        int exitCode = 0;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -110,7 +116,11 @@ internal sealed class GameWindow
             else loading.Draw(host, w, h);
             meter.Lap(FramePart.Scene);
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
-            if (last) shot.SaveIfAsked();
+            if (last && !shot.SaveIfAsked())
+            {
+                Console.Error.WriteLine("StraightDrive: --screenshot could not be written: " + Engine.LogText.Escape(Path.GetFullPath(_o.Screenshot!)));
+                exitCode = CommandLine.OptionException.ExitCode;
+            }
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
@@ -129,7 +139,7 @@ internal sealed class GameWindow
         renderer.Dispose();
         Raylib.CloseWindow();
         StartTrace.Mark("window closed");
-        return 0;
+        return exitCode;
     }
 
     /// <summary>The game behind the window; null (the window closed, the reason shown) when

@@ -13,13 +13,10 @@ internal sealed class Screenshot
     public bool IsLastFrame(DesktopHost host, int loadingFrames) =>
         _o.Frames > 0 && (_o.ShotLoading ? loadingFrames == Math.Max(1, _o.Frames) : host.GameFrames >= _o.Frames);
 
-    /// <summary>Saves the picture, if one was asked for, of what is drawn so far.</summary>
-    public void SaveIfAsked()
-    {
-        if (_o.Screenshot != null) Save(_o.Screenshot);
-    }
+    /// <summary>Saves the picture, if one was asked for, of what is drawn so far; false when it could not be written.</summary>
+    public bool SaveIfAsked() => _o.Screenshot == null || Save(_o.Screenshot);
 
-    private static unsafe void Save(string path)
+    private static unsafe bool Save(string path)
     {
         // The whole drawable area: in full screen it is larger than the window size raylib reports.
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -27,8 +24,14 @@ internal sealed class Screenshot
         var img = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Raylib.ExportImage(img, full);
+        bool ok;
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            ok = Raylib.ExportImage(img, full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ok = false; }
         Raylib.UnloadImage(img);
+        return ok;
     }
 }

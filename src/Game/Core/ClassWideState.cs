@@ -7,19 +7,43 @@ namespace StraightDrive.Core;
 /// the singletons' registrations...) forward here. A host calls <see cref="BeginAfresh"/> before it
 /// builds a game, so games made one after another in one process do not see each other.
 /// </summary>
-/// <remarks>There is one current state per process: two games running at once in one process
-/// would share it.</remarks>
+/// <remarks>There is one current state per process, shared by every thread, so two games running
+/// at once in one process would share it; a thread that re-plays games beside others (the game
+/// server's verification workers) first takes a state of its own with <see cref="OwnStateForThisThread"/>.</remarks>
 public sealed class ClassWideState
 {
+    private static ClassWideState s_process = new();
+    [ThreadStatic] private static ClassWideState? t_own;
+
     /// <summary>The state of the game being run.</summary>
-    public static ClassWideState Current { get; private set; } = new();
+    public static ClassWideState Current => t_own ?? s_process;
 
     /// <summary>Drops every class-wide value of the last game: what follows starts as a new process.</summary>
-    public static ClassWideState BeginAfresh() => Current = new();
+    public static ClassWideState BeginAfresh() => t_own != null ? t_own = new() : s_process = new();
+
+    /// <summary>From now until the returned handle is disposed, this thread sees a state of its own,
+    /// and games it makes do not touch the process's or another thread's.</summary>
+    public static IDisposable OwnStateForThisThread()
+    {
+        t_own = new();
+        return new ThreadState();
+    }
+
+    private sealed class ThreadState : IDisposable
+    {
+        public void Dispose() => t_own = null;
+    }
 
     /// <summary>Makes a state taken earlier the current one again (a game verified beside another
     /// gives the first one its values back).</summary>
-    public static void Resume(ClassWideState state) => Current = state;
+    public static void Resume(ClassWideState state)
+    {
+        if (t_own != null) t_own = state;
+        else s_process = state;
+    }
+
+    /// <summary>This thread runs on a state of its own (see <see cref="OwnStateForThisThread"/>).</summary>
+    public static bool ThreadHasOwnState => t_own != null;
 
     public readonly OfGameManager gameManager = new();
     public readonly OfSdkBridge sdkBridge = new();

@@ -8,9 +8,10 @@ namespace StraightDrive.Core;
 /// that is what the file claims. A file that is damaged, cut short, not a replay or from another
 /// version of the game is refused with a one-line reason; nothing of such a file is played.
 /// </summary>
-/// <remarks>Each call builds a fresh game of its own. The game keeps one set of class-wide values
-/// per process, so calls are taken one at a time (a lock), and the values of a game already running
-/// in the process are put back afterwards; run several processes to use several cores.</remarks>
+/// <remarks>Each call builds a fresh game of its own and puts back the values of a game already
+/// running on its thread afterwards. Calls on threads that took a state of their own
+/// (<see cref="ClassWideState.OwnStateForThisThread"/>) run side by side; others are taken one at a
+/// time, since they share the process's state.</remarks>
 public static class ReplayVerifier
 {
     private static readonly object Gate = new();
@@ -40,20 +41,24 @@ public static class ReplayVerifier
     /// <summary>Plays an already read replay.</summary>
     public static ReplayVerification Verify(Replay replay)
     {
-        lock (Gate)
+        // A thread with a state of its own plays beside the others; any other takes its turn.
+        if (ClassWideState.ThreadHasOwnState) return PlayAfresh(replay);
+        lock (Gate) return PlayAfresh(replay);
+    }
+
+    private static ReplayVerification PlayAfresh(Replay replay)
+    {
+        var before = ClassWideState.Current;
+        try
         {
-            var before = ClassWideState.Current;
-            try
+            using var game = HeadlessGame.Create(new HeadlessOptions
             {
-                using var game = HeadlessGame.Create(new HeadlessOptions
-                {
-                    Seed = replay.Seed,
-                    Festival = replay.Night ? FestivalType.Night : FestivalType.Common,
-                });
-                return Play(game, replay);
-            }
-            finally { ClassWideState.Resume(before); }
+                Seed = replay.Seed,
+                Festival = replay.Night ? FestivalType.Night : FestivalType.Common,
+            });
+            return Play(game, replay);
         }
+        finally { ClassWideState.Resume(before); }
     }
 
     /// <summary>Plays <paramref name="replay"/> in <paramref name="game"/>, a game made for it.</summary>

@@ -39,7 +39,7 @@ public sealed class HeadlessGame : IDisposable
             Analytics = Analytics,
             Attribution = Attribution,
             SocialAppEvents = SocialAppEvents,
-            GameServices = GameServices,
+            GameServices = options.GameServicesProvider?.Invoke(World) ?? GameServices,
             Cloud = Cloud,
             Notifications = Notifications,
             Dialog = Dialogs,

@@ -87,4 +87,45 @@ public sealed class FileLogTests : IDisposable
         using var log = new FileLog(path);
         log.Write("lost");
     }
+
+    [Fact]
+    public void A_full_disk_drops_whole_lines_and_says_how_many_once_there_is_room()
+    {
+        string path = _dir.File("straightdrive.log");
+        var disk = new FillingDisk(capacity: 200);
+        using var log = new FileLog(path, FileLog.DefaultMaxBytes, disk.Open);
+        for (int i = 0; i < 20; i++) log.Write("line " + i.ToString("D2") + new string('.', 20));
+        Assert.True(disk.Refused > 0, "the disk never filled");
+        Assert.True(log.DroppedLines > 0);
+        // Only whole lines are in the file, however the disk cut the last one.
+        string[] before = File.ReadAllLines(path);
+        Assert.True(File.ReadAllText(path).EndsWith('\n'));
+        Assert.All(before, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} line \d\d\.{20}$", l));
+        int dropped = log.DroppedLines;
+        Assert.Equal(20, before.Length + dropped);
+
+        disk.Capacity = 100_000;
+        log.Write("room again");
+        log.Write("and again");
+        string[] after = File.ReadAllLines(path);
+        Assert.Equal(before, after[..before.Length]);
+        Assert.EndsWith($" {dropped} log line(s) could not be written (No space left on device) and are lost", after[before.Length]);
+        Assert.EndsWith(" room again", after[before.Length + 1]);
+        Assert.EndsWith(" and again", after[before.Length + 2]);
+        Assert.Equal(before.Length + 3, after.Length);
+        Assert.Equal(0, log.DroppedLines);
+    }
+
+    [SkippableFact]
+    public void A_log_on_a_tiny_real_file_system_never_throws()
+    {
+        using var tiny = TinyFileSystem.TryMount(32 * 1024);
+        Skip.If(tiny == null, "no tmpfs can be mounted here (needs root and mount rights)");
+        string path = System.IO.Path.Combine(tiny!.Path, "straightdrive.log");
+        using (var log = new FileLog(path))
+            for (int i = 0; i < 2000; i++) log.Write("filling the disk " + new string('x', 100));
+        var lines = File.ReadAllLines(path);
+        Assert.InRange(lines.Length, 100, 1999);
+        Assert.All(lines, l => Assert.EndsWith(new string('x', 100), l));
+    }
 }
