@@ -466,40 +466,74 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 
     /// <summary>
     /// The values of the store at <paramref name="path"/>, read without changing it, for a game that
-    /// has to play without saving; null when it cannot be read. In a folder that takes no files the
-    /// file is read as it stands, without what is still only in its WAL.
+    /// has to play without saving; null when it cannot be read. The whole committed state is read,
+    /// what is still only in the WAL included: where the folder takes no -shm file the store and its
+    /// WAL are copied to a temporary folder and read there. Only when even that fails is the file
+    /// read as it stands, without its WAL.
     /// </summary>
     public static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log) => ReadSnapshot(path, log, immutableOnly: false);
 
     internal static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log, bool immutableOnly)
     {
         if (!File.Exists(path)) return null;
-        foreach (bool immutable in immutableOnly ? new[] { true } : new[] { false, true })
+        if (!immutableOnly)
         {
-            try
-            {
-                // "immutable" reads a file whose folder takes no -shm file; the WAL is then left out.
-                string source = immutable ? "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/") + "?immutable=1" : path;
-                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-                connection.Open();
-                if (CheckSchema(connection) != null) return null;
-                var values = new Dictionary<string, object>(StringComparer.Ordinal);
-                using var read = connection.CreateCommand();
-                read.CommandText = "SELECT key, int_value, text_value FROM kv;";
-                using var reader = read.ExecuteReader();
-                while (reader.Read())
-                {
-                    if (!reader.IsDBNull(1) && reader.GetInt64(1) is >= int.MinValue and <= int.MaxValue and var n) values[reader.GetString(0)] = (int)n;
-                    else if (reader.IsDBNull(1) && !reader.IsDBNull(2)) values[reader.GetString(0)] = reader.GetString(2);
-                }
-                return values;
-            }
-            catch (SqliteException e)
-            {
-                log($"Save data at {path} could not be read{(immutable ? " as it stands" : "")}: {e.Message}");
-            }
+            if (TryRead(path, path, log, "") is { } direct) return direct;
+            if (ReadCopy(path, log) is { } copied) return copied;
         }
-        return null;
+        // "immutable" reads a file whose folder takes no -shm file; the WAL is then left out.
+        string source = "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/") + "?immutable=1";
+        return TryRead(path, source, log, " as it stands");
+    }
+
+    private static Dictionary<string, object>? TryRead(string path, string source, Action<string> log, string how)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            connection.Open();
+            if (CheckSchema(connection) != null) return null;
+            var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            using var read = connection.CreateCommand();
+            read.CommandText = "SELECT key, int_value, text_value FROM kv;";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+            {
+                if (!reader.IsDBNull(1) && reader.GetInt64(1) is >= int.MinValue and <= int.MaxValue and var n) values[reader.GetString(0)] = (int)n;
+                else if (reader.IsDBNull(1) && !reader.IsDBNull(2)) values[reader.GetString(0)] = reader.GetString(2);
+            }
+            return values;
+        }
+        catch (SqliteException e)
+        {
+            log($"Save data at {path} could not be read{how}: {e.Message}");
+            return null;
+        }
+    }
+
+    // The store and its WAL copied where SQLite may make its -shm file, and read there.
+    private static Dictionary<string, object>? ReadCopy(string path, Action<string> log)
+    {
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "straightdrive-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string copy = System.IO.Path.Combine(dir, System.IO.Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            return TryRead(path, copy, log, " from a copy");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Save data at {path} could not be copied to be read: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     // Makes the file refuse to grow past its present size, as a full disk would.
