@@ -111,7 +111,7 @@ public sealed class DesktopHost : IDisposable
 
     private void WriteLog(string line)
     {
-        line = Engine.LogText.Escape(line);
+        line = Engine.LogText.Escape(Engine.LogText.CapLine(line));
         Log.Add(line);
         _fileLog?.Write(line);
     }

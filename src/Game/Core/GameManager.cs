@@ -128,6 +128,7 @@ public partial class GameManager : Component
     protected override void Start()
     {
         stadiums = FestivalManager.Instance?.currentStadiums ?? Array.Empty<Stadium>();
+        MendStoredValues();
         LoadData();
         if (mBaseBallPrefab != null)
         {
@@ -213,6 +214,8 @@ public partial class GameManager : Component
 
     protected override void Update()
     {
+        // Between frames no series of writes is half done: a value mended by a read goes back now.
+        StoredValue.FlushMends(Store);
         if (StoredValue.ReadFlag(Store, "TutorialHit", WorldLog) <= 0)
         {
             if (pitchBallBarValue > GetLevelDataByLevelId(mCurrentLevelId).level_hitballbetter)
