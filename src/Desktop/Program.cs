@@ -100,6 +100,15 @@ internal sealed class GameWindow
             Raylib.CloseWindow();
             return 5;
         }
+        catch (Store.NewerSaveException e)
+        {
+            // This game is older than the save: say so and stop, leaving the save as it is.
+            Console.Error.WriteLine("StraightDrive: " + Engine.LogText.Escape(e.Message));
+            MessageScreen.Show(e.Message, _o.Frames);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            return Store.NewerSaveException.ExitCode;
+        }
         StartTrace.Mark("host made");
         using var hostLifetime = host;
         var world = host.World;

@@ -27,6 +27,7 @@ public sealed class StartupStore
     public string? CannotSave { get; }
 
     /// <exception cref="DataFolderInUseException">another copy of the game holds the folder.</exception>
+    /// <exception cref="NewerSaveException">the save was made by a newer version of the game.</exception>
     public static StartupStore Open(DataFolder folder, Action<string> log)
     {
         var lockResult = DataFolderLock.TryAcquire(folder.Path, out var held, out string? lockProblem);
@@ -43,6 +44,11 @@ public sealed class StartupStore
         {
             var sqlite = SqliteStore.OpenOrRecover(folder.StorePath, log);
             return new StartupStore(sqlite, sqlite, held, null);
+        }
+        catch (NewerSaveException)
+        {
+            held?.Dispose();
+            throw;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

@@ -160,4 +160,28 @@ public sealed class LockAndReadOnlyTests : IDisposable
             if (tiny == null) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
+
+    [Fact]
+    public void A_newer_save_stops_the_host_and_frees_the_folder()
+    {
+        using (var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { }))
+        {
+            store.SetInt("Gold", 4321);
+            store.Flush();
+        }
+        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _dir.StorePath, Pooling = false }.ToString()))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version = 99;";
+            cmd.ExecuteNonQuery();
+        }
+        byte[] original = File.ReadAllBytes(_dir.StorePath);
+        Assert.Throws<NewerSaveException>(() => new DesktopHost(new DesktopOptions { DataDir = _dir.Path }));
+        Assert.Equal(original, File.ReadAllBytes(_dir.StorePath));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.broken-*"));
+        // The lock went with the refused start.
+        Assert.Equal(DataFolderLock.Result.Held, DataFolderLock.TryAcquire(_dir.Path, out var held, out _));
+        held!.Dispose();
+    }
 }
