@@ -93,7 +93,12 @@ public static class StoredValue
             if (n is >= 0 and <= MaxAmount) return (int)n;
             mended = n < 0 ? 0 : MaxAmount;
         }
-        else mended = text.Length > 0 && text.TrimStart().TrimStart('+').All(char.IsAsciiDigit) && text.Trim().Length > 0 ? MaxAmount : 0;
+        else
+        {
+            // Digits too many for any number: a count beyond the top.
+            string digits = text.Trim().TrimStart('+');
+            mended = digits.Length > 0 && digits.All(char.IsAsciiDigit) ? MaxAmount : 0;
+        }
         log?.Invoke($"Stored value \"{key}\" \"{ForLog(text)}\" is not a count from 0 to {MaxAmount.ToString(CultureInfo.InvariantCulture)}; using {mended.ToString(CultureInfo.InvariantCulture)}");
         store.SetString(key, mended.ToString(CultureInfo.InvariantCulture));
         MarkMended(store);
