@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DataFolderLock? _folderLock;
 
     /// <exception cref="DataFolderInUseException">another copy of the game uses the data folder.</exception>
+    /// <exception cref="NewerSaveException">the save there was made by a newer version of the game.</exception>
     public DesktopHost(DesktopOptions options, IKeyValueStore? store = null, IAudioOutput? audio = null)
         : this(options, store, audio, openLog: null) { }
 
@@ -43,7 +44,14 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Add("No log file in " + Folder.Path + ": " + e.Message); }
         if (store == null)
         {
-            var opened = StartupStore.Open(Folder, WriteLog);
+            StartupStore opened;
+            try { opened = StartupStore.Open(Folder, WriteLog); }
+            catch (Exception e) when (e is DataFolderInUseException or NewerSaveException)
+            {
+                if (e is NewerSaveException) WriteLog(e.Message);
+                _fileLog?.Dispose();
+                throw;
+            }
             _ownedStore = opened.Sqlite;
             _folderLock = opened.Lock;
             _cannotSave = opened.CannotSave;
@@ -116,7 +124,7 @@ public sealed class DesktopHost : IDisposable
 
     private void WriteLog(string line)
     {
-        line = Engine.LogText.Escape(line);
+        line = Engine.LogText.Escape(Engine.LogText.CapLine(line));
         Log.Add(line);
         _fileLog?.Write(line);
     }

@@ -193,7 +193,7 @@ public sealed class DesktopOptions
             string left = t.Value == null ? t.Name : t.Name + " " + t.Value;
             lines.Add("  " + left.PadRight(width) + "  " + t.Help);
         }
-        lines.Add("exit codes: 2 a bad option, 3 no display, 4 broken game data, 5 another copy uses the data folder");
+        lines.Add("exit codes: 2 a bad option, 3 no display, 4 broken game data, 5 another copy uses the data folder, 6 a save of a newer version");
         return string.Join(Environment.NewLine, lines);
     }
 

@@ -70,8 +70,8 @@ internal sealed class GameWindow
         StartTrace.Mark("audio open");
         using var ui2d = new Ui.UiRenderer();
 
-        var host = OpenHost(audio, renderer);
-        if (host == null) return 5;
+        var host = OpenHost(audio, renderer, out int refused);
+        if (host == null) return refused;
         StartTrace.Mark("host made");
         using var hostLifetime = host;
         var world = host.World;
@@ -142,19 +142,33 @@ internal sealed class GameWindow
         return exitCode;
     }
 
-    /// <summary>The game behind the window; null (the window closed, the reason shown) when
-    /// another copy of the game uses the data folder.</summary>
-    private DesktopHost? OpenHost(Audio.RaylibAudio audio, SceneRenderer renderer)
+    /// <summary>The game behind the window; null (the window closed, the reason shown, the exit code in
+    /// <paramref name="refused"/>) when another copy of the game uses the data folder or the save is
+    /// from a newer version of the game.</summary>
+    private DesktopHost? OpenHost(Audio.RaylibAudio audio, SceneRenderer renderer, out int refused)
     {
+        refused = 0;
         try { return new DesktopHost(_o, audio: audio); }
         catch (Store.DataFolderInUseException e)
         {
             // A second copy of the game on the same folder would overwrite the first one's progress.
-            Console.Error.WriteLine("StraightDrive: " + e.Message);
-            MessageScreen.Show(e.Message, _o.Frames);
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            return null;
+            Refuse(e.Message, renderer);
+            refused = 5;
         }
+        catch (Store.NewerSaveException e)
+        {
+            // This game is older than the save: say so and stop, leaving the save as it is.
+            Refuse(e.Message, renderer);
+            refused = Store.NewerSaveException.ExitCode;
+        }
+        return null;
+    }
+
+    private void Refuse(string message, SceneRenderer renderer)
+    {
+        Console.Error.WriteLine("StraightDrive: " + Engine.LogText.Escape(message));
+        MessageScreen.Show(message, _o.Frames);
+        renderer.Dispose();
+        Raylib.CloseWindow();
     }
 }

@@ -53,7 +53,7 @@ internal static class BoardPainter
                     break;
                 default:
                     if (it.label == null || it.label.text.Length == 0) break;
-                    DrawText(font, it.label.text, r, it.fontSize, it.align, C(it.color));
+                    DrawText(font, Ui.LabelCache.DrawnText(it.label, it.label.text), r, it.fontSize, it.align, C(it.color));
                     break;
             }
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Ui;
 using StraightDrive.Platform;
 
 namespace StraightDrive.Desktop.Services;
@@ -118,7 +119,7 @@ public sealed class LocalGameServices : IGameServices
             var board = Board(id);
             if (board.Count == 0) text.Append(ScreenText.Get(_world, "LEADERBOARD_EMPTY")).Append('\n');
             for (int i = 0; i < board.Count; i++)
-                text.Append(i + 1).Append(".  ").Append(board[i].name).Append("   ").Append(board[i].score).Append("   ").Append(board[i].date).Append('\n');
+                text.Append(i + 1).Append(".  ").Append(LabelText.Plain(board[i].name)).Append("   ").Append(board[i].score).Append("   ").Append(LabelText.Plain(board[i].date)).Append('\n');
         }
         ShowOverlay("LocalLeaderboards", ScreenText.Get(_world, "LEADERBOARD_TITLE"), text.ToString());
     }
@@ -129,7 +130,7 @@ public sealed class LocalGameServices : IGameServices
         var text = new StringBuilder();
         if (all.Count == 0) text.Append(ScreenText.Get(_world, "ACHIEVEMENTS_EMPTY"));
         foreach (var (id, progress) in all)
-            text.Append(id).Append("   ").Append(progress.ToString("0", CultureInfo.InvariantCulture)).Append("%\n");
+            text.Append(LabelText.Plain(id)).Append("   ").Append(progress.ToString("0", CultureInfo.InvariantCulture)).Append("%\n");
         ShowOverlay("LocalAchievements", ScreenText.Get(_world, "ACHIEVEMENTS_TITLE"), text.ToString());
     }
 

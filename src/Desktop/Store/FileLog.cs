@@ -51,7 +51,7 @@ public sealed class FileLog : IDisposable
 
     public void Write(string message)
     {
-        message = Engine.LogText.Escape(message);   // one line per entry, whatever the message holds
+        message = Engine.LogText.Escape(Engine.LogText.CapLine(message));   // one line per entry, whatever the message holds, and never a huge one
         lock (_gate)
         {
             if (_disposed)

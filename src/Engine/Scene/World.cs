@@ -73,7 +73,7 @@ public sealed class World
     public Action<object, string, long>? AllocationProbe { get; set; }
 
     // Every line goes out escaped: a stored text with a newline must not be able to forge a line.
-    public void Log(string line) => _log(LogText.Escape(line));
+    public void Log(string line) => _log(LogText.Escape(LogText.CapLine(line)));
 
     /// <summary><see cref="Log"/> as one kept delegate: passing the method itself makes a new
     /// delegate at every call, garbage where it happens in play.</summary>

@@ -155,21 +155,54 @@ public class DailySpinPanel : Panel
         if (theLuckyRoller == null || theLuckyRoller.IsRolling()) return;
         string text = world.Store.GetString(PendingSpinKey, "");
         if (text.Length == 0) return;
+        switch (ReadPending(text, GameManager.GachaTimes, out int sector, out bool byAds, out int after, out string? problem))
+        {
+            case PendingState.Turning:
+                theLuckyRoller.ResumeMove(sector, byAds);
+                return;
+            case PendingState.Paid:
+                // Its prize is in: only the bookkeeping is left, never a second prize.
+                if (problem != null) world.Log($"{PendingSpinKey} \"{StoredValue.ForLog(text)}\" {problem}");
+                Settle(sector, byAds, after);
+                return;
+            default:
+                world.Log($"{PendingSpinKey} \"{StoredValue.ForLog(text)}\" is unreadable; dropping it");
+                world.Store.DeleteKey(PendingSpinKey);
+                world.Store.Flush();
+                return;
+        }
+    }
+
+    public enum PendingState { Unreadable, Turning, Paid }
+
+    /// <summary>
+    /// Reads a stored spin: "sector,byVideo" while the wheel turns, "sector,byVideo,paid,spinsAfter"
+    /// once its prize is in. Anything marked paid is never paid again, however damaged the rest; a
+    /// spins-after count that is not the count before the payment less one, or the count already
+    /// settled, is damage and is taken as the count less one (<paramref name="problem"/> says so).
+    /// </summary>
+    public static PendingState ReadPending(string text, int gachaTimes, out int sector, out bool byAds, out int after, out string? problem)
+    {
+        sector = -1;
+        byAds = false;
+        after = gachaTimes - 1;
+        problem = null;
         var parts = text.Split(',');
-        if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.Integer, Inv, out int sector) || sector < 0 || sector > 7)
+        if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.None, Inv, out sector) || sector > 7 || parts[1] is not ("0" or "1"))
         {
-            world.Log($"{PendingSpinKey} \"{text}\" is unreadable; dropping it");
-            world.Store.DeleteKey(PendingSpinKey);
-            world.Store.Flush();
-            return;
+            sector = -1;
+            return PendingState.Unreadable;
         }
-        bool byAds = parts[1] == "1";
-        if (parts.Length >= 4 && parts[2] == "paid" && int.TryParse(parts[3], NumberStyles.Integer, Inv, out int after))
+        byAds = parts[1] == "1";
+        if (parts.Length == 2) return PendingState.Turning;
+        if (parts[2] != "paid") return PendingState.Unreadable;
+        if (parts.Length == 4 && int.TryParse(parts[3], NumberStyles.AllowLeadingSign, Inv, out int stored) && (stored == gachaTimes - 1 || stored == gachaTimes))
         {
-            Settle(sector, byAds, after);
-            return;
+            after = stored;
+            return PendingState.Paid;
         }
-        theLuckyRoller.ResumeMove(sector, byAds);
+        problem = $"has no spin count that fits the {gachaTimes.ToString(Inv)} held; settling it with {after.ToString(Inv)}";
+        return PendingState.Paid;
     }
 
     protected override void Update() => UpdateDisplay();

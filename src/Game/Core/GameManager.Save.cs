@@ -101,27 +101,8 @@ public partial class GameManager
         foreach (var (table, key, kind) in LoadOrder())
         {
             Seed(table);
-            string text = StoredValue.ReadText(world.Store, key, "", static t => t, world.Log);
-            if (text.Length == 0) continue;
-            foreach (var piece in text.Split(';'))
-            {
-                var parts = piece.Split(',');
-                // A damaged entry must not take the game down: keep the seeded value and say so.
-                if (parts.Length < 2 || parts[0].Length == 0)
-                {
-                    world.Log($"Stored table \"{key}\": ignoring malformed entry \"{piece}\"");
-                    continue;
-                }
-                string value = parts[1];
-                bool valid = kind == TableKind.Flag ? value is "True" or "False" : int.TryParse(value, NumberStyles.Integer, Inv, out _);
-                if (!valid)
-                {
-                    world.Log($"Stored table \"{key}\": entry \"{parts[0]}\" has unreadable value \"{value}\"; using its default");
-                    if (!table.ContainsKey(parts[0])) table[parts[0]] = kind == TableKind.Flag ? "False" : "0";
-                    continue;
-                }
-                table[parts[0]] = value;
-            }
+            // Each entry is checked against its row and its kind; a damaged one is logged and mended.
+            StoredValue.ReadTable(world.Store, key, table, kind == TableKind.Flag, world.Log);
         }
         SoundOff = StoredValue.ReadInt(world.Store, "SoundOff", 0, 0, 1, world.Log) > 0;
         BatterySave = StoredValue.ReadInt(world.Store, "BatterySave", 0, 0, 1, world.Log) > 0;

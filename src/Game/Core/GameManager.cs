@@ -132,6 +132,7 @@ public partial class GameManager : Component
     protected override void Start()
     {
         stadiums = FestivalManager.Instance?.currentStadiums ?? Array.Empty<Stadium>();
+        MendStoredValues();
         LoadData();
         if (mBaseBallPrefab != null)
         {
@@ -218,6 +219,8 @@ public partial class GameManager : Component
 
     protected override void Update()
     {
+        // Between frames no series of writes is half done: a value mended by a read goes back now.
+        StoredValue.FlushMends(Store);
         if (StoredValue.ReadFlag(Store, "TutorialHit", WorldLog) <= 0)
         {
             if (pitchBallBarValue > GetLevelDataByLevelId(mCurrentLevelId).level_hitballbetter)

@@ -122,6 +122,7 @@ public class Stadium : Component
                     if (enemy >= 0 && enemy < gm.vsModeTargetNames.Length)
                         SetText(otherNameText, gm.vsModeTargetNames[enemy].ToUpperInvariant());
                 }
+                if (playerNameText != null) playerNameText.plain = true;
                 SetText(playerNameText, GameManager.PlayerName);
                 break;
             default:

@@ -13,6 +13,7 @@ public sealed class FileLogTests : IDisposable
     [InlineData("name ASHA\n2027-01-01 00:00:00.000 forged", "name ASHA\\n2027-01-01 00:00:00.000 forged")]
     [InlineData("a\rb\tc\u0000d\u007fe\u0085f\u2028g", "a\\rb\\tc\\u0000d\\u007fe\\u0085f\\u2028g")]
     [InlineData("plain text, Ünïcødé 名前", "plain text, Ünïcødé 名前")]
+    [InlineData("name \u202eevil\u202c \u2066x\u2069 \u202a\u202b\u202d\u2067\u2068", "name \\u202eevil\\u202c \\u2066x\\u2069 \\u202a\\u202b\\u202d\\u2067\\u2068")]
     public void Control_characters_in_a_message_are_escaped_so_it_stays_one_line(string message, string written)
     {
         string path = _dir.File("straightdrive.log");
@@ -127,5 +128,22 @@ public sealed class FileLogTests : IDisposable
         var lines = File.ReadAllLines(path);
         Assert.InRange(lines.Length, 100, 1999);
         Assert.All(lines, l => Assert.EndsWith(new string('x', 100), l));
+    }
+
+    [Fact]
+    public void A_huge_message_is_cut_to_one_bounded_line_that_states_its_length()
+    {
+        string path = _dir.File("straightdrive.log");
+        using (var log = new FileLog(path, 64 * 1024))
+        {
+            log.Write("an earlier warning");
+            log.Write("value " + new string('7', 1 << 20));
+        }
+        Assert.False(File.Exists(path + ".1"), "one message rolled the log");
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" an earlier warning", lines[0]);
+        Assert.InRange(lines[1].Length, 100, 24 + Engine.LogText.MaxLineChars + 60);
+        Assert.EndsWith($"(line of {(1 << 20) + 6} characters cut)", lines[1]);
     }
 }

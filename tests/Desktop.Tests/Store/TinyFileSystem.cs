@@ -33,6 +33,9 @@ internal sealed class TinyFileSystem : IDisposable
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
+    /// <summary>Remounts it read-only: no user, root included, can write there any more.</summary>
+    public bool MakeReadOnly() => Run("mount", "-o", "remount,ro", Path);
+
     public void Dispose()
     {
         Run("umount", Path);

@@ -40,10 +40,12 @@ public class StoredValueTableTests
         void Table(string key, bool flags)
         {
             data.Add(key, "damaged", flags ? "1,Maybe" : "1,abc", true);
-            // A negative count or score is a number the game reads like any other.
-            data.Add(key, "negative", flags ? "1,-1" : "1,-5", flags);
+            // No count or score of the game falls below 0.
+            data.Add(key, "negative", flags ? "1,-1" : "1,-5", true);
             data.Add(key, Huge, "1,99999999999", true);
             data.Add(key, "wrong kind", 7, true);
+            // A number one step from wrapping round.
+            if (!flags) data.Add(key, "at the limit", "1,2147483647", true);
         }
 
         Text("PlayerName", "A\nB", "", HugeText);
@@ -74,6 +76,7 @@ public class StoredValueTableTests
         Int("RewardCount");
         Int("InterstitialCount");
         Text("TotalSpinsCount", "1x", "-", "99999999999");
+        data.Add("TotalSpinsCount", "at the limit", "2147483647", true);
         Text("LastFreeSpinDate", "yesterday", "-5", "99999999999999999999");
         Text("GetDailyGiftDay", "2027-13-45", "-1", HugeText);
         Text("SupportTicketIDs", "AAAAA-AAAAA-AAAAA\n", "-1", HugeText);

@@ -273,7 +273,7 @@ public class EndPanel : Panel
         if (playerIcon != null) playerIcon.textureName = HeadIcons.Player(GameManager.mCurrentCharId);
         ShowRank(playerLevel, playerLevelIcon, rank);
         if (playerScore != null) playerScore.text = levelScore.ToString(Inv);
-        if (playerName != null) playerName.text = GameManager.PlayerName;
+        if (playerName != null) { playerName.plain = true; playerName.text = GameManager.PlayerName; }
 
         int enemy = GameManager.vsModeTargetEnemy;
         if (otherName != null && gm.vsModeTargetNames.Length > 0)

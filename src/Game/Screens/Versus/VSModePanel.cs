@@ -120,8 +120,8 @@ public class VSModePanel : Panel
     private void ShowPlayerName()
     {
         string name = GameManager.PlayerName;
-        if (playerName != null) playerName.text = name;
-        if (playerLevelName != null) playerLevelName.text = name;
+        if (playerName != null) { playerName.plain = true; playerName.text = name; }
+        if (playerLevelName != null) { playerLevelName.plain = true; playerLevelName.text = name; }
     }
 
     // ---------------- matchmaking ----------------
