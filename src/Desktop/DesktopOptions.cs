@@ -32,6 +32,8 @@ public sealed class DesktopOptions
     public string? Scenario;
     /// <summary>The text language to switch to at start (kept, as the language screen keeps it).</summary>
     public string? Lang;
+    /// <summary>A WAV file the mix of a --frames run is written to, mixed on the game's steps.</summary>
+    public string? RecordAudio;
 
     /// <summary>The frame time of a <see cref="Reproducible"/> run.</summary>
     public const float FixedFrameTime = 1f / 60;
@@ -76,6 +78,11 @@ public sealed class DesktopOptions
                     if (PathCheck.DataFolder(o.DataDir) is { } dirProblem)
                         throw new OptionException($"--data-dir takes a folder the game can use; {o.DataDir} {dirProblem}");
                     break;
+                case "--record-audio":
+                    o.RecordAudio = Next("a file name ending in .wav");
+                    if (PathCheck.RecordingFile(o.RecordAudio) is { } wavProblem)
+                        throw new OptionException($"--record-audio takes a .wav file that can be written; {o.RecordAudio} {wavProblem}");
+                    break;
                 case "--night": o.Night = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--showcase":
@@ -112,6 +119,8 @@ public sealed class DesktopOptions
             }
         }
         if (o.Bench && o.Frames == 0) o.Frames = 900;
+        // A recording is of a run with an end, stepped the same way every time.
+        if (o.RecordAudio != null && (o.Frames == 0 || o.Bench)) throw new OptionException("--record-audio needs --frames N (and no --bench)");
         return o;
     }
 }

@@ -80,7 +80,7 @@ internal sealed class GameWindow
         StartTrace.Mark("renderer made");
         var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         meter.FirstFrameDrawn(firstFrameMs);
-        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
+        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine, _o.RecordAudio);
         StartTrace.Mark("audio open");
         using var ui2d = new Ui.UiRenderer();
 
@@ -128,7 +128,9 @@ internal sealed class GameWindow
             meter.Lap(FramePart.Input);
 
             // Update.
-            host.Step(FrameSeconds());
+            float stepSeconds = FrameSeconds();
+            host.Step(stepSeconds);
+            audio.Step(stepSeconds);
             if (host.Loaded && !prepared)
             {
                 meter.GameReady();

@@ -252,6 +252,7 @@ public partial class GameManager : Component
         if (mGameState == E_GameState.OverGame) return;
         mGameState = E_GameState.OverGame;
         currentStadium?.LevelGunGameOver();
+        CrowdSound.Instance?.WicketFell();
         Invoke(_afterMiss!, 0.25f);
     }
 
