@@ -24,7 +24,7 @@ public sealed class CrowdSound : Component
     public int reactionCount;
 
     /// <summary>The bed's level now, in dB from the ground's own level, and the linear level sent.</summary>
-    public float levelDb = Silent;
+    public float levelDb = float.NaN;
     public float bedLevel;
     /// <summary>The ground whose bed is playing (-1: none yet).</summary>
     public int groundIndex = -1;
@@ -92,12 +92,14 @@ public sealed class CrowdSound : Component
     {
         lastReaction = reaction;
         reactionCount++;
-        Reacted?.Invoke(reaction);
         TakeReactions();
-        if (!Audible || _reactions[(int)reaction] is not { } clip) return;
-        // A bigger ground reacts louder, as its bed is louder.
-        float size = groundIndex >= 0 && groundIndex < grounds.Length ? grounds[groundIndex].Size : 1f;
-        _audio!.PlayStereo(clip.Left, clip.Right, Loudness.FromDb((1f - Math.Clamp(size, 0f, 1f)) * CrowdSynth.SmallGroundDb * 0.6f), AudioRole.Crowd);
+        if (Audible && _reactions[(int)reaction] is { } clip)
+        {
+            // A bigger ground reacts louder, as its bed is louder.
+            float size = groundIndex >= 0 && groundIndex < grounds.Length ? grounds[groundIndex].Size : 1f;
+            _audio!.PlayStereo(clip.Left, clip.Right, Loudness.FromDb((1f - Math.Clamp(size, 0f, 1f)) * CrowdSynth.SmallGroundDb * 0.6f), AudioRole.Crowd);
+        }
+        Reacted?.Invoke(reaction);
     }
 
     private void TakeReactions()
@@ -120,6 +122,8 @@ public sealed class CrowdSound : Component
             _bedOnItsWay = null;
         }
         float target = gm == null ? Silent : TargetDb(gm);
+        // The bed starts where the moment wants it (the mixer fades it in).
+        if (float.IsNaN(levelDb)) levelDb = target;
         float dt = Time.unscaledDeltaTime;
         float rate = target < levelDb ? FallRate : IsRunUp(gm) ? RunUpRate : RiseRate;
         levelDb = levelDb < target ? MathF.Min(target, levelDb + rate * dt) : MathF.Max(target, levelDb - rate * dt);
@@ -140,8 +144,11 @@ public sealed class CrowdSound : Component
         if (!_audio!.PlaysSamples) { _bed = CrowdSynth.SilentBed(ground); return; }
         if (_audio.MixesOnSteps) { _bed = CrowdSynth.Bed(ground); return; }
         // The old bed plays on until the new ground's is ready.
-        _bedOnItsWay = Task.Run(() => CrowdSynth.Bed(ground));
+        _bedOnItsWay = BuildInBackground(ground);
     }
+
+    // Apart, so the closure is made only when a bed is built, not at every frame's look at the ground.
+    private static Task<StereoClip> BuildInBackground(CrowdGround ground) => Task.Run(() => CrowdSynth.Bed(ground));
 
     private static bool IsRunUp(GameManager? gm) =>
         gm is { mGameState: E_GameState.RunGame, mBowler.mBowlerState: BowlerState.PitchBall, mBaseBall.mBallState: E_BallState.Idle };

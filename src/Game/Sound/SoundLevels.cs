@@ -18,7 +18,16 @@ public sealed class SoundLevels
 
     private readonly Dictionary<string, SoundLevel> _rows;
 
-    private SoundLevels(Dictionary<string, SoundLevel> rows, string text) { _rows = rows; Text = text; }
+    // By cue and by reaction, so a cue played in a game looks its row up without making a name.
+    private readonly SoundLevel[] _cues, _reactions;
+
+    private SoundLevels(Dictionary<string, SoundLevel> rows, string text)
+    {
+        _rows = rows;
+        Text = text;
+        _cues = Enum.GetValues<GameSoundType>().Select(t => rows[t.ToString()]).ToArray();
+        _reactions = Enum.GetValues<CrowdReaction>().Select(r => rows[r.ToString()]).ToArray();
+    }
 
     /// <summary>The file's text, so a bank made under other levels is known to be stale.</summary>
     public string Text { get; }
@@ -26,8 +35,8 @@ public sealed class SoundLevels
     public IEnumerable<SoundLevel> Rows => _rows.Values;
 
     public SoundLevel this[string sound] => _rows[sound];
-    public SoundLevel Of(GameSoundType cue) => _rows[cue.ToString()];
-    public SoundLevel Of(CrowdReaction reaction) => _rows[reaction.ToString()];
+    public SoundLevel Of(GameSoundType cue) => _cues[(int)cue];
+    public SoundLevel Of(CrowdReaction reaction) => _reactions[(int)reaction];
 
     private static readonly Lazy<SoundLevels> Shared = new(() => Load(GameAssembly.DataDirectory), LazyThreadSafetyMode.ExecutionAndPublication);
 
