@@ -27,22 +27,31 @@ internal static class SoundLevelsBenchmark
         }
         foreach (var r in rows.OrderByDescending(r => r.after))
             Print("sound-level", r.name, r.role, r.before.ToString("F1", CultureInfo.InvariantCulture), r.after, r.peak);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         foreach (var reaction in Enum.GetValues<CrowdReaction>())
         {
             var clip = CrowdSynth.Reaction(reaction);
             Print("sound-level", "Crowd" + reaction, "crowd", "new", Louder(clip, rate), Db(MathF.Max(Loudness.Peak(clip.Left.samples), Loudness.Peak(clip.Right.samples))));
         }
+        double reactionsMs = watch.Elapsed.TotalMilliseconds, bedsMs = 0;
+        int beds = 0;
         foreach (var (themes, set) in new[] { (StraightDrive.Scene.World3D.StadiumThemes.Day, "day"), (StraightDrive.Scene.World3D.StadiumThemes.Night, "night") })
         {
             var grounds = GameScene.CrowdGrounds(themes);
             for (int i = 0; i < grounds.Length; i++)
             {
+                watch.Restart();
                 var bed = CrowdSynth.Bed(grounds[i]);
+                bedsMs += watch.Elapsed.TotalMilliseconds;
+                beds++;
                 double mean = Math.Sqrt((Sum(bed.Left.samples) + Sum(bed.Right.samples)) / (2.0 * bed.Left.sampleCount));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"sound-level sound={"CrowdBed_" + set + i,-18} role=crowd    size={grounds[i].Size:F2} loudest_50ms_db={Louder(bed, rate),6:F1} mean_rms_db={Db(mean),6:F1}"));
             }
         }
+        // What the game spends in the background: the reactions once, a bed at each change of ground.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"crowd-synth reactions_ms={reactionsMs:F0} bed_ms={bedsMs / beds:F0} bed_kb={2 * CrowdSynth.LoopSeconds * SoundSynth.SampleRate * 2 / 1024:F0}"));
         return 0;
     }
 

@@ -115,6 +115,7 @@ public sealed class CrowdSound : Component
     {
         if (_audio == null) return;
         var gm = GameManager.Instance;
+        bool none = _bed == null;
         FollowGround(gm);
         if (_bedOnItsWay is { IsCompleted: true } task)
         {
@@ -122,8 +123,8 @@ public sealed class CrowdSound : Component
             _bedOnItsWay = null;
         }
         float target = gm == null ? Silent : TargetDb(gm);
-        // The bed starts where the moment wants it (the mixer fades it in).
-        if (float.IsNaN(levelDb)) levelDb = target;
+        // The first bed starts where the moment wants it (the mixer fades it in).
+        if (float.IsNaN(levelDb) || (none && _bed != null)) levelDb = target;
         float dt = Time.unscaledDeltaTime;
         float rate = target < levelDb ? FallRate : IsRunUp(gm) ? RunUpRate : RiseRate;
         levelDb = levelDb < target ? MathF.Min(target, levelDb + rate * dt) : MathF.Max(target, levelDb - rate * dt);
