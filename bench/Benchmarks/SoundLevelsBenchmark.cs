@@ -29,9 +29,10 @@ internal static class SoundLevelsBenchmark
             Print("sound-level", r.name, r.role, r.before.ToString("F1", CultureInfo.InvariantCulture), r.after, r.peak);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         foreach (var reaction in Enum.GetValues<CrowdReaction>())
+        for (int take = 0; take < CrowdSynth.ReactionTakes; take++)
         {
-            var clip = CrowdSynth.Reaction(reaction);
-            Print("sound-level", "Crowd" + reaction, "crowd", "new", Louder(clip, rate), Db(MathF.Max(Loudness.Peak(clip.Left.samples), Loudness.Peak(clip.Right.samples))));
+            var clip = CrowdSynth.Reaction(reaction, take: take);
+            Print("sound-level", "Crowd" + clip.Name, "crowd", "new", Louder(clip, rate), Db(MathF.Max(Loudness.Peak(clip.Left.samples), Loudness.Peak(clip.Right.samples))));
         }
         double reactionsMs = watch.Elapsed.TotalMilliseconds, bedsMs = 0;
         int beds = 0;

@@ -40,7 +40,9 @@ public sealed class CrowdSound : Component
     private Stadium? _stadium;
     private StereoClip? _bed;
     private Task<StereoClip>? _bedOnItsWay;
-    private StereoClip?[] _reactions = new StereoClip?[Enum.GetValues<CrowdReaction>().Length];
+    // Every take of every reaction, by reaction then take; each reaction plays its takes in turn.
+    private StereoClip?[] _reactions = new StereoClip?[Enum.GetValues<CrowdReaction>().Length * CrowdSynth.ReactionTakes];
+    private readonly int[] _nextTake = new int[Enum.GetValues<CrowdReaction>().Length];
     private Task<StereoClip[]>? _reactionsOnTheirWay;
     private Action? _groan;
 
@@ -55,13 +57,13 @@ public sealed class CrowdSound : Component
             else _reactionsOnTheirWay = Task.Run(BuildReactions);
         }
         else
-            for (int i = 0; i < _reactions.Length; i++) _reactions[i] = CrowdSynth.SilentReaction((CrowdReaction)i);
+            for (int i = 0; i < _reactions.Length; i++) _reactions[i] = CrowdSynth.SilentReaction((CrowdReaction)(i / CrowdSynth.ReactionTakes), i % CrowdSynth.ReactionTakes);
     }
 
     private static StereoClip[] BuildReactions()
     {
-        var all = new StereoClip[Enum.GetValues<CrowdReaction>().Length];
-        for (int i = 0; i < all.Length; i++) all[i] = CrowdSynth.Reaction((CrowdReaction)i);
+        var all = new StereoClip[Enum.GetValues<CrowdReaction>().Length * CrowdSynth.ReactionTakes];
+        for (int i = 0; i < all.Length; i++) all[i] = CrowdSynth.Reaction((CrowdReaction)(i / CrowdSynth.ReactionTakes), take: i % CrowdSynth.ReactionTakes);
         return all;
     }
 
@@ -93,7 +95,9 @@ public sealed class CrowdSound : Component
         lastReaction = reaction;
         reactionCount++;
         TakeReactions();
-        if (Audible && _reactions[(int)reaction] is { } clip)
+        int take = _nextTake[(int)reaction];
+        _nextTake[(int)reaction] = (take + 1) % CrowdSynth.ReactionTakes;
+        if (Audible && _reactions[(int)reaction * CrowdSynth.ReactionTakes + take] is { } clip)
         {
             // A bigger ground reacts louder, as its bed is louder.
             float size = groundIndex >= 0 && groundIndex < grounds.Length ? grounds[groundIndex].Size : 1f;

@@ -18,7 +18,7 @@ public static class CrowdSynth
     /// <summary>A named, empty bed, where nothing will be heard.</summary>
     public static StereoClip SilentBed(CrowdGround g) => Silent(BedName(g));
 
-    public static StereoClip SilentReaction(CrowdReaction r) => Silent(r.ToString());
+    public static StereoClip SilentReaction(CrowdReaction r, int take = 0) => Silent(ReactionName(r, take));
 
     private static StereoClip Silent(string name) =>
         new(new AudioClip(name, Rate, Array.Empty<short>()), new AudioClip(name + "_R", Rate, Array.Empty<short>()));
@@ -40,15 +40,22 @@ public static class CrowdSynth
         return new StereoClip(new AudioClip(name, Rate, l).As16Bit(), new AudioClip(name + "_R", Rate, r).As16Bit());
     }
 
-    /// <summary>One of the crowd's reactions, at its level.</summary>
-    public static StereoClip Reaction(CrowdReaction reaction, SoundLevels? levels = null)
+    /// <summary>Takes of each reaction: a crowd never cheers the same way twice running.</summary>
+    public const int ReactionTakes = 2;
+
+    /// <summary>The name of a take: the reaction's own for the first, then numbered.</summary>
+    public static string ReactionName(CrowdReaction reaction, int take) =>
+        take == 0 ? reaction.ToString() : reaction + "_" + (take + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>One take of one of the crowd's reactions, at its level.</summary>
+    public static StereoClip Reaction(CrowdReaction reaction, SoundLevels? levels = null, int take = 0)
     {
         levels ??= SoundLevels.Default;
         float[] l = null!, r = null!;
-        int seed = 9300 + (int)reaction * 10;
+        int seed = 9300 + (int)reaction * 10 + take * 1000;
         Parallel.Invoke(() => l = ReactionChannel(reaction, seed), () => r = ReactionChannel(reaction, seed + 1));
         ScalePair(l, r, levels.Of(reaction).LevelDb);
-        string name = reaction.ToString();
+        string name = ReactionName(reaction, take);
         return new StereoClip(new AudioClip(name, Rate, l).As16Bit(), new AudioClip(name + "_R", Rate, r).As16Bit());
     }
 

@@ -40,7 +40,7 @@ public class CrowdSoundTests
         var heard = Deliver(game, grade);
         Assert.Equal(expected, heard.Select(h => h.reaction));
         // Each reaction is heard: its own sound, played as the crowd's.
-        Assert.All(heard, h => Assert.Equal(h.reaction.ToString(), h.clip));
+        Assert.All(heard, h => Assert.StartsWith(h.reaction.ToString(), h.clip));
         Assert.All(heard, h => Assert.Equal(AudioRole.Crowd, h.role));
     }
 
@@ -92,6 +92,15 @@ public class CrowdSoundTests
         Assert.Equal(E_BallState.Pitch, gm.mBaseBall!.mBallState);
         Assert.Equal(CrowdSound.HushDb, Crowd.levelDb, 1);
         Assert.True(game.Audio.BedLevel < Loudness.FromDb(CrowdSound.HushDb) + 0.01f);
+    }
+
+    [Fact]
+    public void The_same_reaction_twice_running_is_two_takes()
+    {
+        using var game = PlayFixture.Create();
+        var names = new List<string?>();
+        for (int i = 0; i < 3; i++) { Crowd.React(CrowdReaction.Roar); names.Add(game.Audio.LastClip); }
+        Assert.Equal(new[] { "Roar", "Roar_2", "Roar" }, names);
     }
 
     [Fact]

@@ -94,6 +94,9 @@ public class CrowdSynthTests
             Assert.True(loudest < hit, $"{r} at {loudest:0.0} dBFS is not under the bat's {hit:0.0}");
             Assert.True(MathF.Abs(clip.Left.samples[^1]) < 0.01f && MathF.Abs(clip.Right.samples[^1]) < 0.01f, $"{r} ends with a click");
             Assert.False(clip.Left.samples.AsSpan().SequenceEqual(clip.Right.samples));
+            var next = CrowdSynth.Reaction(r, take: 1);
+            Assert.Equal(r + "_2", next.Name);
+            Assert.False(next.Left.samples.AsSpan().SequenceEqual(clip.Left.samples), $"{r}: the takes are one sound");
         }
     }
 }
