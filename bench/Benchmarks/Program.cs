@@ -25,6 +25,12 @@ public static class Program
                 return ReplayVerifyBenchmark.Run(rest);
             case "server-load":
                 return ServerLoadBenchmark.Run(rest);
+            case "sound-levels":
+                return SoundLevelsBenchmark.Run(rest);
+            case "mix":
+                return MixBenchmark.Run(rest);
+            case "wav-levels":
+                return WavLevelsBenchmark.Run(rest);
             default:
                 Console.Error.WriteLine("unknown benchmark: " + args[0]);
                 return Usage();
@@ -41,6 +47,9 @@ public static class Program
         Console.Error.WriteLine("  replay-verify [GAMES]                    innings re-simulated from their replays per second per core, file sizes");
         Console.Error.WriteLine("  server-load [--postgres CS] [--players N] [--seconds S] [--board-rows N] [--innings N]");
         Console.Error.WriteLine("                                           the game server under a bounded loopback load");
+        Console.Error.WriteLine("  sound-levels                             each cue's level (loudest 50 ms, peak) before and after levels by role; the crowd's");
+        Console.Error.WriteLine("  mix [SECONDS]                            the mixer's share of a core with 24 voices and the bed, bytes a mix allocates");
+        Console.Error.WriteLine("  wav-levels FILE.wav                      a recording's sides, peak, level and longest stretch below -45 dBFS");
         Console.Error.WriteLine("  window [--runs N] [--stadium S] [--night] [--frames N] [--game EXE]");
         Console.Error.WriteLine("                                           start-up and frame time beside bench/BareWindow (needs a display)");
         return 2;

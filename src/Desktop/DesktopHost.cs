@@ -79,9 +79,13 @@ public sealed class DesktopHost : IDisposable
         // The sounds come from the data folder's cache, read (or built, the first time) while the
         // scene loads; until they are in, the game is silent rather than late.
         // Without an audio device nothing could be heard: the cues stay empty and cost nothing.
-        Sound.SoundSynth.Provide(audio is Audio.RaylibAudio { DeviceReady: false }
+        // A recording has every sound from the first step, so the same run records the same mix.
+        _ = Sound.SoundLevels.Default;
+        Sound.SoundSynth.Provide(audio is Audio.RaylibAudio { PlaysSamples: false }
             ? Task.FromResult(Sound.SoundBank.Silent(Sound.SoundSynth.SampleRate, Sound.SoundSynth.ClickVariants))
-            : Audio.SoundBankCache.LoadOrBuildAsync(Folder.Path, line => _fileLog?.Write(line)));
+            : audio is Audio.RaylibAudio { MixesOnSteps: true }
+                ? Task.FromResult(Audio.SoundBankCache.LoadOrBuild(Folder.Path, line => _fileLog?.Write(line)))
+                : Audio.SoundBankCache.LoadOrBuildAsync(Folder.Path, line => _fileLog?.Write(line)));
         var loader = SceneLoader.Of(World);
         // The window loads as much as fits in a frame; a reproducible run one step per frame.
         loader.stepBudgetSeconds = options.Reproducible ? 0 : 0.012;
@@ -163,6 +167,8 @@ public sealed class DesktopHost : IDisposable
     {
         bool wasLoaded = Loaded;
         World.Step(seconds);
+        // A recording is mixed on the game's own steps, so it is the same however the frames fall.
+        (World.Audio as Audio.RaylibAudio)?.Step(seconds);
         if (wasLoaded) GameFrames++;
         if (Loaded && GameFrames == 1) OnFirstGameFrame();
         if (Loaded && GameFrames >= 1) _scenario?.Step(this);

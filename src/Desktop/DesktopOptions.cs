@@ -42,6 +42,8 @@ public sealed class DesktopOptions
     /// <summary>The game server to use from now on (kept as the "server" setting); "none" goes back to
     /// this computer's own services. Null: the setting as it is.</summary>
     public string? Server;
+    /// <summary>A WAV file the mix of a --frames run is written to, mixed on the game's steps.</summary>
+    public string? RecordAudio;
     /// <summary>A replay to watch at start (read and checked when the options are read).</summary>
     public string? ReplayFile;
     public Replay? Replay;
@@ -123,6 +125,12 @@ public sealed class DesktopOptions
             if (Array.IndexOf(Scenarios.Names, o.Scenario) < 0)
                 throw new OptionException($"--scenario takes one of: {string.Join(", ", Scenarios.Names)}; not \"{o.Scenario}\"");
         }),
+        new("--record-audio", "FILE.wav", "with --frames: write the mix of the run to FILE", (o, r) =>
+        {
+            o.RecordAudio = r.Value("a file name ending in .wav");
+            if (PathCheck.RecordingFile(o.RecordAudio) is { } problem)
+                throw new OptionException($"--record-audio takes a .wav file that can be written; {o.RecordAudio} {problem}");
+        }),
         new("--replay", "FILE", "watch a replay file at start", (o, r) =>
         {
             o.ReplayFile = r.Value("a replay file");
@@ -173,6 +181,8 @@ public sealed class DesktopOptions
         // Without a last frame the picture would never be taken, and the run would go on until closed.
         if (o.Screenshot != null && o.Frames == 0)
             throw new OptionException("--screenshot needs --frames N (1 or more): the picture is taken at frame N");
+        // A recording is of a run with an end, stepped the same way every time.
+        if (o.RecordAudio != null && (o.Frames == 0 || o.Bench)) throw new OptionException("--record-audio needs --frames N (and no --bench)");
         return o;
     }
 

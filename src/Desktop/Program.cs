@@ -66,7 +66,7 @@ internal sealed class GameWindow
         StartTrace.Mark("renderer made");
         var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         meter.FirstFrameDrawn(firstFrameMs);
-        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
+        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine, _o.RecordAudio);
         StartTrace.Mark("audio open");
         using var ui2d = new Ui.UiRenderer();
 

@@ -38,14 +38,19 @@ internal static class PathCheck
     }
 
     /// <summary>Null when a PNG can be written at <paramref name="file"/>, else why not.</summary>
-    public static string? ScreenshotFile(string file)
+    public static string? ScreenshotFile(string file) => OutputFile(file, ".png");
+
+    /// <summary>Why the game could not write a sound recording to <paramref name="file"/>, or null.</summary>
+    public static string? RecordingFile(string file) => OutputFile(file, ".wav");
+
+    private static string? OutputFile(string file, string extension)
     {
         string full;
         try { full = Path.GetFullPath(file); }
         catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException) { return "is not a usable path"; }
         if (TooLong(full) is { } tooLong) return tooLong;
         if (Directory.Exists(full) || file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar)) return "is a folder, not a file name";
-        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return "must end in .png";
+        if (!string.Equals(Path.GetExtension(full), extension, StringComparison.OrdinalIgnoreCase)) return $"must end in {extension}";
         if (Path.Exists(full) && !File.Exists(full)) return "is not a regular file";
         string? fileAbove = FileAbove(full);
         if (fileAbove != null) return $"is inside {fileAbove}, which is a file";

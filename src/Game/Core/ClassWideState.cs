@@ -51,6 +51,7 @@ public sealed class ClassWideState
     // The singletons, each registered by its own object when it is created or started.
     public FestivalManager? festivalManager;
     public SoundManager? soundManager;
+    public CrowdSound? crowdSound;
     public BowlerManager? bowlerManager;
     public CameraManager? cameraManager;
     public CamShake? camShake;

@@ -264,6 +264,7 @@ public partial class GameManager : Component
         mGameState = E_GameState.OverGame;
         replay?.OnOut();
         currentStadium?.LevelGunGameOver();
+        CrowdSound.Instance?.WicketFell();
         Invoke(_afterMiss!, 0.25f);
     }
 

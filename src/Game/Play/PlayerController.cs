@@ -195,6 +195,7 @@ public class PlayerController : Component
         if (mPlayerState != PlayerState.Hit) return;
         var gm = GameManager.Instance!;
         _panel.ShowPerfectHit(false);
+        CrowdSound.Instance?.Shot(mHitBallState);
         Invoke(_findBall!, 0.8f);
         float r = PlayRandom.Range(0.1f, 0.45f);
         float k = (0.45f - r) / 0.35f;

@@ -53,6 +53,8 @@ public static class GameScene
 
         var sound = world.CreateObject("SoundManager").AddComponent<SoundManager>();
         _ = sound;
+        var crowd = world.CreateObject("CrowdSound").AddComponent<CrowdSound>();
+        crowd.grounds = CrowdGrounds(festivalType == FestivalType.Night ? StadiumThemes.Night : StadiumThemes.Day);
 
         var root = world.CreateObject("Stadiums");
         var festival = root.AddComponent<FestivalManager>();
@@ -80,6 +82,13 @@ public static class GameScene
         StartTrace.Mark("screens built");
         yield return 1f;
     }
+
+    // The fullest stands in the set: tiers of seats times how full they are.
+    private const float FullestGround = 8f;
+
+    /// <summary>Each ground's crowd sounds as big as its stands look.</summary>
+    public static CrowdGround[] CrowdGrounds(StadiumTheme[] themes) =>
+        themes.Select(t => new CrowdGround(Math.Clamp(t.tiers * t.crowdDensity / FullestGround, 0f, 1f), t.night)).ToArray();
 
     private static void Activate(World world, LoadState state)
     {

@@ -36,6 +36,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot", "--screenshot {dir}/shot")]
     [InlineData("--screenshot", "--screenshot /proc/shot.png")]
     [InlineData("--screenshot", "--screenshot {file}/shot.png")]
+    [InlineData("--record-audio", "--frames 10 --record-audio {dir}/mix.mp3")]
+    [InlineData("--record-audio", "--frames 10 --record-audio {dir}")]
+    [InlineData("--record-audio", "--record-audio {dir}/mix.wav")]
+    [InlineData("--record-audio", "--bench --record-audio {dir}/mix.wav")]
     [InlineData("--width", "--width -100")]
     [InlineData("--width", "--width 100000")]
     [InlineData("--height", "--height 12x")]
@@ -129,6 +133,7 @@ public sealed class CommandLineTests : IDisposable
         { "--screenshot", "{dir}/shot.png" }, { "--showcase", "bats" }, { "--scenario", "pause" },
         { "--export-sounds", "{dir}/sounds" }, { "--test-card", "{dir}/card.png" },
         { "--server", "http://127.0.0.1:5180" }, { "--games", "3" }, { "--replay", "{dir}/sample.sdreplay" },
+        { "--record-audio", "{dir}/mix.wav" },
     };
 
     [Theory]
