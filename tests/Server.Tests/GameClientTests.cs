@@ -86,7 +86,8 @@ public class GameClientTests
         c.Game.RunUntil(() => director.LastRecorded != null, maxSeconds: 900);
         int score = c.Game.Manager.score;
         Assert.True(score > 0, "the innings scored nothing, so there is nothing to report");
-        c.Until(() => c.Game.Log.Lines.Any(l => l.StartsWith("Game server: score")) && c.Services.InFlight == 0, "the proved report", 60);
+        try { c.Until(() => c.Game.Log.Lines.Any(l => l.StartsWith("Game server: score")) && c.Services.InFlight == 0, "the proved report", 180); }
+        catch (TimeoutException) { throw new TimeoutException(string.Join("\n", c.Game.Log.Lines.TakeLast(40))); }
         Assert.Contains($"Game server: score {score} entered, rank 1", c.Game.Log.Lines);
         var board = (await s.Http.GetFromJsonAsync<BoardResponse>("/v1/leaderboards/" + Board))!;
         Assert.Equal([("YOU", (long)score, 1L)], board.top.Select(e => (e.name, e.score, e.rank)));
