@@ -32,7 +32,7 @@ public sealed class World
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(seed);
-        Store = store;
+        Store = store as BatchingStore ?? new BatchingStore(store);
         Clock = clock;
         Scheduler = new Scheduler(this);
         _log = log ?? (_ => { });
@@ -43,7 +43,8 @@ public sealed class World
     public GameTime Time { get; }
     public InputState Input { get; }
     public GameRandom Random { get; }
-    public IKeyValueStore Store { get; }
+    /// <summary>The store; a flush inside one of its batches waits for the batch's end.</summary>
+    public BatchingStore Store { get; }
     public IClock Clock { get; }
     public Scheduler Scheduler { get; }
     public ServiceRegistry Services { get; } = new();

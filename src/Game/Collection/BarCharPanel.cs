@@ -267,9 +267,7 @@ public class BarCharPanel : Panel
         }
         else cost = price;
 
-        gm.UpdateGold(-cost);
-        gm.UnLockBarById(id);
-        GameManager.mCurrentBarId = id;
+        gm.Wallet.BuyBat(id, cost);
         SoundManager.Instance?.PlaySoundByType(GameSoundType.PurchaseOk);
         UpdateUI();
         CharacterPanel.Flourish(purchaseEffect);
@@ -290,7 +288,7 @@ public class BarCharPanel : Panel
     public virtual void PlayAdsSuccess()
     {
         SDKManager.SendGameEvent("ShowVideoAdsByGold");
-        Gm.UpdateGold(VideoGold);
+        Gm.Wallet.Earn(gold: VideoGold, diamonds: 0);
     }
 
     public void ButtonSkip()

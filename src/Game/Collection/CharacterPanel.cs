@@ -252,11 +252,9 @@ public class CharacterPanel : Panel
         else if (diamonds < c.price) return;
         else cost = c.price;
 
-        gm.UpdateDiamond(-cost);
-        gm.UnLockCharacterById(c.id);
+        gm.Wallet.BuyCharacter(c.id, cost);
         SoundManager.Instance?.PlaySoundByType(GameSoundType.PurchaseOk);
         ChangeUIState();
-        GameManager.mCurrentCharId = c.id;
         Flourish(purchaseEffect);
     }
 
@@ -275,7 +273,7 @@ public class CharacterPanel : Panel
     public virtual void PlayAdsSuccess()
     {
         SDKManager.SendGameEvent("ShowVideoAdsByBedge");
-        Gm.UpdateDiamond(VideoDiamonds);
+        Gm.Wallet.Earn(gold: 0, diamonds: VideoDiamonds);
     }
 
     public void ButtonSkip()

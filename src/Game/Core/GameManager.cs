@@ -111,6 +111,10 @@ public partial class GameManager : Component
     public static ref float TimeLastAdFinished => ref Wide.TimeLastAdFinished;
 
     private IKeyValueStore Store => world.Store;
+    private Wallet? _wallet;
+
+    /// <summary>Every spend and claim, each one store transaction.</summary>
+    public Wallet Wallet => _wallet ??= new Wallet(this, world.Store);
 
     // ---------------- creation and start-up ----------------
 
@@ -309,6 +313,7 @@ public partial class GameManager : Component
         mBaseBall?.LifeOver();
         if (mGameType == E_GameType.Match)
         {
+            using var tx = Wallet.Begin();
             string stadium = mSelectStadiumId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (success)
             {

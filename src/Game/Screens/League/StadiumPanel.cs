@@ -280,16 +280,9 @@ public class StadiumPanel : Panel
         int s = GameManager.mSelectStadiumId;
         if (s >= 0 && s < GameManager.allMatchNUM - 1)
         {
-            var gm = Gm;
-            gm.UnLockLevelByLevelId(Id(GameManager.FirstLevelOfStadium(s + 1)));
-            if (s != 0)
-            {
-                gm.SetMatchRewardByMatchId(Id(s), gm.GetMatchRewardByMatchId(Id(s)) + 1);
-                RestartScale(leveStarAnchor);
-            }
+            Gm.Wallet.ClaimSeasonReward(s);
+            if (s != 0) RestartScale(leveStarAnchor);
             SoundManager.Instance?.PlaySoundByType(GameSoundType.ScreenWin);
-            gm.ResetLevelScoreByStadium(s);
-            gm.UpdateDiamond(GameManager.mMatchDiamondNum[s]);
             if (s < stadiumCompleteIcon.Length) RestartScale(stadiumCompleteIcon[s].gameObject);
             EventWinSession(s);
             StartCoroutine(DelayActoin(0.3f, SlideToNextLeague));
