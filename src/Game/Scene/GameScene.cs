@@ -12,7 +12,7 @@ namespace StraightDrive.Scene;
 public static class GameScene
 {
     public const string Name = "game";
-    public const int StadiumsPerSet = 6;
+    public const int StadiumsPerSet = StadiumTable.Grounds;
 
     public static GameManager Build(World world, GameConfig config, FestivalType festival = FestivalType.Common)
     {

@@ -16,10 +16,10 @@ public class StadiumPanel : Panel
     public Label? SeasonWinDiamond, SeasonWinStar;
     public UiSprite? SeasonWinStarSprite;
     public GameObject? leveStarAnchor, leveDiamondAnchor;
-    public int[] difficulty = { 1, 2, 3, 4, 4, 5, 5 };
+    public int[] difficulty = StadiumTable.Column(l => l.Difficulty);
     public GameObject[] difficultyIconShow = Array.Empty<GameObject>();
-    public string[] starSpriteName = { "jb_tong", "jb_tong", "jb_yin", "jb_yin", "jb_jin", "jb_jin", "jb_jin" };
-    public string[] matchNames = { "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE", "" };
+    public string[] starSpriteName = StadiumTable.Column(l => l.Medal);
+    public string[] matchNames = StadiumTable.Column(l => l.NameKey);
     public GameObject[] stadiumLockTags = Array.Empty<GameObject>();
     public GameObject[] stadiumUnlockParticle = Array.Empty<GameObject>();
     public UiSprite[] stadiumIcon = Array.Empty<UiSprite>();
@@ -45,7 +45,7 @@ public class StadiumPanel : Panel
     public const string RateUsKey = "tarnuRateUS";
     /// <summary>Pointer travel (canvas px) beyond which a drag moves to the next card.</summary>
     public const float SwipeThreshold = 40f;
-    private static readonly string[] EventLetters = { "A", "B", "C", "D", "E" };
+    private static readonly string[] EventLetters = StadiumTable.EventLetters();
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     private static readonly Vector4 White = Vector4.One;
 
