@@ -11,7 +11,7 @@ namespace StraightDrive.Collection;
 /// bonus and price are shown, and it is bought with gold or equipped. A video pays gold. On the
 /// first visit the screen opens on the cheap tutorial bat.
 /// </summary>
-public class BarCharPanel : Panel
+public class BarCharPanel : Panel, ICarouselRow
 {
     public GameObject? unLockAnchor;
     public GameObject? lockAnchor;
@@ -48,7 +48,7 @@ public class BarCharPanel : Panel
 
     /// <summary>The bat bought on the first visit, whatever gold is left.</summary>
     public const int TutorialBat = 11;
-    public const float SwipeThreshold = 40f;
+    public const float SwipeThreshold = CarouselFeel.SwipeThreshold;
     public const int VideoGold = 50;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -176,58 +176,30 @@ public class BarCharPanel : Panel
         _swipe = StartCoroutine(routine);
     }
 
-    public IEnumerator WaitInput()
-    {
-        while (waitInput)
-        {
-            if (Input.pointerDown)
-            {
-                var p = Input.pointerPosition;
-                getMousePos = new Vector3(p.X, p.Y, 0f);
-                break;
-            }
-            yield return null;
-        }
-        yield return SelectDirection();
-    }
+    public IEnumerator WaitInput() => Carousel.WaitInput(this);
+    public IEnumerator SelectDirection() => Carousel.SelectDirection(this);
+    public IEnumerator MoveToPoint() => Carousel.MoveToPoint(this);
 
-    public IEnumerator SelectDirection()
-    {
-        while (waitInput)
-        {
-            yield return null;
-            if (SwipeRow.Decide(Input, getMousePos.X, SwipeThreshold, ref indexSelect, listItems.Count)) waitInput = false;
-        }
-        yield return MoveToPoint();
-    }
+    // The row as the carousel turns it.
+    CarouselFeel ICarouselRow.Feel => CarouselFeel.Bats;
+    InputState ICarouselRow.RowInput => Input;
+    float ICarouselRow.FrameTime => Time.deltaTime;
+    bool ICarouselRow.Waiting { get => waitInput; set => waitInput = value; }
+    Vector3 ICarouselRow.PressedAt { get => getMousePos; set => getMousePos = value; }
+    int ICarouselRow.Index { get => indexSelect; set => indexSelect = value; }
+    int ICarouselRow.LastIndex { get => latestIndexSelect; set => latestIndexSelect = value; }
+    int ICarouselRow.Count => listItems.Count;
+    Transform? ICarouselRow.Strip => characterAnchor;
+    IReadOnlyList<Vector3> ICarouselRow.Stops => points;
+    Transform? ICarouselRow.Card(int index) => listItems[index].transform;
+    Vector3 ICarouselRow.CardScale => Vector3.One;
+    int ICarouselRow.PageStep() => 0;
+    void ICarouselRow.WaitAgain() => StartSwipe(WaitInput());
 
-    public IEnumerator MoveToPoint()
+    void ICarouselRow.Arrive()
     {
-        if (characterAnchor != null && indexSelect < points.Count)
-        {
-            var target = points[indexSelect];
-            while (Vector3.Distance(characterAnchor.localPosition, target) > 1f)
-            {
-                float dt = Time.deltaTime;
-                characterAnchor.localPosition = Vector3.Lerp(characterAnchor.localPosition, target, MathF.Min(1f, dt * 15f));
-                EaseScale(latestIndexSelect, dt);
-                EaseScale(indexSelect, dt);
-                yield return null;
-            }
-            characterAnchor.localPosition = target;
-        }
-        latestIndexSelect = indexSelect;
         UpdateUI();
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);
-        waitInput = true;
-        StartSwipe(WaitInput());
-    }
-
-    private void EaseScale(int i, float dt)
-    {
-        if (i < 0 || i >= listItems.Count) return;
-        var t = listItems[i].transform;
-        t.localScale = Vector3.Lerp(t.localScale, Vector3.One, MathF.Min(1f, dt * 10f));
     }
 
     // ---------------- buttons ----------------

@@ -12,7 +12,7 @@ namespace StraightDrive.Collection;
 /// with diamonds. A video pays diamonds. On the first visit the screen steers to the cheap
 /// tutorial character.
 /// </summary>
-public class CharacterPanel : Panel
+public class CharacterPanel : Panel, ICarouselRow
 {
     public GameObject? unLockAnchor;
     public GameObject? lockAnchor;
@@ -46,7 +46,7 @@ public class CharacterPanel : Panel
     /// <summary>The character bought on the first visit, whatever diamonds are left.</summary>
     public const string TutorialCharacterId = "005";
     /// <summary>Pointer travel (screen px) beyond which a drag moves to the next character.</summary>
-    public const float SwipeThreshold = 40f;
+    public const float SwipeThreshold = CarouselFeel.SwipeThreshold;
     public const float RowScale = 1.6f;
     public const int VideoDiamonds = 3;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
@@ -169,59 +169,31 @@ public class CharacterPanel : Panel
         _swipe = StartCoroutine(routine);
     }
 
-    public IEnumerator WaitInput()
-    {
-        while (waitInput)
-        {
-            if (Input.pointerDown)
-            {
-                var p = Input.pointerPosition;
-                getMousePos = new Vector3(p.X, p.Y, 0f);
-                break;
-            }
-            yield return null;
-        }
-        yield return SelectDirection();
-    }
+    public IEnumerator WaitInput() => Carousel.WaitInput(this);
+    public IEnumerator SelectDirection() => Carousel.SelectDirection(this);
+    public IEnumerator MoveToPoint() => Carousel.MoveToPoint(this);
 
-    public IEnumerator SelectDirection()
-    {
-        while (waitInput)
-        {
-            yield return null;
-            if (SwipeRow.Decide(Input, getMousePos.X, SwipeThreshold, ref indexSelect, players.Count)) waitInput = false;
-        }
-        yield return MoveToPoint();
-    }
+    // The row as the carousel turns it.
+    CarouselFeel ICarouselRow.Feel => CarouselFeel.Characters;
+    InputState ICarouselRow.RowInput => Input;
+    float ICarouselRow.FrameTime => Time.deltaTime;
+    bool ICarouselRow.Waiting { get => waitInput; set => waitInput = value; }
+    Vector3 ICarouselRow.PressedAt { get => getMousePos; set => getMousePos = value; }
+    int ICarouselRow.Index { get => indexSelect; set => indexSelect = value; }
+    int ICarouselRow.LastIndex { get => latestIndexSelect; set => latestIndexSelect = value; }
+    int ICarouselRow.Count => players.Count;
+    Transform? ICarouselRow.Strip => characterAnchor;
+    IReadOnlyList<Vector3> ICarouselRow.Stops => points;
+    Transform? ICarouselRow.Card(int index) => players[index].transform;
+    Vector3 ICarouselRow.CardScale => new Vector3(RowScale);
+    int ICarouselRow.PageStep() => 0;
+    void ICarouselRow.WaitAgain() => StartSwipe(WaitInput());
 
-    public IEnumerator MoveToPoint()
+    void ICarouselRow.Arrive()
     {
-        if (characterAnchor != null && indexSelect < points.Count)
-        {
-            var target = points[indexSelect];
-            while (Vector3.Distance(characterAnchor.localPosition, target) > 0.01f)
-            {
-                float f = MathF.Min(1f, Time.deltaTime * 10f);
-                characterAnchor.localPosition = Vector3.Lerp(characterAnchor.localPosition, target, f);
-                EaseScale(latestIndexSelect, f);
-                EaseScale(indexSelect, f);
-                yield return null;
-            }
-            characterAnchor.localPosition = target;
-        }
-        latestIndexSelect = indexSelect;
         if (indexSelect < players.Count) players[indexSelect].StartBow();
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);
         ChangeUIState();
-        waitInput = true;
-        StartSwipe(WaitInput());
-    }
-
-    private void EaseScale(int i, float f)
-    {
-        if (i < 0 || i >= players.Count) return;
-        var t = players[i].transform;
-        t.localScale = Vector3.Lerp(t.localScale, new Vector3(RowScale), f);
     }
 
     // ---------------- buttons ----------------

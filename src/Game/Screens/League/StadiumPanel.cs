@@ -8,7 +8,7 @@ namespace StraightDrive.Screens.League;
 
 /// <summary>The league screen: a strip of league cards moved by swipes, the chosen league's
 /// progress, the start of its next match, and the season win with its rewards.</summary>
-public class StadiumPanel : Panel
+public class StadiumPanel : Panel, ICarouselRow
 {
     public Label? titleLabel, gameWinNum, matchWinRateNum, matchDiamondNum, matchWinNum;
     public UiSprite? matchStar;
@@ -44,7 +44,7 @@ public class StadiumPanel : Panel
 
     public const string RateUsKey = "tarnuRateUS";
     /// <summary>Pointer travel (canvas px) beyond which a drag moves to the next card.</summary>
-    public const float SwipeThreshold = 40f;
+    public const float SwipeThreshold = CarouselFeel.SwipeThreshold;
     private static readonly string[] EventLetters = StadiumTable.EventLetters();
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     private static readonly Vector4 White = Vector4.One;
@@ -195,68 +195,32 @@ public class StadiumPanel : Panel
         _swipe = StartCoroutine(routine);
     }
 
-    public IEnumerator WaitInput()
-    {
-        while (waitInput)
-        {
-            // Q and E (a pad's shoulders) turn the strip a card at a time, as a swipe does.
-            int page = Input.GetKeyDown(Key.E) ? 1 : Input.GetKeyDown(Key.Q) ? -1 : 0;
-            if (page != 0)
-            {
-                indexSelect = Math.Clamp(indexSelect + page, 0, Math.Max(0, listItems.Count - 1));
-                waitInput = false;
-                break;
-            }
-            if (Input.pointerDown && !Input.isPointerOverUi)
-            {
-                var p = Input.pointerPosition;
-                getMousePos = new Vector3(p.X, p.Y, 0f);
-                break;
-            }
-            yield return null;
-        }
-        yield return SelectDirection();
-    }
+    public IEnumerator WaitInput() => Carousel.WaitInput(this);
+    public IEnumerator SelectDirection() => Carousel.SelectDirection(this);
+    public IEnumerator MoveToPoint() => Carousel.MoveToPoint(this);
 
-    public IEnumerator SelectDirection()
-    {
-        while (waitInput)
-        {
-            yield return null;
-            if (SwipeRow.Decide(Input, getMousePos.X, SwipeThreshold, ref indexSelect, listItems.Count)) waitInput = false;
-        }
-        yield return MoveToPoint();
-    }
+    // The row as the carousel turns it.
+    CarouselFeel ICarouselRow.Feel => CarouselFeel.Leagues;
+    InputState ICarouselRow.RowInput => Input;
+    float ICarouselRow.FrameTime => Time.deltaTime;
+    bool ICarouselRow.Waiting { get => waitInput; set => waitInput = value; }
+    Vector3 ICarouselRow.PressedAt { get => getMousePos; set => getMousePos = value; }
+    int ICarouselRow.Index { get => indexSelect; set => indexSelect = value; }
+    int ICarouselRow.LastIndex { get => latestIndexSelect; set => latestIndexSelect = value; }
+    int ICarouselRow.Count => listItems.Count;
+    Transform? ICarouselRow.Strip => characterAnchor;
+    IReadOnlyList<Vector3> ICarouselRow.Stops => points;
+    Transform? ICarouselRow.Card(int index) => listItems[index].transform;
+    Vector3 ICarouselRow.CardScale => Vector3.One;
+    // Q and E (a pad's shoulders) turn the strip a card at a time, as a swipe does.
+    int ICarouselRow.PageStep() => Input.GetKeyDown(Key.E) ? 1 : Input.GetKeyDown(Key.Q) ? -1 : 0;
+    void ICarouselRow.WaitAgain() => StartSwipe(WaitInput());
 
-    public IEnumerator MoveToPoint()
+    void ICarouselRow.Arrive()
     {
-        if (characterAnchor != null && indexSelect < points.Count)
-        {
-            var target = points[indexSelect];
-            while (Vector3.Distance(characterAnchor.localPosition, target) > 1f)
-            {
-                float dt = Time.deltaTime;
-                characterAnchor.localPosition = Vector3.Lerp(characterAnchor.localPosition, target, MathF.Min(1f, dt * 15f));
-                EaseScale(latestIndexSelect, dt);
-                EaseScale(indexSelect, dt);
-                yield return null;
-            }
-            characterAnchor.localPosition = target;
-        }
-        latestIndexSelect = indexSelect;
         selectItem = indexSelect < listItems.Count ? listItems[indexSelect] : null;
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);
         UpdateUI();
-        waitInput = true;
-        // A fresh wait, and only one: a slide started by a season win must not leave a second one.
-        StartSwipe(WaitInput());
-    }
-
-    private void EaseScale(int card, float dt)
-    {
-        if (card < 0 || card >= listItems.Count) return;
-        var t = listItems[card].transform;
-        t.localScale = Vector3.Lerp(t.localScale, Vector3.One, MathF.Min(1f, dt * 10f));
     }
 
     // ---------------- buttons ----------------
