@@ -11,13 +11,12 @@ namespace StraightDrive.Collection;
 /// bonus and price are shown, and it is bought with gold or equipped. A video pays gold. On the
 /// first visit the screen opens on the cheap tutorial bat.
 /// </summary>
-public class BarCharPanel : Panel, ICarouselRow
+public class BarCharPanel : CarouselPanel
 {
     public GameObject? unLockAnchor;
     public GameObject? lockAnchor;
     public Label? unLockCostLabel;
     /// <summary>Parent of the bat row (a UI transform); moved to slide the row.</summary>
-    public Transform? characterAnchor;
     public GameObject? leftCharButton, rightCharButton;
     public UiSprite? buttonAdsBg;
     /// <summary>Bats on sale and their prices in gold, position by position.</summary>
@@ -29,13 +28,8 @@ public class BarCharPanel : Panel, ICarouselRow
     public int barSelIndex = 1;
     public GameObject? selectItem;
     public float charGap = 300f;
-    public bool waitInput = true;
-    public int indexSelect;
-    public int latestIndexSelect;
-    public Vector3 getMousePos;
     /// <summary>The bat items in catalogue order; each name ends with "_" and the bat's two digits.</summary>
     public List<GameObject> listItems = new();
-    public List<Vector3> points = new();
 
     // Scene data beyond the collection's own: the buy button's face (grey while out of reach), the purchase flourish and the menu's character,
     // which steps aside so the row stands clear.
@@ -52,7 +46,6 @@ public class BarCharPanel : Panel, ICarouselRow
     public const int VideoGold = 50;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    private Coroutine? _swipe;
     private Action? _recolour;
     private GameManager Gm => GameManager.Instance!;
 
@@ -75,16 +68,14 @@ public class BarCharPanel : Panel, ICarouselRow
 
     protected override void OnEnable()
     {
-        if (characterAnchor != null && indexSelect < points.Count) characterAnchor.localPosition = points[indexSelect];
-        latestIndexSelect = indexSelect;
+        PlaceStrip();
         purchaseEffect?.SetActive(false);
         menuCharacter?.SetActive(false);
         // The pointer waits half a second, on every visit until the tutorial bat is dealt with.
         tutorialAnchor?.SetActive(false);
         if (world.Store.GetInt(TutorialKeys.Bar, 0) < 1) StartCoroutine(DelayActoin(0.5f, () => tutorialAnchor?.SetActive(true)));
         UpdateUI();
-        waitInput = true;
-        StartSwipe(WaitInput());
+        WaitForSwipe();
     }
 
     protected override void OnDisable()
@@ -170,33 +161,11 @@ public class BarCharPanel : Panel, ICarouselRow
 
     // ---------------- swipes ----------------
 
-    private void StartSwipe(IEnumerator routine)
-    {
-        StopCoroutine(_swipe);
-        _swipe = StartCoroutine(routine);
-    }
+    protected override CarouselFeel Feel => CarouselFeel.Bats;
+    protected override int CardCount => listItems.Count;
+    protected override Transform CardAt(int index) => listItems[index].transform;
 
-    public IEnumerator WaitInput() => Carousel.WaitInput(this);
-    public IEnumerator SelectDirection() => Carousel.SelectDirection(this);
-    public IEnumerator MoveToPoint() => Carousel.MoveToPoint(this);
-
-    // The row as the carousel turns it.
-    CarouselFeel ICarouselRow.Feel => CarouselFeel.Bats;
-    InputState ICarouselRow.RowInput => Input;
-    float ICarouselRow.FrameTime => Time.deltaTime;
-    bool ICarouselRow.Waiting { get => waitInput; set => waitInput = value; }
-    Vector3 ICarouselRow.PressedAt { get => getMousePos; set => getMousePos = value; }
-    int ICarouselRow.Index { get => indexSelect; set => indexSelect = value; }
-    int ICarouselRow.LastIndex { get => latestIndexSelect; set => latestIndexSelect = value; }
-    int ICarouselRow.Count => listItems.Count;
-    Transform? ICarouselRow.Strip => characterAnchor;
-    IReadOnlyList<Vector3> ICarouselRow.Stops => points;
-    Transform? ICarouselRow.Card(int index) => listItems[index].transform;
-    Vector3 ICarouselRow.CardScale => Vector3.One;
-    int ICarouselRow.PageStep() => 0;
-    void ICarouselRow.WaitAgain() => StartSwipe(WaitInput());
-
-    void ICarouselRow.Arrive()
+    protected override void Arrive()
     {
         UpdateUI();
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);

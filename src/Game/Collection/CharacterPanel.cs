@@ -12,7 +12,7 @@ namespace StraightDrive.Collection;
 /// with diamonds. A video pays diamonds. On the first visit the screen steers to the cheap
 /// tutorial character.
 /// </summary>
-public class CharacterPanel : Panel, ICarouselRow
+public class CharacterPanel : CarouselPanel
 {
     public GameObject? unLockAnchor;
     public GameObject? lockAnchor;
@@ -20,7 +20,6 @@ public class CharacterPanel : Panel, ICarouselRow
     /// <summary>One per roster entry, in catalogue order.</summary>
     public List<Template> playerTemplates = new();
     /// <summary>Parent of the character row (a scene object); moved to slide the row.</summary>
-    public Transform? characterAnchor;
     public GameObject? leftCharButton, rightCharButton;
     public UiSprite? buttonAdsBg;
     public GameObject? tutorialAnchor;
@@ -29,12 +28,7 @@ public class CharacterPanel : Panel, ICarouselRow
     public int[] unLockCost = Array.Empty<int>();
     public PlayerChar? selectPlayer;
     public float charGap = 3f;
-    public bool waitInput = true;
-    public int indexSelect;
-    public int latestIndexSelect;
-    public Vector3 getMousePos;
     public List<PlayerChar> players = new();
-    public List<Vector3> points = new();
 
     // Scene data beyond the roster's own: the centred character's name, the buy button's face, the purchase flourish,
     // and the menu's own character, which steps aside while the row stands in its place.
@@ -51,7 +45,6 @@ public class CharacterPanel : Panel, ICarouselRow
     public const int VideoDiamonds = 3;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    private Coroutine? _swipe;
     private Action? _recolour;
     private GameManager Gm => GameManager.Instance!;
 
@@ -94,13 +87,11 @@ public class CharacterPanel : Panel, ICarouselRow
             indexSelect = Math.Min(1, Math.Max(0, players.Count - 1));
             StartCoroutine(DelayActoin(0.5f, () => tutorialAnchor?.SetActive(true)));
         }
-        if (characterAnchor != null && indexSelect < points.Count) characterAnchor.localPosition = points[indexSelect];
-        latestIndexSelect = indexSelect;
+        PlaceStrip();
         purchaseEffect?.SetActive(false);
         menuCharacter?.SetActive(false);
         ChangeUIState();
-        waitInput = true;
-        StartSwipe(WaitInput());
+        WaitForSwipe();
     }
 
     protected override void OnDisable()
@@ -163,33 +154,12 @@ public class CharacterPanel : Panel, ICarouselRow
 
     // ---------------- swipes ----------------
 
-    private void StartSwipe(IEnumerator routine)
-    {
-        StopCoroutine(_swipe);
-        _swipe = StartCoroutine(routine);
-    }
+    protected override CarouselFeel Feel => CarouselFeel.Characters;
+    protected override int CardCount => players.Count;
+    protected override Transform CardAt(int index) => players[index].transform;
+    protected override Vector3 CardScale => new(RowScale);
 
-    public IEnumerator WaitInput() => Carousel.WaitInput(this);
-    public IEnumerator SelectDirection() => Carousel.SelectDirection(this);
-    public IEnumerator MoveToPoint() => Carousel.MoveToPoint(this);
-
-    // The row as the carousel turns it.
-    CarouselFeel ICarouselRow.Feel => CarouselFeel.Characters;
-    InputState ICarouselRow.RowInput => Input;
-    float ICarouselRow.FrameTime => Time.deltaTime;
-    bool ICarouselRow.Waiting { get => waitInput; set => waitInput = value; }
-    Vector3 ICarouselRow.PressedAt { get => getMousePos; set => getMousePos = value; }
-    int ICarouselRow.Index { get => indexSelect; set => indexSelect = value; }
-    int ICarouselRow.LastIndex { get => latestIndexSelect; set => latestIndexSelect = value; }
-    int ICarouselRow.Count => players.Count;
-    Transform? ICarouselRow.Strip => characterAnchor;
-    IReadOnlyList<Vector3> ICarouselRow.Stops => points;
-    Transform? ICarouselRow.Card(int index) => players[index].transform;
-    Vector3 ICarouselRow.CardScale => new Vector3(RowScale);
-    int ICarouselRow.PageStep() => 0;
-    void ICarouselRow.WaitAgain() => StartSwipe(WaitInput());
-
-    void ICarouselRow.Arrive()
+    protected override void Arrive()
     {
         if (indexSelect < players.Count) players[indexSelect].StartBow();
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);

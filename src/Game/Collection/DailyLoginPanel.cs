@@ -93,7 +93,7 @@ public class DailyLoginPanel : Panel
     public void GetDailyGift()
     {
         int v = giftNums[getGiftNums];
-        Gm.Wallet.ClaimDailyGift(v, GiftNumKey, getGiftNums + 1, DateOnly.FromDateTime(world.Clock.Now.DateTime));
+        Gm.Wallet.ClaimDailyGift(v, getGiftNums + 1, DateOnly.FromDateTime(world.Clock.Now.DateTime));
         SoundManager.Instance?.PlaySoundByType(GameSoundType.CollectCoin);
         getGiftNums++;
     }

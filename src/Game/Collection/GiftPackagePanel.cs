@@ -79,7 +79,7 @@ public class GiftPackagePanel : Panel
         if (GameManager.mGiftPackageNum <= 0)
         {
             SDKManager.SendGameEvent("HasGetNewCharGift_1");
-            Gm.Wallet.ClaimGiftPackage(GiftCharacter, ClaimedKey);
+            Gm.Wallet.ClaimGiftPackage();
             var menu = Gm.menuPanel;
             if (menu != null) menu.menuChar ??= world.FindComponent<MenuChar>();
             menu?.menuChar?.SwitchSkin();

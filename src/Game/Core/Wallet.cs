@@ -59,23 +59,23 @@ public sealed class Wallet
 
     /// <summary>Pays a daily gift and stores the next gift's number and the day it was taken.
     /// A gift below 20 is a bat by number, up to 50 diamonds, above that gold.</summary>
-    public void ClaimDailyGift(int gift, string giftNumKey, int nextGiftNum, DateOnly day)
+    public void ClaimDailyGift(int gift, int nextGiftNum, DateOnly day)
     {
         using var tx = Begin();
         if (gift < 20) _gm.UnLockBarById(gift.ToString("00", Inv));
         else if (gift <= 50) _gm.UpdateDiamond(gift);
         else _gm.UpdateGold(gift);
-        _store.SetInt(giftNumKey, nextGiftNum);
+        _store.SetInt(Collection.DailyLoginPanel.GiftNumKey, nextGiftNum);
         _gm.SetDailyGiftDay(day);
     }
 
     /// <summary>Unlocks and chooses the gift package's character and marks the package claimed.</summary>
-    public void ClaimGiftPackage(string characterId, string claimedKey)
+    public void ClaimGiftPackage()
     {
         using var tx = Begin();
-        _gm.UnLockCharacterById(characterId);
-        GameManager.mCurrentCharId = characterId;
-        _store.SetInt(claimedKey, 1);
+        _gm.UnLockCharacterById(Collection.GiftPackagePanel.GiftCharacter);
+        GameManager.mCurrentCharId = Collection.GiftPackagePanel.GiftCharacter;
+        _store.SetInt(Collection.GiftPackagePanel.ClaimedKey, 1);
         _store.Flush();
     }
 

@@ -8,7 +8,7 @@ namespace StraightDrive.Screens.League;
 
 /// <summary>The league screen: a strip of league cards moved by swipes, the chosen league's
 /// progress, the start of its next match, and the season win with its rewards.</summary>
-public class StadiumPanel : Panel, ICarouselRow
+public class StadiumPanel : CarouselPanel
 {
     public Label? titleLabel, gameWinNum, matchWinRateNum, matchDiamondNum, matchWinNum;
     public UiSprite? matchStar;
@@ -29,18 +29,13 @@ public class StadiumPanel : Panel, ICarouselRow
     public Button? selectButton;
     public GameObject? seasonWinAnchor, seasonFailAnchor, rateUSAnchor;
     public GameObject? tryNewBarButton;
-    public Transform? characterAnchor;
     public GameObject? tutorialHand;
     /// <summary>The pointing hand inside <see cref="tutorialHand"/> (its skip button stays).</summary>
     public GameObject? tutorialPointer;
     public int nextLevelId = 1;
     public GameObject? selectItem;
     public float charGap = 500f;
-    public bool waitInput = true;
-    public int indexSelect, latestIndexSelect;
-    public Vector3 getMousePos;
     public List<GameObject> listItems = new();
-    public List<Vector3> points = new();
 
     public const string RateUsKey = "tarnuRateUS";
     /// <summary>Pointer travel (canvas px) beyond which a drag moves to the next card.</summary>
@@ -49,7 +44,6 @@ public class StadiumPanel : Panel, ICarouselRow
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     private static readonly Vector4 White = Vector4.One;
 
-    private Coroutine? _swipe;
     private GameManager Gm => GameManager.Instance!;
 
     // ---------------- life ----------------
@@ -67,11 +61,9 @@ public class StadiumPanel : Panel, ICarouselRow
 
     protected override void OnEnable()
     {
-        if (characterAnchor != null && indexSelect < points.Count) characterAnchor.localPosition = points[indexSelect];
-        latestIndexSelect = indexSelect;
+        PlaceStrip();
         UpdateUI();
-        waitInput = true;
-        StartSwipe(WaitInput());
+        WaitForSwipe();
     }
 
     protected override void OnDisable()
@@ -189,34 +181,13 @@ public class StadiumPanel : Panel, ICarouselRow
 
     // ---------------- swipes ----------------
 
-    private void StartSwipe(IEnumerator routine)
-    {
-        StopCoroutine(_swipe);
-        _swipe = StartCoroutine(routine);
-    }
-
-    public IEnumerator WaitInput() => Carousel.WaitInput(this);
-    public IEnumerator SelectDirection() => Carousel.SelectDirection(this);
-    public IEnumerator MoveToPoint() => Carousel.MoveToPoint(this);
-
-    // The row as the carousel turns it.
-    CarouselFeel ICarouselRow.Feel => CarouselFeel.Leagues;
-    InputState ICarouselRow.RowInput => Input;
-    float ICarouselRow.FrameTime => Time.deltaTime;
-    bool ICarouselRow.Waiting { get => waitInput; set => waitInput = value; }
-    Vector3 ICarouselRow.PressedAt { get => getMousePos; set => getMousePos = value; }
-    int ICarouselRow.Index { get => indexSelect; set => indexSelect = value; }
-    int ICarouselRow.LastIndex { get => latestIndexSelect; set => latestIndexSelect = value; }
-    int ICarouselRow.Count => listItems.Count;
-    Transform? ICarouselRow.Strip => characterAnchor;
-    IReadOnlyList<Vector3> ICarouselRow.Stops => points;
-    Transform? ICarouselRow.Card(int index) => listItems[index].transform;
-    Vector3 ICarouselRow.CardScale => Vector3.One;
+    protected override CarouselFeel Feel => CarouselFeel.Leagues;
+    protected override int CardCount => listItems.Count;
+    protected override Transform CardAt(int index) => listItems[index].transform;
     // Q and E (a pad's shoulders) turn the strip a card at a time, as a swipe does.
-    int ICarouselRow.PageStep() => Input.GetKeyDown(Key.E) ? 1 : Input.GetKeyDown(Key.Q) ? -1 : 0;
-    void ICarouselRow.WaitAgain() => StartSwipe(WaitInput());
+    protected override int PageStep() => Input.GetKeyDown(Key.E) ? 1 : Input.GetKeyDown(Key.Q) ? -1 : 0;
 
-    void ICarouselRow.Arrive()
+    protected override void Arrive()
     {
         selectItem = indexSelect < listItems.Count ? listItems[indexSelect] : null;
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);
