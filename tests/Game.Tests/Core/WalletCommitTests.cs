@@ -43,6 +43,7 @@ public class WalletCommitTests
         ["season reward"] = new(_ => { }, g => { WinLeague(); g.Click("menuPanel/PlayGame/ButtonMatchStart"); },
             g => g.Click("stadiumPanel/SeasonWin/Card/ButtonWinTheSession")),
         ["endless game payout"] = new(_ => { }, g => Finished(g, E_GameType.Common, 80), _ => Gm.ShowEndPanel(false)),
+        ["league match record"] = new(_ => { }, g => Finished(g, E_GameType.Match, 400), _ => Gm.GameOver(true)),
         ["league match payout"] = new(_ => { }, g => Finished(g, E_GameType.Match, 400), _ => Gm.ShowEndPanel(true)),
         ["versus promotion"] = new(s => s.SetInt("VSModeCurrentPoint", 90), g => Finished(g, E_GameType.VSMode, 30), _ => Gm.ShowEndPanel(true)),
         ["versus relegation"] = new(s => { s.SetInt("VSModeCurrentLevel", 2); s.SetInt("VSModeCurrentPoint", 30); },
