@@ -334,10 +334,11 @@ public partial class GameManager : Component
         ShowEndPanel(_endSuccess);
     }
 
+    /// <summary>Opens the results screen with the finished game's result, worked out here once.</summary>
     public void ShowEndPanel(bool success)
     {
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ShowPanel);
-        endPanel?.Show(success);
+        endPanel?.Show(Results.Of(this, success));
     }
 
     // ---------------- timing bars ----------------

@@ -87,7 +87,7 @@ public class EndPanel : Panel
     public virtual void Show(bool success) => Show(Results.Of(Gm, success));
 
     /// <summary>Pays the result through the wallet, then shows it.</summary>
-    public void Show(Results result)
+    public virtual void Show(Results result)
     {
         results = result;
         bool success = result.Success;
