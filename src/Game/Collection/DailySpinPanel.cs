@@ -105,6 +105,7 @@ public class DailySpinPanel : Panel
     /// <summary>What follows a paid prize; it only sets values, so running it again changes nothing.</summary>
     private void Settle(int sector, bool byAds, int gachaTimesAfter)
     {
+        using var tx = Gm.Wallet.Begin();
         if (sector == 0) GameManager.mCurrentCharId = "002";
         else if (sector == 2) GameManager.mCurrentBarId = "02";
         else if (sector == 6) GameManager.mCurrentBarId = "03";
