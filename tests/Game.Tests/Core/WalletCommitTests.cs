@@ -29,7 +29,7 @@ public class WalletCommitTests
             s => { s.SetInt("tutorialBar", 1); s.SetInt("Gold", 5000); },
             g => { CollectionKit.OpenBats(g); CollectionKit.SwipeTo(g, () => Gm.barCharPanel!.indexSelect, 2); },
             g => g.Click("barCharPanel/LockAnchor/ButtonSelect")),
-        ["character video diamonds"] = new(_ => { }, CollectionKit_OpenCharacters, _ => Gm.characterPanel!.PlayAdsSuccess()),
+        ["character video diamonds"] = new(_ => { }, OpenCharacters, _ => Gm.characterPanel!.PlayAdsSuccess()),
         ["spin prize"] = new(
             _ => { },
             g => { g.Click("menuPanel/BottomBar/ButtonDailyLogin"); g.Step(); g.Click("dailySpinPanel/Card/UnlockAnchor/ButtonRunRoller"); g.Step(); },
@@ -88,7 +88,8 @@ public class WalletCommitTests
             var seen = Project(store.Commits[i], changed);
             if (seen == Project(before, changed) || seen == Project(after, changed)) continue;
             Assert.Fail($"{name}: a kill after flush {i - first + 1} of {store.Commits.Count - first} finds half of it:\n" +
-                        string.Join("\n", changed.Select(k => $"  {k}: before {Short(before, k)}, stored {Short(store.Commits[i], k)}, after {Short(after, k)}")));
+                        string.Join("\n", changed.Select(k =>
+                            $"  {k}: before {Short(before, k)}, stored {Short(store.Commits[i], k)}, after {Short(after, k)}")));
         }
     }
 
@@ -101,7 +102,7 @@ public class WalletCommitTests
         return v.Length <= 60 ? v : v[..60] + "...";
     }
 
-    private static void CollectionKit_OpenCharacters(HeadlessGame game) => CollectionKit.OpenCharacters(game);
+    private static void OpenCharacters(HeadlessGame game) => CollectionKit.OpenCharacters(game);
 
     private static void GiftsDue(CommitLogStore store) => store.DeleteKey("GetDailyGiftDay");
 

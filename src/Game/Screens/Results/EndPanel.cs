@@ -480,7 +480,8 @@ public class EndPanel : Panel
     // ---------------- helpers ----------------
 
     // The result shown; a screen shown before any game (as in a scripted look) has the reward of its fields.
-    private Results Result() => results ?? new Results { Type = Gm.mGameType, Success = isSuccess, Score = levelScore, Reward = levelGold, VideoGold = adsGetGold };
+    private Results Result() =>
+        results ?? new Results { Type = Gm.mGameType, Success = isSuccess, Score = levelScore, Reward = levelGold, VideoGold = adsGetGold };
 
     private GameBarDataConfigItem CurrentBat() =>
         Gm.GetBarDataByBarId(int.Parse(GameManager.mCurrentBarId, NumberStyles.Integer, Inv));
