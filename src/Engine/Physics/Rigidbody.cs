@@ -132,9 +132,6 @@ public sealed class Rigidbody : Component
     internal int registeredIndex = -1;
 
     internal Vector3 pendingForce, pendingAcceleration, pendingTorque, pendingAngularAcceleration;
-    internal Vector3 movePosition;
-    internal Quaternion moveRotation = Quaternion.Identity;
-    internal bool hasMovePosition, hasMoveRotation;
 
     internal float invMass = 1f;
     internal Vector3 comLocal;
