@@ -186,9 +186,6 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Window pixels to canvas pixels, with the mapping of the last drawn frame.</summary>
-    public Vector2 WindowToCanvas(Vector2 windowPoint) => _map.ToCanvas(windowPoint);
-
     // The caret blinks on the world's real time, so a reproducible run draws it the same way.
     private double _realTime;
 

@@ -56,11 +56,7 @@ public sealed class InputState
     }
 
     public bool GetMouseButtonDown(int button) => button == 0 && pointerDown;
-    public bool GetMouseButtonUp(int button) => button == 0 && pointerUp;
-    public bool GetMouseButton(int button) => button == 0 && pointerHeld;
     public bool GetKeyDown(Key k) => _down.Contains(k);
-    public bool GetKeyUp(Key k) => _up.Contains(k);
-    public bool GetKey(Key k) => _held.Contains(k);
 
     public void QueuePointerDown(float x, float y) => _queue.Enqueue(new Event(Kind.Down, new Vector2(x, y), Key.None, '\0'));
     public void QueuePointerUp(float x, float y) => _queue.Enqueue(new Event(Kind.Up, new Vector2(x, y), Key.None, '\0'));

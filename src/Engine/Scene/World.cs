@@ -33,7 +33,7 @@ public sealed class World
         Input = new InputState();
         Random = new GameRandom(seed);
         PlayRandom = new GameRandom(seed ^ 0x5EED);
-        Store = store;
+        Store = store as BatchingStore ?? new BatchingStore(store);
         Clock = clock;
         Scheduler = new Scheduler(this);
         _log = log ?? (_ => { });
@@ -49,14 +49,15 @@ public sealed class World
     public GameRandom PlayRandom { get; }
     /// <summary>A frame is being stepped (false between frames).</summary>
     public bool InStep { get; private set; }
-    public IKeyValueStore Store { get; private set; }
+    /// <summary>The store; a flush inside one of its batches waits for the batch's end.</summary>
+    public BatchingStore Store { get; private set; }
 
     /// <summary>Puts another store in the place of this one (a replay being watched reads the
     /// player's store and writes into a scratch one); returns the one it replaced.</summary>
     public IKeyValueStore SwapStore(IKeyValueStore store)
     {
         var old = Store;
-        Store = store;
+        Store = store as BatchingStore ?? new BatchingStore(store);
         return old;
     }
     public IClock Clock { get; }

@@ -15,9 +15,8 @@ public static class BarCharPanelLayout
 {
     public const float RowY = 250f, ItemWidth = 220f, PictureHeight = 260f;
 
-    public static BarCharPanel Build(World world, Transform canvas, GameManager gm)
+    public static BarCharPanel Build(World world, Transform canvas)
     {
-        _ = gm;
         var catalogue = Catalogue.Bats;
         var root = ScreenRoot(world, canvas, "barCharPanel");
         var panel = root.AddComponent<BarCharPanel>();

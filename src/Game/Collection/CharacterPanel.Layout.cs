@@ -17,9 +17,8 @@ public static class CharacterPanelLayout
     /// <summary>The row is authored at the roster's own scale; this brings it back to life size.</summary>
     public const float RowParentScale = 1f / CharacterPanel.RowScale;
 
-    public static CharacterPanel Build(World world, Transform canvas, GameManager gm)
+    public static CharacterPanel Build(World world, Transform canvas)
     {
-        _ = gm;
         var catalogue = Catalogue.Characters;
         var root = ScreenRoot(world, canvas, "characterPanel");
         var panel = root.AddComponent<CharacterPanel>();

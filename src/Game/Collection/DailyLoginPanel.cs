@@ -92,15 +92,10 @@ public class DailyLoginPanel : Panel
 
     public void GetDailyGift()
     {
-        var gm = Gm;
         int v = giftNums[getGiftNums];
-        if (v < 20) gm.UnLockBarById(v.ToString("00", Inv));
-        else if (v <= 50) gm.UpdateDiamond(v);
-        else gm.UpdateGold(v);
+        Gm.Wallet.ClaimDailyGift(v, getGiftNums + 1, DateOnly.FromDateTime(world.Clock.Now.DateTime));
         SoundManager.Instance?.PlaySoundByType(GameSoundType.CollectCoin);
         getGiftNums++;
-        world.Store.SetInt(GiftNumKey, getGiftNums);
-        gm.SetDailyGiftDay(DateOnly.FromDateTime(world.Clock.Now.DateTime));
     }
 
     public void ButtonDoubleGetDailyGift()
@@ -117,9 +112,7 @@ public class DailyLoginPanel : Panel
         dailyGachaEnd?.SetActive(true);
         if (gachaEndCoin != null) gachaEndCoin.text = "x " + gachaCoin.ToString(Inv);
         if (gachaEndDiamond != null) gachaEndDiamond.text = "x " + gachaDiamond.ToString(Inv);
-        var gm = Gm;
-        gm.UpdateGold(gachaCoin);
-        gm.UpdateDiamond(gachaDiamond);
+        Gm.Wallet.Earn(gachaCoin, gachaDiamond);
         SoundManager.Instance?.PlaySoundByType(GameSoundType.CollectCoin);
     }
 

@@ -94,46 +94,18 @@ public class DailySpinPanel : Panel
             var hide = effects[sector].GetComponent<DelayHide>();
             if (hide != null) hide.Show(); else effects[sector].SetActive(true);
         }
-        // The mark that the prize is in goes into the store with the prize's own write.
+        // The prize, its paid mark and the wheel's bookkeeping reach the store together.
+        using var tx = Gm.Wallet.Begin();
         int after = GameManager.GachaTimes - 1;
         world.Store.SetString(PendingSpinKey, Pending(sector, byAds) + ",paid," + after.ToString(Inv));
-        PayPrize(sector);
+        if (Gm.Wallet.PaySpinPrize(sector)) SoundManager.Instance?.PlaySoundByType(GameSoundType.GachaReward);
         Settle(sector, byAds, after);
-    }
-
-    private void PayPrize(int sector)
-    {
-        var gm = Gm;
-        switch (sector)
-        {
-            case 0: PayCharacter("002", 500); break;
-            case 1: gm.UpdateGold(200); break;
-            case 2: PayBat("02", 300); break;
-            case 3: gm.UpdateGold(20); break;
-            case 4: gm.UpdateGold(500); break;
-            case 5: gm.UpdateGold(50); break;
-            case 6: PayBat("03", 500); break;
-            case 7: gm.UpdateGold(100); break;
-        }
-    }
-
-    private void PayCharacter(string id, int goldIfOwned)
-    {
-        var gm = Gm;
-        if (gm.IsCharacterUnLockById(id)) gm.UpdateGold(goldIfOwned); else gm.UnLockCharacterById(id);
-        SoundManager.Instance?.PlaySoundByType(GameSoundType.GachaReward);
-    }
-
-    private void PayBat(string id, int goldIfOwned)
-    {
-        var gm = Gm;
-        if (gm.IsBarUnLockById(id)) gm.UpdateGold(goldIfOwned); else gm.UnLockBarById(id);
-        SoundManager.Instance?.PlaySoundByType(GameSoundType.GachaReward);
     }
 
     /// <summary>What follows a paid prize; it only sets values, so running it again changes nothing.</summary>
     private void Settle(int sector, bool byAds, int gachaTimesAfter)
     {
+        using var tx = Gm.Wallet.Begin();
         if (sector == 0) GameManager.mCurrentCharId = "002";
         else if (sector == 2) GameManager.mCurrentBarId = "02";
         else if (sector == 6) GameManager.mCurrentBarId = "03";

@@ -11,9 +11,8 @@ namespace StraightDrive.Collection;
 /// ratings, the trial video and a close button.</summary>
 public static class TryNewPanelLayout
 {
-    public static TryNewPanel Build(World world, Transform canvas, GameManager gm)
+    public static TryNewPanel Build(World world, Transform canvas)
     {
-        _ = gm;
         var root = ScreenRoot(world, canvas, "tryNewPanel");
         root.GetComponent<Widget>()!.depth = 60;
         var panel = root.AddComponent<TryNewPanel>();

@@ -88,10 +88,10 @@ public sealed class ClassWideState
         public int mPitchBallNum;
         public bool IsTryNewBar;
         public string mCurrentTryBarId = "02";
-        public int allPlayerLevelNUM = 60, allLevelNUM = 135, allMatchNUM = 6;
-        public int[] mEveryStadiumNeedHitNum = { 5, 15, 20, 25, 30, 40, 50 };
-        public int[] mUnlockEveryStadiumHitNum = { 3, 8, 15, 25, 30, 40, 50 };
-        public int[] mMatchDiamondNum = { 1, 8, 14, 20, 25, 35, 48 };
+        public int allPlayerLevelNUM = 60, allLevelNUM = 135, allMatchNUM = StadiumTable.Grounds;
+        public int[] mEveryStadiumNeedHitNum = StadiumTable.Column(l => l.Levels);
+        public int[] mUnlockEveryStadiumHitNum = StadiumTable.Column(l => l.WinsForSeason);
+        public int[] mMatchDiamondNum = StadiumTable.Column(l => l.SeasonDiamonds);
         public int[] barHitAddRate = { 2, 3, 3, 3, 5, 5, 5, 6, 6, 8 };
         public int[] barGoldAddRate = { 0, 0, 5, 5, 10, 10, 10, 15, 15, 18 };
         public int vsModeTargetEnemy, vsModeTargetRuns, vsModeTargetEnemyLevel;

@@ -54,7 +54,8 @@ public partial class GameManager
     public static string mCurrentCharId { get => ReadText("CurrentCharId", "001", ref currentCharId, CharacterOrDefault); set => WriteText("CurrentCharId", value, ref currentCharId); }
     public static string mCurrentBallId { get => ReadText("CurrentBallId", "01", ref currentBallId, BatOrDefault); set => WriteText("CurrentBallId", value, ref currentBallId); }
     public static string mCurrentBarId { get => ReadText("CurrentBarId", "01", ref currentBarId, BatOrDefault); set => WriteText("CurrentBarId", value, ref currentBarId); }
-    public static int mVSModeCurrentPoint { get => ReadAmount("VSModeCurrentPoint", 0, ref vsModeCurrentPoint); set => WriteInt("VSModeCurrentPoint", value, ref vsModeCurrentPoint); }
+    // Below 0 after a relegation that did not cover the loss, until a later game changes it.
+    public static int mVSModeCurrentPoint { get => ReadAmount("VSModeCurrentPoint", 0, ref vsModeCurrentPoint, mayBeNegative: true); set => WriteInt("VSModeCurrentPoint", value, ref vsModeCurrentPoint); }
     public static int mVSModeCurrentLevel { get => ReadInt("VSModeCurrentLevel", 0, ref vsModeCurrentLevel, 0, Math.Max(1, TopVSModeLevel) - 1); set => WriteInt("VSModeCurrentLevel", value, ref vsModeCurrentLevel); }
     // A video spin may take it below 0 until the next free spin; beyond a few hundred either way it is damage.
     public static int GachaTimes { get => ReadInt("GachaTimes", 1, ref gachaTimes, -1000, 1000); set => WriteInt("GachaTimes", value, ref gachaTimes); }

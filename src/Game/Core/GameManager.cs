@@ -114,6 +114,10 @@ public partial class GameManager : Component
     public static ref float TimeLastAdFinished => ref Wide.TimeLastAdFinished;
 
     private IKeyValueStore Store => world.Store;
+    private Wallet? _wallet;
+
+    /// <summary>Every spend and claim, each one store transaction.</summary>
+    public Wallet Wallet => _wallet ??= new Wallet(this, world.Store);
 
     // ---------------- creation and start-up ----------------
 
@@ -365,6 +369,7 @@ public partial class GameManager : Component
         replay?.GameEnded(success);
         if (mGameType == E_GameType.Match)
         {
+            using var tx = Wallet.Begin();
             string stadium = mSelectStadiumId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (success)
             {
@@ -385,10 +390,11 @@ public partial class GameManager : Component
         ShowEndPanel(_endSuccess);
     }
 
+    /// <summary>Opens the results screen with the finished game's result, worked out here once.</summary>
     public void ShowEndPanel(bool success)
     {
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ShowPanel);
-        endPanel?.Show(success);
+        endPanel?.Show(Results.Of(this, success));
     }
 
     // ---------------- timing bars ----------------

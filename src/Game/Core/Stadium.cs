@@ -23,10 +23,7 @@ public class Stadium : Component
     public Template? levelGunPrefab;
     public Transform? levelGunAnchor;
     public LevelGun? levelGunInGame;
-    public string[] matchNames =
-    {
-        "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE",
-    };
+    public string[] matchNames = StadiumTable.GroundColumn(l => l.NameKey);
 
     /// <summary>The last score written to the board.</summary>
     public int shownScore;

@@ -134,23 +134,11 @@ public class BowlerController : Component
         CameraManager.instance?.Reset();
         gm.ShowPerfectHitProgress(gm.CurrentPlayLevelRow());
         HandInTheBall(gm.mBaseBall);
-        int runs = RunsOf(gm.mHitPlayer?.mHitBallState ?? PlayerHitBallState.Init);
+        int runs = RunsTable.RunsOf(gm.mHitPlayer?.mHitBallState ?? PlayerHitBallState.Init);
         if (runs > 0) gm.UpdateScore(runs);
         if (GameManager.mPitchBallNum >= 6) gm.mIsReplaceBowler = true;
         Delay(NextDeliveryDelay, _continue!);
     }
-
-    /// <summary>Runs paid for a grade; 0 means no score call at all.</summary>
-    public static int RunsOf(PlayerHitBallState grade) => grade switch
-    {
-        PlayerHitBallState.Common => 1,
-        PlayerHitBallState.Good => 2,
-        PlayerHitBallState.Best => 3,
-        PlayerHitBallState.Better => 4,
-        PlayerHitBallState.Perfect => 6,
-        PlayerHitBallState.CommonLater => 1,
-        _ => 0,
-    };
 
     private void ContinueAfterCatch()
     {

@@ -12,7 +12,7 @@ namespace StraightDrive.Scene;
 public static class GameScene
 {
     public const string Name = "game";
-    public const int StadiumsPerSet = 6;
+    public const int StadiumsPerSet = StadiumTable.Grounds;
 
     public static GameManager Build(World world, GameConfig config, FestivalType festival = FestivalType.Common)
     {
@@ -102,17 +102,17 @@ public static class GameScene
     {
         HeaderLayout.Build(world, canvas, gm);
 
-        gm.menuPanel = MenuPanelLayout.Build(world, canvas, gm);
-        gm.stadiumPanel = StadiumPanelLayout.Build(world, canvas, gm);
+        gm.menuPanel = MenuPanelLayout.Build(world, canvas);
+        gm.stadiumPanel = StadiumPanelLayout.Build(world, canvas);
         gm.gamePanel = GamePanelLayout.Build(world, canvas);
-        gm.characterPanel = CharacterPanelLayout.Build(world, canvas, gm);
-        gm.barCharPanel = BarCharPanelLayout.Build(world, canvas, gm);
+        gm.characterPanel = CharacterPanelLayout.Build(world, canvas);
+        gm.barCharPanel = BarCharPanelLayout.Build(world, canvas);
         gm.settingPanel = SettingPanelLayout.Build(world, canvas);
         gm.pausePanel = PausePanelLayout.Build(world, canvas);
-        gm.endPanel = EndPanelLayout.Build(world, canvas, gm);
+        gm.endPanel = EndPanelLayout.Build(world, canvas);
         gm.dailySpinPanel = DailySpinPanelLayout.Build(world, canvas);
         gm.revivePanel = RevivePanelLayout.Build(world, canvas);
-        gm.tryNewPanel = TryNewPanelLayout.Build(world, canvas, gm);
+        gm.tryNewPanel = TryNewPanelLayout.Build(world, canvas);
         gm.vsModePanel = VSModePanelLayout.Build(world, canvas, gm);
         gm.dailyLoginPanel = DailyLoginPanelLayout.Build(world, canvas);
         gm.achievePanel = AchievePanelLayout.Build(world, canvas);

@@ -78,8 +78,8 @@ public sealed class CrowdSound : Component
     public void Shot(PlayerHitBallState grade)
     {
         if (grade is PlayerHitBallState.Early or PlayerHitBallState.Later or PlayerHitBallState.CommonLater) Play(CrowdReaction.Ooh);
-        else if (BowlerController.RunsOf(grade) >= 6) Play(CrowdReaction.BigRoar);
-        else if (BowlerController.RunsOf(grade) == 4) Play(CrowdReaction.Roar);
+        else if (RunsTable.RunsOf(grade) >= 6) Play(CrowdReaction.BigRoar);
+        else if (RunsTable.RunsOf(grade) == 4) Play(CrowdReaction.Roar);
     }
 
     /// <summary>Runs paid: applause for one to three (boundaries were cheered at the shot).</summary>

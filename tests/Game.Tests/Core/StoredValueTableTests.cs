@@ -60,7 +60,7 @@ public class StoredValueTableTests
         Text("CurrentCharId", "abc", "-1", "2147483648");
         Text("CurrentBallId", "zz", "-1", "40");
         Text("CurrentBarId", "zz", "-1", "40");
-        Int("VSModeCurrentPoint");
+        Int("VSModeCurrentPoint", negativeIsFine: true); // below 0 after a relegation that did not cover the loss
         Int("VSModeCurrentLevel");
         Int("GachaTimes", negativeIsFine: true); // a video spin takes it below 0
         Int("SoundOff");

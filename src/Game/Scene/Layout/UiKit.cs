@@ -13,11 +13,11 @@ public static class UiKit
 {
     /// <summary>Keys the screens look up in code (captions of the layout carry a <see cref="LocalizedText"/>).</summary>
     public static readonly string[] CodeKeys =
-    {
-        "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE",
+    [
+        .. StadiumTable.GroundColumn(l => l.NameKey),
         "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER", "LABEL_GOAT",
         "LABEL_KEEP_YOUR_RANK",
-    };
+    ];
 
     /// <summary>A screen: stretched over the canvas and hidden until it is shown.</summary>
     public static GameObject ScreenRoot(World world, Transform canvas, string name)

@@ -3,7 +3,8 @@ using StraightDrive.Engine.Rendering;
 
 namespace StraightDrive.Scene.World3D;
 
-/// <summary>The six grounds of each set and the two skies.</summary>
+/// <summary>The grounds of each set, one for each league with a ground of the stadium table, and
+/// the two skies.</summary>
 public static class StadiumThemes
 {
     public static readonly StadiumTheme[] Day =

@@ -12,9 +12,8 @@ namespace StraightDrive.Screens.League;
 /// </summary>
 public static class StadiumPanelLayout
 {
-    public static StadiumPanel Build(World world, Transform canvas, GameManager gm)
+    public static StadiumPanel Build(World world, Transform canvas)
     {
-        _ = gm;
         var root = ScreenRoot(world, canvas, "stadiumPanel");
         var panel = root.AddComponent<StadiumPanel>();
 

@@ -13,9 +13,8 @@ namespace StraightDrive.Screens.Menu;
 /// </summary>
 public static class MenuPanelLayout
 {
-    public static MenuPanel Build(World world, Transform canvas, GameManager gm)
+    public static MenuPanel Build(World world, Transform canvas)
     {
-        _ = gm;
         var root = ScreenRoot(world, canvas, "menuPanel");
         var menu = root.AddComponent<MenuPanel>();
         menu.menuWorld = world.CreateObject("MenuWorld");

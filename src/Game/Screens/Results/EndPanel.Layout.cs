@@ -12,9 +12,8 @@ namespace StraightDrive.Screens.Results;
 /// </summary>
 public static class EndPanelLayout
 {
-    public static EndPanel Build(World world, Transform canvas, GameManager gm)
+    public static EndPanel Build(World world, Transform canvas)
     {
-        _ = gm;
         var root = ScreenRoot(world, canvas, "endPanel");
         var panel = root.AddComponent<EndPanel>();
         var card = Sprite(world, root.transform, "Card", "white", new Box(0, 20, 800, 600, Anchor.Centre), Navy);
