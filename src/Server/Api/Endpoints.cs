@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using StraightDrive.Server.Accounts;
 using StraightDrive.Server.Data;
 using StraightDrive.Server.Verification;
+using Results = Microsoft.AspNetCore.Http.Results;
 
 namespace StraightDrive.Server.Api;
 

@@ -19,7 +19,7 @@ public class CrowdSoundTests
         Crowd.Reacted += r => heard.Add((r, game.Audio.LastClip, game.Audio.LastRole));
         var gm = game.Manager;
         PlayFixture.SwingAt(game, PlayFixture.ValueFor(grade));
-        if (BowlerController.RunsOf(grade) == 0) game.RunUntil(() => gm.mGameState == E_GameState.OverGame);
+        if (RunsTable.RunsOf(grade) == 0) game.RunUntil(() => gm.mGameState == E_GameState.OverGame);
         else PlayFixture.RunToBallBack(game);
         game.Advance(1);
         return heard;
