@@ -53,7 +53,7 @@ internal sealed class GameWindow
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
         if (!Raylib.IsWindowReady())
@@ -80,7 +80,7 @@ internal sealed class GameWindow
         StartTrace.Mark("renderer made");
         var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         meter.FirstFrameDrawn(firstFrameMs);
-        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
+        using var audio = new Audio.RaylibAudio(NativeLog.Note);
         StartTrace.Mark("audio open");
         using var ui2d = new Ui.UiRenderer();
 
