@@ -7,6 +7,8 @@ namespace StraightDrive.Desktop;
 public sealed class DesktopOptions
 {
     public int Width = 1280, Height = 720;
+    /// <summary>--width or --height was given: the stored window size does not apply.</summary>
+    public bool SizeGiven;
     /// <summary>Run this many frames of the game (after loading) and exit; 0 = until closed.</summary>
     public int Frames;
     /// <summary>PNG written from the last frame.</summary>
@@ -89,8 +91,8 @@ public sealed class DesktopOptions
                     break;
                 case "--stadium": o.Stadium = NextInt(a, 0, GameScene.StadiumsPerSet - 1); break;
                 case "--loading-shot": o.ShotLoading = true; break;
-                case "--width": o.Width = NextInt(a, MinWidth, MaxWidth); break;
-                case "--height": o.Height = NextInt(a, MinHeight, MaxHeight); break;
+                case "--width": o.Width = NextInt(a, MinWidth, MaxWidth); o.SizeGiven = true; break;
+                case "--height": o.Height = NextInt(a, MinHeight, MaxHeight); o.SizeGiven = true; break;
                 case "--ads":
                     o.Ads = Next("always, never or flaky");
                     try { _ = Services.DesktopServices.ParseFill(o.Ads); }

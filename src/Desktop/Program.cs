@@ -29,8 +29,10 @@ public static class Program
         }
         try
         {
-            int code = new GameWindow(options).Run();
+            var window = new GameWindow(options);
+            int code = window.Run();
             StartTrace.Mark("exit");
+            if (window.RestartAfterReset) Restart(options);
             return code;
         }
         catch (GameDataException e)
@@ -38,6 +40,24 @@ public static class Program
             // Broken authored data: one clear line naming the file and the row.
             Console.Error.WriteLine(e.Message);
             return 4;
+        }
+    }
+
+    /// <summary>After a progress reset the game starts again as a new process on the same data
+    /// folder (the old one has let the folder go by now), as the player would start it.</summary>
+    private static void Restart(DesktopOptions options)
+    {
+        var exe = Environment.ProcessPath;
+        if (exe == null) return;
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+        // Under "dotnet StraightDrive.dll" the process is dotnet and the game its first argument.
+        if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+        if (!string.IsNullOrEmpty(options.DataDir)) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(options.DataDir); }
+        try { Process.Start(psi)?.Dispose(); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine("StraightDrive: could not start again after the reset: " + e.Message);
         }
     }
 }
@@ -50,6 +70,13 @@ internal sealed class GameWindow
     private readonly DesktopOptions _o;
 
     public GameWindow(DesktopOptions options) => _o = options;
+
+    /// <summary>The player reset their progress: the game starts again once this window is closed.</summary>
+    public bool RestartAfterReset { get; private set; }
+
+    // A scripted or measured run keeps its own window: none of the player's window settings apply,
+    // nor does losing the focus pause it.
+    private bool PlayersWindow => _o.Frames == 0 && !_o.Bench;
 
     public int Run()
     {
@@ -111,12 +138,13 @@ internal sealed class GameWindow
         int target = -1, loadingFrames = 0;
         bool trimmed = false;
 
+        var window = new WindowSettings(_o, PlayersWindow);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             meter.BeginFrame();
             ApplyFrameRate(world, ref target);
             var ui = world.GetSystem<UiSystem>();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            window.Step(host);
             // The drawable size, not the window's logical one: in full screen raylib keeps reporting
             // the old window size, and the interface would stay laid out for it.
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -125,6 +153,7 @@ internal sealed class GameWindow
             // Input.
             ReadInput(world, ui, w, h);
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            window.WatchFocus(host);
             meter.Lap(FramePart.Input);
 
             // Update.
@@ -166,7 +195,13 @@ internal sealed class GameWindow
                 if (_o.Bench) meter.Report(Console.Out, ui2d);
                 break;
             }
+            if (ProgressReset.RestartRequested)
+            {
+                RestartAfterReset = true;
+                break;
+            }
         }
+        window.Remember();
         StartTrace.Mark("closing");
         renderer.Dispose();
         Raylib.CloseWindow();
@@ -190,9 +225,12 @@ internal sealed class GameWindow
 
     private void ApplyFrameRate(World world, ref int current)
     {
-        // The benchmark measures raw frame cost, so it never waits.
-        int want = _o.Bench ? 0 : Math.Max(0, world.Time.targetFrameRate);
-        int vsync = _o.Bench ? 0 : world.Time.vSyncCount;
+        // The benchmark measures raw frame cost, so it never waits. The player's frame cap and
+        // vertical sync hold once the settings are read; the game's steps follow the frame time
+        // either way, so neither changes how the game plays.
+        var settings = PlayerSettings.Current;
+        int want = _o.Bench ? 0 : settings != null ? settings.FrameCap : Math.Max(0, world.Time.targetFrameRate);
+        int vsync = _o.Bench ? 0 : settings != null ? (settings.VSync ? 1 : 0) : world.Time.vSyncCount;
         if (vsync != _vsync)
         {
             _vsync = vsync;

@@ -12,7 +12,7 @@ public sealed class Scenarios
     {
         "pause", "newover", "revive", "interstitial", "video", "miss", "match-win", "vs-win",
         "league", "player-info", "season-win", "vs-prompt", "matchmaking", "levelup", "promotion", "fullscreen", "focus",
-        "settings", "language",
+        "settings", "language", "reset", "controls", "controls-wait", "about",
         "spin", "dailylogin", "gift", "achievements",
         "characters", "bats", "trybat",
     };
@@ -107,9 +107,19 @@ public sealed class Scenarios
                 break;
             case "settings":
             case "language":
+            case "reset":
+            case "controls":
+            case "controls-wait":
+            case "about":
                 if (f == 0) SkipTutorials(host);
                 if (f == 20) Press(host, "menuPanel/ButtonSetting");
                 if (f == 40 && _name == "language") Press(host, "settingPanel/Card/ButtonLanguage");
+                // The question before the reset (answered by nothing: a look at it).
+                if (f == 40 && _name == "reset") Press(host, "settingPanel/Desktop/ButtonResetProgress");
+                if (f == 40 && _name.StartsWith("controls", StringComparison.Ordinal)) Press(host, "settingPanel/Card/ButtonControls");
+                // Waiting for the new swing key.
+                if (f == 60 && _name == "controls-wait") Press(host, "controlsPanel/Card/RowSwing/ButtonKey");
+                if (f == 40 && _name == "about") Press(host, "settingPanel/Card/ButtonAbout");
                 break;
             case "characters":
                 // A fresh install opens the roster on the tutorial character, with its pointer.
@@ -131,7 +141,7 @@ public sealed class Scenarios
             case "fullscreen":
                 // Full screen and back and full screen again, as F11 does: the interface follows each time.
                 if (f == 0) SkipTutorials(host);
-                if (f == 20 || f == 60 || f == 100) Raylib_cs.Raylib.ToggleFullscreen();
+                if ((f == 20 || f == 60 || f == 100) && PlayerSettings.Current is { } settings) settings.SetFullScreen(!settings.FullScreen);
                 break;
             case "focus":
                 // The keyboard or gamepad focus on the league button, as after a press of Down.

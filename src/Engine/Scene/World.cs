@@ -48,6 +48,8 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public ServiceRegistry Services { get; } = new();
     public IAudioOutput Audio { get; set; } = new NullAudio();
+    /// <summary>The player's volumes per role of sound.</summary>
+    public AudioMix Mix { get; } = new();
     public IReadOnlyList<GameObject> roots => _roots;
     /// <summary>Objects created and not yet destroyed.</summary>
     public int LiveObjectCount => _liveObjects;

@@ -42,6 +42,8 @@ public partial class GameManager : Component
     public AchievePanel? achievePanel;
     public GiftPackagePanel? giftPackagePanel;
     public LanguagePanel? languagePanel;
+    public ControlsPanel? controlsPanel;
+    public AboutPanel? aboutPanel;
     public PerfectHitProgress? perfectHitProgressLeft, perfectHitProgressRight;
     public Stadium[] stadiums = Array.Empty<Stadium>();
     public Stadium? currentStadium;

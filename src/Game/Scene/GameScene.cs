@@ -109,6 +109,8 @@ public static class GameScene
         gm.achievePanel = AchievePanelLayout.Build(world, canvas);
         gm.giftPackagePanel = GiftPackagePanelLayout.Build(world, canvas);
         gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
+        gm.controlsPanel = ControlsPanelLayout.Build(world, canvas);
+        gm.aboutPanel = AboutPanelLayout.Build(world, canvas);
         TutorialPanelLayout.Build(world, canvas);
 
         (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = TimingBarsLayout.Build(world, gm.gamePanel);

@@ -155,6 +155,14 @@ public class GamePanel : Panel
         gm.pausePanel?.Show();
     }
 
+    /// <summary>The window lost or regained the focus. A game in play pauses when it goes (unless
+    /// the player turned that off), so the pause screen is what they find when they come back.</summary>
+    public void OnWindowFocus(bool focused)
+    {
+        if (focused || PlayerSettings.Current is { PauseOnFocusLoss: false }) return;
+        if (pauseButton is { activeSelf: true } && !(tutorialPanel?.activeSelf ?? false)) ButtonPause();
+    }
+
     protected override void Update()
     {
         // Esc is the keyboard's pause button: only while the button itself could be pressed.
