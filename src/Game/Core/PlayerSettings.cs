@@ -68,7 +68,7 @@ public sealed class PlayerSettings
             VSync = StoredValue.ReadInt(store, VSyncKey, 0, 0, 1, log) > 0,
             PauseOnFocusLoss = StoredValue.ReadInt(store, PauseOnFocusLossKey, 1, 0, 1, log) > 0,
         };
-        int cap = StoredValue.ReadInt(store, FrameCapKey, DefaultFrameCap, 0, 1000, log);
+        int cap = StoredValue.ReadInt(store, FrameCapKey, DefaultFrameCap, int.MinValue + 1, int.MaxValue - 1, log);
         if (Array.IndexOf(FrameCaps, cap) < 0)
         {
             log?.Invoke($"Stored value \"{FrameCapKey}\" {cap.ToString(CultureInfo.InvariantCulture)} is not one of the frame caps; using {DefaultFrameCap.ToString(CultureInfo.InvariantCulture)}");
