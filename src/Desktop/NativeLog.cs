@@ -28,9 +28,9 @@ public static class NativeLog
             if (_installed) return;
             _installed = true;
         }
-        // Warnings and errors only: raylib reports every texture it loads at the info level, and
-        // the interface loads textures while it plays.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Info too, but only to catch raylib's own F12 picture (below): the other info lines
+        // (every texture loaded, as the interface plays) are dropped unread, with no garbage.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnRaylib);
         QuietAlsa();
     }
@@ -81,8 +81,39 @@ public static class NativeLog
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static unsafe void OnRaylib(int level, sbyte* text, sbyte* args)
     {
-        try { Write((TraceLogLevel)level, Logging.GetLogMessage(new IntPtr(text), new IntPtr(args))); }
+        try
+        {
+            if (level < (int)TraceLogLevel.Warning)
+            {
+                if (StartsWith(text, OwnScreenshot)) RemoveOwnScreenshot(Logging.GetLogMessage(new IntPtr(text), new IntPtr(args)));
+                return;
+            }
+            Write((TraceLogLevel)level, Logging.GetLogMessage(new IntPtr(text), new IntPtr(args)));
+        }
         catch (Exception) { /* a message that cannot be formatted is not worth a crash in native code */ }
+    }
+
+    // raylib's library is built with its own F12 capture, which cannot be switched off: it writes
+    // "screenshotNNN.png" into the working folder (over an older one). The game takes the player's
+    // picture itself, so raylib's copy, once it reports it, is taken away again.
+    private static readonly byte[] OwnScreenshot = "SYSTEM: [%s] Screenshot taken successfully"u8.ToArray();
+
+    private static unsafe bool StartsWith(sbyte* text, byte[] prefix)
+    {
+        if (text == null) return false;
+        for (int i = 0; i < prefix.Length; i++)
+            if ((byte)text[i] != prefix[i]) return false;
+        return true;
+    }
+
+    internal static void RemoveOwnScreenshot(string message)
+    {
+        int open = message.IndexOf('['), close = message.LastIndexOf(']');
+        if (open < 0 || close <= open) return;
+        var path = message[(open + 1)..close];
+        if (!System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileName(path), @"^screenshot\d{3}\.png$")) return;
+        try { File.Delete(path); Note("raylib's own F12 picture " + path + " removed (the game saved its own)"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Note("raylib's own F12 picture " + path + " could not be removed: " + e.Message); }
     }
 
     // libasound prints every failed lookup of a card (some thirty lines without one) straight to

@@ -181,6 +181,8 @@ internal sealed class GameWindow
             meter.Lap(FramePart.Scene);
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
             if (last && _o.Screenshot != null) SaveScreenshot(_o.Screenshot);
+            // F12: the player's own picture of this frame, without the toast that says so.
+            if (host.Loaded && Raylib.IsKeyPressed(KeyboardKey.F12)) PlayerScreenshot(host);
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
@@ -266,6 +268,28 @@ internal sealed class GameWindow
     {
         if (Raylib.IsKeyPressed(k)) world.Input.QueueKeyDown(key);
         if (Raylib.IsKeyReleased(k)) world.Input.QueueKeyUp(key);
+    }
+
+    private static void PlayerScreenshot(DesktopHost host)
+    {
+        var language = host.World.Services.TryGet<Engine.Platform.ILocalization>();
+        string Text(string key) => language?.Get(key) ?? key;
+        try
+        {
+            var folder = Services.ScreenshotFolder.Resolve();
+            Directory.CreateDirectory(folder);
+            var file = Services.ScreenshotFolder.NextFile(folder, DateTime.Now);
+            SaveScreenshot(file);
+            if (!File.Exists(file)) throw new IOException("the picture was not written");
+            host.World.Log("Screenshot saved: " + file);
+            host.Services.Toasts.Show("Toast.Screenshot", Text("LABEL_GAME_TITLE"),
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("LABEL_SCREENSHOT_SAVED"), Path.GetFileName(file)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.World.Log("Screenshot not saved: " + e.Message);
+            host.Services.Toasts.Show("Toast.Screenshot", Text("LABEL_GAME_TITLE"), Text("LABEL_SCREENSHOT_FAILED"));
+        }
     }
 
     private static unsafe void SaveScreenshot(string path)
