@@ -222,6 +222,9 @@ public sealed class World
         }
     }
 
+    // Components are the game's own types, and a trimmed build keeps the game's assemblies whole.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "component types live in the game's assemblies, which are never trimmed")]
     private static bool Overrides(Type t, string method)
     {
         var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
