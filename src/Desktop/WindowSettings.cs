@@ -68,16 +68,18 @@ internal sealed class WindowSettings
 
     private void Restore(PlayerSettings settings)
     {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (!_o.SizeGiven && settings.WindowWidth > 0)
         {
-            int monitor = Raylib.GetCurrentMonitor();
-            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
             // A size stored on a larger screen is brought onto this one.
             int w = mw > 0 ? Math.Min(settings.WindowWidth, mw) : settings.WindowWidth;
             int h = mh > 0 ? Math.Min(settings.WindowHeight, mh) : settings.WindowHeight;
             Raylib.SetWindowSize(w, h);
         }
-        if (settings.WindowX != PlayerSettings.Unplaced) Raylib.SetWindowPosition(settings.WindowX, settings.WindowY);
+        // A place on a screen that is no longer there is forgotten: the window opens where the system puts it.
+        bool onScreen = mw <= 0 || mh <= 0 || (settings.WindowX > -settings.WindowWidth + 64 && settings.WindowX < mw - 64 && settings.WindowY >= -16 && settings.WindowY < mh - 64);
+        if (settings.WindowX != PlayerSettings.Unplaced && onScreen) Raylib.SetWindowPosition(settings.WindowX, settings.WindowY);
         _bounds = Current();
     }
 
