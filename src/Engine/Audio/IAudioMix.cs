@@ -1,8 +1,9 @@
 namespace StraightDrive.Engine.Audio;
 
-/// <summary>The player's volume for each role of sound, each 0..1.</summary>
+/// <summary>The player's volume controls, each 0..1 (the same controls an audio output that mixes
+/// by role offers).</summary>
 public interface IAudioMix
 {
-    float GetGain(AudioRole role);
-    void SetGain(AudioRole role, float gain);
+    float GetVolume(AudioVolume control);
+    void SetVolume(AudioVolume control, float value);
 }

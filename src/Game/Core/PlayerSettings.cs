@@ -88,28 +88,28 @@ public sealed class PlayerSettings
         return s;
     }
 
-    /// <summary>The gain of each role, 0..1, for the mix.</summary>
+    /// <summary>Each volume control, 0..1, for the mix.</summary>
     public void ApplyTo(IAudioMix mix)
     {
-        mix.SetGain(AudioRole.Master, MasterVolume / (float)MaxVolume);
-        mix.SetGain(AudioRole.Effects, EffectsVolume / (float)MaxVolume);
-        mix.SetGain(AudioRole.Crowd, CrowdVolume / (float)MaxVolume);
+        mix.SetVolume(AudioVolume.Master, MasterVolume / (float)MaxVolume);
+        mix.SetVolume(AudioVolume.Effects, EffectsVolume / (float)MaxVolume);
+        mix.SetVolume(AudioVolume.Crowd, CrowdVolume / (float)MaxVolume);
     }
 
-    public int Volume(AudioRole role) => role switch
+    public int Volume(AudioVolume control) => control switch
     {
-        AudioRole.Master => MasterVolume,
-        AudioRole.Effects => EffectsVolume,
+        AudioVolume.Master => MasterVolume,
+        AudioVolume.Effects => EffectsVolume,
         _ => CrowdVolume,
     };
 
-    public void SetVolume(AudioRole role, int volume)
+    public void SetVolume(AudioVolume control, int volume)
     {
         volume = Math.Clamp(volume, 0, MaxVolume);
-        switch (role)
+        switch (control)
         {
-            case AudioRole.Master: MasterVolume = volume; Save(MasterKey, volume); break;
-            case AudioRole.Effects: EffectsVolume = volume; Save(EffectsKey, volume); break;
+            case AudioVolume.Master: MasterVolume = volume; Save(MasterKey, volume); break;
+            case AudioVolume.Effects: EffectsVolume = volume; Save(EffectsKey, volume); break;
             default: CrowdVolume = volume; Save(CrowdKey, volume); break;
         }
     }

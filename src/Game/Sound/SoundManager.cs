@@ -37,12 +37,12 @@ public sealed class SoundManager : Component
         AudioClip? clip = (GameSoundType)type == GameSoundType.ButtonClick
             ? (buttonClickSound.Length == 0 ? null : buttonClickSound[Random.Range(0, buttonClickSound.Length)])
             : ClipOf((GameSoundType)type);
-        if (clip != null) audioSource.PlayOneShot(clip, world.Mix.Scale(RoleOf((GameSoundType)type), 1f));
+        if (clip != null) audioSource.PlayOneShot(clip, world.Mix.Scale(ControlOf((GameSoundType)type), 1f));
     }
 
     /// <summary>The crowd's own sounds follow the crowd volume; every other cue is an effect.</summary>
-    public static AudioRole RoleOf(GameSoundType type) =>
-        type == GameSoundType.Cheer ? AudioRole.Crowd : AudioRole.Effects;
+    public static AudioVolume ControlOf(GameSoundType type) =>
+        type == GameSoundType.Cheer ? AudioVolume.Crowd : AudioVolume.Effects;
 
     public AudioClip? ClipOf(GameSoundType type) => type switch
     {

@@ -48,30 +48,30 @@ public class DesktopSettingsTests
         game.World.Find(Desk + path + "/Label")!.GetComponent<Label>()!.text;
 
     [Theory]
-    [InlineData("Master", AudioRole.Master, PlayerSettings.MasterKey)]
-    [InlineData("Effects", AudioRole.Effects, PlayerSettings.EffectsKey)]
-    [InlineData("Crowd", AudioRole.Crowd, PlayerSettings.CrowdKey)]
-    public void AVolumeStepsByTenIsStoredAppliedAndKeptAcrossARestart(string row, AudioRole role, string key)
+    [InlineData("Master", AudioVolume.Master, PlayerSettings.MasterKey)]
+    [InlineData("Effects", AudioVolume.Effects, PlayerSettings.EffectsKey)]
+    [InlineData("Crowd", AudioVolume.Crowd, PlayerSettings.CrowdKey)]
+    public void AVolumeStepsByTenIsStoredAppliedAndKeptAcrossARestart(string row, AudioVolume control, string key)
     {
         var store = new MemoryStore();
         using (var game = OpenSettings(store))
         {
             for (int i = 0; i < 3; i++) game.Click(Desk + row + "/ButtonDown");
             game.Click(Desk + row + "/ButtonUp");
-            Assert.Equal(80, Settings.Volume(role));
+            Assert.Equal(80, Settings.Volume(control));
             Assert.Equal(80, store.GetInt(key));
-            Assert.Equal(0.8f, game.World.Mix.GetGain(role), 3);
+            Assert.Equal(0.8f, game.World.Mix.GetVolume(control), 3);
             Assert.Equal("80", game.World.Find(Desk + row + "/Value")!.GetComponent<Label>()!.text);
             // Past the ends it stays at the end.
             for (int i = 0; i < 12; i++) game.Click(Desk + row + "/ButtonUp");
-            Assert.Equal(100, Settings.Volume(role));
+            Assert.Equal(100, Settings.Volume(control));
             for (int i = 0; i < 12; i++) game.Click(Desk + row + "/ButtonDown");
-            Assert.Equal(0, Settings.Volume(role));
+            Assert.Equal(0, Settings.Volume(control));
             game.Click(Desk + row + "/ButtonUp");
         }
         using var again = OpenSettings(store);
-        Assert.Equal(10, Settings.Volume(role));
-        Assert.Equal(0.1f, again.World.Mix.GetGain(role), 3);
+        Assert.Equal(10, Settings.Volume(control));
+        Assert.Equal(0.1f, again.World.Mix.GetVolume(control), 3);
         Assert.Equal(0.1f, again.World.Find(Desk + row + "/Slider")!.GetComponent<Slider>()!.value, 3);
     }
 
@@ -79,9 +79,9 @@ public class DesktopSettingsTests
     public void EachCueIsPlayedAtItsRolesVolumeTimesTheMasterAndTheSoundSwitchStillMutesAll()
     {
         using var game = OpenSettings(new MemoryStore());
-        Settings.SetVolume(AudioRole.Master, 50);
-        Settings.SetVolume(AudioRole.Effects, 40);
-        Settings.SetVolume(AudioRole.Crowd, 0);
+        Settings.SetVolume(AudioVolume.Master, 50);
+        Settings.SetVolume(AudioVolume.Effects, 40);
+        Settings.SetVolume(AudioVolume.Crowd, 0);
         var sound = SoundManager.Instance!;
         sound.PlaySoundByType(GameSoundType.ButtonTab);
         Assert.Equal(0.2f, game.Audio.LastVolume, 3);
@@ -90,7 +90,7 @@ public class DesktopSettingsTests
         Assert.Equal(0f, game.Audio.LastVolume);
         Assert.Equal(heard, game.Audio.AudibleCount);   // a silent crowd is not heard
 
-        Settings.SetVolume(AudioRole.Crowd, 100);
+        Settings.SetVolume(AudioVolume.Crowd, 100);
         game.Click("settingPanel/Card/ButtonSound");
         sound.PlaySoundByType(GameSoundType.Cheer);
         sound.PlaySoundByType(GameSoundType.ButtonTab);

@@ -106,7 +106,7 @@ public class FocusPauseAndResetTests
             game.Manager.UpdateGold(0);
             store.SetInt("PlayerLevel", 12);
             game.Manager.SaveData();
-            PlayerSettings.Current!.SetVolume(AudioRole.Crowd, 30);
+            PlayerSettings.Current!.SetVolume(AudioVolume.Crowd, 30);
             PlayerSettings.Current.NextFrameCap();
             KeyBindings.Current!.TryBind(GameAction.Swing, Key.K, out _);
             game.Click("settingPanel/Card/ButtonVibrate");

@@ -40,9 +40,9 @@ public static class SettingPanelLayout
 
         var desk = Sprite(world, root.transform, "Desktop", "white", new Box(300, CardY, 600, CardHeight, Anchor.Centre), Navy);
         var t = desk.transform;
-        panel.masterVolume = VolumeRow(world, t, "Master", 0, "LABEL_MASTER_VOLUME", panel, AudioRole.Master);
-        panel.effectsVolume = VolumeRow(world, t, "Effects", 1, "LABEL_EFFECTS_VOLUME", panel, AudioRole.Effects);
-        panel.crowdVolume = VolumeRow(world, t, "Crowd", 2, "LABEL_CROWD_VOLUME", panel, AudioRole.Crowd);
+        panel.masterVolume = VolumeRow(world, t, "Master", 0, "LABEL_MASTER_VOLUME", panel, AudioVolume.Master);
+        panel.effectsVolume = VolumeRow(world, t, "Effects", 1, "LABEL_EFFECTS_VOLUME", panel, AudioVolume.Effects);
+        panel.crowdVolume = VolumeRow(world, t, "Crowd", 2, "LABEL_CROWD_VOLUME", panel, AudioVolume.Crowd);
         panel.windowModeLabel = ChoiceRow(world, t, "ButtonWindowMode", 3, "LABEL_WINDOW_MODE", panel.ButtonWindowMode);
         panel.vsyncLabel = ChoiceRow(world, t, "ButtonVSync", 4, "LABEL_VSYNC", panel.ButtonVSync);
         panel.frameCapLabel = ChoiceRow(world, t, "ButtonFrameCap", 5, "LABEL_FRAME_CAP", panel.ButtonFrameCap);
@@ -71,17 +71,17 @@ public static class SettingPanelLayout
         Caption(world, row.transform, "Caption", key, new Box(LabelX, 0, LabelWidth, ControlHeight, Anchor.TopLeft), size: 24, align: TextAlign.Left);
 
     /// <summary>A volume: − and + buttons (the keyboard's and the pad's way), a bar the mouse can drag, the number.</summary>
-    private static VolumeControl VolumeRow(World world, Transform card, string name, int row, string key, SettingPanel panel, AudioRole role)
+    private static VolumeControl VolumeRow(World world, Transform card, string name, int row, string key, SettingPanel panel, AudioVolume control)
     {
         var go = Node(world, card, name, new Box(0, RowY(row), 600, ControlHeight, Anchor.TopLeft));
         RowLabel(world, card, go, key);
-        Btn(world, go.transform, "ButtonDown", new Box(ControlX, 0, 52, ControlHeight, Anchor.TopLeft), "an_grey", null, () => panel.StepVolume(role, -1), fontSize: 30)
+        Btn(world, go.transform, "ButtonDown", new Box(ControlX, 0, 52, ControlHeight, Anchor.TopLeft), "an_grey", null, () => panel.StepVolume(control, -1), fontSize: 30)
             .transform.Find("Label")!.gameObject.GetComponent<Label>()!.text = "−";
         var slider = Place<Slider>(world, go.transform, "Slider", new Box(ControlX + 64, 13, 116, 20, Anchor.TopLeft));
         slider.fillColor = Orange;
-        slider.onChange.Add(v => panel.SlideVolume(role, v));
+        slider.onChange.Add(v => panel.SlideVolume(control, v));
         var value = Text(world, go.transform, "Value", "100", new Box(ControlX + 190, 0, 44, ControlHeight, Anchor.TopLeft), size: 22, color: Gold);
-        Btn(world, go.transform, "ButtonUp", new Box(ControlX + 238, 0, 52, ControlHeight, Anchor.TopLeft), "an_grey", null, () => panel.StepVolume(role, 1), fontSize: 30)
+        Btn(world, go.transform, "ButtonUp", new Box(ControlX + 238, 0, 52, ControlHeight, Anchor.TopLeft), "an_grey", null, () => panel.StepVolume(control, 1), fontSize: 30)
             .transform.Find("Label")!.gameObject.GetComponent<Label>()!.text = "+";
         return new VolumeControl(slider, value);
     }

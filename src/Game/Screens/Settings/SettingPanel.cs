@@ -77,24 +77,24 @@ public class SettingPanel : Panel
     // ---------------- the desktop's settings ----------------
 
     /// <summary>− or + on a volume row: one step of ten.</summary>
-    public void StepVolume(AudioRole role, int steps)
+    public void StepVolume(AudioVolume control, int steps)
     {
         var s = Settings;
         if (s == null) return;
         // From a value the mouse left between steps, the first press lands on the step.
-        int v = s.Volume(role);
+        int v = s.Volume(control);
         int next = steps > 0 ? (v / PlayerSettings.VolumeStep + 1) * PlayerSettings.VolumeStep
             : (v + PlayerSettings.VolumeStep - 1) / PlayerSettings.VolumeStep * PlayerSettings.VolumeStep - PlayerSettings.VolumeStep;
-        s.SetVolume(role, next);
+        s.SetVolume(control, next);
         UpdateDesktopSettings();
     }
 
     /// <summary>The bar dragged with the mouse: 0..1 along it.</summary>
-    public void SlideVolume(AudioRole role, float at)
+    public void SlideVolume(AudioVolume control, float at)
     {
         var s = Settings;
         if (s == null) return;
-        s.SetVolume(role, (int)MathF.Round(Math.Clamp(at, 0f, 1f) * PlayerSettings.MaxVolume));
+        s.SetVolume(control, (int)MathF.Round(Math.Clamp(at, 0f, 1f) * PlayerSettings.MaxVolume));
         UpdateDesktopSettings();
     }
 
