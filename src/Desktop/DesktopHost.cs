@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
         Folder = DataFolder.Resolve(_scratchDir ?? options.DataDir, create: false);
         try { Directory.CreateDirectory(Folder.Path); _fileLog = openLog == null ? FileLog.In(Folder) : new FileLog(Folder.LogPath, FileLog.DefaultMaxBytes, openLog); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Add("No log file in " + Folder.Path + ": " + e.Message); }
+        NativeLog.AttachLog(WriteLog);
         if (store == null)
         {
             StartupStore opened;
@@ -315,6 +316,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        NativeLog.DetachLog();
         _ownedStore?.Dispose(); // tries once more to save what is still pending
         _folderLock?.Dispose();
         _fileLog?.Dispose();

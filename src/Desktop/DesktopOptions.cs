@@ -8,6 +8,8 @@ namespace StraightDrive.Desktop;
 public sealed class DesktopOptions
 {
     public int Width = 1280, Height = 720;
+    /// <summary>--width or --height was given: the stored window size does not apply.</summary>
+    public bool SizeGiven;
     /// <summary>Run this many frames of the game (after loading) and exit; 0 = until closed.</summary>
     public int Frames;
     /// <summary>PNG written from the last frame.</summary>
@@ -103,8 +105,8 @@ public sealed class DesktopOptions
             o.Lang = r.Value("en or in").ToUpperInvariant();
             if (o.Lang is not ("EN" or "IN")) throw new OptionException($"--lang takes en or in, not \"{o.Lang.ToLowerInvariant()}\"");
         }),
-        new("--width", "N", $"window width ({MinWidth}..{MaxWidth})", (o, r) => o.Width = r.Int(MinWidth, MaxWidth)),
-        new("--height", "N", $"window height ({MinHeight}..{MaxHeight})", (o, r) => o.Height = r.Int(MinHeight, MaxHeight)),
+        new("--width", "N", $"window width ({MinWidth}..{MaxWidth})", (o, r) => { o.Width = r.Int(MinWidth, MaxWidth); o.SizeGiven = true; }),
+        new("--height", "N", $"window height ({MinHeight}..{MaxHeight})", (o, r) => { o.Height = r.Int(MinHeight, MaxHeight); o.SizeGiven = true; }),
         new("--frames", "N", "run N frames and exit (fixed time step, fresh data)", (o, r) => o.Frames = r.Int(0, int.MaxValue)),
         new("--screenshot", "FILE.png", "with --frames: save the last frame", (o, r) =>
         {

@@ -16,8 +16,9 @@ internal sealed class NavigationInput
     {
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Q, Key.Q), (KeyboardKey.E, Key.E), (KeyboardKey.PageUp, Key.Q), (KeyboardKey.PageDown, Key.E),
     };
+    // Page Up and Page Down turn the league cards whichever keys the player chose for them.
+    private static readonly (KeyboardKey key, Key engine)[] FixedKeys = { (KeyboardKey.PageUp, Key.Q), (KeyboardKey.PageDown, Key.E) };
     private static readonly (GamepadButton button, PadButton engine)[] Buttons =
     {
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
@@ -38,6 +39,14 @@ internal sealed class NavigationInput
             if (Raylib.IsKeyPressed(key)) input.QueueKeyDown(engine);
             if (Raylib.IsKeyReleased(key)) input.QueueKeyUp(engine);
         }
+        foreach (var (key, engine) in FixedKeys)
+        {
+            if (Raylib.IsKeyPressed(key)) input.QueueFixedKey(engine, true);
+            if (Raylib.IsKeyReleased(key)) input.QueueFixedKey(engine, false);
+        }
+        // The letters and digits, any of which the player may choose for an action.
+        for (int i = 0; i < 26; i++) Pass(input, KeyboardKey.A + i, Key.A + i);
+        for (int i = 0; i < 10; i++) Pass(input, KeyboardKey.Zero + i, Key.Digit0 + i);
         if (!Raylib.IsGamepadAvailable(Pad)) return;
         foreach (var (button, engine) in Buttons)
         {
@@ -46,6 +55,12 @@ internal sealed class NavigationInput
         }
         Stick(input, Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), ref _stickX, PadButton.Left, PadButton.Right);
         Stick(input, Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY), ref _stickY, PadButton.Up, PadButton.Down);
+    }
+
+    private static void Pass(InputState input, KeyboardKey key, Key engine)
+    {
+        if (Raylib.IsKeyPressed(key)) input.QueueKeyDown(engine);
+        if (Raylib.IsKeyReleased(key)) input.QueueKeyUp(engine);
     }
 
     private static void Stick(InputState input, float v, ref int state, PadButton negative, PadButton positive)

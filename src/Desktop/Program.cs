@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using StraightDrive.Desktop.Rendering;
 using StraightDrive.Desktop.Window;
@@ -33,8 +34,10 @@ public static class Program
         }
         try
         {
-            int code = new GameWindow(options).Run();
+            var window = new GameWindow(options);
+            int code = window.Run();
             StartTrace.Mark("exit");
+            if (window.RestartAfterReset) Restart(options);
             return code;
         }
         catch (GameDataException e)
@@ -42,6 +45,24 @@ public static class Program
             // Broken authored data: one clear line naming the file and the row.
             Console.Error.WriteLine(e.Message);
             return 4;
+        }
+    }
+
+    /// <summary>After a progress reset the game starts again as a new process on the same data
+    /// folder (the old one has let the folder go by now), as the player would start it.</summary>
+    private static void Restart(DesktopOptions options)
+    {
+        var exe = Environment.ProcessPath;
+        if (exe == null) return;
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+        // Under "dotnet StraightDrive.dll" the process is dotnet and the game its first argument.
+        if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+        if (!string.IsNullOrEmpty(options.DataDir)) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(options.DataDir); }
+        try { Process.Start(psi)?.Dispose(); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine("StraightDrive: could not start again after the reset: " + e.Message);
         }
     }
 }
@@ -55,8 +76,16 @@ internal sealed class GameWindow
 
     public GameWindow(DesktopOptions options) => _o = options;
 
+    /// <summary>The player reset their progress: the game starts again once this window is closed.</summary>
+    public bool RestartAfterReset { get; private set; }
+
+    // A scripted or measured run keeps its own window: none of the player's window settings apply,
+    // nor does losing the focus pause it.
+    private bool PlayersWindow => _o.Frames == 0 && !_o.Bench;
+
     public int Run()
     {
+        NativeLog.Install();
         if (!WindowOpening.Open(_o)) return 3;
         using var loading = new LoadingPhase();
         double firstFrameMs = loading.DrawFirstFrame();
@@ -66,7 +95,7 @@ internal sealed class GameWindow
         StartTrace.Mark("renderer made");
         var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         meter.FirstFrameDrawn(firstFrameMs);
-        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine, _o.RecordAudio);
+        using var audio = new Audio.RaylibAudio(NativeLog.Note, _o.RecordAudio);
         StartTrace.Mark("audio open");
         using var ui2d = new Ui.UiRenderer();
 
@@ -85,12 +114,13 @@ internal sealed class GameWindow
         var input = new WindowInput();
         int exitCode = 0;
 
+        var window = new WindowSettings(_o, PlayersWindow);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             meter.BeginFrame();
             pacing.Apply(world);
             var ui = world.GetSystem<UiSystem>();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            window.Step(host);
             // The drawable size, not the window's logical one: in full screen raylib keeps reporting
             // the old window size, and the interface would stay laid out for it.
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -99,6 +129,7 @@ internal sealed class GameWindow
             // Input.
             input.Read(world, ui, w, h);
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            window.WatchFocus(host);
             meter.Lap(FramePart.Input);
 
             // Update.
@@ -121,6 +152,8 @@ internal sealed class GameWindow
                 Console.Error.WriteLine("StraightDrive: --screenshot could not be written: " + Engine.LogText.Escape(Path.GetFullPath(_o.Screenshot!)));
                 exitCode = CommandLine.OptionException.ExitCode;
             }
+            // F12: the player's own picture of this frame, without the toast that says so.
+            if (host.Loaded && Raylib.IsKeyPressed(KeyboardKey.F12)) PlayerScreenshot(host);
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
@@ -134,7 +167,13 @@ internal sealed class GameWindow
                 if (_o.Bench) meter.Report(Console.Out, ui2d);
                 break;
             }
+            if (ProgressReset.RestartRequested)
+            {
+                RestartAfterReset = true;
+                break;
+            }
         }
+        window.Remember();
         StartTrace.Mark("closing");
         renderer.Dispose();
         Raylib.CloseWindow();
@@ -170,5 +209,27 @@ internal sealed class GameWindow
         MessageScreen.Show(message, _o.Frames);
         renderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>F12: the frame as a PNG in the player's pictures folder, named by date and time, and a toast that says so.</summary>
+    private static void PlayerScreenshot(DesktopHost host)
+    {
+        var language = host.World.Services.TryGet<Engine.Platform.ILocalization>();
+        string Text(string key) => language?.Get(key) ?? key;
+        try
+        {
+            var folder = Services.ScreenshotFolder.Resolve();
+            Directory.CreateDirectory(folder);
+            var file = Services.ScreenshotFolder.NextFile(folder, DateTime.Now);
+            if (!Screenshot.Save(file) || !File.Exists(file)) throw new IOException("the picture was not written");
+            host.World.Log("Screenshot saved: " + file);
+            host.Services.Toasts.Show("Toast.Screenshot", Text("LABEL_GAME_TITLE"),
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("LABEL_SCREENSHOT_SAVED"), Path.GetFileName(file)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.World.Log("Screenshot not saved: " + e.Message);
+            host.Services.Toasts.Show("Toast.Screenshot", Text("LABEL_GAME_TITLE"), Text("LABEL_SCREENSHOT_FAILED"));
+        }
     }
 }

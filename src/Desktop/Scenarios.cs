@@ -113,6 +113,13 @@ public sealed class Scenarios
             At(40, r => Press(r, "stadiumPanel/ButtonTryNew")))),
         // Esc on the menu: the quit question, the keyboard on its NO.
         ("quit", Of(At(0, SkipTutorials), At(20, r => { r.Host.World.Input.QueueKeyDown(Key.Escape); r.Host.World.Input.QueueKeyUp(Key.Escape); }))),
+        // The question before a progress reset (answered by nothing: a look at it).
+        ("reset", FromSettings(r => Press(r, "settingPanel/Desktop/ButtonResetProgress"))),
+        ("controls", FromSettings(r => Press(r, "settingPanel/Card/ButtonControls"))),
+        // The controls screen waiting for the new swing key.
+        ("controls-wait", Of(At(0, SkipTutorials), At(20, r => Press(r, "menuPanel/ButtonSetting")),
+            At(40, r => Press(r, "settingPanel/Card/ButtonControls")), At(60, r => Press(r, "controlsPanel/Card/RowSwing/ButtonKey")))),
+        ("about", FromSettings(r => Press(r, "settingPanel/Card/ButtonAbout"))),
         // A versus innings played by the self-playing batter, watched from the menu at 2x.
         ("replay", Of(At(0, SkipTutorials),
             At(10, r => r.Gm.WatchReplayFromHere(Hosting.ReplaySamples.Record(E_GameType.VSMode, 25, seed: 6))),
@@ -182,6 +189,10 @@ public sealed class Scenarios
         foreach (var path in new[] { "menuPanel/TutorialMenu", "stadiumPanel/TutorialHand" })
             r.Host.World.Find(path)?.SetActive(false);
     }
+
+    /// <summary>The settings screen opened from the menu, then one press on it.</summary>
+    private static Script FromSettings(Action<Run> press) =>
+        Of(At(0, SkipTutorials), At(20, r => Press(r, "menuPanel/ButtonSetting")), At(40, press));
 
     private static void Press(Run r, string path) =>
         r.Host.World.Find(path)?.GetComponent<Engine.Ui.Button>()?.Click();

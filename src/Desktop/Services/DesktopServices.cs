@@ -15,6 +15,7 @@ public sealed class DesktopServices
     public DesktopTicker Ticker { get; private set; } = null!;
     public HouseAds Ads { get; private set; } = null!;
     public SystemOpener Opener { get; private set; } = null!;
+    public ToastNotifications Toasts { get; private set; } = null!;
 
     private bool _inBackground;
 
@@ -71,7 +72,7 @@ public sealed class DesktopServices
                 ? new LocalGameServices(world)
                 : new GameServer.ServerGameServices(world, ticker, server, lastReplay ?? (static () => null)),
             Cloud = new FileCloudStore(dataDir, log),
-            Notifications = new ToastNotifications(world, ticker),
+            Notifications = s.Toasts = new ToastNotifications(world, ticker),
             Dialog = new OverlayDialog(world),
             Opener = s.Opener,
             ShareSheet = new OverlayShareSheet(world, s.Opener),

@@ -50,7 +50,7 @@ public sealed class LocalGameServices : IGameServices
         var text = StoredValue.ReadText(_world.Store, key, "", static t => t, _world.Log);
         if (text.Length == 0) return Array.Empty<Entry>();
         List<Entry>? board;
-        try { board = JsonSerializer.Deserialize<List<Entry>>(text); }
+        try { board = JsonSerializer.Deserialize(text, DesktopJson.Default.ListEntry); }
         catch (JsonException) { board = null; }
         if (board == null)
         {
@@ -65,7 +65,7 @@ public sealed class LocalGameServices : IGameServices
         if (dropped > 0)
         {
             _world.Log($"Local leaderboard {leaderboardId}: {dropped} damaged entr{(dropped == 1 ? "y" : "ies")} mended or dropped");
-            _world.Store.SetString(key, JsonSerializer.Serialize(board));
+            _world.Store.SetString(key, JsonSerializer.Serialize(board, DesktopJson.Default.ListEntry));
         }
         return board;
     }
@@ -79,7 +79,7 @@ public sealed class LocalGameServices : IGameServices
         };
         board.Sort(static (a, b) => b.score.CompareTo(a.score));
         if (board.Count > EntriesKept) board.RemoveRange(EntriesKept, board.Count - EntriesKept);
-        _world.Store.SetString(BoardKeyPrefix + leaderboardId, JsonSerializer.Serialize(board));
+        _world.Store.SetString(BoardKeyPrefix + leaderboardId, JsonSerializer.Serialize(board, DesktopJson.Default.ListEntry));
         _world.Store.Flush();
         onResult(true);
     }
@@ -89,7 +89,7 @@ public sealed class LocalGameServices : IGameServices
         var text = StoredValue.ReadText(_world.Store, AchievementsKey, "", static t => t, _world.Log);
         if (text.Length == 0) return new Dictionary<string, double>();
         Dictionary<string, double>? all;
-        try { all = JsonSerializer.Deserialize<Dictionary<string, double>>(text); }
+        try { all = JsonSerializer.Deserialize(text, DesktopJson.Default.DictionaryStringDouble); }
         catch (JsonException) { all = null; }
         if (all == null)
         {
@@ -105,7 +105,7 @@ public sealed class LocalGameServices : IGameServices
         if (!IsAuthenticated || double.IsNaN(progress)) { onResult(false); return; }
         var all = new Dictionary<string, double>(Achievements());
         all[achievementId] = Math.Clamp(Math.Max(progress, all.GetValueOrDefault(achievementId)), 0, 100);
-        _world.Store.SetString(AchievementsKey, JsonSerializer.Serialize(all));
+        _world.Store.SetString(AchievementsKey, JsonSerializer.Serialize(all, DesktopJson.Default.DictionaryStringDouble));
         _world.Store.Flush();
         onResult(true);
     }

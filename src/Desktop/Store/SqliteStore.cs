@@ -397,6 +397,15 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         _pending.Add(key);
     }
 
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            ThrowIfDisposed();
+            return _values.Keys.ToList();
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ThrowIfDisposed();

@@ -27,7 +27,7 @@ public static class TestCard
     public static void Render(string pngPath, int width = 1600, int height = 900)
     {
         if (!DisplayCheck.CanOpenWindow()) throw new InvalidOperationException("no display to open a window on (run under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Straight Drive - test card");
         // Without a window there is nothing to close either: raylib would touch a GL context that does not exist.

@@ -13,9 +13,12 @@ internal sealed class FramePacing
 
     public void Apply(World world)
     {
-        // The benchmark measures raw frame cost, so it never waits.
-        int want = _o.Bench ? 0 : Math.Max(0, world.Time.targetFrameRate);
-        int vsync = _o.Bench ? 0 : world.Time.vSyncCount;
+        // The benchmark measures raw frame cost, so it never waits. The player's frame cap and
+        // vertical sync hold once the settings are read; the game's steps are fixed either way, so
+        // neither changes how the game plays.
+        var settings = PlayerSettings.Current;
+        int want = _o.Bench ? 0 : settings != null ? settings.FrameCap : Math.Max(0, world.Time.targetFrameRate);
+        int vsync = _o.Bench ? 0 : settings != null ? (settings.VSync ? 1 : 0) : world.Time.vSyncCount;
         if (vsync != _vsync)
         {
             _vsync = vsync;

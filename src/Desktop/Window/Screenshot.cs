@@ -16,7 +16,8 @@ internal sealed class Screenshot
     /// <summary>Saves the picture, if one was asked for, of what is drawn so far; false when it could not be written.</summary>
     public bool SaveIfAsked() => _o.Screenshot == null || Save(_o.Screenshot);
 
-    private static unsafe bool Save(string path)
+    /// <summary>Saves what is drawn so far as a PNG; false when it could not be written.</summary>
+    public static unsafe bool Save(string path)
     {
         // The whole drawable area: in full screen it is larger than the window size raylib reports.
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();

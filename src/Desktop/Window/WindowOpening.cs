@@ -9,7 +9,6 @@ internal static class WindowOpening
     /// <summary>False (said on the error stream) when the display refused the window.</summary>
     public static bool Open(DesktopOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Straight Drive");
         if (!Raylib.IsWindowReady())

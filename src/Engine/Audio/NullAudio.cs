@@ -7,6 +7,8 @@ public sealed class NullAudio : IAudioOutput
 
     public int PlayedCount { get; private set; }
     public string? LastClip { get; private set; }
+    /// <summary>The volume the last clip was played at (the player's mix applied).</summary>
+    public float LastVolume { get; private set; }
     /// <summary>Clips played while the listener was on and its volume above 0: what would be heard.</summary>
     public int AudibleCount { get; private set; }
     /// <summary>The role and place of the last clip played.</summary>
@@ -27,6 +29,7 @@ public sealed class NullAudio : IAudioOutput
         LastClip = clip.name;
         LastRole = role;
         LastPan = pan;
+        LastVolume = volume;
         if (ListenerEnabled && ListenerVolume > 0f && volume > 0f) AudibleCount++;
     }
 

@@ -12,8 +12,10 @@ public sealed class InputState
     private enum Kind { Down, Up, Move, KeyDown, KeyUp, Char }
     private readonly struct Event
     {
-        public Event(Kind kind, Vector2 pos, Key key, char ch) { this.kind = kind; this.pos = pos; this.key = key; this.ch = ch; }
+        public Event(Kind kind, Vector2 pos, Key key, char ch, Key raw = Key.None) { this.kind = kind; this.pos = pos; this.key = key; this.ch = ch; this.raw = raw; }
         public readonly Kind kind; public readonly Vector2 pos; public readonly Key key; public readonly char ch;
+        /// <summary>The key as pressed, before the player's bindings.</summary>
+        public readonly Key raw;
     }
 
     // Sized up front: the first tap or key of a game does not grow them.
@@ -61,16 +63,37 @@ public sealed class InputState
     public void QueuePointerDown(float x, float y) => _queue.Enqueue(new Event(Kind.Down, new Vector2(x, y), Key.None, '\0'));
     public void QueuePointerUp(float x, float y) => _queue.Enqueue(new Event(Kind.Up, new Vector2(x, y), Key.None, '\0'));
     public void QueuePointerMove(float x, float y) => _queue.Enqueue(new Event(Kind.Move, new Vector2(x, y), Key.None, '\0'));
-    public void QueueKeyDown(Key k) => _queue.Enqueue(new Event(Kind.KeyDown, default, k, '\0'));
-    public void QueueKeyUp(Key k) => _queue.Enqueue(new Event(Kind.KeyUp, default, k, '\0'));
-    /// <summary>A gamepad button goes down or up: queued as its own key and as the key it stands for.</summary>
+    /// <summary>A key of the keyboard goes down: the game sees the key it is bound to (see <see cref="SetKeyMap"/>).</summary>
+    public void QueueKeyDown(Key k) => _queue.Enqueue(new Event(Kind.KeyDown, default, Mapped(k), '\0', k));
+    public void QueueKeyUp(Key k) => _queue.Enqueue(new Event(Kind.KeyUp, default, Mapped(k), '\0', k));
+    /// <summary>A gamepad button goes down or up: queued as its own key and as the key it stands for
+    /// (the pad's buttons keep their meaning whatever the keyboard's bindings).</summary>
     public void QueuePad(PadButton button, bool down)
     {
         var own = Gamepad.KeyOf(button);
         var alias = Gamepad.AliasOf(button);
-        if (own != Key.None) { if (down) QueueKeyDown(own); else QueueKeyUp(own); }
-        if (alias != Key.None && alias != own) { if (down) QueueKeyDown(alias); else QueueKeyUp(alias); }
+        if (own != Key.None) Enqueue(down, own);
+        if (alias != Key.None && alias != own) Enqueue(down, alias);
     }
+
+    /// <summary>A key that always means itself, whatever the bindings (Page Up and Page Down turn the
+    /// league cards as Q and E do by default).</summary>
+    public void QueueFixedKey(Key k, bool down) => Enqueue(down, k);
+
+    private void Enqueue(bool down, Key k) => _queue.Enqueue(new Event(down ? Kind.KeyDown : Kind.KeyUp, default, k, '\0'));
+
+    private IReadOnlyDictionary<Key, Key>? _keyMap;
+
+    /// <summary>The player's key bindings: a key found in <paramref name="map"/> reaches the game as
+    /// the key it maps to (<see cref="Key.None"/>: not at all); every other key as itself.</summary>
+    public void SetKeyMap(IReadOnlyDictionary<Key, Key>? map) => _keyMap = map;
+
+    private Key Mapped(Key k) => _keyMap != null && _keyMap.TryGetValue(k, out var to) ? to : k;
+
+    /// <summary>The keys of the keyboard pressed this frame as they are, before the bindings (for
+    /// choosing a new binding).</summary>
+    public IReadOnlyList<Key> rawKeysDown => _rawDown;
+    private readonly List<Key> _rawDown = new();
 
     public void QueueChar(char c) => _queue.Enqueue(new Event(Kind.Char, default, Key.None, c));
 
@@ -81,6 +104,7 @@ public sealed class InputState
         _down.Clear();
         _up.Clear();
         _chars.Clear();
+        _rawDown.Clear();
         // Apply events until one would need a second frame (a release after a press this frame).
         while (_queue.Count > 0)
         {
@@ -100,9 +124,12 @@ public sealed class InputState
                 case Kind.Move:
                     pointerPosition = e.pos; break;
                 case Kind.KeyDown:
-                    if (_held.Add(e.key)) _down.Add(e.key); break;
+                    if (e.raw != Key.None) _rawDown.Add(e.raw);
+                    if (e.key != Key.None && _held.Add(e.key)) _down.Add(e.key);
+                    break;
                 case Kind.KeyUp:
-                    if (_held.Remove(e.key)) _up.Add(e.key); break;
+                    if (e.key != Key.None && _held.Remove(e.key)) _up.Add(e.key);
+                    break;
                 case Kind.Char:
                     _chars.Add(e.ch); break;
             }

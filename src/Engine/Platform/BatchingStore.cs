@@ -23,6 +23,7 @@ public sealed class BatchingStore : IKeyValueStore
     public string GetString(string key, string defaultValue = "") => Inner.GetString(key, defaultValue);
     public void SetString(string key, string value) => Inner.SetString(key, value);
     public bool HasKey(string key) => Inner.HasKey(key);
+    public IReadOnlyList<string> Keys => Inner.Keys;
     public void DeleteKey(string key) => Inner.DeleteKey(key);
 
     public void Flush()

@@ -24,4 +24,5 @@ public sealed class ScratchStore : IKeyValueStore
     public void SetString(string key, string value) { Writes++; _deleted.Remove(key); _mine.SetString(key, value); }
     public void DeleteKey(string key) { Writes++; _mine.DeleteKey(key); _deleted.Add(key); }
     public void Flush() { }
+    public IReadOnlyList<string> Keys => _under.Keys.Where(k => !_deleted.Contains(k)).Union(_mine.Keys).ToList();
 }

@@ -64,6 +64,17 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public ServiceRegistry Services { get; } = new();
     public IAudioOutput Audio { get; set; } = new NullAudio();
+    /// <summary>The player's volumes per role of sound.</summary>
+
+    /// <summary>The player's volume controls, on whatever audio output the world has now.</summary>
+    public IAudioMix Mix => _mix ??= new OutputMix(this);
+    private OutputMix? _mix;
+
+    private sealed class OutputMix(World world) : IAudioMix
+    {
+        public float GetVolume(AudioVolume control) => world.Audio.GetVolume(control);
+        public void SetVolume(AudioVolume control, float value) => world.Audio.SetVolume(control, value);
+    }
     public IReadOnlyList<GameObject> roots => _roots;
     /// <summary>Objects created and not yet destroyed.</summary>
     public int LiveObjectCount => _liveObjects;
@@ -236,6 +247,9 @@ public sealed class World
         }
     }
 
+    // Components are the game's own types, and a trimmed build keeps the game's assemblies whole.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "component types live in the game's assemblies, which are never trimmed")]
     private static bool Overrides(Type t, string method)
     {
         var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);

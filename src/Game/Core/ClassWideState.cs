@@ -73,6 +73,10 @@ public sealed class ClassWideState
     // The service object's configuration and the analytics start-up.
     public string adsAppId = "", adsBannerId = "", adsInterstitialId = "", adsVideoId = "";
     public bool analyticsInitialized;
+    public PlayerSettings? playerSettings;
+    public KeyBindings? keyBindings;
+    /// <summary>The player reset their progress: the host starts the game again.</summary>
+    public bool restartRequested;
     internal SDKCombo.AnalyticsStart? analyticsStart;
     /// <summary>The shipped platform settings, read on first use in each run.</summary>
     public PlatformConfig? platformConfig;

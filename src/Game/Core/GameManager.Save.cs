@@ -113,6 +113,11 @@ public partial class GameManager
             world.Audio.ListenerEnabled = false;
             world.Audio.ListenerVolume = 0f;
         }
+        var settings = PlayerSettings.Current = PlayerSettings.Load(world.Store, world.Log);
+        settings.ApplyTo(world.Mix);
+        settings.Changed += () => settings.ApplyTo(world.Mix);
+        KeyBindings.Current = KeyBindings.Load(world.Store, world.Log);
+        KeyBindings.Current.ApplyTo(world.Input);
         SaveData();
     }
 
@@ -120,6 +125,8 @@ public partial class GameManager
 
     public void SaveData()
     {
+        // After a progress reset nothing of the old game goes back into the store before the restart.
+        if (ProgressReset.RestartRequested) return;
         foreach (var (table, key) in SaveOrder()) world.Store.SetString(key, ToStoredText(table, _saveText));
         world.Store.Flush();
     }

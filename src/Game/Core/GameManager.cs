@@ -43,6 +43,8 @@ public partial class GameManager : Component
     public GiftPackagePanel? giftPackagePanel;
     public LanguagePanel? languagePanel;
     public ReplayPanel? replayPanel;
+    public ControlsPanel? controlsPanel;
+    public AboutPanel? aboutPanel;
     public PerfectHitProgress? perfectHitProgressLeft, perfectHitProgressRight;
     public Stadium[] stadiums = Array.Empty<Stadium>();
     public Stadium? currentStadium;

@@ -209,6 +209,13 @@ public sealed class HeadlessGame : IDisposable
         return Manager.mBowler!.lastReleaseTime;
     }
 
+    /// <summary>The window loses the focus (the player switched away), as the window reports it.</summary>
+    public void LoseFocus() { Manager.gamePanel?.OnWindowFocus(false); Step(); }
+    /// <summary>The window has the focus again.</summary>
+    public void RegainFocus() { Manager.gamePanel?.OnWindowFocus(true); Step(); }
+    /// <summary>The player reset their progress: a host starts the game again on the same store.</summary>
+    public bool RestartRequested => ProgressReset.RestartRequested;
+
     public bool IsVisible(string path) => World.Find(path)?.activeInHierarchy ?? false;
 
     public void Dispose()

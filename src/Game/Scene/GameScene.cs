@@ -119,6 +119,8 @@ public static class GameScene
         gm.giftPackagePanel = GiftPackagePanelLayout.Build(world, canvas);
         gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
         gm.replayPanel = ReplayPanelLayout.Build(world, canvas);
+        gm.controlsPanel = ControlsPanelLayout.Build(world, canvas);
+        gm.aboutPanel = AboutPanelLayout.Build(world, canvas);
         TutorialPanelLayout.Build(world, canvas);
         gm.menuPanel.quitPanel = QuitPanelLayout.Build(world, canvas);
 
@@ -129,7 +131,7 @@ public static class GameScene
         {
             gm.stadiumPanel, gm.gamePanel, gm.characterPanel, gm.barCharPanel, gm.settingPanel, gm.pausePanel,
             gm.endPanel, gm.dailySpinPanel, gm.revivePanel, gm.tryNewPanel, gm.vsModePanel, gm.dailyLoginPanel,
-            gm.achievePanel, gm.giftPackagePanel, gm.languagePanel, gm.menuPanel.quitPanel,
+            gm.achievePanel, gm.giftPackagePanel, gm.languagePanel, gm.menuPanel.quitPanel, gm.controlsPanel, gm.aboutPanel,
         })
             if (screen != null) screens.Add(screen);
 

@@ -84,6 +84,25 @@ public class LabelFitTests
         yield return ("player info", g => { Returning(g); g.Click("menuPanel/ButtonSwitchPlayerInfo"); g.Advance(0.5); });
         yield return ("settings", g => { Returning(g); g.Click("menuPanel/ButtonSetting"); });
         yield return ("language", g => { Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Card/ButtonLanguage"); });
+        yield return ("reset question", g => { Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Desktop/ButtonResetProgress"); });
+        yield return ("settings, unlimited frames", g =>
+        {
+            Returning(g); g.Click("menuPanel/ButtonSetting");
+            for (int i = 0; i < 3; i++) g.Click("settingPanel/Desktop/RowFrameCap/ButtonFrameCap");
+            g.Click("settingPanel/Desktop/RowWindowMode/ButtonWindowMode");
+        });
+        yield return ("controls, a key refused", g =>
+        {
+            Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Card/ButtonControls");
+            g.Click("controlsPanel/Card/RowCardNext/ButtonKey"); g.KeyPress(Engine.Key.Q);
+            g.Click("controlsPanel/Card/RowSwing/ButtonKey");
+        });
+        yield return ("controls, a key not allowed", g =>
+        {
+            Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Card/ButtonControls");
+            g.Click("controlsPanel/Card/RowPauseBack/ButtonKey"); g.KeyPress(Engine.Key.Tab);
+        });
+        yield return ("about", g => { Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Card/ButtonAbout"); });
         yield return ("league", g => { g.Advance(0.6); g.Click("menuPanel/PlayGame/ButtonMatchStart"); g.Advance(1); });
         yield return ("versus name prompt", g => { Returning(g, 6); g.Click("menuPanel/PlayGame/ButtonVSModeStart"); g.Advance(0.5); });
         yield return ("versus matchmaking", g =>

@@ -17,6 +17,7 @@ internal sealed class CommitLogStore : IKeyValueStore
     public string GetString(string key, string defaultValue = "") => _live.GetString(key, defaultValue);
     public void SetString(string key, string value) => _live.SetString(key, value);
     public bool HasKey(string key) => _live.HasKey(key);
+    public IReadOnlyList<string> Keys => _live.Keys;
     public void DeleteKey(string key) => _live.DeleteKey(key);
     public void Flush() => Commits.Add(Snapshot());
 

@@ -197,7 +197,10 @@ public static class GamePanelLayout
         Picture(world, card.transform, "Bg", "white", NavySolid).stretch = true;
         var text = Caption(world, card.transform, "Text", textKey, new Box(0, -22, 620, 90, Anchor.Centre), size: 32, color: White, outline: 0);
         text.wrap = true;
-        Caption(world, card.transform, "Tap", tapKey, new Box(0, 52, 620, 40, Anchor.Centre), size: 28, color: HudOrange);
+        Caption(world, card.transform, "Tap", tapKey, new Box(0, 40, 620, 36, Anchor.Centre), size: 28, color: HudOrange);
+        // The keyboard's way, with the key the player chose.
+        Text(world, card.transform, "KeyHint", "", new Box(0, 70, 620, 26, Anchor.Centre), size: 20, color: FieldInk, outline: 0)
+            .gameObject.AddComponent<KeyHint>();
         return card;
     }
 }

@@ -172,6 +172,14 @@ public class GamePanel : Panel
         if (replay != null) replay.Post(ReplayAction.Pause); else ButtonPause();
     }
 
+    /// <summary>The window lost or regained the focus. A game in play pauses when it goes (unless
+    /// the player turned that off), so the pause screen is what they find when they come back.</summary>
+    public void OnWindowFocus(bool focused)
+    {
+        if (focused || PlayerSettings.Current is { PauseOnFocusLoss: false }) return;
+        if (pauseButton is { activeSelf: true } && !(tutorialPanel?.activeSelf ?? false)) ButtonPause();
+    }
+
     protected override void Update()
     {
         // Space (and a pad's swing buttons) is the keyboard's tap on the first-swing tutorial.
