@@ -14,10 +14,10 @@ public static class NativeLog
 {
     private static readonly object Gate = new();
     private static readonly List<string> Waiting = new();
-    private static Action<string>? _sink;
-    private static TextWriter _warnings = Console.Error;
-    private static int _alsaLines;
-    private static bool _installed;
+    [Engine.ProcessWide] private static Action<string>? _sink;
+    [Engine.ProcessWide] private static TextWriter _warnings = Console.Error;
+    [Engine.ProcessWide] private static int _alsaLines;
+    [Engine.ProcessWide] private static bool _installed;
 
     /// <summary>Takes raylib's and ALSA's messages over; call before the window opens.</summary>
     public static unsafe void Install(TextWriter? warnings = null)

@@ -84,7 +84,9 @@ public sealed class PlayersDataWindowTests : IDisposable
         p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(120_000), "the game did not stop");
         Assert.Equal(StraightDrive.Desktop.Store.NewerSaveException.ExitCode, p.ExitCode);
-        var ours = stderr.Result.Split('\n').Where(l => l.StartsWith("StraightDrive:", StringComparison.Ordinal)).ToList();
+        // raylib's own warnings (no sound device here) come on their own lines; the game's message is one line.
+        var ours = stderr.Result.Split('\n').Where(l => l.StartsWith("StraightDrive:", StringComparison.Ordinal)
+            && !l.StartsWith("StraightDrive: raylib:", StringComparison.Ordinal)).ToList();
         Assert.Contains("newer version", Assert.Single(ours));
         Assert.DoesNotContain("   at ", stderr.Result);
         // The save is as it was; the lock and the log may be new beside it.

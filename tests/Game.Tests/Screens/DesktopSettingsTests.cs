@@ -76,19 +76,21 @@ public class DesktopSettingsTests
     }
 
     [Fact]
-    public void EachCueIsPlayedAtItsRolesVolumeTimesTheMasterAndTheSoundSwitchStillMutesAll()
+    public void EachVolumeTurnsItsRoleInTheMixAndTheSoundSwitchStillMutesAll()
     {
         using var game = OpenSettings(new MemoryStore());
         Settings.SetVolume(AudioVolume.Master, 50);
         Settings.SetVolume(AudioVolume.Effects, 40);
         Settings.SetVolume(AudioVolume.Crowd, 0);
+        // The mix turns each role by its control times the master; the cue itself keeps its level.
+        Assert.Equal((0.5f, 0.4f, 0f), (game.Audio.GetVolume(AudioVolume.Master), game.Audio.GetVolume(AudioVolume.Effects),
+            game.Audio.GetVolume(AudioVolume.Crowd)));
         var sound = SoundManager.Instance!;
         sound.PlaySoundByType(GameSoundType.ButtonTab);
-        Assert.Equal(0.2f, game.Audio.LastVolume, 3);
-        int heard = game.Audio.AudibleCount;
+        Assert.Equal(AudioRole.Interface, game.Audio.LastRole);
         sound.PlaySoundByType(GameSoundType.Cheer);
-        Assert.Equal(0f, game.Audio.LastVolume);
-        Assert.Equal(heard, game.Audio.AudibleCount);   // a silent crowd is not heard
+        Assert.Equal(AudioRole.Crowd, game.Audio.LastRole);
+        int heard = game.Audio.AudibleCount;
 
         Settings.SetVolume(AudioVolume.Crowd, 100);
         game.Click("settingPanel/Card/ButtonSound");
