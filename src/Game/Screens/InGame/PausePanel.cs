@@ -63,7 +63,7 @@ public class PausePanel : Panel
         CatcherManager.mInstance?.AllCatchersReset();
         BowlerManager.instance?.Reset();
         gm.gamePanel?.Hide();
-        gm.menuPanel?.Show();
+        Screens.Return(this);   // the menu, under the game
         gm.mGameState = E_GameState.ReadyGame;
     }
 
