@@ -124,16 +124,11 @@ public static class GameScene
         TutorialPanelLayout.Build(world, canvas);
         gm.menuPanel.quitPanel = QuitPanelLayout.Build(world, canvas);
 
-        // Every screen on the stack that owns back; the menu at its bottom.
+        // Every screen on the stack that owns back, the menu at its bottom: a new screen takes part
+        // by being built under the canvas.
         var screens = ScreenStack.Of(world);
         screens.Add(gm.menuPanel, root: true);
-        foreach (var screen in new Panel?[]
-        {
-            gm.stadiumPanel, gm.gamePanel, gm.characterPanel, gm.barCharPanel, gm.settingPanel, gm.pausePanel,
-            gm.endPanel, gm.dailySpinPanel, gm.revivePanel, gm.tryNewPanel, gm.vsModePanel, gm.dailyLoginPanel,
-            gm.achievePanel, gm.giftPackagePanel, gm.languagePanel, gm.menuPanel.quitPanel, gm.controlsPanel, gm.aboutPanel,
-        })
-            if (screen != null) screens.Add(screen);
+        foreach (var screen in canvas.gameObject.GetComponentsInChildren<Panel>(true)) screens.Add(screen);
 
         (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = TimingBarsLayout.Build(world, gm.gamePanel);
     }

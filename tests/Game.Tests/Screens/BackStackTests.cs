@@ -78,6 +78,30 @@ public class BackStackTests
         }
     }
 
+    [Fact]
+    public void AGameLeftForTheMenuByPauseOrByTheResultsLeavesTheMenuOnTop()
+    {
+        using var game = Start(6);
+        game.SkipSwingTutorial();
+        var gm = game.StartCommon();
+        game.Advance(0.5);
+        game.KeyPress(Key.Escape);                    // pause
+        Assert.True(gm.pausePanel!.IsShown);
+        game.Click("pausePanel/PauseAnchor/BtnMenu");
+        Assert.True(gm.menuPanel!.IsShown);
+        Assert.Same(gm.menuPanel, ScreenStack.Of(game.World).Top);
+        game.KeyPress(Key.Escape);                    // the menu's own back: the quit question
+        Assert.True(gm.menuPanel.quitPanel!.IsShown);
+        game.KeyPress(Key.Escape);
+
+        FinishGame(game, E_GameType.Common, score: 5, success: false);
+        gm.endPanel!.ButtonBack();
+        game.Step();
+        Assert.Same(gm.menuPanel, ScreenStack.Of(game.World).Top);
+        game.KeyPress(Key.Escape);
+        Assert.True(gm.menuPanel.quitPanel.IsShown);
+    }
+
     [Theory]
     [MemberData(nameof(Backs))]
     public void BackOnTheMenuAsksToQuitAndBackAgainStays(string how)

@@ -58,7 +58,7 @@ public class PausePanel : Panel
         if (gm == null) return;
         gm.AbandonGame();
         gm.replay?.GameEnded(false, finished: false);
-        gm.menuPanel?.Show();
+        Screens.Return(this);   // the menu, under the game
     }
 
     public void BtnAds() { }

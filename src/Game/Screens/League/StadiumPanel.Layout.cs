@@ -135,7 +135,8 @@ public static class StadiumPanelLayout
 
         var rate = Modal(world, root.transform, "RateUs", 45, out var rateCard, 600, 360);
         Caption(world, rateCard.transform, "Title", "LABEL_RATE_US", new Box(0, 40, 540, 120, Anchor.TopCentre), size: 34);
-        for (int k = 0; k < 5; k++) Sprite(world, rateCard.transform, "Star" + k, "star_icon", new Box(-120 + k * 60, 170, 50, 50, Anchor.TopCentre), Gold);
+        var stars = Run.Centred(5, 60);
+        for (int k = 0; k < 5; k++) Sprite(world, rateCard.transform, "Star" + k, "star_icon", new Box(stars.Next(), 170, 50, 50, Anchor.TopCentre), Gold);
         Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE", panel.ButtonRateUS, fontSize: 32);
         Btn(world, rateCard.transform, "ButtonRateUSLater", new Box(-130, -24, 240, 80, Anchor.BottomCentre), "an_grey", "BTN_LATER", panel.ButtonRateUSLater, fontSize: 32);
         CloseButton(world, rateCard.transform, "ButtonCloseRateUS", panel.ButtonCloseRateUS);
