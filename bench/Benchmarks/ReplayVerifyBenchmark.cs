@@ -62,9 +62,10 @@ internal static class ReplayVerifyBenchmark
             if (v.MatchesClaim) matched++;
             var r = v.Replay;
             bool revive = r != null && r.Inputs.Any(i => i.Action == ReplayAction.Revived);
+            int held = r?.Steps.Where(s => s.Held).Sum(s => s.Count) ?? 0;
             if (revive && v.MatchesClaim) revived++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"replay-file path={path} bytes={bytes.Length} type={v.GameType} claimed={r?.Score} score={v.Score} deliveries={v.Deliveries.Count} revive={revive} matches={v.MatchesClaim}{(v.Accepted ? "" : " refused=\"" + v.Error + "\"")}"));
+                $"replay-file path={path} bytes={bytes.Length} type={v.GameType} claimed={r?.Score} score={v.Score} deliveries={v.Deliveries.Count} revive={revive} held_steps={held} steps={r?.StepCount} matches={v.MatchesClaim}{(v.Accepted ? "" : " refused=\"" + v.Error + "\"")}"));
         }
         Console.WriteLine($"replay-verify-dir files={paths.Length} matched={matched} with_revive_matched={revived}");
         return matched == paths.Length ? 0 : 1;
