@@ -227,7 +227,8 @@ public sealed class DesktopHost : IDisposable
         }
         catch (ReplayFormatException e) { problem = e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = "it cannot be read: " + e.Message; }
-        if (replay != null && !gm.WatchReplayFromHere(replay)) problem = "a replay plays from the menu or the results";
+        if (replay != null) problem = ReplayDirector.Unplayable(gm, replay);
+        if (replay != null && problem == null && !gm.WatchReplayFromHere(replay)) problem = "a replay plays from the menu or the results";
         if (problem == null) return true;
         string line = $"The replay {Path.GetFileName(path)} was not played: {problem}.";
         WriteLog(line);
