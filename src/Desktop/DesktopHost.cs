@@ -204,8 +204,10 @@ public sealed class DesktopHost : IDisposable
     private void CloseAdvert()
     {
         if (World.Input.modalLayer == null) return;
-        var close = World.Find("ButtonClose")?.GetComponent<Engine.Ui.Button>();
-        if (close is { interactable: true, isActiveAndEnabled: true }) close.Click();
+        var advert = World.Find("HouseInterstitial");
+        if (advert is not { activeInHierarchy: true }) return;
+        foreach (var close in advert.GetComponentsInChildren<Engine.Ui.Button>(false))
+            if (close.gameObject.name == "ButtonClose" && close.interactable) { close.Click(); return; }
     }
 
     /// <summary>The replays folder (once the game scene is in).</summary>
