@@ -44,7 +44,7 @@ internal static class ReplayVerifyBenchmark
         double median = sizes.Length % 2 == 1 ? sizes[sizes.Length / 2] : (sizes[sizes.Length / 2 - 1] + sizes[sizes.Length / 2]) / 2.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"replay-verify innings={files.Count} matched={matched} refused={refused} deliveries={deliveries} steps={steps} " +
-            $"wall_s={watch.Elapsed.TotalSeconds:F2} cpu_s={cpuSeconds:F2} innings_per_s_per_core={files.Count / watch.Elapsed.TotalSeconds:F1} " +
+            $"wall_s={watch.Elapsed.TotalSeconds:F2} cpu_s={cpuSeconds:F2} innings_per_s_per_core={files.Count / watch.Elapsed.TotalSeconds:F1} innings_per_cpu_s={files.Count / cpuSeconds:F1} " +
             $"steps_per_s={steps / watch.Elapsed.TotalSeconds:F0} size_median_bytes={median:F0} size_max_bytes={sizes[^1]} size_min_bytes={sizes[0]}"));
         return matched == files.Count ? 0 : 1;
     }
@@ -62,9 +62,10 @@ internal static class ReplayVerifyBenchmark
             if (v.MatchesClaim) matched++;
             var r = v.Replay;
             bool revive = r != null && r.Inputs.Any(i => i.Action == ReplayAction.Revived);
+            int held = r?.Steps.Where(s => s.Held).Sum(s => s.Count) ?? 0;
             if (revive && v.MatchesClaim) revived++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"replay-file path={path} bytes={bytes.Length} type={v.GameType} claimed={r?.Score} score={v.Score} deliveries={v.Deliveries.Count} revive={revive} matches={v.MatchesClaim}{(v.Accepted ? "" : " refused=\"" + v.Error + "\"")}"));
+                $"replay-file path={path} bytes={bytes.Length} type={v.GameType} claimed={r?.Score} score={v.Score} deliveries={v.Deliveries.Count} revive={revive} held_steps={held} steps={r?.StepCount} matches={v.MatchesClaim}{(v.Accepted ? "" : " refused=\"" + v.Error + "\"")}"));
         }
         Console.WriteLine($"replay-verify-dir files={paths.Length} matched={matched} with_revive_matched={revived}");
         return matched == paths.Length ? 0 : 1;

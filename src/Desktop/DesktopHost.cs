@@ -228,8 +228,10 @@ public sealed class DesktopHost : IDisposable
     private void CloseAdvert()
     {
         if (World.Input.modalLayer == null) return;
-        var close = World.Find("ButtonClose")?.GetComponent<Engine.Ui.Button>();
-        if (close is { interactable: true, isActiveAndEnabled: true }) close.Click();
+        var advert = World.Find("HouseInterstitial");
+        if (advert is not { activeInHierarchy: true }) return;
+        foreach (var close in advert.GetComponentsInChildren<Engine.Ui.Button>(false))
+            if (close.gameObject.name == "ButtonClose" && close.interactable) { close.Click(); return; }
     }
 
     /// <summary>The replays folder (once the game scene is in).</summary>
@@ -251,7 +253,8 @@ public sealed class DesktopHost : IDisposable
         }
         catch (ReplayFormatException e) { problem = e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = "it cannot be read: " + e.Message; }
-        if (replay != null && !gm.WatchReplayFromHere(replay)) problem = "a replay plays from the menu or the results";
+        if (replay != null) problem = ReplayDirector.Unplayable(gm, replay);
+        if (replay != null && problem == null && !gm.WatchReplayFromHere(replay)) problem = "a replay plays from the menu or the results";
         if (problem == null) return true;
         string line = $"The replay {Path.GetFileName(path)} was not played: {problem}.";
         WriteLog(line);

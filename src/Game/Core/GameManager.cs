@@ -452,6 +452,11 @@ public partial class GameManager : Component
     {
         // Not over a game in play: that game would be lost.
         if (replay == null || mGameState is E_GameState.RunGame or E_GameState.PauseGame && !replay.Playing) return false;
+        if (ReplayDirector.Unplayable(this, recorded) is { } why)
+        {
+            world.Log("The replay was not played: " + why + ".");
+            return false;
+        }
         CancelPendingEnd();
         replayPanel?.Show();
         replay.Play(recorded, watch: true, onClosed: () =>

@@ -250,6 +250,20 @@ public sealed class ReplayDirector : Component
 
     // ---------------- playing ----------------
 
+    /// <summary>Why this game cannot play <paramref name="replay"/> (a level, ground or opponent it
+    /// does not have), or null when it can. The file comes from outside: nothing of it may reach an
+    /// index unchecked.</summary>
+    public static string? Unplayable(GameManager gm, Replay replay)
+    {
+        int levels = gm.mGameConfig.gameLevelConfig.bundles.Count;
+        if (replay.Level > levels) return $"replay is of league level {replay.Level}, and this game has {levels}";
+        if (replay.Stadium >= GameScene.StadiumsPerSet) return $"replay is on ground {replay.Stadium}, and this game has {GameScene.StadiumsPerSet}";
+        if (replay.Enemy >= Math.Max(1, gm.vsModeTargetNames.Length) || replay.EnemyLevel >= gm.vsModeTargetLevels.Length) return "replay is against an opponent this game does not have";
+        int playerLevels = gm.mGameConfig.playerLevelConfig.bundles.Count;
+        if (replay.PlayerLevel > Math.Max(1, playerLevels)) return $"replay is of player level {replay.PlayerLevel}, and this game has {playerLevels}";
+        return null;
+    }
+
     /// <summary>Plays <paramref name="replay"/> in this world. Headless (<paramref name="watch"/>
     /// false) the world is a fresh one made for it; watched, the player's own, whose store, clocks and
     /// settings are put back as they were when it closes (see <see cref="CloseWatch"/>).</summary>

@@ -56,7 +56,13 @@ public static class ReplayVerifier
                 Seed = replay.Seed,
                 Festival = replay.Night ? FestivalType.Night : FestivalType.Common,
             });
+            if (ReplayDirector.Unplayable(game.Manager, replay) is { } why) return ReplayVerification.Refused(why);
             return Play(game, replay);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever a crafted file makes of the game, the caller gets an answer, not a crash.
+            return ReplayVerification.Refused("replay could not be played: " + Engine.LogText.Escape(e.Message));
         }
         finally { ClassWideState.Resume(before); }
     }

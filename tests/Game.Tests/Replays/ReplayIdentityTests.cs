@@ -7,6 +7,25 @@ namespace StraightDrive.Tests.Replays;
 public class ReplayIdentityTests
 {
     [Theory]
+    [InlineData("level", "league level 9999")]
+    [InlineData("ground", "on ground 9")]
+    [InlineData("opponent", "an opponent this game does not have")]
+    public void AReplayOfSomethingThisGameDoesNotHaveIsRefusedNotPlayed(string what, string says)
+    {
+        var r = ReplayFileTests.Sample();
+        r.GameVersion = ReplayCodec.CurrentGameVersion;
+        switch (what)
+        {
+            case "level": r.Level = 9999; break;
+            case "ground": r.Stadium = 9; break;
+            default: r.EnemyLevel = 60; break;
+        }
+        var result = ReplayVerifier.Verify(ReplayCodec.Write(r));
+        Assert.False(result.Accepted);
+        Assert.Contains(says, result.Error);
+    }
+
+    [Theory]
     [InlineData(E_GameType.Common, 0, 1)]
     [InlineData(E_GameType.Match, 3, 0)]
     [InlineData(E_GameType.VSMode, 40, 1)]
