@@ -144,6 +144,19 @@ public class GameClientTests
     }
 
     [SkippableFact]
+    public async Task One_press_of_a_leaderboard_button_signs_a_new_player_in_and_opens_the_boards()
+    {
+        await using var s = await TestServer.Start("sqlite");
+        using var c = Client.Start(Address(s));
+        // What the results and settings screens' leaderboard buttons do.
+        if (!SDKManager.GameServerIsConnected()) SDKManager.GameServicesConnect();
+        SDKManager.ShowLeaderboards();
+        c.Until(() => c.Game.World.Find(LeaderboardOverlay.Name) != null, "the boards");
+        Assert.True(SocialGameServices.Instance!.IsValueable());
+        Assert.NotEqual("", c.Game.Store.GetString(ServerGameServices.AccountKey));
+    }
+
+    [SkippableFact]
     public async Task A_score_reported_while_the_server_is_down_is_kept_and_sent_when_it_is_back()
     {
         int port = TestServer.FreePort();

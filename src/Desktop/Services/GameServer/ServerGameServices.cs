@@ -30,7 +30,7 @@ public sealed class ServerGameServices : IGameServices, IDisposable
     private readonly ServerClient _client;
     private readonly Func<byte[]?> _lastReplay;
     private readonly ConcurrentQueue<Action> _inbox = new();
-    private bool _debug, _sending, _signingIn, _saidUnreachable;
+    private bool _debug, _sending, _signingIn, _saidUnreachable, _signInAtStart = true;
     private double _sinceTry;
     private int _inFlight;
 
@@ -47,7 +47,17 @@ public sealed class ServerGameServices : IGameServices, IDisposable
     }
 
     public Uri Server => _client.Server;
-    public bool IsAuthenticated { get; private set; }
+    /// <summary>Signed in, or signing in: a leaderboard asked for meanwhile opens once the sign-in answers.</summary>
+    public bool IsAuthenticated => _signedIn || _signingIn;
+    private bool _signedIn, _showWhenSignedIn;
+    private readonly List<Action<bool>> _waitingForSignIn = new();
+
+    private void Answered(bool ok)
+    {
+        var waiting = _waitingForSignIn.ToArray();
+        _waitingForSignIn.Clear();
+        foreach (var callback in waiting) callback(ok);
+    }
     /// <summary>Calls still waiting for the server (for tests and the close of the game).</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
     public LocalGameServices Local => _local;
@@ -60,7 +70,8 @@ public sealed class ServerGameServices : IGameServices, IDisposable
 
     public void Authenticate(Action<bool> onResult)
     {
-        if (_signingIn) { onResult(IsAuthenticated); return; }
+        _waitingForSignIn.Add(onResult);
+        if (_signingIn) return;
         _signingIn = true;
         string name = PlayerName();
         string account = _world.Store.GetString(AccountKey), secret = _world.Store.GetString(SecretKey);
@@ -75,34 +86,36 @@ public sealed class ServerGameServices : IGameServices, IDisposable
                     _world.Store.SetString(AccountKey, acc.accountId);
                     _world.Store.SetString(SecretKey, acc.secret);
                     _world.Store.Flush();
-                    SignedIn(onResult);
+                    SignedIn();
                 }
-                else Failed("sign-in", why, answer, onResult);
+                else Failed("sign-in", why, answer);
             });
             return;
         }
         Run(() => _client.SignIn((account, secret), name), r =>
         {
             _signingIn = false;
-            if (r.Item1 == ServerAnswer.Ok) SignedIn(onResult);
-            else Failed("sign-in", r.Item2, r.Item1, onResult);
+            if (r.Item1 == ServerAnswer.Ok) SignedIn();
+            else Failed("sign-in", r.Item2, r.Item1);
         });
     }
 
-    private void SignedIn(Action<bool> onResult)
+    private void SignedIn()
     {
-        IsAuthenticated = true;
+        _signedIn = true;
         _saidUnreachable = false;
         if (_debug) _world.Log("Game server: signed in at " + _client.Server);
-        onResult(true);
+        Answered(true);
         SendPending();
+        if (_showWhenSignedIn) { _showWhenSignedIn = false; ShowLeaderboardUI(); }
     }
 
-    private void Failed(string what, string? why, ServerAnswer answer, Action<bool> onResult)
+    private void Failed(string what, string? why, ServerAnswer answer)
     {
-        IsAuthenticated = false;
+        _signedIn = false;
         SayOnce(what, why, answer);
-        onResult(false);
+        Answered(false);
+        if (_showWhenSignedIn) { _showWhenSignedIn = false; ShowLocalBoard(); }
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onResult)
@@ -180,6 +193,7 @@ public sealed class ServerGameServices : IGameServices, IDisposable
 
     public void ShowLeaderboardUI()
     {
+        if (_signingIn) { _showWhenSignedIn = true; return; }
         string board = PlatformConfig.Current.HighScoreLeaderboardId;
         (string, string)? who = HasAccount(out var w) ? w : null;
         Run(async () => (await _client.Leaderboard(who, board, "all"), await _client.Leaderboard(who, board, "week")), r =>
@@ -188,8 +202,7 @@ public sealed class ServerGameServices : IGameServices, IDisposable
             if (a1 != ServerAnswer.Ok || all == null)
             {
                 SayOnce("leaderboard", why, a1);
-                _local.ShowLeaderboardUI();
-                Notice(ScreenText.Get(_world, "LEADERBOARD_OFFLINE"));
+                ShowLocalBoard();
                 return;
             }
             LeaderboardOverlay.Show(_world, all, week);
@@ -197,6 +210,12 @@ public sealed class ServerGameServices : IGameServices, IDisposable
     }
 
     public void ShowAchievementsUI() => _local.ShowAchievementsUI();
+
+    private void ShowLocalBoard()
+    {
+        _local.ShowLeaderboardUI();
+        Notice(ScreenText.Get(_world, "LEADERBOARD_OFFLINE"));
+    }
 
     private void Notice(string text)
     {
@@ -208,7 +227,7 @@ public sealed class ServerGameServices : IGameServices, IDisposable
     private bool HasAccount(out (string id, string secret) who)
     {
         who = (_world.Store.GetString(AccountKey), _world.Store.GetString(SecretKey));
-        return IsAuthenticated && who.id.Length > 0 && who.secret.Length > 0;
+        return _signedIn && who.id.Length > 0 && who.secret.Length > 0;
     }
 
     public IReadOnlyList<Pending> PendingScores => LoadPending();
@@ -258,11 +277,18 @@ public sealed class ServerGameServices : IGameServices, IDisposable
     /// <summary>Every frame: the answers that came back, and now and then another try at what is pending.</summary>
     private void Pump(float dt)
     {
+        // A returning player is signed in as the game starts, so the first press of a leaderboard
+        // button finds the boards ready (the sign-in answers later than the press would).
+        if (_signInAtStart)
+        {
+            _signInAtStart = false;
+            if (_world.Store.GetString(AccountKey).Length > 0 && !_signingIn) Authenticate(static _ => { });
+        }
         while (_inbox.TryDequeue(out var action)) action();
         _sinceTry += dt;
         if (_sinceTry < RetryEvery) return;
         _sinceTry = 0;
-        if (!IsAuthenticated && !_signingIn) Authenticate(static _ => { });
+        if (!_signedIn && !_signingIn) Authenticate(static _ => { });
         else SendPending();
     }
 
