@@ -122,7 +122,7 @@ public class Stadium : Component
                     if (enemy >= 0 && enemy < gm.vsModeTargetNames.Length)
                         SetText(otherNameText, gm.vsModeTargetNames[enemy].ToUpperInvariant());
                 }
-                SetText(playerNameText, GameManager.PlayerName);
+                SetText(playerNameText, ScreenText.PlayerName(world));
                 break;
             default:
                 ShowOnly(trainScoreTag);

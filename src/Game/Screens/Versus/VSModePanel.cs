@@ -64,7 +64,7 @@ public class VSModePanel : Panel
 
         if (StoredValue.ReadFlag(world.Store, AlertNameKey, world.Log) <= 0)
         {
-            if (alertNameLabel != null) alertNameLabel.text = "";
+            if (alertNameLabel != null) { alertNameLabel.text = ""; alertNameLabel.placeholder = ScreenText.Get(world, "LABEL_YOUR_NAME", "YOUR NAME"); }
             alertNameAnchor?.SetActive(true);
         }
         else StartBoth();
@@ -121,7 +121,7 @@ public class VSModePanel : Panel
 
     private void ShowPlayerName()
     {
-        string name = GameManager.PlayerName;
+        string name = ScreenText.PlayerName(world);
         if (playerName != null) playerName.text = name;
         if (playerLevelName != null) playerLevelName.text = name;
     }
