@@ -52,6 +52,8 @@ public partial class GameManager : Component
     public bool isReviveShow;
     public bool hasRevive;
     public float pitchBallBarValue;
+    /// <summary>How fast the bar value grows (per second of game time) and the game time it was last set.</summary>
+    public float pitchBallBarRate, pitchBallBarTime = -1f;
     public int score;
     public List<PlayerData> mPlayerPrefabs = new();
     public List<BarData> mPlayerBarPrefabs = new();
@@ -223,7 +225,7 @@ public partial class GameManager : Component
         // not a swing: otherwise pausing mid-delivery would swing early and lose the wicket.
         bool tap = Input.GetMouseButtonDown(0) && !Input.isPointerOverButton;
         if ((tap || Input.GetKeyDown(Key.Space)) && mGameState == E_GameState.RunGame)
-            mHitPlayer?.HitBall();
+            mHitPlayer?.HitBall(tap ? Input.pointerDownAgo : Input.GetKeyDownAgo(Key.Space));
     }
 
     /// <summary>Adds runs (a negative amount resets the score to 0) and tests the goal.</summary>
