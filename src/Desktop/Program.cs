@@ -64,6 +64,8 @@ internal sealed class GameWindow
         }
         StartTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
+        _input.Hooked = Input.GlfwEvents.TryInstall(_input, Console.Error.WriteLine);
+        StartTrace.Mark(_input.Hooked ? "input events hooked" : "input read once a frame");
         Ui.WindowIcon.Apply();
         using var loadingText = new LoadingText(Text.FontLibrary.Shared);
         StartTrace.Mark("loading words ready");
@@ -204,30 +206,15 @@ internal sealed class GameWindow
         Raylib.SetTargetFPS(want);
     }
 
-    private static void ReadInput(World world, UiSystem? ui, int w, int h)
-    {
-        var mp = Raylib.GetMousePosition();
-        var rect = ui?.CanvasRect ?? new Rect(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
-        float scale = MathF.Min(w / UiSystem.DesignWidth, h / UiSystem.DesignHeight);
-        var cp = new Vector2(rect.x + mp.X / scale, rect.y + mp.Y / scale);
-        var delta = Raylib.GetMouseDelta();
-        if (delta.X != 0 || delta.Y != 0) world.Input.QueuePointerMove(cp.X, cp.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) world.Input.QueuePointerDown(cp.X, cp.Y);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) world.Input.QueuePointerUp(cp.X, cp.Y);
-        Key(world, KeyboardKey.Space, Engine.Key.Space);
-        Key(world, KeyboardKey.Escape, Engine.Key.Escape);
-        Key(world, KeyboardKey.Enter, Engine.Key.Enter);
-        Key(world, KeyboardKey.Backspace, Engine.Key.Backspace);
-        NavigationInput.Read(world);
-        // Typed characters, for the name prompt.
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000) world.Input.QueueChar((char)c);
-    }
+    private readonly Input.WindowInput _input = new();
 
-    private static void Key(World world, KeyboardKey k, Key key)
+    private void ReadInput(World world, UiSystem? ui, int w, int h)
     {
-        if (Raylib.IsKeyPressed(k)) world.Input.QueueKeyDown(key);
-        if (Raylib.IsKeyReleased(k)) world.Input.QueueKeyUp(key);
+        var rect = ui?.CanvasRect ?? new Rect(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+        _input.SetCanvas(rect.x, rect.y, MathF.Min(w / UiSystem.DesignWidth, h / UiSystem.DesignHeight));
+        _input.Poll(world);
+        // A --frames run steps fixed frames: its presses count as at the frame, as its clock does.
+        _input.Flush(world, Raylib.GetTime(), _o.Reproducible ? 0f : FrameSeconds());
     }
 
     private static unsafe void SaveScreenshot(string path)
