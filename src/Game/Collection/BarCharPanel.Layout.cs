@@ -60,10 +60,10 @@ public static class BarCharPanelLayout
 
         // Owned: equip. Locked: the price in gold on the buy button.
         var owned = Stretch(world, root.transform, "UnLockAnchor");
-        Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_EQUIP", panel.ButtonSelect, fontSize: 44);
+        MainAction(Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_EQUIP", panel.ButtonSelect, fontSize: 44));
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
-        var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44);
+        var buy = MainAction(Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44));
         Sprite(world, buy.transform, "CoinIcon", "coin", new Box(60, 0, 60, 60, Anchor.CentreLeft), White);
         panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(130, 0, 190, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);

@@ -59,13 +59,13 @@ public static class CharacterPanelLayout
 
         // Owned: choose. Locked: the price in diamonds on the buy button.
         var owned = Stretch(world, root.transform, "UnLockAnchor");
-        Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_SELECT", panel.ButtonSelect, fontSize: 44);
+        MainAction(Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_SELECT", panel.ButtonSelect, fontSize: 44));
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
         var tag = Sprite(world, locked.transform, "LockTag", "white", new Box(0, -170, 220, 48, Anchor.BottomCentre), Veil(0.8f));
         Sprite(world, tag.transform, "LockIcon", "lock", new Box(10, 0, 36, 36, Anchor.CentreLeft), White);
         Caption(world, tag.transform, "LockCaption", "LABEL_LOCKED", new Box(20, 0, 160, 44, Anchor.Centre), size: 26);
-        var buy = Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44);
+        var buy = MainAction(Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44));
         Sprite(world, buy.transform, "DiamondIcon", "diamond", new Box(70, 0, 60, 60, Anchor.CentreLeft), White);
         panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(140, 0, 170, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);

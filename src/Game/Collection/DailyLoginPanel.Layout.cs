@@ -44,7 +44,7 @@ public static class DailyLoginPanelLayout
         }
         panel.DailyButtonGetImages = images;
         panel.DailyButtonGetIcons = marks;
-        panel.claimButton = Btn(world, card.transform, "ButtonGetDayGift", new Box(0, -34, 320, 96, Anchor.BottomCentre), "an_orange", "BTN_CLAIM", panel.ButtonGetDayGift, fontSize: 40).gameObject;
+        panel.claimButton = MainAction(Btn(world, card.transform, "ButtonGetDayGift", new Box(0, -34, 320, 96, Anchor.BottomCentre), "an_orange", "BTN_CLAIM", panel.ButtonGetDayGift, fontSize: 40)).gameObject;
 
         // The bonus pop-up after the claim.
         var gacha = Modal(world, root.transform, "DailyGacha", depth: 40, out var popCard, width: 620, height: 470);

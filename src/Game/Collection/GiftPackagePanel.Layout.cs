@@ -35,7 +35,7 @@ public static class GiftPackagePanelLayout
 
         var glow = Sprite(world, card.transform, "AdsButtonEffect", "glow", new Box(0, 0, 420, 170, Anchor.BottomCentre), GiftGlow);
         panel.adsButtonEffect = glow;
-        var button = Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonVideoAds, fontSize: 36);
+        var button = MainAction(Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonVideoAds, fontSize: 36));
         panel.adsButtonSprite = BgOf(button);
         var pre = Stretch(world, button.transform, "Pre");
         Sprite(world, pre.transform, "VideoIcon", "video", new Box(22, 0, 56, 56, Anchor.CentreLeft), White);

@@ -45,7 +45,7 @@ public static class TryNewPanelLayout
         panel.coinAddLabel = Rating(world, card.transform, "Coin", "LABEL_GOLD_BONUS", 3);
         panel.levelAddLabel = Rating(world, card.transform, "Level", "LABEL_EXP_BONUS", 4);
 
-        var tryButton = Btn(world, card.transform, "ButtonTry", new Box(170, -28, 300, 90, Anchor.BottomCentre), "an_orange", "BTN_TRY", panel.ButtonTry, fontSize: 40);
+        var tryButton = MainAction(Btn(world, card.transform, "ButtonTry", new Box(170, -28, 300, 90, Anchor.BottomCentre), "an_orange", "BTN_TRY", panel.ButtonTry, fontSize: 40));
         Sprite(world, tryButton.transform, "VideoIcon", "video", new Box(20, 0, 52, 52, Anchor.CentreLeft), White);
         Shift(tryButton, 30);
         panel.buttonAdsBg = BgOf(tryButton);

@@ -228,6 +228,13 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>Marks the screen's main action (PLAY, START, buy or select): the focus starts on it.</summary>
+    public static Button MainAction(Button button)
+    {
+        button.mainAction = true;
+        return button;
+    }
+
     public static void AddComponentInChild(this GameObject button, World world, string name, string sprite) =>
         Sprite(world, button.transform, name, sprite, new Box(0, 0, 34, 34, Anchor.Centre), Palette.White);
 }

@@ -86,7 +86,7 @@ public static class StadiumPanelLayout
 
         // Start button: orange while the league is open, grey and locked otherwise.
         // Clear of the banner advert at the bottom centre.
-        var start = Btn(world, root.transform, "ButtonSelectStadium", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelectStadium, fontSize: 44);
+        var start = MainAction(Btn(world, root.transform, "ButtonSelectStadium", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelectStadium, fontSize: 44));
         panel.selectButton = start;
         panel.selectButtonBg = start.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>();
         var open = Stretch(world, start.transform, "UnLock");
@@ -123,21 +123,21 @@ public static class StadiumPanelLayout
         panel.SeasonWinDiamond = Text(world, winCard.transform, "SeasonWinDiamond", "x 0", new Box(-70, 262, 100, 50, Anchor.TopCentre), size: 36, align: TextAlign.Left);
         Sprite(world, winCard.transform, "StarIcon", "star_icon", new Box(50, 262, 50, 50, Anchor.TopCentre), Gold);
         panel.SeasonWinStar = Text(world, winCard.transform, "SeasonWinStar", "x 0", new Box(130, 262, 100, 50, Anchor.TopCentre), size: 36, align: TextAlign.Left);
-        Btn(world, winCard.transform, "ButtonWinTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_CLAIM", panel.ButtonWinTheSession, fontSize: 36);
+        MainAction(Btn(world, winCard.transform, "ButtonWinTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_CLAIM", panel.ButtonWinTheSession, fontSize: 36));
         win.SetActive(false);
         panel.seasonWinAnchor = win;
 
         var fail = Modal(world, root.transform, "SeasonFail", 40, out var failCard, 560, 360);
         Caption(world, failCard.transform, "Title", "LABEL_SEASON_FAIL", new Box(0, 30, 520, 56, Anchor.TopCentre), size: 40, align: TextAlign.Center, color: Red);
         Caption(world, failCard.transform, "Body", "LABEL_SEASON_FAIL_BODY", new Box(0, 110, 500, 100, Anchor.TopCentre), size: 26);
-        Btn(world, failCard.transform, "ButtonFailTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_RETRY", panel.ButtonFailTheSession, fontSize: 36);
+        MainAction(Btn(world, failCard.transform, "ButtonFailTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_RETRY", panel.ButtonFailTheSession, fontSize: 36));
         fail.SetActive(false);
         panel.seasonFailAnchor = fail;
 
         var rate = Modal(world, root.transform, "RateUs", 45, out var rateCard, 600, 360);
         Caption(world, rateCard.transform, "Title", "LABEL_RATE_US", new Box(0, 40, 540, 120, Anchor.TopCentre), size: 34);
         for (int k = 0; k < 5; k++) Sprite(world, rateCard.transform, "Star" + k, "star_icon", new Box(-120 + k * 60, 170, 50, 50, Anchor.TopCentre), Gold);
-        Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE", panel.ButtonRateUS, fontSize: 32);
+        MainAction(Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE", panel.ButtonRateUS, fontSize: 32));
         Btn(world, rateCard.transform, "ButtonRateUSLater", new Box(-130, -24, 240, 80, Anchor.BottomCentre), "an_grey", "BTN_LATER", panel.ButtonRateUSLater, fontSize: 32);
         Btn(world, rateCard.transform, "ButtonCloseRateUS", new Box(-12, 12, 56, 56, Anchor.TopRight), "an_grey", key: null, panel.ButtonCloseRateUS, fontSize: 28).gameObject
             .AddComponentInChild(world, "X", "close");

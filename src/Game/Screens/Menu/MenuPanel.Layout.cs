@@ -36,7 +36,7 @@ public static class MenuPanelLayout
         var play = Stretch(world, root.transform, "PlayGame");
         menu.playGameAnchor = play;
         AddSlide(play, 0.35f);
-        ModeButton(world, play.transform, "ButtonMatchStart", "MENU_LEAGUE", "trophy", -150, menu.ButtonMatchStart, null, out _);
+        ModeButton(world, play.transform, "ButtonMatchStart", "MENU_LEAGUE", "trophy", -150, menu.ButtonMatchStart, null, out _, main: true);
         ModeButton(world, play.transform, "ButtonVSModeStart", "MENU_VS", "Pro", -10, menu.ButtonVSModeStart, "LABEL_UNLOCK_LV6", out menu.vsModeLockAnchor);
         ModeButton(world, play.transform, "ButtonCommonStart", "MENU_QUICK_PLAY", "ball", 130, menu.ButtonCommonStart, "LABEL_UNLOCK_LV9", out menu.challengeModeLockAnchor);
 
@@ -85,9 +85,10 @@ public static class MenuPanelLayout
         return menu;
     }
 
-    private static void ModeButton(World world, Transform parent, string name, string key, string icon, float y, Action onClick, string? lockKey, out GameObject? lockAnchor)
+    private static void ModeButton(World world, Transform parent, string name, string key, string icon, float y, Action onClick, string? lockKey, out GameObject? lockAnchor, bool main = false)
     {
         var button = Btn(world, parent, name, new Box(-60, y, 420, 120, Anchor.CentreRight), "an_orange", key, onClick, fontSize: 44);
+        button.mainAction = main;
         var label = button.transform.Find("Label")!.gameObject.GetComponent<Label>()!;
         label.width = 300;
         label.transform.localPosition = new Vector3(50, 0, 0);

@@ -76,7 +76,7 @@ public static class EndPanelLayout
         Sprite(world, expVideo.transform, "VideoIcon", "video", new Box(14, 0, 40, 40, Anchor.CentreLeft), White);
         Shift(expVideo, 26);
         ads.Add(BgOf(expVideo));
-        Btn(world, match.transform, "ButtonMatchMode", new Box(0, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_CONTINUE", panel.ButtonMatchMode, fontSize: 32);
+        MainAction(Btn(world, match.transform, "ButtonMatchMode", new Box(0, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_CONTINUE", panel.ButtonMatchMode, fontSize: 32));
         Btn(world, match.transform, "ButtonBack", new Box(250, -30, 240, 86, Anchor.BottomCentre), "an_grey", "BTN_HOME", panel.ButtonBack, fontSize: 32);
 
         // Versus: both sides and the rank points.
@@ -105,7 +105,7 @@ public static class EndPanelLayout
         var vsMenu = Btn(world, vs.transform, "ButtonMenu", new Box(-250, -30, 240, 86, Anchor.BottomCentre), "an_grey", "BTN_HOME", panel.ButtonBack, fontSize: 32);
         vsMenu.gameObject.SetActive(false);
         panel.vsMenuButton = vsMenu.gameObject;
-        Btn(world, vs.transform, "ButtonVSModeStart", new Box(0, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_CONTINUE", panel.ButtonVSModeStart, fontSize: 32);
+        MainAction(Btn(world, vs.transform, "ButtonVSModeStart", new Box(0, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_CONTINUE", panel.ButtonVSModeStart, fontSize: 32));
         Btn(world, vs.transform, "ButtonBack", new Box(250, -30, 240, 86, Anchor.BottomCentre), "an_grey", "BTN_HOME", panel.ButtonBack, fontSize: 32);
 
         panel.buttonAdsBg = ads.ToArray();

@@ -74,7 +74,7 @@ public static class VSModePanelLayout
         var pulse = searching.gameObject.AddComponent<TweenAlpha>();
         pulse.from = 0.35f; pulse.to = 1f; pulse.duration = 0.6f; pulse.style = TweenStyle.PingPong;
         panel.connectTag = searching.gameObject;
-        var startButton = Btn(world, root.transform, "ButtonStartVSGame", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", "BTN_START", panel.ButtonStartVSGame, fontSize: 44);
+        var startButton = MainAction(Btn(world, root.transform, "ButtonStartVSGame", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", "BTN_START", panel.ButtonStartVSGame, fontSize: 44));
         startButton.gameObject.SetActive(false);
         panel.playButtonTag = startButton.gameObject;
 
@@ -91,7 +91,7 @@ public static class VSModePanelLayout
         input.placeholder = "YOUR NAME";
         input.onSubmit.Add(_ => panel.ButtonAlertNameOK());
         panel.alertNameLabel = input;
-        Btn(world, alertCard.transform, "ButtonAlertNameOK", new Box(0, -24, 280, 84, Anchor.BottomCentre), "an_orange", "BTN_OK", panel.ButtonAlertNameOK, fontSize: 36);
+        MainAction(Btn(world, alertCard.transform, "ButtonAlertNameOK", new Box(0, -24, 280, 84, Anchor.BottomCentre), "an_orange", "BTN_OK", panel.ButtonAlertNameOK, fontSize: 36));
         alert.SetActive(false);
         panel.alertNameAnchor = alert;
         return panel;
