@@ -17,6 +17,7 @@ public static class UiKit
         "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE",
         "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER", "LABEL_GOAT",
         "LABEL_KEEP_YOUR_RANK",
+        "LABEL_YOUR_NAME", "LABEL_SPIN_TIMES", "LABEL_NEXT_TIME", "LABEL_TRY_BAT_RATE", "LABEL_DEFAULT_NAME", "BTN_EXP_X2",
     };
 
     /// <summary>A screen: stretched over the canvas and hidden until it is shown.</summary>

@@ -71,6 +71,9 @@ public static class MenuPanelLayout
         var spin = Btn(world, bottom.transform, "ButtonDailyLogin", new Box(-80, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_SPIN", menu.ButtonDailyLogin, fontSize: 24);
         var achieve = Btn(world, bottom.transform, "ButtonAchieve", new Box(80, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_REWARDS", menu.ButtonAchieve, fontSize: 24);
         var gift = Btn(world, bottom.transform, "ButtonGiftPackage", new Box(240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_GIFT", menu.ButtonGiftPackage, fontSize: 24);
+        CollectionIcon(world, spin, "wheel");
+        CollectionIcon(world, achieve, "medal");
+        CollectionIcon(world, gift, "gift");
         menu.giftPackageButton = gift.gameObject;
         // Settings: a gear in the top-right corner, clear of the counters and of the tutorial's skip.
         var setting = Btn(world, root.transform, "ButtonSetting", new Box(-20, 12, 76, 76, Anchor.TopRight), "an_orange", key: null, menu.ButtonSetting, fontSize: 24);
