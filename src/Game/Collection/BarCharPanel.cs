@@ -26,6 +26,8 @@ public class BarCharPanel : Panel
     public Label? strongAddLabel, speedAddLabel, quickAddLabel;
     public Label? coinAddLabel, levelAddLabel;
     public GameObject? tutorialAnchor;
+    /// <summary>The first visit's pointer: it means the tutorial bat's buy button, so it shows only while that bat is centred.</summary>
+    public GameObject? tutorialHand;
     public int barSelIndex = 1;
     public GameObject? selectItem;
     public float charGap = 300f;
@@ -124,6 +126,7 @@ public class BarCharPanel : Panel
         var gm = Gm;
         int n = NumberOf(listItems[indexSelect]);
         barSelIndex = n;
+        tutorialHand?.SetActive(n == TutorialBat);
         bool owned = gm.IsBarUnLockById(Id(n));
         unLockAnchor?.SetActive(owned);
         lockAnchor?.SetActive(!owned);

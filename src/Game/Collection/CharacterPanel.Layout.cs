@@ -44,7 +44,7 @@ public static class CharacterPanelLayout
         panel.menuCharacter = world.Find("MenuChar");
 
         Btn(world, root.transform, "ButtonColse", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonColse, fontSize: 28);
-        Caption(world, root.transform, "Title", "MENU_CHARACTERS", new Box(0, 24, 500, 60, Anchor.TopCentre), size: 44);
+        Caption(world, root.transform, "Title", "MENU_CHARACTERS", new Box(0, 24, TitleWidth, 60, Anchor.TopCentre), size: 44);
         var plate = Sprite(world, root.transform, "NamePlate", "white", new Box(0, 88, 340, 54, Anchor.TopCentre), NamePlate);
         panel.nameLabel = Text(world, plate.transform, "NameLabel", "", new Box(0, 0, 320, 54, Anchor.Centre), size: 40, color: Gold);
 
@@ -67,7 +67,7 @@ public static class CharacterPanelLayout
         Caption(world, tag.transform, "LockCaption", "LABEL_LOCKED", new Box(20, 0, 160, 44, Anchor.Centre), size: 26);
         var buy = MainAction(Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44));
         Sprite(world, buy.transform, "DiamondIcon", "diamond", new Box(70, 0, 60, 60, Anchor.CentreLeft), White);
-        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(140, 0, 170, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
+        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(140, 0, 130, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);
         panel.lockAnchor = locked;
 
@@ -81,7 +81,9 @@ public static class CharacterPanelLayout
         // First visit: a hand at the buy button, and the common skip.
         var tutorial = Stretch(world, root.transform, "TutorialAnchor");
         tutorial.GetComponent<Widget>()!.depth = 30;
-        var hand = Sprite(world, tutorial.transform, "Hand", "hand", new Box(150, -92, 96, 96, Anchor.BottomCentre), White);
+        // The fingertip rests on the buy button's right end, the hand beside the price, not over it.
+        var hand = Sprite(world, tutorial.transform, "Hand", "hand", new Box(172, -33, 96, 96, Anchor.BottomCentre), White);
+        panel.tutorialHand = hand;
         var bob = hand.AddComponent<TweenScale>();
         bob.from = Vector3.One; bob.to = new Vector3(1.15f, 1.15f, 1f); bob.duration = 0.45f; bob.style = TweenStyle.PingPong;
         Btn(world, tutorial.transform, "ButtonSkip", new Box(-24, 90, 170, 60, Anchor.TopRight), "an_grey", "BTN_SKIP", panel.ButtonSkip, fontSize: 26);

@@ -23,7 +23,7 @@ public static class DailySpinPanelLayout
         dim.color = SpinDim;
 
         Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
-        Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", new Box(0, 28, 600, 66, Anchor.TopCentre), size: 50, color: Gold);
+        Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", new Box(0, 28, TitleWidth, 66, Anchor.TopCentre), size: 50, color: Gold);
 
         // The wheel: rim and pointer stay, the face turns under them.
         var wheel = Node(world, root.transform, "Wheel", new Box(-300, 40, WheelSize, WheelSize, Anchor.Centre));

@@ -20,6 +20,9 @@ public static class UiKit
         "LABEL_YOUR_NAME", "LABEL_SPIN_TIMES", "LABEL_NEXT_TIME", "LABEL_TRY_BAT_RATE", "LABEL_DEFAULT_NAME", "BTN_EXP_X2",
     };
 
+    /// <summary>The width of a screen's centred title: it ends short of the gold counter at the top right.</summary>
+    public const float TitleWidth = 290f;
+
     /// <summary>A screen: stretched over the canvas and hidden until it is shown.</summary>
     public static GameObject ScreenRoot(World world, Transform canvas, string name)
     {

@@ -58,7 +58,8 @@ public static class StadiumPanelLayout
         panel.stadiumUnlockParticle = effects;
 
         // Details of the chosen league.
-        var details = Sprite(world, root.transform, "Details", "white", new Box(0, -150, 1000, 120, Anchor.BottomCentre), Navy);
+        // Close under the cards on any window shape (a taller window adds room above and below, not between).
+        var details = Sprite(world, root.transform, "Details", "white", new Box(0, 150, 1000, 120, Anchor.Centre), Navy);
         Caption(world, details.transform, "WinsCaption", "LABEL_WINS", new Box(30, 14, 220, 32, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
         panel.gameWinNum = Text(world, details.transform, "GameWinNum", "0/0", new Box(30, 46, 220, 40, Anchor.TopLeft), size: 34, align: TextAlign.Left);
         panel.matchWonProgress = Bar(world, details.transform, "MatchWonProgress", new Box(30, 90, 220, 16, Anchor.TopLeft), Green);

@@ -47,18 +47,20 @@ public static class MenuPanelLayout
         var info = Stretch(world, root.transform, "PlayerInfo");
         menu.playerInfoAnchor = info;
         AddSlide(info, 0.35f);
-        var card = Sprite(world, info.transform, "StatsCard", "white", new Box(40, 60, 540, 440, Anchor.CentreLeft), Navy);
-        Caption(world, card.transform, "Title", "LABEL_PLAYER_STATS", new Box(0, 22, 540, 44, Anchor.TopCentre), size: 34);
-        Btn(world, card.transform, "ButtonTutorialPlayerInfo", new Box(-16, 16, 60, 60, Anchor.TopRight), "an_orange", "LABEL_INFO", menu.ButtonTutorialPlayerInfo, fontSize: 30);
-        StatRow(world, card.transform, "Power", "LABEL_POWER", 96, out menu.playerPowerLabel, out menu.playerPowerProgress);
-        StatRow(world, card.transform, "Speed", "LABEL_SPEED", 170, out menu.playerSpeedLabel, out menu.playerSpeedProgress);
-        StatRow(world, card.transform, "Quick", "LABEL_QUICK", 244, out menu.playerQuickLabel, out menu.playerQuickProgress);
-        Sprite(world, card.transform, "CoinIcon", "coin", new Box(28, 330, 44, 44, Anchor.TopLeft), White);
-        Caption(world, card.transform, "GoldBonusCaption", "LABEL_GOLD_BONUS", new Box(84, 334, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
-        menu.playerCoinAddLabel = Text(world, card.transform, "PlayerCoinAddLabel", "+0%", new Box(-28, 334, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
-        Sprite(world, card.transform, "ExpIcon", "star_icon", new Box(28, 382, 44, 44, Anchor.TopLeft), Sky);
-        Caption(world, card.transform, "ExpBonusCaption", "LABEL_EXP_BONUS", new Box(84, 386, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
-        menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", new Box(-28, 386, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
+        // Between the MY STATS button and the bottom bar, whatever the window's shape; the help
+        // button hangs off its corner so the tutorial's hand points at it from outside the rows.
+        var card = Sprite(world, info.transform, "StatsCard", "white", new Box(40, 226, 540, 340, Anchor.TopLeft), Navy);
+        Caption(world, card.transform, "Title", "LABEL_PLAYER_STATS", new Box(0, 14, 440, 44, Anchor.TopCentre), size: 34);
+        Btn(world, card.transform, "ButtonTutorialPlayerInfo", new Box(30, 16, 60, 60, Anchor.TopRight), "an_orange", "LABEL_INFO", menu.ButtonTutorialPlayerInfo, fontSize: 30);
+        StatRow(world, card.transform, "Power", "LABEL_POWER", 66, out menu.playerPowerLabel, out menu.playerPowerProgress);
+        StatRow(world, card.transform, "Speed", "LABEL_SPEED", 122, out menu.playerSpeedLabel, out menu.playerSpeedProgress);
+        StatRow(world, card.transform, "Quick", "LABEL_QUICK", 178, out menu.playerQuickLabel, out menu.playerQuickProgress);
+        Sprite(world, card.transform, "CoinIcon", "coin", new Box(28, 236, 40, 40, Anchor.TopLeft), White);
+        Caption(world, card.transform, "GoldBonusCaption", "LABEL_GOLD_BONUS", new Box(80, 238, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
+        menu.playerCoinAddLabel = Text(world, card.transform, "PlayerCoinAddLabel", "+0%", new Box(-36, 238, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
+        Sprite(world, card.transform, "ExpIcon", "star_icon", new Box(28, 284, 40, 40, Anchor.TopLeft), Sky);
+        Caption(world, card.transform, "ExpBonusCaption", "LABEL_EXP_BONUS", new Box(80, 286, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
+        menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", new Box(-36, 286, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
 
         // Collection buttons: hidden until their screens exist. The gift button shows while the gift is unclaimed.
         var bottom = Node(world, root.transform, "BottomBar", new Box(0, -BannerSlot.Clearance, 1000, 100, Anchor.BottomCentre));   // clear of the banner advert
@@ -109,8 +111,8 @@ public static class MenuPanelLayout
     private static void StatRow(World world, Transform card, string name, string key, float y, out Label? value, out ProgressBar? bar)
     {
         Caption(world, card, name + "Caption", key, new Box(28, y, 160, 36, Anchor.TopLeft), size: 26, align: TextAlign.Left);
-        value = Text(world, card, name + "Label", "0", new Box(-28, y, 200, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
-        bar = Bar(world, card, name + "Progress", new Box(28, y + 40, 484, 20, Anchor.TopLeft), Orange);
+        value = Text(world, card, name + "Label", "0", new Box(-36, y, 200, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
+        bar = Bar(world, card, name + "Progress", new Box(28, y + 36, 476, 16, Anchor.TopLeft), Orange);
     }
 
     /// <summary>A collection button: its icon above a smaller caption.</summary>

@@ -16,7 +16,7 @@ public static class SettingPanelLayout
         var root = ScreenRoot(world, canvas, "settingPanel");
         var panel = root.AddComponent<SettingPanel>();
         Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
-        Caption(world, root.transform, "Title", "LABEL_SETTINGS", new Box(0, 34, 600, 66, Anchor.TopCentre), size: 48);
+        Caption(world, root.transform, "Title", "LABEL_SETTINGS", new Box(0, 34, TitleWidth, 66, Anchor.TopCentre), size: 48);
 
         var card = Sprite(world, root.transform, "Card", "white", new Box(0, 40, 760, 470, Anchor.Centre), Navy);
         panel.SoundIcon = Tile(world, card.transform, "ButtonSound", -Column, "LABEL_SOUND", panel.ButtonSound, out panel.soundStateLabel);

@@ -170,6 +170,8 @@ public class VSModePanel : Panel
     public IEnumerator StartLevelTrans()
     {
         if (levelTagAnchor != null) levelTagAnchor.transform.localPosition = Vector3.Zero;
+        // The rank's name comes with the ladder at rest on it, not over the rungs passing by.
+        playerLevelAnchorProgress?.SetActive(false);
         yield return new WaitForSeconds(0.6f);
         moveIndex = GameManager.TopVSModeLevel - PlayerRank() - 1;
         var slide = levelTagAnchor?.GetComponent<TweenPosition>();
@@ -198,6 +200,7 @@ public class VSModePanel : Panel
             StartCoroutine(Gm.ProgressBarAnim(playerLevelProgress, target, true, true, 0f, null));
         }
         RestartScale(playerLevelPointObj);
+        playerLevelAnchorProgress?.SetActive(true);
         RestartScale(playerLevelAnchorProgress);
     }
 
