@@ -15,7 +15,7 @@ public static class BarCharPanelLayout
 {
     /// <summary>The row's centre below the canvas's middle: the row and its ratings keep together in
     /// the middle of any window shape, with the title above and the buy button below.</summary>
-    public const float RowY = -110f, ItemWidth = 220f, PictureHeight = 260f;
+    public const float RowY = -110f, ItemWidth = 220f, PictureHeight = 228f;
 
     public static BarCharPanel Build(World world, Transform canvas, GameManager gm)
     {
@@ -28,10 +28,13 @@ public static class BarCharPanelLayout
         panel.menuCharacter = world.Find("MenuChar");
 
         Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
-        Caption(world, root.transform, "Title", "MENU_BATS", new Box(0, 24, TitleWidth, 60, Anchor.TopCentre), size: 44);
+        Caption(world, root.transform, "Title", "MENU_BATS", new Box(0, 16, TitleWidth, 60, Anchor.TopCentre), size: 44);
 
         // A dark band behind the row keeps the bats clear of the busy ground behind.
         Sprite(world, root.transform, "RowBack", "white", new Box(0, RowY + 11, 1400, 330, Anchor.Centre), NamePlate);
+        // The centred bat's name, above its picture.
+        var plate = Sprite(world, root.transform, "NamePlate", "white", new Box(0, RowY - 150, 320, 40, Anchor.Centre), NamePlate);
+        panel.nameLabel = Text(world, plate.transform, "NameLabel", "", new Box(0, 0, 310, 40, Anchor.Centre), size: 30, color: Gold);
         // A soft spot under the centred bat.
         Sprite(world, root.transform, "Spot", "glow", new Box(0, RowY, 340, 340, Anchor.Centre), SpotGlow);
         var glow = Sprite(world, root.transform, "PurchaseEffect", "glow", new Box(0, RowY, 460, 460, Anchor.Centre), Gold);
@@ -103,7 +106,7 @@ public static class BarCharPanelLayout
         item.meshModel = BatPictures.MeshOf(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
         var picture = Node(world, go.transform, "Picture").AddComponent<UiTexture>();
         picture.textureName = BatPictures.Name(id);
-        Place(picture, new Box(0, -30, PictureHeight / 2f, PictureHeight, Anchor.Centre));
+        Place(picture, new Box(0, -12, PictureHeight / 2f, PictureHeight, Anchor.Centre));
         item.picture = picture;
         var price = Node(world, go.transform, "Price");
         var pw = price.AddComponent<Widget>();

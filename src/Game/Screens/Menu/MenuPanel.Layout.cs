@@ -26,8 +26,9 @@ public static class MenuPanelLayout
         // Header: name, level and experience.
         var header = Sprite(world, root.transform, "Header", "white", new Box(24, 20, 440, 108, Anchor.TopLeft), Navy);
         var badge = Sprite(world, header.transform, "LevelBadge", "circle", new Box(14, 14, 80, 80, Anchor.TopLeft), Orange);
-        Caption(world, badge.transform, "LevelCaption", "LABEL_LV", new Box(0, 6, 80, 18, Anchor.TopCentre), size: 16);
-        menu.levelLabel = Text(world, badge.transform, "LevelLabel", "1", new Box(0, 10, 80, 44, Anchor.Centre), size: 34);
+        // Tall enough for the Hindi word's marks above and below the line.
+        Caption(world, badge.transform, "LevelCaption", "LABEL_LV", new Box(0, 5, 70, 24, Anchor.TopCentre), size: 16);
+        menu.levelLabel = Text(world, badge.transform, "LevelLabel", "1", new Box(0, 13, 80, 40, Anchor.Centre), size: 32);
         menu.nameLabel = Text(world, header.transform, "NameLabel", "YOU", new Box(110, 12, 310, 38, Anchor.TopLeft), size: 30, align: TextAlign.Left);
         menu.levelPointProgress = Bar(world, header.transform, "LevelPointProgress", new Box(110, 60, 310, 28, Anchor.TopLeft), Gold);
         menu.levelPointLabel = Text(world, menu.levelPointProgress.transform, "LevelPointLabel", "0/0", new Box(0, 0, 310, 28, Anchor.Centre), size: 20);
