@@ -49,8 +49,9 @@ public static class CharacterPanelLayout
         panel.nameLabel = Text(world, plate.transform, "NameLabel", "", new Box(0, 0, 320, 54, Anchor.Centre), size: 40, color: Gold);
 
         // Arrows: a sign that there is someone to either side (they take no press of their own).
-        panel.leftCharButton = Sprite(world, root.transform, "LeftArrow", "arrow_left", new Box(150, -10, 84, 84, Anchor.CentreLeft), White);
-        panel.rightCharButton = Sprite(world, root.transform, "RightArrow", "arrow_right", new Box(-150, -10, 84, 84, Anchor.CentreRight), White);
+        // In the gaps either side of the centred batter (a squarer window shows the batters larger and further apart).
+        panel.leftCharButton = Sprite(world, root.transform, "LeftArrow", "arrow_left", new Box(-200, -10, 84, 84, Anchor.Centre), White);
+        panel.rightCharButton = Sprite(world, root.transform, "RightArrow", "arrow_right", new Box(200, -10, 84, 84, Anchor.Centre), White);
 
         var glow = Sprite(world, root.transform, "PurchaseEffect", "glow", new Box(0, -20, 560, 560, Anchor.Centre), Gold);
         AddPop(glow, 0.5f, 0.3f);
@@ -62,7 +63,8 @@ public static class CharacterPanelLayout
         MainAction(Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_SELECT", panel.ButtonSelect, fontSize: 44));
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
-        var tag = Sprite(world, locked.transform, "LockTag", "white", new Box(0, -170, 220, 48, Anchor.BottomCentre), Veil(0.8f));
+        // Beside the buy button, down among the buttons rather than over the batter's feet.
+        var tag = Sprite(world, locked.transform, "LockTag", "white", new Box(-330, -82, 220, 48, Anchor.BottomCentre), Veil(0.8f));
         Sprite(world, tag.transform, "LockIcon", "lock", new Box(10, 0, 36, 36, Anchor.CentreLeft), White);
         Caption(world, tag.transform, "LockCaption", "LABEL_LOCKED", new Box(20, 0, 160, 44, Anchor.Centre), size: 26);
         var buy = MainAction(Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44));

@@ -179,6 +179,12 @@ public class LayoutSizeTests
             if (part is Label { text.Length: > 0 } || part.gameObject.name == "DiamondIcon" || part.gameObject.name == "CoinIcon")
                 Assert.False(Overlaps(handRect, part.GetCanvasRect()), $"{state}: the pointer covers {part.gameObject.path}");
         Assert.True(R(game, screen + "/LockAnchor/ButtonSelect").Contains(new System.Numerics.Vector2(handRect.x + handRect.width * 0.43f, handRect.y + handRect.height * 0.08f)), $"{state}: the pointer does not point at the buy button");
+        if (screen == "characterPanel")
+        {
+            // LOCKED sits in the buttons' row beside the price, below where the batter stands.
+            AssertApart(game, state, "characterPanel/LockAnchor/LockTag", "characterPanel/LockAnchor/ButtonSelect", gap: 8f);
+            Assert.True(R(game, "characterPanel/LockAnchor/LockTag").y >= R(game, "characterPanel/LockAnchor/ButtonSelect").y, $"{state}: LOCKED stands above the buttons' row, over the batter");
+        }
         // A swipe to the next entry: the pointer was about the one before.
         game.PointerDown(900, 300);
         game.Step();
