@@ -153,6 +153,9 @@ public class LayoutSizeTests
             AssertApart(game, state, vs + side + "/RankIcon", vs + side + "/Rank", gap: 4f);
             AssertApart(game, state, vs + side + "/Frame", vs + side + "/Name");
             AssertApart(game, state, vs + side + "/Score", "endPanel/Card/VS/PlayerRankProgress");
+            AssertApart(game, state, vs + "VsMark", vs + side + "/Name");
+            AssertApart(game, state, vs + "VsMark", vs + side + "/Score");
+            AssertApart(game, state, vs + "VsMark", vs + side + "/Rank");
         }
     }
 

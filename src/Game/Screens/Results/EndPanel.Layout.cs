@@ -87,7 +87,8 @@ public static class EndPanelLayout
         AddPop(playerSide, 0.35f, 0.6f);
         panel.playLevelAnchor = playerSide;
         panel.otherLevelAnchor = otherSide;
-        Caption(world, vs.transform, "VsMark", "LABEL_VS", new Box(0, 250, 120, 80, Anchor.TopCentre), size: 64, align: TextAlign.Center, color: Orange);
+        // Between the two scores, where neither side's name (long ones, or the Hindi word) reaches.
+        Caption(world, vs.transform, "VsMark", "LABEL_VS", new Box(0, 372, 160, 56, Anchor.TopCentre), size: 52, align: TextAlign.Center, color: Orange);
         var glow = Sprite(world, playerSide.transform, "Upgrade", "glow", new Box(0, 0, 300, 300, Anchor.Centre), Gold);
         AddPop(glow, 0.5f, 0.3f);
         glow.SetActive(false);
