@@ -87,6 +87,8 @@ internal sealed class GameWindow
     {
         NativeLog.Install();
         if (!WindowOpening.Open(_o)) return 3;
+        _input.Hooked = Input.GlfwEvents.TryInstall(_input, Console.Error.WriteLine);
+        StartTrace.Mark(_input.Hooked ? "input events hooked" : "input read once a frame");
         using var loading = new LoadingPhase();
         double firstFrameMs = loading.DrawFirstFrame();
         // The scene's shader programs, the sound device and the interface's renderer come once the
@@ -108,10 +110,9 @@ internal sealed class GameWindow
         var language = world.Services.TryGet<Engine.Platform.ILocalization>();
         loading.UseLanguage(language);
         WindowOpening.FollowLanguage(language);
-        var pacing = new FramePacing(_o);
+        var pacing = _pacing = new FramePacing(_o);
         var shot = new Screenshot(_o);
         var trim = new StartupTrim();
-        var input = new WindowInput();
         int exitCode = 0;
 
         var window = new WindowSettings(_o, PlayersWindow);
@@ -127,7 +128,7 @@ internal sealed class GameWindow
             ui?.SetWindowSize(w, h);
 
             // Input.
-            input.Read(world, ui, w, h);
+            ReadInput(world, ui, w, h);
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
             window.WatchFocus(host);
             meter.Lap(FramePart.Input);
@@ -231,5 +232,17 @@ internal sealed class GameWindow
             host.World.Log("Screenshot not saved: " + e.Message);
             host.Services.Toasts.Show("Toast.Screenshot", Text("LABEL_GAME_TITLE"), Text("LABEL_SCREENSHOT_FAILED"));
         }
+    }
+
+    private readonly Input.WindowInput _input = new();
+    private FramePacing? _pacing;
+
+    private void ReadInput(World world, UiSystem? ui, int w, int h)
+    {
+        var rect = ui?.CanvasRect ?? new Rect(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+        _input.SetCanvas(rect.x, rect.y, MathF.Min(w / UiSystem.DesignWidth, h / UiSystem.DesignHeight));
+        _input.Poll(world);
+        // A --frames run steps fixed frames: its presses count as at the frame, as its clock does.
+        _input.Flush(world, Raylib.GetTime(), _o.Reproducible ? 0f : _pacing!.FrameSeconds());
     }
 }

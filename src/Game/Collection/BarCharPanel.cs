@@ -24,7 +24,11 @@ public class BarCharPanel : CarouselPanel
     public int[] unLockCost = Array.Empty<int>();
     public Label? strongAddLabel, speedAddLabel, quickAddLabel;
     public Label? coinAddLabel, levelAddLabel;
+    /// <summary>The centred bat's name.</summary>
+    public Label? nameLabel;
     public GameObject? tutorialAnchor;
+    /// <summary>The first visit's pointer: it means the tutorial bat's buy button, so it shows only while that bat is centred.</summary>
+    public GameObject? tutorialHand;
     public int barSelIndex = 1;
     public GameObject? selectItem;
     public float charGap = 300f;
@@ -113,6 +117,8 @@ public class BarCharPanel : CarouselPanel
         var gm = Gm;
         int n = NumberOf(listItems[indexSelect]);
         barSelIndex = n;
+        tutorialHand?.SetActive(n == TutorialBat);
+        if (nameLabel != null) nameLabel.text = ScreenText.Get(world, "BAT_" + Id(n), "");
         bool owned = gm.IsBarUnLockById(Id(n));
         unLockAnchor?.SetActive(owned);
         lockAnchor?.SetActive(!owned);

@@ -23,6 +23,8 @@ public class CharacterPanel : CarouselPanel
     public GameObject? leftCharButton, rightCharButton;
     public UiSprite? buttonAdsBg;
     public GameObject? tutorialAnchor;
+    /// <summary>The first visit's pointer: it means the tutorial batter's buy button, so it shows only while that batter is centred.</summary>
+    public GameObject? tutorialHand;
     /// <summary>Characters on sale and their prices in diamonds, position by position.</summary>
     public string[] unLockId = Array.Empty<string>();
     public int[] unLockCost = Array.Empty<int>();
@@ -137,6 +139,7 @@ public class CharacterPanel : CarouselPanel
         rightCharButton?.SetActive(indexSelect < count - 1);
         if (indexSelect < 0 || indexSelect >= count) return;
         var c = players[indexSelect];
+        tutorialHand?.SetActive(c.id == TutorialCharacterId);
         if (nameLabel != null) nameLabel.text = ScreenText.Get(world, "CHAR_" + c.id);
         bool owned = Gm.IsCharacterUnLockById(c.id);
         unLockAnchor?.SetActive(owned);

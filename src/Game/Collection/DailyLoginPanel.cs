@@ -103,11 +103,14 @@ public class DailyLoginPanel : Panel
         if (SDKManager.CanPlayVideoAd()) SDKManager.PlayVideoAd(8);
     }
 
+    /// <summary>The least and most the bonus video pays (the pop-up shows them before the video).</summary>
+    public const int BonusGoldMin = 30, BonusGoldMax = 499, BonusDiamondMin = 5, BonusDiamondMax = 49;
+
     public virtual void PlayAdsSuccess()
     {
         int a = Random.RangeInclusive(0, 99), b = Random.RangeInclusive(0, 99);
-        gachaCoin = a < 80 ? Random.RangeInclusive(30, 99) : a < 95 ? Random.RangeInclusive(100, 299) : Random.RangeInclusive(300, 499);
-        gachaDiamond = b < 80 ? Random.RangeInclusive(5, 9) : b < 95 ? Random.RangeInclusive(10, 29) : Random.RangeInclusive(30, 49);
+        gachaCoin = a < 80 ? Random.RangeInclusive(BonusGoldMin, 99) : a < 95 ? Random.RangeInclusive(100, 299) : Random.RangeInclusive(300, BonusGoldMax);
+        gachaDiamond = b < 80 ? Random.RangeInclusive(BonusDiamondMin, 9) : b < 95 ? Random.RangeInclusive(10, 29) : Random.RangeInclusive(30, BonusDiamondMax);
         dailyGachaPre?.SetActive(false);
         dailyGachaEnd?.SetActive(true);
         if (gachaEndCoin != null) gachaEndCoin.text = "x " + gachaCoin.ToString(Inv);

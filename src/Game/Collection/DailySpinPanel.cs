@@ -26,6 +26,7 @@ public class DailySpinPanel : Panel
     private Action<int, bool>? _result;
     private long _tipSecond = -1;
     private int _tipTimes;
+    private bool _tipCounting;   // the tip shows the countdown (not the spins left)
 
     private GameManager Gm => GameManager.Instance!;
 
@@ -189,8 +190,9 @@ public class DailySpinPanel : Panel
         if (times > 0)
         {
             GameManager.CanGacha = true;
-            if (times != _tipTimes) SetTip("SPIN " + times.ToString(Inv) + " TIME");
+            if (times != _tipTimes) SetTip(ScreenText.Format(world, "LABEL_SPIN_TIMES", "SPIN {0} TIME", times.ToString(Inv)));
             _tipTimes = times;
+            _tipCounting = false;
             unlockAnchor?.SetActive(true);
             lockAnchor?.SetActive(false);
             adsAnchor?.SetActive(false);
@@ -206,17 +208,19 @@ public class DailySpinPanel : Panel
         {
             // The text changes once a second; build it only then.
             long second = t.Ticks / TimeSpan.TicksPerSecond;
-            if (second == _tipSecond && gachaTimeTip != null && gachaTimeTip.text.StartsWith("NEXT", StringComparison.Ordinal)) return;
+            if (second == _tipSecond && _tipCounting) return;
             _tipSecond = second;
-            SetTip("NEXT TIME: " + t.Hours.ToString("D2", Inv) + ":" + t.Minutes.ToString("D2", Inv) + ":" + t.Seconds.ToString("D2", Inv));
+            _tipCounting = true;
+            SetTip(ScreenText.Format(world, "LABEL_NEXT_TIME", "NEXT TIME: {0}", t.Hours.ToString("D2", Inv) + ":" + t.Minutes.ToString("D2", Inv) + ":" + t.Seconds.ToString("D2", Inv)));
             return;
         }
         _tipSecond = -1;
-        SetTip("NEXT TIME: 00:00:00");
+        _tipCounting = false;
+        SetTip(ScreenText.Format(world, "LABEL_NEXT_TIME", "NEXT TIME: {0}", "00:00:00"));
         if (GameManager.CanGacha) return;
         GameManager.CanGacha = true;
         GameManager.GachaTimes = 1;
-        SetTip("SPIN " + GameManager.GachaTimes.ToString(Inv) + " TIME");
+        SetTip(ScreenText.Format(world, "LABEL_SPIN_TIMES", "SPIN {0} TIME", GameManager.GachaTimes.ToString(Inv)));
     }
 
     // The label is set every frame; only a change of text redraws it.

@@ -41,10 +41,13 @@ public static class TryNewPanelLayout
         panel.strongAddLabel = Rating(world, card.transform, "Strong", "LABEL_POWER", 0);
         panel.speedAddLabel = Rating(world, card.transform, "Speed", "LABEL_SPEED", 1);
         panel.quickAddLabel = Rating(world, card.transform, "Quick", "LABEL_QUICK", 2);
-        panel.coinAddLabel = Rating(world, card.transform, "Coin", "LABEL_GOLD_BONUS", 3);
-        panel.levelAddLabel = Rating(world, card.transform, "Level", "LABEL_EXP_BONUS", 4);
+        // The gold bonus is already on the rate line above: its cell stays out of sight, so each figure shows once.
+        panel.coinAddLabel = Rating(world, card.transform, "Coin", "LABEL_GOLD_BONUS", 4);
+        panel.coinAddLabel.gameObject.SetActive(false);
+        card.transform.Find("CoinCaption")!.gameObject.SetActive(false);
+        panel.levelAddLabel = Rating(world, card.transform, "Level", "LABEL_EXP_BONUS", 3);
 
-        var tryButton = Btn(world, card.transform, "ButtonTry", new Box(170, -28, 300, 90, Anchor.BottomCentre), "an_orange", "BTN_TRY", panel.ButtonTry, fontSize: 40);
+        var tryButton = MainAction(Btn(world, card.transform, "ButtonTry", new Box(170, -28, 300, 90, Anchor.BottomCentre), "an_orange", "BTN_TRY", panel.ButtonTry, fontSize: 40));
         Sprite(world, tryButton.transform, "VideoIcon", "video", new Box(20, 0, 52, 52, Anchor.CentreLeft), White);
         Shift(tryButton, 30);
         panel.buttonAdsBg = BgOf(tryButton);

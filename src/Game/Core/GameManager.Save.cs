@@ -23,7 +23,9 @@ public partial class GameManager
     // Only a league that can be played is ever stored: one with a stadium of the set (the last
     // league card has none and never unlocks).
     private static int LastStadium => Math.Max(1, Instance!.stadiums.Length > 0 ? Instance.stadiums.Length : GameScene.StadiumsPerSet) - 1;
-    private static readonly Func<string, string> NameOrDefault = v => v.Trim().Length is > 0 and <= 24 && StoredValue.IsPlainText(v) ? v : "YOU";
+    /// <summary>The stored name of a player who never typed one; shown in the player's language.</summary>
+    public const string DefaultPlayerName = "YOU";
+    private static readonly Func<string, string> NameOrDefault = v => v.Trim().Length is > 0 and <= 24 && StoredValue.IsPlainText(v) ? v : DefaultPlayerName;
     private static readonly Func<string, string> CharacterOrDefault = v => IsCharacterId(v) ? v : "001";
     private static readonly Func<string, string> BatOrDefault = v => IsBatId(v) ? v : "01";
 
@@ -41,7 +43,7 @@ public partial class GameManager
         return roster.Count == 0;
     }
 
-    public static string PlayerName { get => ReadText("PlayerName", "YOU", ref playerName, NameOrDefault); set => WriteText("PlayerName", value, ref playerName); }
+    public static string PlayerName { get => ReadText("PlayerName", DefaultPlayerName, ref playerName, NameOrDefault); set => WriteText("PlayerName", value, ref playerName); }
     public static int PlayerLevel { get => ReadInt("PlayerLevel", 1, ref playerLevel, 1, PlayerLevelRows); set => WriteInt("PlayerLevel", value, ref playerLevel); }
     public static int PlayerLevelPoint { get => ReadAmount("PlayerLevelPoint", 0, ref playerLevelPoint); set => WriteInt("PlayerLevelPoint", value, ref playerLevelPoint); }
     // Currencies may sit below 0 (callers check the balance before they charge, not the store).

@@ -55,6 +55,8 @@ public partial class GameManager : Component
     public bool isReviveShow;
     public bool hasRevive;
     public float pitchBallBarValue;
+    /// <summary>How fast the bar value grows (per second of game time) and the game time it was last set.</summary>
+    public float pitchBallBarRate, pitchBallBarTime = -1f;
     public int score;
     /// <summary>Records every game, and plays recorded ones again.</summary>
     public ReplayDirector? replay;
@@ -237,7 +239,8 @@ public partial class GameManager : Component
         // not a swing: otherwise pausing mid-delivery would swing early and lose the wicket.
         bool tap = Input.GetMouseButtonDown(0) && !Input.isPointerOverButton;
         bool live = tap || Input.GetKeyDown(Key.Space);
-        // A replay swings where the recorded game did, at this very point of the frame.
+        // A replay swings where the recorded game did, at this very point of the frame. The swing is
+        // graded at the step that takes the press, as a replay (which keeps each input's step) does.
         if (replay != null ? replay.Swing(live, mGameState == E_GameState.RunGame) : live && mGameState == E_GameState.RunGame)
             mHitPlayer?.HitBall();
     }

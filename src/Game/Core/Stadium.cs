@@ -120,7 +120,7 @@ public class Stadium : Component
                         SetText(otherNameText, gm.vsModeTargetNames[enemy].ToUpperInvariant());
                 }
                 if (playerNameText != null) playerNameText.plain = true;
-                SetText(playerNameText, GameManager.PlayerName);
+                SetText(playerNameText, ScreenText.PlayerName(world));
                 break;
             default:
                 ShowOnly(trainScoreTag);

@@ -66,6 +66,29 @@ public class PlayerController : Component
 
     // ---------------- the swing ----------------
 
+    /// <summary>A swing whose press came <paramref name="ago"/> real seconds before this frame:
+    /// graded where the ball was at the press.</summary>
+    public void HitBall(float ago)
+    {
+        _swingAgo = ago;
+        try { HitBall(); }
+        finally { _swingAgo = 0f; }
+    }
+
+    private float _swingAgo;
+
+    /// <summary>The timing value the last swing was graded by.</summary>
+    public float mHitBallValue;
+
+    // The bar value at the moment of the press: the frame's value moved back along the bar by the
+    // time the press came before the frame.
+    private float PressBarValue(GameManager gm)
+    {
+        float v = gm.pitchBallBarValue;
+        if (_swingAgo <= 0f || gm.pitchBallBarTime < 0f) return v;
+        return MathF.Max(0f, v - gm.pitchBallBarRate * _swingAgo * Time.timeScale);
+    }
+
     public virtual void HitBall()
     {
         var gm = GameManager.Instance;
@@ -130,7 +153,8 @@ public class PlayerController : Component
         var gm = GameManager.Instance!;
         Span<float> t = stackalloc float[7];
         Thresholds(gm, GradingLevelIndex(gm, log: true), t);
-        float v = gm.pitchBallBarValue;
+        float v = PressBarValue(gm);
+        mHitBallValue = v;
         mHitBallState = Grade(v, t);
         gm.replay?.OnGraded(mHitBallState);
         var pattern = gm.mBowler?.mBowlerPatchState ?? BowlerPatchState.Front;

@@ -31,7 +31,8 @@ public static class PortraitSheetLayout
             if (player)
             {
                 int n = i - Rosters.PortraitCount + 1;
-                name = "CHARACTER " + n.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+                // The roster's own name for the batter, as the character screen shows it.
+                name = ScreenText.Get(world, "CHAR_" + n.ToString("000", System.Globalization.CultureInfo.InvariantCulture), "");
                 picture = HeadIcons.Character(n);
             }
             else

@@ -17,7 +17,11 @@ public static class UiKit
         .. StadiumTable.GroundColumn(l => l.NameKey),
         "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER", "LABEL_GOAT",
         "LABEL_KEEP_YOUR_RANK",
+        "LABEL_YOUR_NAME", "LABEL_SPIN_TIMES", "LABEL_NEXT_TIME", "LABEL_TRY_BAT_RATE", "LABEL_DEFAULT_NAME", "BTN_EXP_X2",
     ];
+
+    /// <summary>The width of a screen's centred title: it ends short of the gold counter at the top right.</summary>
+    public const float TitleWidth = 290f;
 
     /// <summary>A screen: stretched over the canvas and hidden until it is shown.</summary>
     public static GameObject ScreenRoot(World world, Transform canvas, string name)
@@ -246,6 +250,13 @@ public static class UiKit
         t.method = method;
         t.enabled = false;
         return t;
+    }
+
+    /// <summary>Marks the screen's main action (PLAY, START, buy or select): the focus starts on it.</summary>
+    public static Button MainAction(Button button)
+    {
+        button.mainAction = true;
+        return button;
     }
 
     public static void AddComponentInChild(this GameObject button, World world, string name, string sprite) =>

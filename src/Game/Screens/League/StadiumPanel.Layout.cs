@@ -57,7 +57,8 @@ public static class StadiumPanelLayout
         panel.stadiumUnlockParticle = effects;
 
         // Details of the chosen league.
-        var details = Sprite(world, root.transform, "Details", "white", new Box(0, -150, 1000, 120, Anchor.BottomCentre), Navy);
+        // Close under the cards on any window shape (a taller window adds room above and below, not between).
+        var details = Sprite(world, root.transform, "Details", "white", new Box(0, 150, 1000, 120, Anchor.Centre), Navy);
         Caption(world, details.transform, "WinsCaption", "LABEL_WINS", new Box(30, 14, 220, 32, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
         panel.gameWinNum = Text(world, details.transform, "GameWinNum", "0/0", new Box(30, 46, 220, 40, Anchor.TopLeft), size: 34, align: TextAlign.Left);
         panel.matchWonProgress = Bar(world, details.transform, "MatchWonProgress", new Box(30, 90, 220, 16, Anchor.TopLeft), Green);
@@ -85,7 +86,7 @@ public static class StadiumPanelLayout
 
         // Start button: orange while the league is open, grey and locked otherwise.
         // Clear of the banner advert at the bottom centre.
-        var start = Btn(world, root.transform, "ButtonSelectStadium", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelectStadium, fontSize: 44);
+        var start = MainAction(Btn(world, root.transform, "ButtonSelectStadium", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelectStadium, fontSize: 44));
         panel.selectButton = start;
         panel.selectButtonBg = start.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>();
         var open = Stretch(world, start.transform, "UnLock");
@@ -122,14 +123,14 @@ public static class StadiumPanelLayout
         panel.SeasonWinDiamond = Text(world, winCard.transform, "SeasonWinDiamond", "x 0", new Box(-70, 262, 100, 50, Anchor.TopCentre), size: 36, align: TextAlign.Left);
         Sprite(world, winCard.transform, "StarIcon", "star_icon", new Box(50, 262, 50, 50, Anchor.TopCentre), Gold);
         panel.SeasonWinStar = Text(world, winCard.transform, "SeasonWinStar", "x 0", new Box(130, 262, 100, 50, Anchor.TopCentre), size: 36, align: TextAlign.Left);
-        Btn(world, winCard.transform, "ButtonWinTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_CLAIM", panel.ButtonWinTheSession, fontSize: 36);
+        MainAction(Btn(world, winCard.transform, "ButtonWinTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_CLAIM", panel.ButtonWinTheSession, fontSize: 36));
         win.SetActive(false);
         panel.seasonWinAnchor = win;
 
         var fail = Modal(world, root.transform, "SeasonFail", 40, out var failCard, 560, 360);
         Caption(world, failCard.transform, "Title", "LABEL_SEASON_FAIL", new Box(0, 30, 520, 56, Anchor.TopCentre), size: 40, align: TextAlign.Center, color: Red);
         Caption(world, failCard.transform, "Body", "LABEL_SEASON_FAIL_BODY", new Box(0, 110, 500, 100, Anchor.TopCentre), size: 26);
-        Btn(world, failCard.transform, "ButtonFailTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_RETRY", panel.ButtonFailTheSession, fontSize: 36);
+        MainAction(Btn(world, failCard.transform, "ButtonFailTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_RETRY", panel.ButtonFailTheSession, fontSize: 36));
         fail.SetActive(false);
         panel.seasonFailAnchor = fail;
 
@@ -137,7 +138,7 @@ public static class StadiumPanelLayout
         Caption(world, rateCard.transform, "Title", "LABEL_RATE_US", new Box(0, 40, 540, 120, Anchor.TopCentre), size: 34);
         var stars = Run.Centred(5, 60);
         for (int k = 0; k < 5; k++) Sprite(world, rateCard.transform, "Star" + k, "star_icon", new Box(stars.Next(), 170, 50, 50, Anchor.TopCentre), Gold);
-        Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE", panel.ButtonRateUS, fontSize: 32);
+        MainAction(Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE", panel.ButtonRateUS, fontSize: 32));
         Btn(world, rateCard.transform, "ButtonRateUSLater", new Box(-130, -24, 240, 80, Anchor.BottomCentre), "an_grey", "BTN_LATER", panel.ButtonRateUSLater, fontSize: 32);
         CloseButton(world, rateCard.transform, "ButtonCloseRateUS", panel.ButtonCloseRateUS);
         rate.SetActive(false);

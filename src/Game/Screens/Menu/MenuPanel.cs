@@ -113,7 +113,7 @@ public class MenuPanel : Panel
         int level = GameManager.PlayerLevel;
         int progress = Gm.GetCurrentPointByPlayerLevelId(level);
         int need = Gm.GetNeedPointByPlayerLevelId(level);
-        if (nameLabel != null) { nameLabel.plain = true; nameLabel.text = GameManager.PlayerName; }
+        if (nameLabel != null) { nameLabel.plain = true; nameLabel.text = ScreenText.PlayerName(world); }
         if (levelLabel != null) levelLabel.text = level.ToString(Inv);
         if (levelPointLabel != null) levelPointLabel.text = progress.ToString(Inv) + "/" + need.ToString(Inv);
         if (levelPointProgress != null) levelPointProgress.value = need > 0 ? (float)progress / need : 1f;

@@ -81,7 +81,7 @@ public static class EndPanelLayout
         Sprite(world, expVideo.transform, "VideoIcon", "video", new Box(14, 0, 40, 40, Anchor.CentreLeft), White);
         Shift(expVideo, 26);
         ads.Add(BgOf(expVideo));
-        Btn(world, match.transform, "ButtonMatchMode", new Box(0, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_CONTINUE", panel.ButtonMatchMode, fontSize: 32);
+        MainAction(Btn(world, match.transform, "ButtonMatchMode", new Box(0, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_CONTINUE", panel.ButtonMatchMode, fontSize: 32));
         Btn(world, match.transform, "ButtonBack", new Box(250, -30, 240, 86, Anchor.BottomCentre), "an_grey", "BTN_HOME", panel.ButtonBack, fontSize: 32);
 
         // Versus: both sides and the rank points.
@@ -92,14 +92,15 @@ public static class EndPanelLayout
         AddPop(playerSide, 0.35f, 0.6f);
         panel.playLevelAnchor = playerSide;
         panel.otherLevelAnchor = otherSide;
-        Text(world, vs.transform, "VsMark", "VS", new Box(0, 250, 120, 80, Anchor.TopCentre), size: 64, align: TextAlign.Center, color: Orange);
+        // Between the two scores, where neither side's name (long ones, or the Hindi word) reaches.
+        Caption(world, vs.transform, "VsMark", "LABEL_VS", new Box(0, 372, 160, 56, Anchor.TopCentre), size: 52, align: TextAlign.Center, color: Orange);
         var glow = Sprite(world, playerSide.transform, "Upgrade", "glow", new Box(0, 0, 300, 300, Anchor.Centre), Gold);
         AddPop(glow, 0.5f, 0.3f);
         glow.SetActive(false);
         panel.particleUpgrade = glow;
-        Sprite(world, vs.transform, "ExpIcon", "star_icon", new Box(40, 414, 40, 40, Anchor.TopLeft), Sky);
-        panel.playerExp = Text(world, vs.transform, "PlayerExp", "0", new Box(86, 414, 100, 40, Anchor.TopLeft), size: 30, align: TextAlign.Left, color: Gold);
-        panel.playerRankProgress = Bar(world, vs.transform, "PlayerRankProgress", new Box(200, 420, 440, 28, Anchor.TopLeft), Sky);
+        Sprite(world, vs.transform, "ExpIcon", "star_icon", new Box(40, 436, 40, 40, Anchor.TopLeft), Sky);
+        panel.playerExp = Text(world, vs.transform, "PlayerExp", "0", new Box(86, 436, 100, 40, Anchor.TopLeft), size: 30, align: TextAlign.Left, color: Gold);
+        panel.playerRankProgress = Bar(world, vs.transform, "PlayerRankProgress", new Box(200, 442, 440, 28, Anchor.TopLeft), Sky);
         panel.playerRankPoint = Text(world, panel.playerRankProgress.transform, "PlayerRankPoint", "0/0", new Box(0, 0, 440, 28, Anchor.Centre), size: 20);
         var vsVideo = Btn(world, vs.transform, "ButttonAdsVSMode", new Box(-250, -30, 240, 86, Anchor.BottomCentre), "an_orange", key: null, panel.ButttonAdsVSMode, fontSize: 26);
         Sprite(world, vsVideo.transform, "VideoIcon", "video", new Box(14, 0, 40, 40, Anchor.CentreLeft), White);
@@ -110,7 +111,7 @@ public static class EndPanelLayout
         var vsMenu = Btn(world, vs.transform, "ButtonMenu", new Box(-250, -30, 240, 86, Anchor.BottomCentre), "an_grey", "BTN_HOME", panel.ButtonBack, fontSize: 32);
         vsMenu.gameObject.SetActive(false);
         panel.vsMenuButton = vsMenu.gameObject;
-        Btn(world, vs.transform, "ButtonVSModeStart", new Box(0, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_CONTINUE", panel.ButtonVSModeStart, fontSize: 32);
+        MainAction(Btn(world, vs.transform, "ButtonVSModeStart", new Box(0, -30, 240, 86, Anchor.BottomCentre), "an_orange", "BTN_CONTINUE", panel.ButtonVSModeStart, fontSize: 32));
         Btn(world, vs.transform, "ButtonBack", new Box(250, -30, 240, 86, Anchor.BottomCentre), "an_grey", "BTN_HOME", panel.ButtonBack, fontSize: 32);
 
         panel.buttonAdsBg = ads.ToArray();
@@ -133,16 +134,18 @@ public static class EndPanelLayout
     private static void VsSide(World world, Transform parent, string name, float x, out UiTexture? icon, out Label? nameLabel,
         out Label? rank, out UiSprite? rankIcon, out Label? score, out GameObject side, out GameObject? winTag)
     {
-        side = Node(world, parent, name + "Side", new Box(x, 290, 320, 240, Anchor.TopCentre, Pivot: Anchor.Centre));
-        var frame = Sprite(world, side.transform, "Frame", "circle", new Box(0, -80, 124, 124, Anchor.Centre), NavyLight);
+        // Portrait, name, rank and score stacked below the gold row (its video button keeps clear of
+        // the portrait), the rank's icon a gap apart from its name.
+        side = Node(world, parent, name + "Side", new Box(x, 300, 320, 240, Anchor.TopCentre, Pivot: Anchor.Centre));
+        var frame = Sprite(world, side.transform, "Frame", "circle", new Box(0, -70, 110, 110, Anchor.Centre), NavyLight);
         var portrait = Node(world, frame.transform, "Icon");
         var tex = portrait.AddComponent<UiTexture>();
-        tex.width = 112; tex.height = 112;
+        tex.width = 100; tex.height = 100;
         icon = tex;
-        nameLabel = Text(world, side.transform, "Name", "", new Box(0, 0, 320, 40, Anchor.Centre), size: 30);
-        rankIcon = Sprite(world, side.transform, "RankIcon", "amateur_small", new Box(-80, 42, 40, 40, Anchor.Centre), White).GetComponent<UiSprite>();
-        rank = Text(world, side.transform, "Rank", "", new Box(24, 42, 180, 36, Anchor.Centre), size: 24, align: TextAlign.Left, color: Muted);
-        score = Text(world, side.transform, "Score", "0", new Box(0, 92, 200, 60, Anchor.Centre), size: 52, align: TextAlign.Center, color: Gold);
+        nameLabel = Text(world, side.transform, "Name", "", new Box(0, 6, 320, 36, Anchor.Centre), size: 30);
+        rankIcon = Sprite(world, side.transform, "RankIcon", "amateur_small", new Box(-70, 50, 40, 40, Anchor.Centre), White).GetComponent<UiSprite>();
+        rank = Text(world, side.transform, "Rank", "", new Box(52, 50, 180, 32, Anchor.Centre), size: 24, align: TextAlign.Left, color: Muted);
+        score = Text(world, side.transform, "Score", "0", new Box(0, 100, 200, 56, Anchor.Centre), size: 52, align: TextAlign.Center, color: Gold);
         var tag = Sprite(world, side.transform, "WinTag", "an_orange", new Box(110, -60, 100, 40, Anchor.Centre), Green);
         Caption(world, tag.transform, "Caption", "LABEL_WIN", new Box(0, 0, 110, 40, Anchor.Centre), size: 24);
         tag.SetActive(false);

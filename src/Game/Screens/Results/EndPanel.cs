@@ -256,7 +256,7 @@ public class EndPanel : Panel
         if (playerIcon != null) playerIcon.textureName = HeadIcons.Player(GameManager.mCurrentCharId);
         ShowRank(playerLevel, playerLevelIcon, rank);
         if (playerScore != null) playerScore.text = levelScore.ToString(Inv);
-        if (playerName != null) { playerName.plain = true; playerName.text = GameManager.PlayerName; }
+        if (playerName != null) { playerName.plain = true; playerName.text = ScreenText.PlayerName(world); }
 
         int enemy = GameManager.vsModeTargetEnemy;
         if (otherName != null && gm.vsModeTargetNames.Length > 0)
@@ -272,7 +272,7 @@ public class EndPanel : Panel
         {
             vsAdsContinueButton?.SetActive(true);
             vsMenuButton?.SetActive(false);
-            if (vsModeAdsLabel != null) vsModeAdsLabel.text = "EXP x 2";
+            if (vsModeAdsLabel != null) vsModeAdsLabel.text = ScreenText.Get(world, "BTN_EXP_X2", "EXP x 2");
         }
         else
         {

@@ -13,7 +13,7 @@ public static class LanguagePanelLayout
         var root = ScreenRoot(world, canvas, "languagePanel");
         var panel = root.AddComponent<LanguagePanel>();
         BackButton(world, root.transform, "ButtonClose", panel.ButtonClose);
-        Caption(world, root.transform, "Title", "LABEL_LANGUAGE", new Box(0, 34, 600, 66, Anchor.TopCentre), size: 48);
+        Caption(world, root.transform, "Title", "LABEL_LANGUAGE", new Box(0, 34, TitleWidth, 66, Anchor.TopCentre), size: 48);
 
         var card = Sprite(world, root.transform, "Card", "white", new Box(0, 30, 580, 340, Anchor.Centre), Navy);
         panel.englishMark = Choice(world, card.transform, "ButtonEnglish", 50, "LABEL_ENGLISH", panel.ButtonEnglish);

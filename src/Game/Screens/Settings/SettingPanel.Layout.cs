@@ -21,7 +21,7 @@ public static class SettingPanelLayout
         var root = ScreenRoot(world, canvas, "settingPanel");
         var panel = root.AddComponent<SettingPanel>();
         BackButton(world, root.transform, "ButtonClose", panel.ButtonClose);
-        Caption(world, root.transform, "Title", "LABEL_SETTINGS", new Box(0, 34, 600, 66, Anchor.TopCentre), size: 48);
+        Caption(world, root.transform, "Title", "LABEL_SETTINGS", new Box(0, 34, TitleWidth, 66, Anchor.TopCentre), size: 48);
 
         var card = Sprite(world, root.transform, "Card", "white", new Box(-340, CardY, 560, CardHeight, Anchor.Centre), Navy);
         panel.SoundIcon = Tile(world, card.transform, "ButtonSound", -Column, "LABEL_SOUND", panel.ButtonSound, out panel.soundStateLabel);
