@@ -17,9 +17,9 @@ namespace StraightDrive.Desktop.Input;
 internal static unsafe class GlfwEvents
 {
     // Native callbacks cannot carry a target: one window, one input layer, for the process.
-    private static WindowInput? _target;
-    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibMouse;
-    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> _raylibKey;
+    [Engine.ProcessWide] private static WindowInput? _target;
+    [Engine.ProcessWide] private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibMouse;
+    [Engine.ProcessWide] private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> _raylibKey;
 
     private const int Release = 0, Press = 1, Repeat = 2;
 
