@@ -34,7 +34,7 @@ public class LabelFitTests
     [InlineData("IN")]
     public void NoLabelOverflowsItsBoxOnAnyScreen(string language)
     {
-        Skip.IfNot(FontLibrary.Shared.HasDevanagari, "no Devanagari font installed");
+        Skip.If(language == "IN" && !FontLibrary.Shared.HasDevanagari, "no Devanagari font installed");
         var faults = new SortedDictionary<string, string>(StringComparer.Ordinal);
         int measured = 0;
         foreach (var (state, reach) in Screens())

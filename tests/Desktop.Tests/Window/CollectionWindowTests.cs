@@ -12,7 +12,7 @@ public class CollectionWindowTests
     [SkippableFact]
     public void TheBatRowShowsTheStarterBatsWillow()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(WindowCollection.HasDisplay, "no display");
         var dir = Path.Combine(Path.GetTempPath(), $"straightdrive-bats-{Environment.ProcessId}");
         var shot = Path.Combine(dir, "bats.png");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -38,17 +38,14 @@ public class ShippedTuningTests
             [GameConfigLoader.PlayerLevelsFile] = TuningCurve.PlayerLevelsCsv(),
             [GameConfigLoader.BatsFile] = TuningCurve.BatsCsv(),
         };
-        bool write = Environment.GetEnvironmentVariable("TUNING_WRITE") == "1";
-        foreach (var (file, text) in expected)
+        if (Environment.GetEnvironmentVariable("TUNING_WRITE") == "1")
         {
-            string path = Path.Combine(source, file);
-            if (write)
-            {
-                File.WriteAllText(path, text);
-            }
-
-            Assert.Equal(text, File.ReadAllText(path).Replace("\r\n", "\n"));
+            // Rewriting is a tool, not a check: it writes, and fails so that a run with it never passes.
+            foreach (var (file, text) in expected) File.WriteAllText(Path.Combine(source, file), text);
+            Assert.Fail("TUNING_WRITE=1 rewrote the tuning files from the curve; review the change and run again without it");
         }
+        foreach (var (file, text) in expected)
+            Assert.Equal(text, File.ReadAllText(Path.Combine(source, file)).Replace("\r\n", "\n"));
     }
 
     [Fact]
