@@ -73,7 +73,7 @@ public class GameClientTests
 
     private static Uri Address(TestServer s) => new(s.App.Urls.First() + "/");
 
-    [SkippableFact]
+    [Fact]
     public async Task A_played_innings_is_re_played_by_the_server_before_its_score_counts()
     {
         await using var s = await TestServer.Start("sqlite", realVerifier: true);
@@ -109,7 +109,7 @@ public class GameClientTests
         Assert.Single(board.top);
     }
 
-    [SkippableFact]
+    [Fact]
     public async Task The_game_signs_in_and_its_proved_score_shows_on_the_board_with_its_rank()
     {
         await using var s = await TestServer.Start("sqlite");
@@ -143,7 +143,7 @@ public class GameClientTests
         Assert.Equal("RIVAL", c.Game.World.Find(LeaderboardOverlay.Name + "/Card/AllTime/Row1/Name")!.GetComponent<Label>()!.text);
     }
 
-    [SkippableFact]
+    [Fact]
     public async Task One_press_of_a_leaderboard_button_signs_a_new_player_in_and_opens_the_boards()
     {
         await using var s = await TestServer.Start("sqlite");
@@ -156,7 +156,7 @@ public class GameClientTests
         Assert.NotEqual("", c.Game.Store.GetString(ServerGameServices.AccountKey));
     }
 
-    [SkippableFact]
+    [Fact]
     public async Task A_score_reported_while_the_server_is_down_is_kept_and_sent_when_it_is_back()
     {
         int port = TestServer.FreePort();
@@ -182,7 +182,7 @@ public class GameClientTests
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    [SkippableFact]
+    [Fact]
     public async Task A_server_that_never_answers_does_not_hold_up_a_frame()
     {
         // Takes connections and says nothing: every call waits for its time-out.

@@ -10,7 +10,7 @@ public class ServerApiTests
 {
     public static TheoryData<string> Databases => new() { "sqlite", "postgres" };
 
-    [SkippableTheory, MemberData(nameof(Databases))]
+    [Theory, MemberData(nameof(Databases))]
     public async Task Reports_enter_the_boards_with_ranks_and_the_ten_around_the_caller(string database)
     {
         await using var s = await TestServer.Start(database);
@@ -44,7 +44,7 @@ public class ServerApiTests
         Assert.Null(week.you);
     }
 
-    [SkippableTheory, MemberData(nameof(Databases))]
+    [Theory, MemberData(nameof(Databases))]
     public async Task Equal_scores_rank_by_who_made_them_first_and_a_better_innings_moves_a_player_up(string database)
     {
         await using var s = await TestServer.Start(database);
@@ -69,7 +69,7 @@ public class ServerApiTests
         Assert.Equal([("THIRD", 1L), ("FIRST", 2L), ("SECOND", 3L)], await Board(0));
     }
 
-    [SkippableTheory, MemberData(nameof(Databases))]
+    [Theory, MemberData(nameof(Databases))]
     public async Task A_forged_score_another_game_type_and_a_damaged_replay_are_refused(string database)
     {
         await using var s = await TestServer.Start(database);
@@ -90,7 +90,7 @@ public class ServerApiTests
         Assert.Empty(board.top);
     }
 
-    [SkippableTheory, MemberData(nameof(Databases))]
+    [Theory, MemberData(nameof(Databases))]
     public async Task A_report_sent_again_is_idempotent_and_another_account_cannot_take_the_replay(string database)
     {
         await using var s = await TestServer.Start(database);
@@ -109,7 +109,7 @@ public class ServerApiTests
         Assert.Equal(["ASHA"], board.top.Select(e => e.name));
     }
 
-    [SkippableTheory, MemberData(nameof(Databases))]
+    [Theory, MemberData(nameof(Databases))]
     public async Task Every_call_that_needs_an_account_checks_its_secret(string database)
     {
         await using var s = await TestServer.Start(database);
@@ -176,7 +176,7 @@ public class ServerApiTests
         { "GET", "/v1/leaderboards/unknown", "", 404 },
     };
 
-    [SkippableTheory, MemberData(nameof(BadRequests))]
+    [Theory, MemberData(nameof(BadRequests))]
     public async Task Every_input_is_checked_with_a_clear_client_error(string method, string path, string body, int status)
     {
         await using var s = await TestServer.Start("sqlite");
@@ -190,7 +190,7 @@ public class ServerApiTests
         if (status != 413) Assert.NotEqual("", text);
     }
 
-    [SkippableFact]
+    [Fact]
     public async Task A_valid_name_is_kept_as_typed_in_any_script()
     {
         await using var s = await TestServer.Start("sqlite");
@@ -203,7 +203,7 @@ public class ServerApiTests
         }
     }
 
-    [SkippableTheory, MemberData(nameof(Databases))]
+    [Theory, MemberData(nameof(Databases))]
     public async Task Achievement_progress_never_goes_back(string database)
     {
         await using var s = await TestServer.Start(database);
@@ -214,7 +214,7 @@ public class ServerApiTests
         Assert.Equal([new ProgressEntry("first_six", 100)], list);
     }
 
-    [SkippableFact]
+    [Fact]
     public async Task A_flood_from_one_account_or_address_is_rate_limited()
     {
         await using var s = await TestServer.Start("sqlite", st => { st.RequestsPerMinute = 8; st.AccountsPerMinute = 3; });
@@ -236,7 +236,7 @@ public class ServerApiTests
         Assert.Equal(HttpStatusCode.OK, (await s.Send(HttpMethod.Post, "/v1/sign-in", calm, new { })).StatusCode);
     }
 
-    [SkippableFact]
+    [Fact]
     public async Task Verification_is_bounded_and_a_full_queue_is_turned_away()
     {
         var gate = new ManualResetEventSlim(false);
@@ -256,7 +256,7 @@ public class ServerApiTests
         Assert.Equal(1, slow.MostAtOnce);
     }
 
-    [SkippableFact]
+    [Fact]
     public async Task Health_and_the_openapi_description_are_served()
     {
         await using var s = await TestServer.Start("sqlite");

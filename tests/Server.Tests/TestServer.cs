@@ -36,7 +36,7 @@ public sealed class TestServer : IAsyncDisposable
     public static async Task<TestServer> Start(string database, Action<ServerSettings>? configure = null, IScoreVerifier? verifier = null, int port = 0,
         bool realVerifier = false)
     {
-        Skip.If(database == "postgres" && string.IsNullOrEmpty(PostgresConnection), "no PostgreSQL: set STRAIGHTDRIVE_TEST_POSTGRES");
+        Assert.SkipWhen(database == "postgres" && string.IsNullOrEmpty(PostgresConnection), "no PostgreSQL: set STRAIGHTDRIVE_TEST_POSTGRES");
         string folder = Path.Combine(Path.GetTempPath(), "sd-server-" + Guid.NewGuid().ToString("N"));
         string? schema = null, postgres = null;
         if (database == "postgres")

@@ -106,11 +106,11 @@ public sealed class SoundBankCacheTests : IDisposable
         sum.CopyTo(file, file.Length - 8);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_cache_that_does_not_fit_on_the_disk_leaves_no_half_written_copy()
     {
         using var tiny = TinyFileSystem.TryMount(64 * 1024);
-        Skip.If(tiny == null, "no tmpfs can be mounted here (needs root and mount rights)");
+        Assert.SkipWhen(tiny == null, "no tmpfs can be mounted here (needs root and mount rights)");
         var lines = new List<string>();
         var bank = SoundBankCache.LoadOrBuild(tiny!.Path, lines.Add);
         Assert.NotEmpty(bank.All());

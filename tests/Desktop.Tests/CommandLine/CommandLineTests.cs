@@ -21,7 +21,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     // {file} is a plain file, {dir} a folder, {locked} a folder without any rights.
-    [SkippableTheory]
+    [Theory]
     [InlineData("--data-dir", "--data-dir {file}")]
     [InlineData("--data-dir", "--data-dir {file}/save")]
     [InlineData("--data-dir", "--data-dir /dev/null")]
@@ -73,7 +73,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir", "--data-dir --frames 3")]
     public void A_bad_option_stops_the_game_with_one_line_and_exit_code_2(string option, string commandLine)
     {
-        Skip.If(OperatingSystem.IsWindows(), "the table uses Unix paths (/dev/null, /proc)");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "the table uses Unix paths (/dev/null, /proc)");
         string file = _dir.File("plain.txt");
         File.WriteAllText(file, "x");
         string locked = Path.Combine(_dir.Path, "locked");
@@ -85,7 +85,7 @@ public sealed class CommandLineTests : IDisposable
             bool stillReadable;
             try { Directory.EnumerateFileSystemEntries(locked).Any(); stillReadable = true; }
             catch (UnauthorizedAccessException) { stillReadable = false; }
-            Skip.If(stillReadable, "running as root: a folder without rights is still readable");
+            Assert.SkipWhen(stillReadable, "running as root: a folder without rights is still readable");
         }
         // A sound folder where one of the cues' names is taken by a folder: the export fails half-way.
         string sounds = Path.Combine(_dir.Path, "taken");
@@ -157,7 +157,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void The_table_of_values_covers_every_option_that_takes_one()
     {
-        var sampled = Values().Select(row => (string)row[0]).ToHashSet();
+        var sampled = Values().Select(row => row.Data.Item1).ToHashSet();
         foreach (var o in DesktopOptions.Table.Where(o => o.Value != null))
             Assert.True(sampled.Contains(o.Name), $"{o.Name} has no sample value in this test");
     }

@@ -14,10 +14,10 @@ public partial class CleanOutputTests
     [GeneratedRegex(@"^[a-z_.0-9]+(=| [a-z_0-9.]+=)\S")]
     private static partial Regex FigureLine();
 
-    [SkippableFact]
+    [Fact]
     public void A_bench_run_prints_only_figure_lines_and_no_sound_library_chatter()
     {
-        Skip.IfNot(WindowCollection.HasDisplay, "no display");
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
         var dir = Path.Combine(Path.GetTempPath(), "sd-clean-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -93,11 +93,11 @@ public sealed class FullDiskTests : IDisposable
         Assert.Single(lines, l => l.Contains("log line(s) could not be written"));
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_real_tiny_file_system_starts_the_game_and_plays_on()
     {
         using var tiny = TinyFileSystem.TryMount(32 * 1024);
-        Skip.If(tiny == null, "no tmpfs can be mounted here (needs root and mount rights)");
+        Assert.SkipWhen(tiny == null, "no tmpfs can be mounted here (needs root and mount rights)");
         using var host = new DesktopHost(new DesktopOptions { DataDir = tiny!.Path, Play = "common", Autoplay = true });
         Load(host);
         Play(host, 900);

@@ -40,7 +40,7 @@ public sealed class LockAndReadOnlyTests : IDisposable
 
     private static string Hash(string file) => File.Exists(file) ? Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file))) : "none";
 
-    [SkippableTheory]
+    [Theory]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     [InlineData("folder")]      // straightdrive.lock is a folder
     [InlineData("dangling")]    // a link to a place no file can be made, for root too
@@ -57,11 +57,11 @@ public sealed class LockAndReadOnlyTests : IDisposable
         {
             case "folder": Directory.CreateDirectory(lockPath); break;
             case "dangling":
-                Skip.If(OperatingSystem.IsWindows(), "needs /proc");
+                Assert.SkipWhen(OperatingSystem.IsWindows(), "needs /proc");
                 File.CreateSymbolicLink(lockPath, "/proc/straightdrive-" + Guid.NewGuid().ToString("N"));
                 break;
             case "read-only":
-                Skip.If(OperatingSystem.IsWindows() || Environment.UserName == "root", "root writes a file without write rights");
+                Assert.SkipWhen(OperatingSystem.IsWindows() || Environment.UserName == "root", "root writes a file without write rights");
                 File.WriteAllText(lockPath, "");
                 File.SetUnixFileMode(lockPath, UnixFileMode.UserRead);
                 break;
@@ -82,10 +82,10 @@ public sealed class LockAndReadOnlyTests : IDisposable
         Assert.False(File.Exists(_dir.StorePath + "-wal") && new FileInfo(_dir.StorePath + "-wal").Length > 0, "something was written into the store");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_lock_held_by_another_process_refuses_the_second_copy()
     {
-        Skip.IfNot(File.Exists("/usr/bin/flock"), "no flock program to hold the lock from another process");
+        Assert.SkipUnless(File.Exists("/usr/bin/flock"), "no flock program to hold the lock from another process");
         string lockPath = _dir.File(DataFolderLock.FileName);
         var psi = new ProcessStartInfo("/usr/bin/flock") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var a in new[] { "-x", lockPath, "sh", "-c", "echo held; sleep 30" }) psi.ArgumentList.Add(a);
@@ -131,14 +131,14 @@ public sealed class LockAndReadOnlyTests : IDisposable
         }
     }
 
-    [SkippableFact]
+    [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_read_only_folder_shows_the_progress_that_is_only_in_the_wal()
     {
-        Skip.If(OperatingSystem.IsWindows(), "Unix file modes and mounts");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix file modes and mounts");
         bool root = Environment.UserName == "root";
         using var tiny = root ? TinyFileSystem.TryMount(1 << 20) : null;
-        Skip.If(root && tiny == null, "running as root without mount rights: no folder can be made read-only");
+        Assert.SkipWhen(root && tiny == null, "running as root without mount rights: no folder can be made read-only");
         string folder = tiny?.Path ?? _dir.Path;
         PlantProgressOnlyInTheWal(folder);
         Assert.Equal(777, SqliteStore.ReadSnapshot(Path.Combine(folder, DataFolder.StoreFileName), _ => { }, immutableOnly: true)!["Gold"]);

@@ -24,10 +24,10 @@ public class ScreenshotFolderTests
         finally { Directory.Delete(dir, true); }
     }
 
-    [SkippableFact]
+    [Fact]
     public void OnLinuxTheFolderFollowsTheXdgPicturesFolderThenUserDirsThenHome()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the XDG folders are Linux's");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the XDG folders are Linux's");
         var home = Temp();
         try
         {

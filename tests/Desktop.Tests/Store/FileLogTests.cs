@@ -117,11 +117,11 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(0, log.DroppedLines);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_log_on_a_tiny_real_file_system_never_throws()
     {
         using var tiny = TinyFileSystem.TryMount(32 * 1024);
-        Skip.If(tiny == null, "no tmpfs can be mounted here (needs root and mount rights)");
+        Assert.SkipWhen(tiny == null, "no tmpfs can be mounted here (needs root and mount rights)");
         string path = System.IO.Path.Combine(tiny!.Path, "straightdrive.log");
         using (var log = new FileLog(path))
             for (int i = 0; i < 2000; i++) log.Write("filling the disk " + new string('x', 100));

@@ -3,7 +3,6 @@ using System.Globalization;
 using StraightDrive.Desktop.Store;
 using StraightDrive.Tools.StoreStress;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace StraightDrive.Tests.Store;
 

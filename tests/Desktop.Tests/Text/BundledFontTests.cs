@@ -50,10 +50,10 @@ public class BundledFontTests
 [Collection(WindowCollection.Name)]
 public class NoSystemFontsWindowTests
 {
-    [SkippableFact]
+    [Fact]
     public void The_test_card_draws_both_scripts_where_the_system_has_no_fonts()
     {
-        Skip.IfNot(WindowCollection.HasDisplay, "no display");
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
         var dir = Path.Combine(Path.GetTempPath(), "sd-fontless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

@@ -7,7 +7,6 @@ using StraightDrive.Hosting;
 using StraightDrive.Localization;
 using StraightDrive.Platform;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace StraightDrive.Tests.Text;
 
@@ -29,12 +28,12 @@ public class LabelFitTests
 
     public LabelFitTests(ITestOutputHelper output) => _out = output;
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("EN")]
     [InlineData("IN")]
     public void NoLabelOverflowsItsBoxOnAnyScreen(string language)
     {
-        Skip.If(language == "IN" && !FontLibrary.Shared.HasDevanagari, "no Devanagari font installed");
+        Assert.SkipWhen(language == "IN" && !FontLibrary.Shared.HasDevanagari, "no Devanagari font installed");
         var faults = new SortedDictionary<string, string>(StringComparer.Ordinal);
         int measured = 0;
         foreach (var (state, reach) in Screens())

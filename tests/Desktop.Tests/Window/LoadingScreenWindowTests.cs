@@ -26,10 +26,10 @@ public class LoadingScreenWindowTests
         return img;
     }
 
-    [SkippableFact]
+    [Fact]
     public void OutsideTheBarTheLoadingPictureStaysAsFirstDrawn()
     {
-        Skip.IfNot(WindowCollection.HasDisplay, "no display");
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
         // Frame 4 is still a whole copy; by 60 and 110 only the band is copied.
         var first = Shot(4);
         try

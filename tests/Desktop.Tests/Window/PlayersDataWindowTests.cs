@@ -14,10 +14,10 @@ public sealed class PlayersDataWindowTests : IDisposable
 
     public void Dispose() => _home.Dispose();
 
-    [SkippableFact]
+    [Fact]
     public void A_bench_run_leaves_the_players_store_untouched()
     {
-        Skip.IfNot(WindowCollection.HasDisplay, "no display");
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
         // The player's folder, where the game would look without --data-dir, holding a save.
         string data = Path.Combine(_home.Path, "xdg");
         string folder = Path.Combine(data, "StraightDrive");
@@ -52,10 +52,10 @@ public sealed class PlayersDataWindowTests : IDisposable
         .EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
         .Select(f => $"{Path.GetRelativePath(folder, f)} {new FileInfo(f).Length} {Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))}"));
 
-    [SkippableFact]
+    [Fact]
     public void A_save_of_a_newer_version_stops_the_window_with_one_line_and_is_left_as_it_was()
     {
-        Skip.IfNot(WindowCollection.HasDisplay, "no display");
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
         string folder = Path.Combine(_home.Path, "newer");
         Directory.CreateDirectory(folder);
         string db = Path.Combine(folder, "straightdrive.db");

@@ -32,10 +32,10 @@ public class QuickPressWindowTests
         return NativeLibrary.TryLoad("libXtst.so.6", out _) && NativeLibrary.TryLoad("libX11.so.6", out _);
     }
 
-    [SkippableFact]
+    [Fact]
     public void AKeyTapAndAClickThatComeAndGoBetweenFramesAreOnePressEach()
     {
-        Skip.IfNot(CanFake(), "no X display with the test extension");
+        Assert.SkipUnless(CanFake(), "no X display with the test extension");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 240, "quick presses");
         Assert.True(Raylib.IsWindowReady());
@@ -46,7 +46,7 @@ public class QuickPressWindowTests
             Assert.True(GlfwEvents.TryInstall(layer, _ => { }), "the window system's events could not be hooked");
             layer.Hooked = true;
             x = XOpenDisplay(IntPtr.Zero);
-            Skip.If(x == IntPtr.Zero, "the display did not open for the test extension");
+            Assert.SkipWhen(x == IntPtr.Zero, "the display did not open for the test extension");
             var at = Raylib.GetWindowPosition();
             XTestFakeMotionEvent(x, -1, (int)at.X + 160, (int)at.Y + 120, UIntPtr.Zero);
             XSync(x, false);

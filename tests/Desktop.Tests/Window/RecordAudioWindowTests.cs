@@ -32,10 +32,10 @@ public class RecordAudioWindowTests
         return samples;
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_recorded_game_is_stereo_never_clips_keeps_its_crowd_and_is_the_same_every_run()
     {
-        Skip.IfNot(WindowCollection.HasDisplay, "no display");
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
         string dir = Path.Combine(Path.GetTempPath(), $"sd-rec-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         try

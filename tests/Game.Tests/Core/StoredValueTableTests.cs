@@ -2,7 +2,6 @@ using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Hosting;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace StraightDrive.Tests.Core;
 
