@@ -43,7 +43,7 @@ public sealed class DesktopOptions
 
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
     public const int MaxVersusTarget = 9999;
-    public static readonly string[] ShowcaseNames = { "characters", "bats", "portraits" };
+    public static readonly string[] ShowcaseNames = { "characters", "bats", "portraits", "crowd" };
 
     /// <summary>Reads the command line. Throws <see cref="OptionException"/>, whose one-line message
     /// names the option and what it takes, for anything the game cannot run with: an unknown

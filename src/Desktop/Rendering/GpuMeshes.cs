@@ -86,16 +86,10 @@ internal static unsafe class GpuMeshes
 
     private static sbyte Snorm(float x) => (sbyte)Math.Clamp(MathF.Round(x * 127f), -127f, 127f);
 
-    // Crowd meshes carry a person's hash (0..1) in the bone channel: it becomes their phase and,
-    // for about half of them, a cheering rate. A figure's carries its bone index.
+    // Crowd meshes carry a person's animation in the bone channel, with a hash (0..1) in its
+    // fraction that becomes their phase. A figure's carries its bone index.
     private static (float, float) BoneChannel(float bone, bool crowd) =>
-        crowd ? (bone * MathF.Tau, Rate(bone)) : (bone, 0f);
-
-    private static float Rate(float h)
-    {
-        float f = h * 17f - MathF.Floor(h * 17f);
-        return f > 0.45f ? 6f + 3f * f : 0f;
-    }
+        crowd ? ((bone - MathF.Floor(bone)) * MathF.Tau, MathF.Floor(bone)) : (bone, 0f);
 
     public static RMesh Allocate(int vertices, int indices, bool bones)
     {

@@ -23,6 +23,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public RMaterial material;
         public int viewPos, sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, pointCount, pointPos, pointCol;
         public int emissive, gloss, transparent, boneRows, time, excitement, palette, paletteCount, skyTop, skyHorizon;
+        public int cheer, cheerAngle, cheerWidth, crowdCentre;
 
         public ShaderSet(string vs, string fs, bool instanced)
         {
@@ -37,6 +38,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             emissive = Loc("emissive"); gloss = Loc("gloss"); transparent = Loc("transparent"); boneRows = Loc("boneRows");
             time = Loc("time"); excitement = Loc("excitement"); palette = Loc("palette"); paletteCount = Loc("paletteCount");
             skyTop = Loc("skyTop"); skyHorizon = Loc("skyHorizon");
+            cheer = Loc("cheer"); cheerAngle = Loc("cheerAngle"); cheerWidth = Loc("cheerWidth"); crowdCentre = Loc("crowdCentre");
         }
 
         private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -81,7 +83,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     // A lit mesh is a figure of one bone: the skinned program draws both, one program fewer for
     // the driver to compile and hold (about a megabyte each on a software GPU).
-    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _unlit, _sky;
+    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _crowdNear, _unlit, _sky;
     private readonly float[] _oneBone = new float[12];
     private BakedLight _bake;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
@@ -99,6 +101,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly float[] _pointCol = new float[Shaders.MaxPointLights * 4];
 
     public int drawCalls { get; private set; }
+
+    /// <summary>The crowd's share of the frame: its draws, the vertices they send, and how many
+    /// people were drawn close up (the rest are in the baked far buffers).</summary>
+    public int crowdDrawCalls { get; private set; }
+    public long crowdVertices { get; private set; }
+    public int crowdNearPeople { get; private set; }
 
     /// <summary>Time spent per part of the frame, summed since the last reset (setup, static,
     /// moving, crowd, sky, blended), for the benchmark.</summary>
@@ -124,6 +132,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
         _skinnedFar = new ShaderSet(Shaders.SkinnedVertexLit, Shaders.ColorFragment, false);
         _crowd = new ShaderSet(Shaders.CrowdBakedVertex, Shaders.ColorFragment, false);
+        _crowdNear = new ShaderSet(Shaders.CrowdNearVertex, Shaders.ColorFragment, true);
         _baked = new ShaderSet(Shaders.BakedVertex, Shaders.ColorFragment, false);
         _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
         _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
@@ -142,6 +151,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         drawCalls = 0;
         verticesDrawn = 0;
+        crowdDrawCalls = 0;
+        crowdVertices = 0;
+        crowdNearPeople = 0;
         var rw = world.Services.TryGet<RenderWorld>();
         var rs = RenderSettings.Of(world);
         var cam = rw?.ActiveCamera();
@@ -268,9 +280,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetCommon(_skinned, rs, camPos, sun, points);
         SetCommon(_skinnedFar, rs, camPos, sun, points);
         SetCommon(_crowd, rs, camPos, sun, points);
+        SetCommon(_crowdNear, rs, camPos, sun, points);
         SetCommon(_baked, rs, camPos, sun, points);
         _bake.Set(rs, sun, points, _pointPos, _pointCol);
         _crowd.Set(_crowd.time, time);
+        _crowdNear.Set(_crowdNear.time, time);
         _sky.Set(_sky.viewPos, camPos);
         _sky.Set(_sky.skyTop, rs.skyTopColor);
         _sky.Set(_sky.skyHorizon, rs.skyHorizonColor);
@@ -370,20 +384,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public int personVertices, personIndices;
     }
 
-    private sealed class CrowdBatch { public readonly List<CrowdChunk> chunks = new(); }
+    private sealed class CrowdBatch
+    {
+        public readonly List<CrowdChunk> chunks = new();
+        /// <summary>The box of each sector's people, for finding those near the camera.</summary>
+        public Vector3[] sectorMin = Array.Empty<Vector3>(), sectorMax = Array.Empty<Vector3>();
+    }
     private readonly Dictionary<CrowdField, CrowdBatch> _crowdBatches = new();
     private readonly CrowdRuns.Run[] _crowdRuns = new CrowdRuns.Run[64];
     private int _crowdMvp = -2;
 
     private void DrawCrowds(RenderWorld rw, Vector3 camPos, Vector3 fwd, float time)
     {
+        int calls = drawCalls;
+        long verts = verticesDrawn;
         for (int i = 0; i < rw.crowds.Count; i++)
         {
             var c = rw.crowds[i];
             if (!c.isActiveAndEnabled || c.count == 0 || c.personMesh == null) continue;
             if (!_crowdBatches.TryGetValue(c, out var cb)) _crowdBatches[c] = cb = BakeCrowd(c);
-            _crowd.Set(_crowd.time, time);
-            _crowd.Set(_crowd.excitement, c.excitement);
+            SetCrowdUniforms(_crowd, c, time);
             for (int k = 0; k < cb.chunks.Count; k++)
             {
                 var ch = cb.chunks[k];
@@ -392,8 +412,85 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 int runs = CrowdRuns.Collect(ch.visible, ch.indexStart, _crowdRuns);
                 for (int r = 0; r < runs; r++) DrawCrowdRange(ch, _crowdRuns[r]);
             }
+            if (c.nearMesh != null) DrawNearCrowd(c, cb, camPos, time);
         }
+        crowdDrawCalls = drawCalls - calls;
+        crowdVertices = verticesDrawn - verts;
     }
+
+    private static void SetCrowdUniforms(ShaderSet s, CrowdField c, float time)
+    {
+        s.Set(s.time, time);
+        s.Set(s.excitement, c.excitement);
+        s.Set(s.cheer, c.cheer);
+        s.Set(s.cheerAngle, c.cheerAngle);
+        s.Set(s.cheerWidth, c.cheerWidth);
+        s.Set(s.crowdCentre, c.centre);
+    }
+
+    // The people close to the camera this frame, as instance data for the whole-box spectator.
+    private readonly Matrix4x4[] _nearPeople = new Matrix4x4[MaxNearPeople];
+    private const int MaxNearPeople = 768;
+
+    /// <summary>Draws the people within the crowd's near distance of the camera, in the sectors in
+    /// view, in one instanced call; their far faces in the baked buffers sit inside the boxes.</summary>
+    private void DrawNearCrowd(CrowdField c, CrowdBatch cb, Vector3 camPos, float time)
+    {
+        float r2 = c.nearDistance * c.nearDistance;
+        // Sectors wholly further than the near distance are skipped unread.
+        int n = 0;
+        for (int s = 0; s < c.sectors && n < MaxNearPeople; s++)
+        {
+            int first = c.sectorStart[s], end = c.sectorStart[s + 1];
+            if (first == end) continue;
+            var lo = cb.sectorMin[s]; var hi = cb.sectorMax[s];
+            var nearest = Vector3.Clamp(camPos, lo, hi);
+            if (Vector3.DistanceSquared(nearest, camPos) > r2 || !_frustum.Intersects(lo, hi)) continue;
+            for (int idx = first; idx < end && n < MaxNearPeople; idx++)
+            {
+                var pos = c.positions[idx];
+                if (Vector3.DistanceSquared(pos, camPos) > r2) continue;
+                var col = PersonColours(c, pos);
+                float h = Hash(pos);
+                _nearPeople[n++] = new Matrix4x4(
+                    pos.X, c.scale[idx], col.shirt, 0f,
+                    pos.Y, c.anim.Length > idx ? c.anim[idx] : 0f, col.skin, 0f,
+                    pos.Z, h * MathF.Tau, col.hair, 0f,
+                    c.yaw[idx], 0f, col.trousers, 1f);
+            }
+        }
+        crowdNearPeople += n;
+        if (n == 0) return;
+        SetCrowdUniforms(_crowdNear, c, time);
+        _crowdNear.SetColor(Vector4.One);
+        Raylib.DrawMeshInstanced(Gpu(c.nearMesh!), _crowdNear.material, _nearPeople, n);
+        verticesDrawn += (long)n * c.nearMesh!.vertexCount;
+        drawCalls++;
+    }
+
+    /// <summary>One person's colours from a hash of their place (the same in both levels), each
+    /// packed as 0xRRGGBB in a float (exact: 24 bits).</summary>
+    private static (float shirt, float skin, float hair, float trousers) PersonColours(CrowdField c, Vector3 pos)
+    {
+        var (shirt, skin, hair, trousers) = PersonLook(c, pos);
+        return (Pack(shirt), Pack(skin), Pack(hair), Pack(trousers));
+    }
+
+    private static (Vector4 shirt, Vector4 skin, Vector4 hair, Vector4 trousers) PersonLook(CrowdField c, Vector3 pos)
+    {
+        float h2 = Hash(pos + new Vector3(3.1f)), h3 = Hash(pos + new Vector3(-7.3f, 1.7f, 4.9f)), h4 = Hash(pos + new Vector3(11.3f, -2.1f, 0.7f));
+        var shirt = c.palette[(int)(h2 * c.palette.Length) % c.palette.Length];
+        var skin = c.skin[(int)(h3 * c.skin.Length) % c.skin.Length];
+        // A cap in one of the ground's colours, else hair.
+        var hair = h4 < c.capShare
+            ? c.palette[(int)(h4 / MathF.Max(c.capShare, 1e-3f) * c.palette.Length + 1) % c.palette.Length]
+            : c.hair[(int)(h4 * 97f) % c.hair.Length];
+        var trousers = c.trousers[(int)(h3 * 53f) % c.trousers.Length];
+        return (shirt, skin, hair, trousers);
+    }
+
+    private static float Pack(Vector4 c) =>
+        (int)(Math.Clamp(c.X, 0f, 1f) * 255f) * 65536f + (int)(Math.Clamp(c.Y, 0f, 1f) * 255f) * 256f + (int)(Math.Clamp(c.Z, 0f, 1f) * 255f);
 
     /// <summary>Draws a range of a crowd buffer's triangles with the crowd shader (raylib draws only
     /// whole meshes); the shader reads nothing but the view-projection and the frame uniforms.</summary>
@@ -419,7 +516,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// view and no per-person work.</summary>
     private CrowdBatch BakeCrowd(CrowdField c)
     {
-        var cb = new CrowdBatch();
+        var cb = new CrowdBatch { sectorMin = new Vector3[c.sectors], sectorMax = new Vector3[c.sectors] };
+        for (int s = 0; s < c.sectors; s++)
+        {
+            var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+            for (int i = c.sectorStart[s]; i < c.sectorStart[s + 1]; i++) { lo = Vector3.Min(lo, c.positions[i]); hi = Vector3.Max(hi, c.positions[i]); }
+            cb.sectorMin[s] = lo - new Vector3(1f); cb.sectorMax[s] = hi + new Vector3(1f, 2.5f, 1f);
+        }
         var person = c.personMesh!;
         int perPerson = person.vertexCount;
         int maxPeople = Math.Max(1, EMesh.MaxVertices / perPerson);
@@ -459,8 +562,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             for (int idx = pieces[p].first; idx < pieces[p].end; idx++, k++)
             {
                 var pos = c.positions[idx];
-                float h = Hash(pos), h2 = Hash(pos + new Vector3(3.1f));
-                var shirt = c.palette[(int)(h2 * c.palette.Length) % c.palette.Length];
+                float h = Hash(pos);
+                var (shirt, skin, hair, trousers) = PersonLook(c, pos);
+                float anim = c.anim.Length > idx ? c.anim[idx] : 0f;
                 var world = Matrix4x4.CreateScale(c.scale[idx]) * Matrix4x4.CreateRotationY(c.yaw[idx]) * Matrix4x4.CreateTranslation(pos);
                 int vb = k * perPerson;
                 for (int v = 0; v < perPerson; v++)
@@ -471,13 +575,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     lo = Vector3.Min(lo, wp); hi = Vector3.Max(hi, wp);
                     m.normals[vb + v] = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
                     var col = person.colors[v];
-                    m.colors[vb + v] = col.a == 255
-                        ? Rgba.FromFloat(col.r / 255f * shirt.X, col.g / 255f * shirt.Y, col.b / 255f * shirt.Z)
-                        : Rgba.FromFloat(col.r / 255f * (0.85f + 0.3f * h), col.g / 255f * (0.85f + 0.3f * h), col.b / 255f * (0.85f + 0.3f * h));
+                    // The vertex alpha says which of the person's colours the part wears.
+                    var tint = col.a switch { 255 => shirt, 254 => skin, 253 => hair, 252 => trousers, _ => Vector4.One };
+                    m.colors[vb + v] = Rgba.FromFloat(col.r / 255f * tint.X, col.g / 255f * tint.Y, col.b / 255f * tint.Z);
                     m.colors[vb + v] = _bake.Shade(m.positions[vb + v], m.normals[vb + v], m.colors[vb + v], Vector3.Zero);
-                    m.uvs[vb + v] = new Vector2(lp.X, lp.Y);
-                    // Phase packed with the jumper flag: the bone channel carries the phase.
-                    m.bones![vb + v] = h;
+                    // The part and the place on its limb, at the person's height.
+                    var uv = person.uvs[v];
+                    m.uvs[vb + v] = new Vector2(uv.X, uv.Y * c.scale[idx]);
+                    // The animation, with the phase in the fraction.
+                    m.bones![vb + v] = anim + h * 0.999f;
                 }
                 for (int t = 0; t < person.indexCount; t++) m.indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
             }

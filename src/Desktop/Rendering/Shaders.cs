@@ -134,50 +134,128 @@ void main() {
     gl_Position = mvp * vec4(wp, 1.0);
 }";
 
-    public const string CrowdVertex = Header + VertexInputs + VertexLighting + @"
-in mat4 instanceTransform;
+    /// <summary>How a spectator moves: the crowd's animations, and the cheer of the stands near a
+    /// boundary or a wicket, worked out per vertex from the person's animation and phase. The person
+    /// is built seated facing the field; uv.x says which part a vertex is (0 fixed, 1 body, 2 head,
+    /// 3 thigh, 4 shin, 5 left arm, 6 right arm), uv.y how far along its limb it sits.</summary>
+    private const string CrowdPose = @"
 uniform float time;
 uniform float excitement;
-uniform vec4 palette[8];
-uniform int paletteCount;
-float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
+uniform float cheer;
+uniform float cheerAngle;
+uniform float cheerWidth;
+uniform vec3 crowdCentre;
+// x: how far up (0 seated, 1 standing), y: jump, z/w: left/right arm lift (radians, forward and up
+// from hanging); spread: each arm out to its side; look: the head to the left (metres).
+vec4 pose(int a, float t, float phase01, float w, out vec2 spread, out float look, out float bob) {
+    float up = 0.0, jump = 0.0, armL = 0.0, armR = 0.0;
+    float vigour = 0.6 + excitement * 1.6;
+    spread = vec2(0.0); look = 0.0; bob = 0.012 * sin(t * 1.7);
+    float cyc = fract(t / 9.0);
+    if (a == 1) { armL = 2.5 + 0.4 * vigour * sin(t * 6.0); armR = armL; spread = vec2(0.3); }
+    else if (a == 2) { up = 1.0; jump = 0.2 * vigour * max(0.0, sin(t * 5.0)); armL = 2.8; armR = 2.8; spread = vec2(0.35); }
+    else if (a == 3) { bob = 0.0; }
+    else if (a == 4) { look = 0.05 * sin(t * 0.9); }
+    else if (a == 5) { look = 0.05 * smoothstep(0.1, 0.2, cyc) * (1.0 - smoothstep(0.7, 0.8, cyc)); }
+    else if (a == 6) { up = 1.0 - smoothstep(0.3, 0.45, cyc) + smoothstep(0.85, 1.0, cyc); }
+    else if (a == 7) { armL = 1.15; armR = 1.15; spread = vec2(-0.12 + 0.12 * sin(t * 11.0)); }
+    else if (a == 8) { up = 1.0; armL = 1.5; armR = 1.5; spread = vec2(-0.12 + 0.12 * sin(t * 12.0)); }
+    else if (a == 9) { up = smoothstep(0.1, 0.25, cyc) * (1.0 - smoothstep(0.88, 1.0, cyc)); }
+    else if (a == 10) {
+        float s = smoothstep(0.05, 0.2, cyc) * (1.0 - smoothstep(0.8, 0.95, cyc));
+        up = s; jump = s * 0.2 * vigour * max(0.0, sin(t * 6.0)); armL = s * 2.8; armR = armL; spread = vec2(0.35 * s);
+    }
+    else if (a == 11) { up = smoothstep(0.2, 0.35, cyc) * (1.0 - smoothstep(0.6, 0.75, cyc)); }
+    else if (a == 12) { armR = 2.7; spread = vec2(0.0, 0.35 * sin(t * 5.0)); }
+    else if (a == 13) { up = 1.0; armL = 2.7; armR = 2.7; float sw = 0.4 * sin(t * 3.0); spread = vec2(sw, -sw); }
+    // The cheer: up on their feet, arms high, bouncing; each a moment apart, on the way down too.
+    float c = clamp(w * 1.3 - phase01 * 0.3, 0.0, 1.0);
+    up = mix(up, 1.0, c);
+    float raise = 2.75 + 0.3 * sin(t * 7.0);
+    armL = mix(armL, raise, c); armR = mix(armR, raise, c);
+    spread = mix(spread, vec2(0.42), c);
+    jump = max(jump, c * 0.16 * max(0.0, sin(t * 5.5)));
+    return vec4(up, jump, armL, armR);
+}
+float cheerWeight(vec3 p) {
+    vec2 d = p.xz - crowdCentre.xz;
+    float ang = atan(d.y, d.x);
+    float off = abs(mod(ang - cheerAngle + 3.14159265, 6.2831853) - 3.14159265);
+    return cheer * (1.0 - smoothstep(cheerWidth * 0.6, cheerWidth, off));
+}
+// The move of a vertex from the seated pose, in the frame (fwd, right, up) of its person.
+vec3 posed(int part, float d, vec3 fwd, vec3 right, vec4 ps, vec2 spread, float look, float bob) {
+    if (part == 0) return vec3(0.0);
+    vec3 up = vec3(0.0, 1.0, 0.0);
+    float a = ps.x * 1.5707963;
+    float lift = 0.42 * sin(a) + ps.y;
+    // Thighs turn down about the hips as they rise, the shins follow the knees back.
+    if (part == 3 || part == 4) return up * (lift - d * sin(a)) + fwd * (d * cos(a) - d);
+    vec3 body = up * (lift + bob * (1.0 - ps.x));
+    if (part == 2) return body - right * look;
+    if (part >= 5) {
+        bool left = part == 5;
+        float th = left ? ps.z : ps.w;
+        float sp = left ? spread.x : spread.y;
+        vec3 outward = left ? -right : right;
+        vec3 dir = (-up * cos(th) + fwd * sin(th)) * cos(sp) + outward * sin(sp);
+        return body + (dir + up) * d;
+    }
+    return body;
+}
+";
+
+    /// <summary>The people near the camera, drawn instanced from the whole-box spectator; the
+    /// instance matrix carries their data, not a placement: column 0 the feet and the turn about y,
+    /// column 1 the height, the animation and the phase, column 2 the colours packed as 0xRRGGBB
+    /// (shirt, skin, hair or cap, trousers).</summary>
+    public const string CrowdNearVertex = Header + VertexInputs + VertexLighting + CrowdPose + @"
+in mat4 instanceTransform;
+vec3 unpackColour(float v) {
+    float r = floor(v / 65536.0);
+    float g = floor((v - r * 65536.0) / 256.0);
+    return vec3(r, g, v - r * 65536.0 - g * 256.0) / 255.0;
+}
 void main() {
-    vec3 origin = instanceTransform[3].xyz;
-    float h = hash(origin);
-    float h2 = hash(origin + 3.1);
-    vec3 p = vertexPosition;
-    // Everyone breathes and sways; the excited ones bounce and throw their arms up.
-    float phase = h * 6.2831;
-    float sway = sin(time * (1.2 + h2) + phase);
-    float jump = max(0.0, sin(time * (6.0 + 3.0 * h2) + phase)) * excitement * step(0.45, h2);
-    if (p.y > 0.5) p.x += sway * 0.04 * (p.y - 0.5);
-    if (abs(p.x) > 0.24 && p.y > 0.6) p.y += (0.25 + 0.2 * sway) * excitement * 1.6 * step(0.3, h);
-    p.y += jump * 0.35;
-    vec4 wp = instanceTransform * vec4(p, 1.0);
-    fragPos = wp.xyz;
-    fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-    vec4 shirt = palette[int(h2 * float(paletteCount)) % paletteCount];
-    vec4 c = vertexColor.a > 0.999 ? vec4(vertexColor.rgb * shirt.rgb, 1.0) : vec4(vertexColor.rgb * (0.85 + 0.3 * h), 1.0);
-    fragColor = shade(wp.xyz, fragNormal, c);
+    vec3 origin = instanceTransform[0].xyz;
+    float yaw = instanceTransform[0].w;
+    float scale = instanceTransform[1].x;
+    int anim = int(instanceTransform[1].y + 0.5);
+    float phase = instanceTransform[1].z;
+    vec2 spread; float look; float bob;
+    float w = cheerWeight(origin);
+    vec4 ps = pose(anim, time + phase, fract(phase * 0.159155), w, spread, look, bob);
+    vec3 p = vertexPosition + posed(int(vertexTexCoord.x + 0.5), vertexTexCoord.y, vec3(0.0, 0.0, 1.0), vec3(1.0, 0.0, 0.0), ps, spread, look, bob);
+    float cs = cos(yaw), sn = sin(yaw);
+    vec3 wp = origin + scale * vec3(cs * p.x + sn * p.z, p.y, -sn * p.x + cs * p.z);
+    vec3 n = vec3(cs * vertexNormal.x + sn * vertexNormal.z, vertexNormal.y, -sn * vertexNormal.x + cs * vertexNormal.z);
+    int channel = int(vertexColor.a * 255.0 + 0.5);
+    vec3 tint = channel == 255 ? unpackColour(instanceTransform[2].x) : channel == 254 ? unpackColour(instanceTransform[2].y)
+        : channel == 253 ? unpackColour(instanceTransform[2].z) : channel == 252 ? unpackColour(instanceTransform[2].w) : vec3(1.0);
+    fragPos = wp;
+    fragNormal = n;
+    fragColor = shade(wp, normalize(n), vec4(vertexColor.rgb * tint, 1.0));
     fragUV = vertexTexCoord;
-    gl_Position = mvp * wp;
+    gl_Position = mvp * vec4(wp, 1.0);
 }";
 
-    /// <summary>The crowd baked into a few big buffers: uv holds the person-local x/y, uv2 the
-    /// person's phase and whether they are a jumper; the motion is vertical only.</summary>
+    /// <summary>The crowd baked into a few big buffers, lit and coloured in the vertices: uv holds
+    /// each vertex's part and place on its limb, uv2 the person's phase and animation; the person
+    /// faces the middle of the field, so the pose needs nothing more.</summary>
     public const string CrowdBakedVertex = Header + VertexInputs + @"
 uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
-uniform float time;
-uniform float excitement;
+" + CrowdPose + @"
 void main() {
-    // uv2: phase (radians) and cheering rate (0 for those who sit still).
-    float rate = vertexTexCoord2.y;
     vec3 p = vertexPosition;
-    float beat = sin(time * max(rate, 1.5) + vertexTexCoord2.x);
-    if (vertexTexCoord.y > 0.6 && abs(vertexTexCoord.x) > 0.3) p.y += (0.3 + 0.2 * beat) * excitement * 1.4;
-    p.y += (rate > 0.0 ? max(0.0, beat) * excitement * 0.35 : beat * 0.02);
+    float phase = vertexTexCoord2.x;
+    vec2 spread; float look; float bob;
+    vec4 ps = pose(int(vertexTexCoord2.y + 0.5), time + phase, fract(phase * 0.159155), cheerWeight(p), spread, look, bob);
+    vec2 toMid = crowdCentre.xz - p.xz;
+    vec3 fwd = vec3(toMid.x, 0.0, toMid.y) / max(length(toMid), 1e-3);
+    vec3 right = vec3(fwd.z, 0.0, -fwd.x);
+    p += posed(int(vertexTexCoord.x + 0.5), vertexTexCoord.y, fwd, right, ps, spread, look, bob);
     fragPos = p;
     fragNormal = vertexNormal;
     float dist = length(viewPos - p);

@@ -81,12 +81,18 @@ public static class StadiumBuilder
         field.positions = geo.crowd.positions;
         field.yaw = geo.crowd.yaw;
         field.scale = geo.crowd.scale;
+        field.anim = geo.crowd.anim;
         field.sectors = geo.crowd.sectors;
         field.sectorStart = geo.crowd.sectorStart;
         field.palette = geo.crowd.palette;
+        field.skin = geo.crowd.skin;
+        field.hair = geo.crowd.hair;
+        field.trousers = geo.crowd.trousers;
+        field.capShare = geo.crowd.capShare;
         field.centre = FieldCentre;
         field.excitement = 0.25f;
-        field.personMesh = PropsBuilder.PersonMesh;
+        field.personMesh = SpectatorBuilder.FarMesh;
+        field.nearMesh = SpectatorBuilder.NearMesh;
 
         if (theme.night)
         {
@@ -135,7 +141,7 @@ public static class StadiumBuilder
             var lamps = new MeshBuilder();
             var stands = theme.night ? new MeshBuilder() : b;
             BuildSightScreens(stands, theme);
-            var crowd = new List<(Vector3 p, float yaw, float s)>();
+            var crowd = new List<Spectator>();
             StandBuilder.Build(stands, crowd, theme, rnd, theme.night ? lamps : null, land: b);
             var glow = new MeshBuilder();
             BuildBoards(glow, theme);
@@ -153,9 +159,17 @@ public static class StadiumBuilder
             field.positions = new Vector3[crowd.Count];
             field.yaw = new float[crowd.Count];
             field.scale = new float[crowd.Count];
-            for (int i = 0; i < crowd.Count; i++) { field.positions[i] = crowd[i].p; field.yaw[i] = crowd[i].yaw; field.scale[i] = crowd[i].s; }
+            field.anim = new byte[crowd.Count];
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                field.positions[i] = crowd[i].p; field.yaw[i] = crowd[i].yaw; field.scale[i] = crowd[i].s; field.anim[i] = crowd[i].anim;
+            }
             field.palette = new Vector4[theme.crowd.Length];
             for (int i = 0; i < theme.crowd.Length; i++) field.palette[i] = Rgba.Hex(theme.crowd[i]).ToVector4();
+            field.skin = Colours(CrowdLooks.SkinTones);
+            field.hair = Colours(CrowdLooks.HairColours);
+            field.trousers = Colours(CrowdLooks.TrouserColours);
+            field.capShare = CrowdLooks.CapsInHundred / 100f;
             field.centre = FieldCentre;
             field.SortIntoSectors();
             var geo = new StadiumGeometry(parts, field, lampHeads);
@@ -163,6 +177,8 @@ public static class StadiumBuilder
             return geo;
         }
     }
+
+    private static Vector4[] Colours(uint[] hex) => Array.ConvertAll(hex, h => Rgba.Hex(h).ToVector4());
 
     /// <summary>Adds static renderers for a builder's geometry (split below 65535 vertices).</summary>
     public static void AddStatic(World world, Transform parent, string name, MeshBuilder b, Material material) =>
