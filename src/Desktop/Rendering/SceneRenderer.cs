@@ -23,7 +23,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public RMaterial material;
         public int viewPos, sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, pointCount, pointPos, pointCol;
         public int emissive, gloss, transparent, boneRows, time, excitement, palette, paletteCount, skyTop, skyHorizon;
-        public int cheer, cheerAngle, cheerWidth, crowdCentre;
+        public int cheer, cheerDir, cheerCos, crowdCentre, poses;
 
         public ShaderSet(string vs, string fs, bool instanced)
         {
@@ -38,7 +38,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             emissive = Loc("emissive"); gloss = Loc("gloss"); transparent = Loc("transparent"); boneRows = Loc("boneRows");
             time = Loc("time"); excitement = Loc("excitement"); palette = Loc("palette"); paletteCount = Loc("paletteCount");
             skyTop = Loc("skyTop"); skyHorizon = Loc("skyHorizon");
-            cheer = Loc("cheer"); cheerAngle = Loc("cheerAngle"); cheerWidth = Loc("cheerWidth"); crowdCentre = Loc("crowdCentre");
+            cheer = Loc("cheer"); cheerDir = Loc("cheerDir"); cheerCos = Loc("cheerCos"); crowdCentre = Loc("crowdCentre"); poses = Loc("poses");
         }
 
         private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -418,14 +418,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         crowdVertices = verticesDrawn - verts;
     }
 
-    private static void SetCrowdUniforms(ShaderSet s, CrowdField c, float time)
+    private readonly Vector4[] _poseTable = new Vector4[CrowdPoses.TableVec4s];
+
+    private void SetCrowdUniforms(ShaderSet s, CrowdField c, float time)
     {
+        CrowdPoses.Fill(_poseTable, time, c.excitement);
         s.Set(s.time, time);
-        s.Set(s.excitement, c.excitement);
         s.Set(s.cheer, c.cheer);
-        s.Set(s.cheerAngle, c.cheerAngle);
-        s.Set(s.cheerWidth, c.cheerWidth);
+        s.Set(s.cheerDir, new Vector2(MathF.Cos(c.cheerAngle), MathF.Sin(c.cheerAngle)));
+        // The arc cheers fully to 60 % of its half-width and fades out to its edge.
+        // (A whole-ground cheer reaches the stands straight opposite too.)
+        s.Set(s.cheerCos, c.cheerWidth >= MathF.PI - 1e-3f ? new Vector2(-3f, -2f) : new Vector2(MathF.Cos(c.cheerWidth), MathF.Cos(c.cheerWidth * 0.6f)));
         s.Set(s.crowdCentre, c.centre);
+        fixed (Vector4* t = _poseTable) s.SetVec4s(s.poses, (float*)t, CrowdPoses.TableVec4s);
     }
 
     // The people close to the camera this frame, as instance data for the whole-box spectator.
@@ -451,11 +456,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 var pos = c.positions[idx];
                 if (Vector3.DistanceSquared(pos, camPos) > r2) continue;
                 var col = PersonColours(c, pos);
-                float h = Hash(pos);
+                var (entry, stagger) = PoseEntry(c, idx);
                 _nearPeople[n++] = new Matrix4x4(
                     pos.X, c.scale[idx], col.shirt, 0f,
-                    pos.Y, c.anim.Length > idx ? c.anim[idx] : 0f, col.skin, 0f,
-                    pos.Z, h * MathF.Tau, col.hair, 0f,
+                    pos.Y, entry, col.skin, 0f,
+                    pos.Z, stagger, col.hair, 0f,
                     c.yaw[idx], 0f, col.trousers, 1f);
             }
         }
@@ -553,7 +558,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             indexStart = new int[p1 - p0 + 1], min = new Vector3[p1 - p0], max = new Vector3[p1 - p0], visible = new bool[p1 - p0],
             personVertices = perPerson, personIndices = Math.Max(1, person.indexCount),
         };
-        var m = new EMesh("crowd", Math.Max(1, people * perPerson), Math.Max(1, people * person.indexCount), dynamic: false, skinned: true);
+        var positions = new Vector3[people * perPerson];
+        var colours = new Rgba[people * perPerson];
+        var data = new uint[people * perPerson];
+        var indices = new ushort[people * person.indexCount];
         int k = 0;
         for (int p = p0; p < p1; p++)
         {
@@ -562,40 +570,44 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             for (int idx = pieces[p].first; idx < pieces[p].end; idx++, k++)
             {
                 var pos = c.positions[idx];
-                float h = Hash(pos);
                 var (shirt, skin, hair, trousers) = PersonLook(c, pos);
-                float anim = c.anim.Length > idx ? c.anim[idx] : 0f;
+                var (entry, stagger) = PoseEntry(c, idx);
                 var world = Matrix4x4.CreateScale(c.scale[idx]) * Matrix4x4.CreateRotationY(c.yaw[idx]) * Matrix4x4.CreateTranslation(pos);
                 int vb = k * perPerson;
                 for (int v = 0; v < perPerson; v++)
                 {
-                    var lp = person.positions[v];
-                    var wp = Vector3.Transform(lp, world);
-                    m.positions[vb + v] = wp;
+                    var wp = Vector3.Transform(person.positions[v], world);
+                    positions[vb + v] = wp;
                     lo = Vector3.Min(lo, wp); hi = Vector3.Max(hi, wp);
-                    m.normals[vb + v] = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
+                    var normal = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
                     var col = person.colors[v];
                     // The vertex alpha says which of the person's colours the part wears.
                     var tint = col.a switch { 255 => shirt, 254 => skin, 253 => hair, 252 => trousers, _ => Vector4.One };
-                    m.colors[vb + v] = Rgba.FromFloat(col.r / 255f * tint.X, col.g / 255f * tint.Y, col.b / 255f * tint.Z);
-                    m.colors[vb + v] = _bake.Shade(m.positions[vb + v], m.normals[vb + v], m.colors[vb + v], Vector3.Zero);
-                    // The part and the place on its limb, at the person's height.
+                    colours[vb + v] = _bake.Shade(wp, normal, Rgba.FromFloat(col.r / 255f * tint.X, col.g / 255f * tint.Y, col.b / 255f * tint.Z), Vector3.Zero);
+                    // The part, the place on its limb at the person's height, the pose and the cheer's delay.
                     var uv = person.uvs[v];
-                    m.uvs[vb + v] = new Vector2(uv.X, uv.Y * c.scale[idx]);
-                    // The animation, with the phase in the fraction.
-                    m.bones![vb + v] = anim + h * 0.999f;
+                    uint part = (uint)MathF.Round(uv.X), along = (uint)Math.Clamp(MathF.Round(uv.Y * c.scale[idx] * 510f), 0f, 255f);
+                    data[vb + v] = part | along << 8 | (uint)entry << 16 | (uint)(stagger * 255f) << 24;
                 }
-                for (int t = 0; t < person.indexCount; t++) m.indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
+                for (int t = 0; t < person.indexCount; t++) indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
             }
             // Room above for the jumpers and the raised arms.
             hi.Y += 0.8f;
             ch.min[p - p0] = lo; ch.max[p - p0] = hi;
         }
         ch.indexStart[p1 - p0] = k * person.indexCount;
-        m.vertexCount = people * perPerson;
-        m.indexCount = people * person.indexCount;
-        ch.mesh = GpuMeshes.Upload(m, dynamic: false, crowd: true);
+        ch.mesh = GpuMeshes.UploadCrowd(positions, colours, data, indices);
         return ch;
+    }
+
+    /// <summary>A person's row of the pose table (their animation and phase group) and how long after
+    /// their neighbours they join a cheer (0..1), from a hash of their place.</summary>
+    private static (int entry, float stagger) PoseEntry(CrowdField c, int idx)
+    {
+        float h = Hash(c.positions[idx]);
+        int anim = c.anim.Length > idx ? Math.Min(c.anim[idx], (byte)(CrowdPoses.Animations - 1)) : 0;
+        int group = Math.Min(CrowdPoses.PhaseGroups - 1, (int)(h * CrowdPoses.PhaseGroups));
+        return (anim * CrowdPoses.PhaseGroups + group, h * CrowdPoses.PhaseGroups - group);
     }
 
     private static float Hash(Vector3 p)

@@ -134,81 +134,50 @@ void main() {
     gl_Position = mvp * vec4(wp, 1.0);
 }";
 
-    /// <summary>How a spectator moves: the crowd's animations, and the cheer of the stands near a
-    /// boundary or a wicket, worked out per vertex from the person's animation and phase. The person
-    /// is built seated facing the field; uv.x says which part a vertex is (0 fixed, 1 body, 2 head,
-    /// 3 thigh, 4 shin, 5 left arm, 6 right arm), uv.y how far along its limb it sits.</summary>
+    /// <summary>How a spectator moves: their animation's pose from the frame's table (one entry per
+    /// animation and phase group, two vec4 each), blended into the cheer of the stands near a
+    /// boundary or a wicket. The person is built seated facing the field; a vertex's part (0 fixed,
+    /// 1 body, 2 head, 3 thigh, 4 shin, 5 left arm, 6 right arm) and its place along its limb say
+    /// how it follows the pose.</summary>
     private const string CrowdPose = @"
-uniform float time;
-uniform float excitement;
+uniform vec4 poses[337];
 uniform float cheer;
-uniform float cheerAngle;
-uniform float cheerWidth;
+uniform vec2 cheerDir;
+uniform vec2 cheerCos;
 uniform vec3 crowdCentre;
-// x: how far up (0 seated, 1 standing), y: jump, z/w: left/right arm lift (radians, forward and up
-// from hanging); spread: each arm out to its side; look: the head to the left (metres).
-vec4 pose(int a, float t, float phase01, float w, out vec2 spread, out float look, out float bob) {
-    float up = 0.0, jump = 0.0, armL = 0.0, armR = 0.0;
-    float vigour = 0.6 + excitement * 1.6;
-    spread = vec2(0.0); look = 0.0; bob = 0.012 * sin(t * 1.7);
-    float cyc = fract(t / 9.0);
-    if (a == 1) { armL = 2.5 + 0.4 * vigour * sin(t * 6.0); armR = armL; spread = vec2(0.3); }
-    else if (a == 2) { up = 1.0; jump = 0.2 * vigour * max(0.0, sin(t * 5.0)); armL = 2.8; armR = 2.8; spread = vec2(0.35); }
-    else if (a == 3) { bob = 0.0; }
-    else if (a == 4) { look = 0.05 * sin(t * 0.9); }
-    else if (a == 5) { look = 0.05 * smoothstep(0.1, 0.2, cyc) * (1.0 - smoothstep(0.7, 0.8, cyc)); }
-    else if (a == 6) { up = 1.0 - smoothstep(0.3, 0.45, cyc) + smoothstep(0.85, 1.0, cyc); }
-    else if (a == 7) { armL = 1.15; armR = 1.15; spread = vec2(-0.12 + 0.12 * sin(t * 11.0)); }
-    else if (a == 8) { up = 1.0; armL = 1.5; armR = 1.5; spread = vec2(-0.12 + 0.12 * sin(t * 12.0)); }
-    else if (a == 9) { up = smoothstep(0.1, 0.25, cyc) * (1.0 - smoothstep(0.88, 1.0, cyc)); }
-    else if (a == 10) {
-        float s = smoothstep(0.05, 0.2, cyc) * (1.0 - smoothstep(0.8, 0.95, cyc));
-        up = s; jump = s * 0.2 * vigour * max(0.0, sin(t * 6.0)); armL = s * 2.8; armR = armL; spread = vec2(0.35 * s);
-    }
-    else if (a == 11) { up = smoothstep(0.2, 0.35, cyc) * (1.0 - smoothstep(0.6, 0.75, cyc)); }
-    else if (a == 12) { armR = 2.7; spread = vec2(0.0, 0.35 * sin(t * 5.0)); }
-    else if (a == 13) { up = 1.0; armL = 2.7; armR = 2.7; float sw = 0.4 * sin(t * 3.0); spread = vec2(sw, -sw); }
-    // The cheer: up on their feet, arms high, bouncing; each a moment apart, on the way down too.
-    float c = clamp(w * 1.3 - phase01 * 0.3, 0.0, 1.0);
-    up = mix(up, 1.0, c);
-    float raise = 2.75 + 0.3 * sin(t * 7.0);
-    armL = mix(armL, raise, c); armR = mix(armR, raise, c);
-    spread = mix(spread, vec2(0.42), c);
-    jump = max(jump, c * 0.16 * max(0.0, sin(t * 5.5)));
-    return vec4(up, jump, armL, armR);
+float cheerWeight(vec3 p, float stagger) {
+    vec2 d = normalize(p.xz - crowdCentre.xz);
+    // cheerCos: the cosines of the arc's full edge and of where it fades out.
+    float w = cheer * smoothstep(cheerCos.x, cheerCos.y, dot(d, cheerDir));
+    return clamp(w * 1.3 - stagger * 0.3, 0.0, 1.0);
 }
-float cheerWeight(vec3 p) {
-    vec2 d = p.xz - crowdCentre.xz;
-    float ang = atan(d.y, d.x);
-    float off = abs(mod(ang - cheerAngle + 3.14159265, 6.2831853) - 3.14159265);
-    return cheer * (1.0 - smoothstep(cheerWidth * 0.6, cheerWidth, off));
-}
-// The move of a vertex from the seated pose, in the frame (fwd, right, up) of its person.
-vec3 posed(int part, float d, vec3 fwd, vec3 right, vec4 ps, vec2 spread, float look, float bob) {
-    if (part == 0) return vec3(0.0);
-    vec3 up = vec3(0.0, 1.0, 0.0);
-    float a = ps.x * 1.5707963;
-    float lift = 0.42 * sin(a) + ps.y;
+// The move of a vertex from the seated pose, in the frame (fwd, right, up) of its person; c is
+// how far into the cheer they are.
+vec3 posed(int part, float d, vec3 fwd, vec3 right, int entry, float c) {
+    vec4 a0 = poses[entry * 3];
+    vec4 a1 = poses[entry * 3 + 1];
+    vec4 a2 = poses[entry * 3 + 2];
+    vec3 yUp = vec3(0.0, 1.0, 0.0);
+    // Standing turns the hips a quarter turn: (sine, cosine) blended towards standing.
+    vec2 turn = mix(a0.xy, vec2(1.0, 0.0), c);
+    float lift = 0.42 * turn.x + mix(a0.z, a2.w, c);
+    vec3 body = yUp * (lift + a0.w * (1.0 - c));
+    vec3 arm = part == 5 ? a1.xyz : a2.xyz;
+    vec3 raised = poses[336].xyz;
+    arm = mix(arm, raised, c);
+    vec3 outward = part == 5 ? -right : right;
+    vec3 armMove = body + (fwd * arm.x + yUp * (arm.y + 1.0) + outward * arm.z) * d;
     // Thighs turn down about the hips as they rise, the shins follow the knees back.
-    if (part == 3 || part == 4) return up * (lift - d * sin(a)) + fwd * (d * cos(a) - d);
-    vec3 body = up * (lift + bob * (1.0 - ps.x));
-    if (part == 2) return body - right * look;
-    if (part >= 5) {
-        bool left = part == 5;
-        float th = left ? ps.z : ps.w;
-        float sp = left ? spread.x : spread.y;
-        vec3 outward = left ? -right : right;
-        vec3 dir = (-up * cos(th) + fwd * sin(th)) * cos(sp) + outward * sin(sp);
-        return body + (dir + up) * d;
-    }
-    return body;
+    vec3 legMove = yUp * (lift - d * turn.x) + fwd * (d * turn.y - d);
+    vec3 headMove = body - right * (a1.w * (1.0 - c));
+    return part == 0 ? vec3(0.0) : part >= 5 ? armMove : part >= 3 ? legMove : part == 2 ? headMove : body;
 }
 ";
 
     /// <summary>The people near the camera, drawn instanced from the whole-box spectator; the
     /// instance matrix carries their data, not a placement: column 0 the feet and the turn about y,
-    /// column 1 the height, the animation and the phase, column 2 the colours packed as 0xRRGGBB
-    /// (shirt, skin, hair or cap, trousers).</summary>
+    /// column 1 the height, the pose table entry and the cheer's delay, column 2 the colours packed
+    /// as 0xRRGGBB (shirt, skin, hair or cap, trousers).</summary>
     public const string CrowdNearVertex = Header + VertexInputs + VertexLighting + CrowdPose + @"
 in mat4 instanceTransform;
 vec3 unpackColour(float v) {
@@ -220,12 +189,9 @@ void main() {
     vec3 origin = instanceTransform[0].xyz;
     float yaw = instanceTransform[0].w;
     float scale = instanceTransform[1].x;
-    int anim = int(instanceTransform[1].y + 0.5);
-    float phase = instanceTransform[1].z;
-    vec2 spread; float look; float bob;
-    float w = cheerWeight(origin);
-    vec4 ps = pose(anim, time + phase, fract(phase * 0.159155), w, spread, look, bob);
-    vec3 p = vertexPosition + posed(int(vertexTexCoord.x + 0.5), vertexTexCoord.y, vec3(0.0, 0.0, 1.0), vec3(1.0, 0.0, 0.0), ps, spread, look, bob);
+    int entry = int(instanceTransform[1].y + 0.5);
+    float c = cheerWeight(origin, instanceTransform[1].z);
+    vec3 p = vertexPosition + posed(int(vertexTexCoord.x + 0.5), vertexTexCoord.y, vec3(0.0, 0.0, 1.0), vec3(1.0, 0.0, 0.0), entry, c);
     float cs = cos(yaw), sn = sin(yaw);
     vec3 wp = origin + scale * vec3(cs * p.x + sn * p.z, p.y, -sn * p.x + cs * p.z);
     vec3 n = vec3(cs * vertexNormal.x + sn * vertexNormal.z, vertexNormal.y, -sn * vertexNormal.x + cs * vertexNormal.z);
@@ -239,29 +205,30 @@ void main() {
     gl_Position = mvp * vec4(wp, 1.0);
 }";
 
-    /// <summary>The crowd baked into a few big buffers, lit and coloured in the vertices: uv holds
-    /// each vertex's part and place on its limb, uv2 the person's phase and animation; the person
-    /// faces the middle of the field, so the pose needs nothing more.</summary>
-    public const string CrowdBakedVertex = Header + VertexInputs + @"
+    /// <summary>The crowd baked into a few big buffers, lit and coloured in the vertices, 20 bytes a
+    /// vertex: the place, the colour, and four bytes of pose data (part, place on the limb in
+    /// 1/510 m, pose table entry, cheer delay in 1/255); the person faces the middle of the field.</summary>
+    public const string CrowdBakedVertex = Header + @"
+in vec3 vertexPosition;
+in vec4 vertexColor;
+in vec4 vertexNormal;
+uniform mat4 mvp;
+out vec4 fragColor;
 uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 " + CrowdPose + @"
 void main() {
     vec3 p = vertexPosition;
-    float phase = vertexTexCoord2.x;
-    vec2 spread; float look; float bob;
-    vec4 ps = pose(int(vertexTexCoord2.y + 0.5), time + phase, fract(phase * 0.159155), cheerWeight(p), spread, look, bob);
+    vec4 data = vertexNormal;
     vec2 toMid = crowdCentre.xz - p.xz;
-    vec3 fwd = vec3(toMid.x, 0.0, toMid.y) / max(length(toMid), 1e-3);
+    vec3 fwd = vec3(toMid.x, 0.0, toMid.y) * inversesqrt(max(dot(toMid, toMid), 1e-6));
     vec3 right = vec3(fwd.z, 0.0, -fwd.x);
-    p += posed(int(vertexTexCoord.x + 0.5), vertexTexCoord.y, fwd, right, ps, spread, look, bob);
-    fragPos = p;
-    fragNormal = vertexNormal;
+    float c = cheerWeight(p, data.w / 255.0);
+    p += posed(int(data.x + 0.5), data.y / 510.0, fwd, right, int(data.z + 0.5), c);
     float dist = length(viewPos - p);
     float f = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
     fragColor = vec4(mix(vertexColor.rgb, fogColor, f * f * 0.85), 1.0);
-    fragUV = vertexTexCoord;
     gl_Position = mvp * vec4(p, 1.0);
 }";
 

@@ -30,8 +30,32 @@ public static class SpectatorBuilder
     public static Mesh FarMesh => _far ??= Build(near: false);
     public static Mesh NearMesh => _near ??= Build(near: true);
 
-    private static Mesh Build(bool near)
+    private static Mesh Build(bool near) => near ? BuildNear() : BuildFar();
+
+    /// <summary>Four faces turned to the field, sixteen vertices: from the stands' distance the rows in
+    /// front hide the legs, and a head is a few pixels, skin below and hair or cap on top.</summary>
+    private static Mesh BuildFar()
     {
+        var b = new MeshBuilder();
+        void Face(float x0, float x1, float y0, float y1, float z, Rgba bottom, Rgba top, float part, Func<float, float> along)
+        {
+            var n = Vector3.UnitZ;
+            int i = b.AddVertex(new Vector3(x0, y0, z), n, bottom, new Vector2(part, along(y0)));
+            b.AddVertex(new Vector3(x1, y0, z), n, bottom, new Vector2(part, along(y0)));
+            b.AddVertex(new Vector3(x1, y1, z), n, top, new Vector2(part, along(y1)));
+            b.AddVertex(new Vector3(x0, y1, z), n, top, new Vector2(part, along(y1)));
+            b.AddTriangle(i, i + 1, i + 2); b.AddTriangle(i, i + 2, i + 3);
+        }
+        Face(-0.2f, 0.2f, HipHeight - 0.1f, ShoulderHeight + 0.02f, 0.05f, Shirt, Shirt, Body, _ => 0f);
+        Face(-0.115f, 0.115f, 0.97f, 1.24f, 0.07f, Skin, Hair, Head, _ => 0f);
+        Face(-0.3f, -0.2f, 0.5f, ShoulderHeight, 0.06f, Skin, Shirt, LeftArm, y => ShoulderHeight - y);
+        Face(0.2f, 0.3f, 0.5f, ShoulderHeight, 0.06f, Skin, Shirt, RightArm, y => ShoulderHeight - y);
+        return b.ToMesh("spectator");
+    }
+
+    private static Mesh BuildNear()
+    {
+        const bool near = true;
         var b = new MeshBuilder();
         // Inflated a touch, so the near boxes cover the far faces drawn in the same place.
         float g = near ? 0.012f : 0f;

@@ -106,7 +106,7 @@ public static class StandBuilder
                 }
                 // Spectators on this step.
                 float arc = (s1 - from) * (ri + Depth * 0.5f);
-                int n = Math.Max(1, (int)(arc / 0.62f));
+                int n = Math.Max(1, (int)(arc / 0.72f));
                 for (int p = 0; p < n; p++)
                 {
                     if (rnd.NextDouble() > t.crowdDensity) continue;
