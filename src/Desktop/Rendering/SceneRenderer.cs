@@ -170,9 +170,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var camPos = ct.position;
         var fwd = ct.forward;
         var up = ct.up;
-        var c3 = new Camera3D(camPos, camPos + fwd, up, cam.fieldOfView, CameraProjection.Perspective);
+        float aspect = width / (float)Math.Max(1, height);
+        float fovY = cam.FieldOfViewFor(aspect);
+        var c3 = new Camera3D(camPos, camPos + fwd, up, fovY, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(cam.nearClip, cam.farClip);
-        _frustum.Set(camPos, fwd, up, cam.fieldOfView, width / (float)Math.Max(1, height), cam.farClip);
+        _frustum.Set(camPos, fwd, up, fovY, aspect, cam.farClip);
         Raylib.BeginMode3D(c3);
 
         SetFrameUniforms(rw, rs, camPos, (float)world.Time.unscaledTimeAsDouble);
