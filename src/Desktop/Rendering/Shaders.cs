@@ -146,6 +146,7 @@ uniform vec2 cheerDir;
 uniform vec2 cheerCos;
 uniform vec3 crowdCentre;
 float cheerWeight(vec3 p, float stagger) {
+    if (cheer <= 0.0) return 0.0;
     vec2 d = normalize(p.xz - crowdCentre.xz);
     // cheerCos: the cosines of the arc's full edge and of where it fades out.
     float w = cheer * smoothstep(cheerCos.x, cheerCos.y, dot(d, cheerDir));

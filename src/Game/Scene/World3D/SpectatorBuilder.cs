@@ -32,8 +32,10 @@ public static class SpectatorBuilder
 
     private static Mesh Build(bool near) => near ? BuildNear() : BuildFar();
 
-    /// <summary>Four faces turned to the field, sixteen vertices: from the stands' distance the rows in
-    /// front hide the legs, and a head is a few pixels, skin below and hair or cap on top.</summary>
+    /// <summary>Six triangles turned to the field, fourteen vertices (a software GPU pays for every
+    /// triangle of thousands of people): from the stands' distance the rows in front hide the legs,
+    /// a head is a few pixels, skin below and hair or cap on top, and an arm is a sleeve tapering to
+    /// the hand.</summary>
     private static Mesh BuildFar()
     {
         var b = new MeshBuilder();
@@ -48,8 +50,17 @@ public static class SpectatorBuilder
         }
         Face(-0.2f, 0.2f, HipHeight - 0.1f, ShoulderHeight + 0.02f, 0.05f, Shirt, Shirt, Body, _ => 0f);
         Face(-0.115f, 0.115f, 0.97f, 1.24f, 0.07f, Skin, Hair, Head, _ => 0f);
-        Face(-0.3f, -0.2f, 0.5f, ShoulderHeight, 0.06f, Skin, Shirt, LeftArm, y => ShoulderHeight - y);
-        Face(0.2f, 0.3f, 0.5f, ShoulderHeight, 0.06f, Skin, Shirt, RightArm, y => ShoulderHeight - y);
+        void Arm(float inner, float outer, float part)
+        {
+            var n = Vector3.UnitZ;
+            int i = b.AddVertex(new Vector3(inner, ShoulderHeight, 0.06f), n, Shirt, new Vector2(part, 0f));
+            b.AddVertex(new Vector3(outer, ShoulderHeight, 0.06f), n, Shirt, new Vector2(part, 0f));
+            b.AddVertex(new Vector3((inner + outer) / 2f, 0.5f, 0.06f), n, Skin, new Vector2(part, ShoulderHeight - 0.5f));
+            // Counter-clockwise seen from the front, whichever side the arm is on.
+            if (outer > inner) b.AddTriangle(i, i + 2, i + 1); else b.AddTriangle(i, i + 1, i + 2);
+        }
+        Arm(-0.19f, -0.31f, LeftArm);
+        Arm(0.19f, 0.31f, RightArm);
         return b.ToMesh("spectator");
     }
 

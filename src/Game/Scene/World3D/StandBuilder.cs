@@ -94,7 +94,6 @@ public static class StandBuilder
                 b.Quad(At(s0, ri, y1), At(s1, ri, y1), At(s1, ro, y1), At(s0, ro, y1), seat.Scale(0.8f));
                 float from = aisle ? aisleEnd : s0;
                 b.Quad(At(s1, ri + SeatBack, y1), At(s1, ri + SeatBack, y1 + 0.42f), At(from, ri + SeatBack, y1 + 0.42f), At(from, ri + SeatBack, y1), seat);
-                b.Quad(At(from, ri + SeatBack, y1 + 0.42f), At(s1, ri + SeatBack, y1 + 0.42f), At(s1, ri + SeatBack + 0.08f, y1 + 0.42f), At(from, ri + SeatBack + 0.08f, y1 + 0.42f), seat.Scale(1.1f));
                 if (aisle)
                 {
                     // The aisle's half step and its lighter treads.
@@ -106,7 +105,7 @@ public static class StandBuilder
                 }
                 // Spectators on this step.
                 float arc = (s1 - from) * (ri + Depth * 0.5f);
-                int n = Math.Max(1, (int)(arc / 0.72f));
+                int n = Math.Max(1, (int)(arc / 0.95f));
                 for (int p = 0; p < n; p++)
                 {
                     if (rnd.NextDouble() > t.crowdDensity) continue;
