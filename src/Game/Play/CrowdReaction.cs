@@ -41,6 +41,7 @@ public sealed class CrowdReaction : Component
     /// <summary>How much the stands round <paramref name="at"/> (radians) are cheering, 0..1.</summary>
     public float CheerAt(float at)
     {
+        if (width >= MathF.PI) return cheer;
         float d = MathF.Abs(MathF.IEEERemainder(at - angle, MathF.Tau));
         float edge = width * 0.6f;
         float fall = d <= edge ? 1f : d >= width ? 0f : 1f - (d - edge) / MathF.Max(1e-4f, width - edge);
