@@ -171,3 +171,29 @@ public class SponsorBoardTests
         Assert.NotEqual(SponsorBoards.SponsorOf(ground, 0), SponsorBoards.SponsorOf(ground + 1, 0));
     }
 }
+
+/// <summary>The crowd showcase: a stand from the batting end, then from the rope, cheering in each.</summary>
+[Collection("game")]
+public class CrowdShowcaseTests
+{
+    [Fact]
+    public void TheShowcaseAlternatesItsTwoViewsAndTheStandCheersInEach()
+    {
+        using var game = HeadlessGame.Create();
+        game.Step(1);
+        CrowdShowcase.Show(game.World);
+        var cam = game.World.Find("MainCamera")!.transform;
+        var reaction = game.World.Find("Actors/CrowdReaction")!.GetComponent<CrowdReaction>()!;
+        var batting = ActorsBuilder.CameraPoses[2].position;
+        for (int view = 0; view < 2; view++)
+        {
+            game.Advance(CrowdShowcase.CheerAt - 0.2);
+            Assert.Equal(0f, reaction.cheer);
+            bool fromRope = Vector3.Distance(cam.position, batting) > 20f;
+            Assert.Equal(view == 1, fromRope);
+            game.Advance(0.2 + CrowdReaction.RiseTime + 0.1);
+            Assert.Equal(1f, reaction.CheerAt(CrowdShowcase.StandAngle * MathF.PI / 180f));
+            game.Advance(CrowdShowcase.ViewSeconds - CrowdShowcase.CheerAt - CrowdReaction.RiseTime - 0.1);
+        }
+    }
+}

@@ -21,7 +21,8 @@ public sealed class CrowdShowcase : Component
     protected override void Update()
     {
         float before = _t;
-        _t += Time.deltaTime;
+        // A long first frame (the end of loading) must not skip the first view.
+        _t += MathF.Min(Time.deltaTime, 0.1f);
         float inView = _t % ViewSeconds;
         if (MathF.Floor(before / ViewSeconds) != MathF.Floor(_t / ViewSeconds)) _cheered = false;
         if (!_cheered && inView >= CheerAt)

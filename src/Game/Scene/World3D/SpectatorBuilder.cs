@@ -59,8 +59,8 @@ public static class SpectatorBuilder
             // Counter-clockwise seen from the front, whichever side the arm is on.
             if (outer > inner) b.AddTriangle(i, i + 2, i + 1); else b.AddTriangle(i, i + 1, i + 2);
         }
-        Arm(-0.19f, -0.31f, LeftArm);
-        Arm(0.19f, 0.31f, RightArm);
+        Arm(-0.18f, -0.34f, LeftArm);
+        Arm(0.18f, 0.34f, RightArm);
         return b.ToMesh("spectator");
     }
 

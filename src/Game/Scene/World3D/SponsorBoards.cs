@@ -45,7 +45,8 @@ public static class SponsorBoards
     };
 
     public const string TextureName = "board:sponsors";
-    public const int Columns = 4, CellWidth = 320, CellHeight = 64;
+    // Small cells: the picture and its depth buffer are resident for the whole game.
+    public const int Columns = 4, CellWidth = 256, CellHeight = 52;
     public static int Rows => (Sponsors.Length + Columns - 1) / Columns;
     public static int Width => Columns * CellWidth;
     public static int Height => Rows * CellHeight;
@@ -83,15 +84,15 @@ public static class SponsorBoards
             var panel = Rgba.Hex(s.panel).ToVector4();
             var accent = Rgba.Hex(s.accent).ToVector4();
             canvas.items.Add(new BoardItem { kind = BoardItemKind.Panel, rect = new Rect(x, y, CellWidth, CellHeight), color = panel });
-            canvas.items.Add(new BoardItem { kind = BoardItemKind.Panel, rect = new Rect(x, y + CellHeight - 7, CellWidth, 7), color = accent });
+            canvas.items.Add(new BoardItem { kind = BoardItemKind.Panel, rect = new Rect(x, y + CellHeight - 6, CellWidth, 6), color = accent });
             var mark = world.CreateObject("Mark" + s.mark, go.transform).AddComponent<UiSprite>();
             mark.spriteName = "sponsor-" + s.mark;
-            canvas.items.Add(new BoardItem { kind = BoardItemKind.Portrait, sprite = mark, rect = new Rect(x + 10, y + 6, 46, 46), color = accent });
+            canvas.items.Add(new BoardItem { kind = BoardItemKind.Portrait, sprite = mark, rect = new Rect(x + 7, y + 4, 40, 40), color = accent });
             var name = world.CreateObject("Name" + s.mark, go.transform).AddComponent<Label>();
             name.text = s.name;
             canvas.items.Add(new BoardItem
             {
-                kind = BoardItemKind.Text, label = name, rect = new Rect(x + 64, y + 6, CellWidth - 72, 48), fontSize = 30,
+                kind = BoardItemKind.Text, label = name, rect = new Rect(x + 52, y + 4, CellWidth - 58, 40), fontSize = 26,
                 color = Rgba.Hex(s.text).ToVector4(), align = TextAlign.Center,
             });
         }
