@@ -120,6 +120,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _markTicks = now;
     }
     private Frustum _frustum;
+    private float _lodScale = 1f;
     public long verticesDrawn { get; private set; }
 
     // Profiling switches (STRAIGHTDRIVE_SKIP=sky,static,dynamic,crowd,blend).
@@ -172,6 +173,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var up = ct.up;
         float aspect = width / (float)Math.Max(1, height);
         float fovY = cam.FieldOfViewFor(aspect);
+        // Levels of detail go by size on the screen: a long lens brings the stands close.
+        _lodScale = MathF.Tan(fovY * MathF.PI / 360f) / MathF.Tan(25f * MathF.PI / 180f);
         var c3 = new Camera3D(camPos, camPos + fwd, up, fovY, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(cam.nearClip, cam.farClip);
         _frustum.Set(camPos, fwd, up, fovY, aspect, cam.farClip);
@@ -383,14 +386,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public int[] indexStart = Array.Empty<int>();
         public Vector3[] min = Array.Empty<Vector3>(), max = Array.Empty<Vector3>();
         public bool[] visible = Array.Empty<bool>();
+        /// <summary>The sector each piece belongs to: a whole sector is drawn at one level.</summary>
+        public int[] sector = Array.Empty<int>();
         public int personVertices, personIndices;
     }
 
     private sealed class CrowdBatch
     {
         public readonly List<CrowdChunk> chunks = new();
-        /// <summary>The box of each sector's people, for finding those near the camera.</summary>
+        /// <summary>The same people at the distant level: a silhouette of four triangles.</summary>
+        public readonly List<CrowdChunk> distantChunks = new();
+        /// <summary>The box of each sector's people, for finding those near the camera, and whether
+        /// the sector is far enough this frame for the distant level.</summary>
         public Vector3[] sectorMin = Array.Empty<Vector3>(), sectorMax = Array.Empty<Vector3>();
+        public bool[] sectorDistant = Array.Empty<bool>();
     }
     private readonly Dictionary<CrowdField, CrowdBatch> _crowdBatches = new();
     private readonly CrowdRuns.Run[] _crowdRuns = new CrowdRuns.Run[64];
@@ -406,14 +415,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (!c.isActiveAndEnabled || c.count == 0 || c.personMesh == null) continue;
             if (!_crowdBatches.TryGetValue(c, out var cb)) _crowdBatches[c] = cb = BakeCrowd(c);
             SetCrowdUniforms(_crowd, c, time);
-            for (int k = 0; k < cb.chunks.Count; k++)
-            {
-                var ch = cb.chunks[k];
-                for (int p = 0; p < ch.visible.Length; p++) ch.visible[p] = _frustum.Intersects(ch.min[p], ch.max[p]);
-                // Neighbouring pieces in view go in one draw: a sector costs nothing to cull finely.
-                int runs = CrowdRuns.Collect(ch.visible, ch.indexStart, _crowdRuns);
-                for (int r = 0; r < runs; r++) DrawCrowdRange(ch, _crowdRuns[r]);
-            }
+            // Sectors whose nearest person is beyond the distant distance take the plainer level.
+            float d2 = c.distantDistance * c.distantDistance / (_lodScale * _lodScale);
+            for (int s = 0; s < c.sectors; s++)
+                cb.sectorDistant[s] = cb.distantChunks.Count > 0 && Vector3.DistanceSquared(Vector3.Clamp(camPos, cb.sectorMin[s], cb.sectorMax[s]), camPos) > d2;
+            DrawCrowdLevel(cb, cb.chunks, distant: false);
+            DrawCrowdLevel(cb, cb.distantChunks, distant: true);
             if (c.nearMesh != null) DrawNearCrowd(c, cb, camPos, time);
         }
         crowdDrawCalls = drawCalls - calls;
@@ -421,6 +428,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     private readonly Vector4[] _poseTable = new Vector4[CrowdPoses.TableVec4s];
+
+    private void DrawCrowdLevel(CrowdBatch cb, List<CrowdChunk> chunks, bool distant)
+    {
+        for (int k = 0; k < chunks.Count; k++)
+        {
+            var ch = chunks[k];
+            for (int p = 0; p < ch.visible.Length; p++)
+                ch.visible[p] = cb.sectorDistant[ch.sector[p]] == distant && _frustum.Intersects(ch.min[p], ch.max[p]);
+            // Neighbouring pieces in view go in one draw: a sector costs nothing to cull finely.
+            int runs = CrowdRuns.Collect(ch.visible, ch.indexStart, _crowdRuns);
+            for (int r = 0; r < runs; r++) DrawCrowdRange(ch, _crowdRuns[r]);
+        }
+    }
 
     private void SetCrowdUniforms(ShaderSet s, CrowdField c, float time)
     {
@@ -530,14 +550,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             for (int i = c.sectorStart[s]; i < c.sectorStart[s + 1]; i++) { lo = Vector3.Min(lo, c.positions[i]); hi = Vector3.Max(hi, c.positions[i]); }
             cb.sectorMin[s] = lo - new Vector3(1f); cb.sectorMax[s] = hi + new Vector3(1f, 2.5f, 1f);
         }
-        var person = c.personMesh!;
+        cb.sectorDistant = new bool[c.sectors];
+        BakeLevel(c, c.personMesh!, cb.chunks);
+        if (c.distantMesh != null) BakeLevel(c, c.distantMesh, cb.distantChunks);
+        return cb;
+    }
+
+    private void BakeLevel(CrowdField c, EMesh person, List<CrowdChunk> chunks)
+    {
         int perPerson = person.vertexCount;
         int maxPeople = Math.Max(1, EMesh.MaxVertices / perPerson);
         // Pieces: each sector, split where it alone would not fit a buffer.
-        var pieces = new List<(int first, int end)>();
+        var pieces = new List<(int first, int end, int sector)>();
         for (int s = 0; s < c.sectors; s++)
             for (int first = c.sectorStart[s]; first < c.sectorStart[s + 1]; first += maxPeople)
-                pieces.Add((first, Math.Min(first + maxPeople, c.sectorStart[s + 1])));
+                pieces.Add((first, Math.Min(first + maxPeople, c.sectorStart[s + 1]), s));
         for (int p0 = 0; p0 < pieces.Count;)
         {
             int p1 = p0, people = 0;
@@ -546,18 +573,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 people += pieces[p1].end - pieces[p1].first;
                 p1++;
             }
-            cb.chunks.Add(BakeChunk(c, person, pieces, p0, p1, people));
+            chunks.Add(BakeChunk(c, person, pieces, p0, p1, people));
             p0 = p1;
         }
-        return cb;
     }
 
-    private CrowdChunk BakeChunk(CrowdField c, EMesh person, List<(int first, int end)> pieces, int p0, int p1, int people)
+    private CrowdChunk BakeChunk(CrowdField c, EMesh person, List<(int first, int end, int sector)> pieces, int p0, int p1, int people)
     {
         int perPerson = person.vertexCount;
         var ch = new CrowdChunk
         {
-            indexStart = new int[p1 - p0 + 1], min = new Vector3[p1 - p0], max = new Vector3[p1 - p0], visible = new bool[p1 - p0],
+            indexStart = new int[p1 - p0 + 1], min = new Vector3[p1 - p0], max = new Vector3[p1 - p0], visible = new bool[p1 - p0], sector = new int[p1 - p0],
             personVertices = perPerson, personIndices = Math.Max(1, person.indexCount),
         };
         var positions = new Vector3[people * perPerson];
@@ -568,6 +594,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int p = p0; p < p1; p++)
         {
             ch.indexStart[p - p0] = k * person.indexCount;
+            ch.sector[p - p0] = pieces[p].sector;
             var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
             for (int idx = pieces[p].first; idx < pieces[p].end; idx++, k++)
             {
@@ -908,7 +935,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var rb in _rootList)
             for (int i = 0; i < rb.batches.Count; i++) { var m = rb.batches[i].mesh; GpuMeshes.Unload(ref m); }
         foreach (var cb in _crowdBatches.Values)
-            foreach (var ch in cb.chunks) GpuMeshes.Unload(ref ch.mesh);
+            foreach (var ch in cb.chunks.Concat(cb.distantChunks)) GpuMeshes.Unload(ref ch.mesh);
         foreach (var rt in _boards.Values) Raylib.UnloadRenderTexture(rt);
         _shadows.Dispose(); _particles.Dispose(); _trails.Dispose();
         Raylib.UnloadTexture(_softDot);

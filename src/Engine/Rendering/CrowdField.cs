@@ -33,6 +33,10 @@ public sealed class CrowdField : RenderComponent
     public float cheerAngle;
     /// <summary>Half the arc that cheers, radians (π: the whole ground).</summary>
     public float cheerWidth = 1.2f;
+    /// <summary>The plainest spectator, a silhouette, for the stands beyond <see cref="distantDistance"/>
+    /// (at the batting view's 50° field of view; a narrower lens brings it out).</summary>
+    public Mesh? distantMesh;
+    public float distantDistance = 66f;
     /// <summary>The same spectator built of whole boxes, drawn for the people near the camera.</summary>
     public Mesh? nearMesh;
     /// <summary>People closer than this to the camera are drawn with <see cref="nearMesh"/>.</summary>

@@ -50,6 +50,7 @@ public class CrowdTests
         Assert.True(raised > crowd.count * 0.95f, $"ground {ground}: only {raised} of {crowd.count} sit above the ground");
         Assert.NotNull(crowd.personMesh);
         Assert.NotNull(crowd.nearMesh);
+        Assert.NotNull(crowd.distantMesh);
     }
 
     [Fact]

@@ -25,7 +25,27 @@ public static class SpectatorBuilder
     private static readonly Rgba Trousers = new(255, 255, 255, TrousersChannel);
     private static readonly Rgba Shoes = new(38, 34, 32, 250);
 
-    [Engine.DerivedCache] private static Mesh? _far, _near;
+    [Engine.DerivedCache] private static Mesh? _far, _near, _distant;
+
+    /// <summary>The stands furthest off: a silhouette of six vertices and four triangles, the shirt
+    /// up to the shoulders narrowing to the head (hair or cap on top); standing up still shows.</summary>
+    public static Mesh DistantMesh => _distant ??= BuildDistant();
+
+    private static Mesh BuildDistant()
+    {
+        var b = new MeshBuilder();
+        var n = Vector3.UnitZ;
+        float z = 0.06f;
+        int i = b.AddVertex(new Vector3(-0.22f, HipHeight - 0.1f, z), n, Shirt, new Vector2(Body, 0f));
+        b.AddVertex(new Vector3(0.22f, HipHeight - 0.1f, z), n, Shirt, new Vector2(Body, 0f));
+        b.AddVertex(new Vector3(0.24f, ShoulderHeight, z), n, Shirt, new Vector2(Body, 0f));
+        b.AddVertex(new Vector3(-0.24f, ShoulderHeight, z), n, Shirt, new Vector2(Body, 0f));
+        b.AddVertex(new Vector3(0.11f, 1.24f, z), n, Hair, new Vector2(Head, 0f));
+        b.AddVertex(new Vector3(-0.11f, 1.24f, z), n, Hair, new Vector2(Head, 0f));
+        b.AddTriangle(i, i + 1, i + 2); b.AddTriangle(i, i + 2, i + 3);
+        b.AddTriangle(i + 3, i + 2, i + 4); b.AddTriangle(i + 3, i + 4, i + 5);
+        return b.ToMesh("spectator-distant");
+    }
 
     public static Mesh FarMesh => _far ??= Build(near: false);
     public static Mesh NearMesh => _near ??= Build(near: true);

@@ -94,6 +94,7 @@ public static class StadiumBuilder
         field.excitement = 0.25f;
         field.personMesh = SpectatorBuilder.FarMesh;
         field.nearMesh = SpectatorBuilder.NearMesh;
+        field.distantMesh = SpectatorBuilder.DistantMesh;
 
         if (theme.night)
         {
