@@ -307,14 +307,14 @@ public static class StadiumBuilder
     {
         var c = FieldCentre;
         var rope = C(t.rope);
-        const int n = 96;
+        const int n = 64;
         for (int i = 0; i < n; i++)
         {
             float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
             // A padded cushion on the grass rather than a thin line.
             var p0 = c + new Vector3(MathF.Cos(a0) * RopeRadius, 0.12f, MathF.Sin(a0) * RopeRadius);
             var p1 = c + new Vector3(MathF.Cos(a1) * RopeRadius, 0.12f, MathF.Sin(a1) * RopeRadius);
-            b.CylinderBetween(p0, p1, 0.13f, 0.13f, 5, i % 2 == 0 ? rope : rope.Scale(0.9f), false);
+            b.CylinderBetween(p0, p1, 0.13f, 0.13f, 4, i % 2 == 0 ? rope : rope.Scale(0.9f), false);
         }
     }
 
@@ -348,7 +348,7 @@ public static class StadiumBuilder
     }
 
     /// <summary>Sight screens behind each end: white panels with dark seams on a steel frame with
-    /// raking struts behind, standing on wheeled skids.</summary>
+    /// raking struts behind, standing on skids.</summary>
     private static void BuildSightScreens(MeshBuilder b, StadiumTheme t)
     {
         var screen = C(t.sightScreen);
@@ -378,8 +378,6 @@ public static class StadiumBuilder
                 {
                     b.CylinderBetween(new Vector3(x, top * 0.8f, back), new Vector3(x, 0.15f, z - facing * 2.6f), 0.06f, 0.06f, 4, steel, false);
                     b.Box(new Vector3(x, 0.1f, z - facing * 1.3f), new Vector3(0.14f, 0.2f, 2.8f), steel.Scale(0.8f));
-                    foreach (float dz in new[] { 0f, 2.5f })
-                        b.Cylinder(new Vector3(x - 0.1f, 0.0f, z - facing * dz), 0.12f, 0.12f, 0.2f, 6, new Rgba(40, 40, 44));
                 }
             }
         }

@@ -83,7 +83,7 @@ public static class StandBuilder
             b.Quad(At(s1, r0, 0), At(s1, r0, baseY), At(s0, r0, baseY), At(s0, r0, 0), stand.Scale(0.82f));
             b.Quad(At(s1, r0 - 0.02f, baseY - 0.35f), At(s1, r0 - 0.02f, baseY), At(s0, r0 - 0.02f, baseY), At(s0, r0 - 0.02f, baseY - 0.35f), trim);
             b.CylinderBetween(At(s0, r0 + 0.1f, baseY + 0.95f), At(s1, r0 + 0.1f, baseY + 0.95f), 0.035f, 0.035f, 3, rail, false);
-            b.CylinderBetween(At(s0, r0 + 0.1f, baseY), At(s0, r0 + 0.1f, baseY + 0.95f), 0.03f, 0.03f, 3, rail, false);
+            if (s % 2 == 0) b.CylinderBetween(At(s0, r0 + 0.1f, baseY), At(s0, r0 + 0.1f, baseY + 0.95f), 0.03f, 0.03f, 3, rail, false);
             for (int k = 0; k < tiers; k++)
             {
                 float ri = r0 + k * Depth, ro = ri + Depth;
