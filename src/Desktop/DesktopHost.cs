@@ -146,6 +146,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.Showcase == "characters") Showcase.Characters(World);
         if (Options.Showcase == "portraits") PortraitSheetLayout.Build(World, gm);
         if (Options.Showcase == "bats") Showcase.Bats(World);
+        if (Options.Showcase == "crowd") CrowdShowcase.Show(World);
         // The player hears about a store that had to be set aside, not only the log.
         if (_recoveryNotice != null) World.Services.TryGet<Platform.IDialog>()?.Show("Straight Drive", _recoveryNotice, "OK");
         // The game stored its tables once while loading: a store that cannot save shows by now.

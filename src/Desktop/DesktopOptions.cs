@@ -69,7 +69,7 @@ public sealed class DesktopOptions
 
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
     public const int MaxVersusTarget = 9999;
-    public static readonly string[] ShowcaseNames = { "characters", "bats", "portraits" };
+    public static readonly string[] ShowcaseNames = { "characters", "bats", "portraits", "crowd" };
 
     /// <summary>One option of the command line. <see cref="Value"/> names what follows it (given as
     /// the next argument or as --name=value), null for a switch.</summary>

@@ -229,6 +229,10 @@ internal sealed class FrameMeter
         var pm = _renderer.partMs;
         o.WriteLine(string.Format(inv, "parts_ms static={0:F2} moving={1:F2} crowd={2:F2} sky={3:F2} blended={4:F2}",
             pm[0] / nf, pm[1] / nf, pm[2] / nf, pm[3] / nf, pm[4] / nf));
+        // The crowd on its own: its time sending the stands' people (a software GPU shades their
+        // vertices then), its draws and vertices in the last frame, and the people drawn close up.
+        o.WriteLine(string.Format(inv, "crowd.draw_ms={0:F2} crowd.draw_calls={1} crowd.vertices={2} crowd.near_people={3}",
+            pm[2] / nf, _renderer.crowdDrawCalls, _renderer.crowdVertices, _renderer.crowdNearPeople));
         o.WriteLine(string.Format(inv, "draw_calls={0}", _renderer.drawCalls));
         o.WriteLine(string.Format(inv, "vertices_drawn={0}", _renderer.verticesDrawn));
         o.WriteLine(string.Format(inv, "frames={0}", n));

@@ -23,6 +23,13 @@ internal static class SpriteArt
         add(new SpriteDef("qd_gray", 1, 18, (c, w, h, b) => Tile(c, w, h, b, C(0xEEF1F4), C(0xC4CBD4), C(0xFFFFFF), C(0x7D8794))));
         add(new SpriteDef("white", 1, 20, (c, w, h, b) => c.DrawRoundRect(new SKRect(0, 0, w, h), b * 0.95f, b * 0.95f, Fill(SKColors.White))));
         add(new SpriteDef("panel", 1, 24, Panel));
+        // The outline of "white": the light edge that keeps a dark HUD panel apart from a night sky.
+        add(new SpriteDef("hud_edge", 1, 20, (c, w, h, b) =>
+        {
+            float sw = MathF.Max(2f, b * 0.14f);
+            using var p = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = sw };
+            c.DrawRoundRect(new SKRect(sw / 2, sw / 2, w - sw / 2, h - sw / 2), b * 0.95f - sw / 2, b * 0.95f - sw / 2, p);
+        }));
         add(new SpriteDef("bar_bg", 1, 14, BarBackground));
         add(new SpriteDef("bar_fill", 1, 14, BarFill));
 

@@ -23,6 +23,8 @@ public static class Palette
 
     // In-game panels and cards.
     public static readonly Vector4 HudPanel = new(0.07f, 0.09f, 0.17f, 0.72f);
+    /// <summary>The light edge round the HUD's dark panels: they read against a night sky as well as a day one.</summary>
+    public static readonly Vector4 HudEdge = new(0.78f, 0.86f, 1f, 0.55f);
     public static readonly Vector4 HudCaption = new(0.72f, 0.8f, 0.95f, 1f);
     public static readonly Vector4 HudGold = new(1f, 0.82f, 0.25f, 1f);
     public static readonly Vector4 HudOrange = new(1f, 0.55f, 0.1f, 1f);

@@ -35,6 +35,7 @@ public static class GamePanelLayout
     {
         var area = Node(world, parent, name, new Box(24, 20, 320, 108, Anchor.TopLeft));
         Picture(world, area.transform, "Bg", "white", HudPanel).stretch = true;
+        Picture(world, area.transform, "Edge", "hud_edge", HudEdge).stretch = true;
         Sprite(world, area.transform, "Divider", "white", new Box(0, 0, 2, 76, Anchor.Centre), WhiteAt(0.15f));
         Caption(world, area.transform, "LeftCaption", leftKey, new Box(-80, -34, 140, 24, Anchor.Centre), size: 20, color: HudCaption);
         left = Text(world, area.transform, name + "Label", "0", new Box(-80, 12, 150, 60, Anchor.Centre), size: 54, color: White, outline: 2);
@@ -49,6 +50,7 @@ public static class GamePanelLayout
     {
         var over = Node(world, parent, "Over", new Box(0, 20, 300, 96, Anchor.TopCentre));
         Picture(world, over.transform, "Bg", "white", HudPanel).stretch = true;
+        Picture(world, over.transform, "Edge", "hud_edge", HudEdge).stretch = true;
         Caption(world, over.transform, "Caption", "LABEL_OVER", new Box(0, -30, 200, 24, Anchor.Centre), size: 20, color: HudCaption);
         var markers = new GameObject[6];
         for (int i = 0; i < markers.Length; i++)
