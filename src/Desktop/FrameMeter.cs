@@ -121,8 +121,14 @@ internal sealed class FrameMeter
         _lastTicks = ticks;
     }
 
-    /// <summary>Ends the frame; <paramref name="gameFrames"/> is how many game frames have run.</summary>
-    public void EndFrame(int gameFrames)
+    // Measured frames by what they showed, and every thread's allocations over them.
+    private readonly int[] _kinds = new int[4];
+    private long _processBytesAtWarmup;
+    private readonly Stopwatch _measured = new();
+
+    /// <summary>Ends the frame; <paramref name="gameFrames"/> is how many game frames have run and
+    /// <paramref name="kind"/> what the frame showed.</summary>
+    public void EndFrame(int gameFrames, FrameKind kind = FrameKind.Play)
     {
         if (!_on) return;
         if (gameFrames == Warmup)
@@ -130,8 +136,11 @@ internal sealed class FrameMeter
             Array.Clear(_renderer.partMs);
             Array.Clear(_lapMs);
             _count = 0;
+            _processBytesAtWarmup = GC.GetTotalAllocatedBytes(precise: true);
+            _measured.Restart();
         }
         if (gameFrames <= Warmup || _count >= _frameMs.Length) return;
+        _kinds[(int)kind]++;
         long frameBytes = 0;
         for (int p = 0; p < Parts; p++)
         {
@@ -189,9 +198,14 @@ internal sealed class FrameMeter
     }
 
     /// <summary>Prints the figures as plain <c>name=value</c> lines.</summary>
-    public void Report(TextWriter o, Ui.UiRenderer? ui = null)
+    public void Report(TextWriter o, Ui.UiRenderer? ui = null, DesktopHost? host = null)
     {
         var inv = CultureInfo.InvariantCulture;
+        // Every thread's bytes over the measured frames: the saves, the analytics and the driver's
+        // managed callers allocate off the main thread.
+        long processBytes = GC.GetTotalAllocatedBytes(precise: true) - _processBytesAtWarmup;
+        double wallS = Math.Max(1e-9, _measured.Elapsed.TotalSeconds);
+        double gameS = Math.Max(1e-9, _count * (double)DesktopOptions.FixedFrameTime);
         int n = _count, nf = Math.Max(1, n);
         long rss = CurrentRss();
         long peak = Math.Max(_peakRss, rss);
@@ -232,6 +246,16 @@ internal sealed class FrameMeter
         o.WriteLine(string.Format(inv, "draw_calls={0}", _renderer.drawCalls));
         o.WriteLine(string.Format(inv, "vertices_drawn={0}", _renderer.verticesDrawn));
         o.WriteLine(string.Format(inv, "frames={0}", n));
+        o.WriteLine(string.Format(inv, "frames_play={0} frames_menu={1} frames_results={2}",
+            _kinds[(int)FrameKind.Play], _kinds[(int)FrameKind.Menu], _kinds[(int)FrameKind.Results]));
+        o.WriteLine(string.Format(inv, "alloc_process_bytes={0} alloc_process_bytes_per_game_s={1:F0} alloc_process_bytes_per_wall_s={2:F0}",
+            processBytes, processBytes / gameS, processBytes / wallS));
+        if (host?.Manager is { } gm)
+        {
+            var scores = host.Scores;
+            o.WriteLine(string.Format(inv, "innings_ended={0} scores={1} score_now={2}",
+                host.GamesEnded, scores.Count == 0 ? "-" : string.Join(",", scores), gm.score));
+        }
         o.WriteLine(string.Format(inv,
             "alloc_bytes_per_frame input={0:F1} step={1:F1} scene={2:F1} ui={3:F1} frames_allocating step={4} ui={5}",
             _partBytes[0] / (double)nf, _partBytes[1] / (double)nf, _partBytes[2] / (double)nf, _partBytes[3] / (double)nf,

@@ -113,14 +113,14 @@ internal sealed class GameWindow
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
-            meter.EndFrame(host.Loaded ? host.GameFrames : 0);
+            meter.EndFrame(host.Loaded ? host.GameFrames : 0, host.Kind);
             FrameTrace.Drawn(host, loading.Frames);
             trim.AfterFrame(host.GameFrames);
 
             if (last)
             {
                 StartTrace.Threads();
-                if (_o.Bench) meter.Report(Console.Out, ui2d);
+                if (_o.Bench) meter.Report(Console.Out, ui2d, host);
                 break;
             }
         }
