@@ -37,7 +37,7 @@ public static class Program
         Console.Error.WriteLine("  game-soak [DELIVERIES]                   2,000 deliveries across the game types with revives");
         Console.Error.WriteLine("  headless-fps                             headless frames per second of whole games, allocations in play");
         Console.Error.WriteLine("  replay-verify [GAMES]                    innings re-simulated from their replays per second per core, file sizes");
-        Console.Error.WriteLine("  window [--runs N] [--stadium S] [--night] [--frames N] [--game EXE]");
+        Console.Error.WriteLine("  window [--runs N] [--stadium S] [--night] [--frames N] [--game EXE] [--refs DIR]");
         Console.Error.WriteLine("                                           start-up and frame time beside bench/BareWindow (needs a display)");
         return 2;
     }
