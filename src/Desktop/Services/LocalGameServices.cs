@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using StraightDrive.Engine;
 using StraightDrive.Platform;
 
@@ -20,7 +21,15 @@ public sealed class LocalGameServices : IGameServices
     private readonly World _world;
     private bool _debug;
 
-    public LocalGameServices(World world) => _world = world;
+    public LocalGameServices(World world)
+    {
+        _world = world;
+        // The serializer builds its type information on first use (tens of kilobytes): here, while
+        // the game loads, rather than on the results screen of the first high score.
+        _ = JsonSerializer.Deserialize("[{\"name\":\"\",\"score\":0,\"date\":\"\"}]", LocalGameServicesJson.Default.ListEntry);
+        _ = JsonSerializer.Serialize(new List<Entry> { new("", 0, "") }, LocalGameServicesJson.Default.ListEntry);
+        _ = JsonSerializer.Serialize(new Dictionary<string, double> { [""] = 0 }, LocalGameServicesJson.Default.DictionaryStringDouble);
+    }
 
     public sealed record Entry(string name, long score, string date);
 
@@ -49,7 +58,7 @@ public sealed class LocalGameServices : IGameServices
         var text = StoredValue.ReadText(_world.Store, key, "", static t => t, _world.Log);
         if (text.Length == 0) return Array.Empty<Entry>();
         List<Entry>? board;
-        try { board = JsonSerializer.Deserialize<List<Entry>>(text); }
+        try { board = JsonSerializer.Deserialize(text, LocalGameServicesJson.Default.ListEntry); }
         catch (JsonException) { board = null; }
         if (board == null)
         {
@@ -64,7 +73,7 @@ public sealed class LocalGameServices : IGameServices
         if (dropped > 0)
         {
             _world.Log($"Local leaderboard {leaderboardId}: {dropped} damaged entr{(dropped == 1 ? "y" : "ies")} mended or dropped");
-            _world.Store.SetString(key, JsonSerializer.Serialize(board));
+            _world.Store.SetString(key, JsonSerializer.Serialize(board, LocalGameServicesJson.Default.ListEntry));
         }
         return board;
     }
@@ -78,7 +87,7 @@ public sealed class LocalGameServices : IGameServices
         };
         board.Sort(static (a, b) => b.score.CompareTo(a.score));
         if (board.Count > EntriesKept) board.RemoveRange(EntriesKept, board.Count - EntriesKept);
-        _world.Store.SetString(BoardKeyPrefix + leaderboardId, JsonSerializer.Serialize(board));
+        _world.Store.SetString(BoardKeyPrefix + leaderboardId, JsonSerializer.Serialize(board, LocalGameServicesJson.Default.ListEntry));
         _world.Store.Flush();
         onResult(true);
     }
@@ -88,7 +97,7 @@ public sealed class LocalGameServices : IGameServices
         var text = StoredValue.ReadText(_world.Store, AchievementsKey, "", static t => t, _world.Log);
         if (text.Length == 0) return new Dictionary<string, double>();
         Dictionary<string, double>? all;
-        try { all = JsonSerializer.Deserialize<Dictionary<string, double>>(text); }
+        try { all = JsonSerializer.Deserialize(text, LocalGameServicesJson.Default.DictionaryStringDouble); }
         catch (JsonException) { all = null; }
         if (all == null)
         {
@@ -104,7 +113,7 @@ public sealed class LocalGameServices : IGameServices
         if (!IsAuthenticated || double.IsNaN(progress)) { onResult(false); return; }
         var all = new Dictionary<string, double>(Achievements());
         all[achievementId] = Math.Clamp(Math.Max(progress, all.GetValueOrDefault(achievementId)), 0, 100);
-        _world.Store.SetString(AchievementsKey, JsonSerializer.Serialize(all));
+        _world.Store.SetString(AchievementsKey, JsonSerializer.Serialize(all, LocalGameServicesJson.Default.DictionaryStringDouble));
         _world.Store.Flush();
         onResult(true);
     }
@@ -144,3 +153,9 @@ public sealed class LocalGameServices : IGameServices
         Overlay.AddButton(card.transform, "ButtonClose", ScreenText.Get(_world, "HOUSE_CLOSE"), new Vector2(0, 250), 240, 64, () => GameObject.Destroy(layer));
     }
 }
+
+/// <summary>The leaderboards' and achievements' JSON, described at build time: no reflection when
+/// a score is first stored.</summary>
+[JsonSerializable(typeof(List<LocalGameServices.Entry>))]
+[JsonSerializable(typeof(Dictionary<string, double>))]
+internal sealed partial class LocalGameServicesJson : JsonSerializerContext;
