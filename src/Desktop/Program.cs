@@ -77,6 +77,7 @@ internal sealed class GameWindow
         var pacing = new FramePacing(_o);
         var shot = new Screenshot(_o);
         var trim = new StartupTrim();
+        int code = 0;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -99,6 +100,14 @@ internal sealed class GameWindow
             DroppedFiles.Watch(host);
             loading.PrepareOnceLoaded(host, renderer, ui2d, ui, meter, w, h);
             meter.Lap(FramePart.Step);
+
+            if (shot.LoadingEndedFirst(host, loading.Frames))
+            {
+                // Loading is over in fewer frames than asked for: say so rather than run on for good.
+                Console.Error.WriteLine($"StraightDrive: loading took {loading.Frames} frames, fewer than the {_o.Frames} --loading-shot asked for; no picture was taken.");
+                code = 6;
+                break;
+            }
 
             // Draw.
             loading.CountFrame(host);
@@ -128,7 +137,7 @@ internal sealed class GameWindow
         renderer.Dispose();
         Raylib.CloseWindow();
         StartTrace.Mark("window closed");
-        return 0;
+        return code;
     }
 
     /// <summary>The game behind the window; null (the window closed, the reason shown) when
