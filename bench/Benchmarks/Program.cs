@@ -50,7 +50,7 @@ public static class Program
         Console.Error.WriteLine("  sound-levels                             each cue's level (loudest 50 ms, peak) before and after levels by role; the crowd's");
         Console.Error.WriteLine("  mix [SECONDS]                            the mixer's share of a core with 24 voices and the bed, bytes a mix allocates");
         Console.Error.WriteLine("  wav-levels FILE.wav                      a recording's sides, peak, level and longest stretch below -45 dBFS");
-        Console.Error.WriteLine("  window [--runs N] [--stadium S] [--night] [--frames N] [--game EXE]");
+        Console.Error.WriteLine("  window [--runs N] [--stadium S] [--night] [--frames N] [--game EXE] [--refs DIR]");
         Console.Error.WriteLine("                                           start-up and frame time beside bench/BareWindow (needs a display)");
         return 2;
     }

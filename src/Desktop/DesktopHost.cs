@@ -142,7 +142,7 @@ public sealed class DesktopHost : IDisposable
         Replays = new ReplayShelf(Path.Combine(Folder.Path, "replays"), WriteLog);
         gm.replay!.Shelf = Replays;
         Replays.Prune();
-        if (Options.Games > 0) gm.replay.Recorded += CountGame;
+        if (Options.Games > 0 || KeepsBatting) gm.replay.Recorded += CountGame;
         if (Options.Showcase == "characters") Showcase.Characters(World);
         if (Options.Showcase == "portraits") PortraitSheetLayout.Build(World, gm);
         if (Options.Showcase == "bats") Showcase.Bats(World);
@@ -174,7 +174,7 @@ public sealed class DesktopHost : IDisposable
         if (wasLoaded) GameFrames++;
         if (Loaded && GameFrames == 1) OnFirstGameFrame();
         if (Loaded && GameFrames >= 1) _scenario?.Step(this);
-        if (Options.Autoplay && Options.Games > 0 && GameFrames % 30 == 0) CloseAdvert();
+        if (Options.Autoplay && (Options.Games > 0 || KeepsBatting) && GameFrames % 30 == 0) CloseAdvert();
         if (_restartAt > 0 && GameFrames >= _restartAt && Manager != null)
         {
             _restartAt = -1;
@@ -215,11 +215,35 @@ public sealed class DesktopHost : IDisposable
 
     private int _gamesEnded;
 
+    /// <summary>The benchmark's autoplay batter goes in again after every innings (--bench --play
+    /// --autoplay without --games), so a run of N frames measures play, not the results screen.</summary>
+    public bool KeepsBatting => Options.Bench && Options.Autoplay && Options.Play != null && Options.Games == 0;
+
+    /// <summary>Innings ended so far and the runs of each, in order (kept up to <see cref="MaxScoresKept"/>).</summary>
+    public int GamesEnded => _gamesEnded;
+    public IReadOnlyList<int> Scores => _scores;
+    public const int MaxScoresKept = 256;
+    private readonly List<int> _scores = new(MaxScoresKept);
+
     // --games N: the window closes after the Nth game; with --play each next game starts as the first did.
     private void CountGame(Replay r)
     {
-        if (++_gamesEnded >= Options.Games) { QuitRequested = true; return; }
+        _gamesEnded++;
+        if (_scores.Count < MaxScoresKept) _scores.Add(r.Score);
+        if (Options.Games > 0 && _gamesEnded >= Options.Games) { QuitRequested = true; return; }
         if (Options.Play != null && Manager != null) _restartAt = GameFrames + 120;
+    }
+
+    /// <summary>What this frame shows: the loading screen, the menus, an innings or the results.</summary>
+    public FrameKind Kind
+    {
+        get
+        {
+            var gm = Manager;
+            if (gm == null) return FrameKind.Loading;
+            if (gm.endPanel is { IsShown: true }) return FrameKind.Results;
+            return gm.mGameState == E_GameState.ReadyGame ? FrameKind.Menu : FrameKind.Play;
+        }
     }
 
     private int _restartAt = -1;
@@ -273,10 +297,10 @@ public sealed class DesktopHost : IDisposable
     private double _behind;
 
     /// <summary>One frame of the window: <paramref name="realSeconds"/> of real time turned into
-    /// fixed steps (the benchmark and the loading screen step the real time itself).</summary>
+    /// fixed steps (the loading screen steps the real time itself).</summary>
     public void Advance(float realSeconds)
     {
-        if (Options.Bench || !Loaded) { Step(realSeconds); return; }
+        if (!Loaded) { Step(realSeconds); return; }
         _behind += realSeconds;
         int steps = (int)((_behind + Slack) / FixedStep);
         // After a stall the game slows down rather than running a burst of steps.
@@ -333,3 +357,6 @@ public sealed class DesktopHost : IDisposable
 
     public static readonly Stopwatch SinceStart = Stopwatch.StartNew();
 }
+
+/// <summary>What a window frame shows, as the benchmark counts its frames.</summary>
+public enum FrameKind { Loading, Menu, Play, Results }

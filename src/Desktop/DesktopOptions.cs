@@ -55,10 +55,11 @@ public sealed class DesktopOptions
     /// <summary>The frame time of a <see cref="Reproducible"/> run.</summary>
     public const float FixedFrameTime = 1f / 60;
 
-    /// <summary>A --frames run (not the benchmark): fixed frame time, fixed seed and wall clock, the
+    /// <summary>A --frames run (the benchmark too): fixed frame time, fixed seed and wall clock, the
     /// scene loaded one step per frame and, unless --data-dir is given, a fresh data folder, so that
-    /// the same command draws the same last frame however busy the machine is.</summary>
-    public bool Reproducible => Frames > 0 && !Bench;
+    /// the same command draws the same last frame, and the benchmark measures the same frames,
+    /// however busy the machine is.</summary>
+    public bool Reproducible => Frames > 0;
 
     /// <summary>Runs that must leave the player's own save alone: without --data-dir they take a
     /// fresh data folder of their own, removed at the end.</summary>

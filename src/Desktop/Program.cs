@@ -139,6 +139,14 @@ internal sealed class GameWindow
             loading.PrepareOnceLoaded(host, renderer, ui2d, ui, meter, w, h);
             meter.Lap(FramePart.Step);
 
+            if (shot.LoadingEndedFirst(host, loading.Frames))
+            {
+                // Loading is over in fewer frames than asked for: say so rather than run on for good.
+                Console.Error.WriteLine($"StraightDrive: loading took {loading.Frames} frames, fewer than the {_o.Frames} --loading-shot asked for; no picture was taken.");
+                exitCode = CommandLine.OptionException.ExitCode;
+                break;
+            }
+
             // Draw.
             loading.CountFrame(host);
             bool last = shot.IsLastFrame(host, loading.Frames);
@@ -158,14 +166,14 @@ internal sealed class GameWindow
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
-            meter.EndFrame(host.Loaded ? host.GameFrames : 0);
+            meter.EndFrame(host.Loaded ? host.GameFrames : 0, host.Kind);
             FrameTrace.Drawn(host, loading.Frames);
             trim.AfterFrame(host.GameFrames);
 
             if (last)
             {
                 StartTrace.Threads();
-                if (_o.Bench) meter.Report(Console.Out, ui2d);
+                if (_o.Bench) meter.Report(Console.Out, ui2d, host);
                 break;
             }
             if (ProgressReset.RestartRequested)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 using StraightDrive.Platform;
@@ -21,7 +22,15 @@ public sealed class LocalGameServices : IGameServices
     private readonly World _world;
     private bool _debug;
 
-    public LocalGameServices(World world) => _world = world;
+    public LocalGameServices(World world)
+    {
+        _world = world;
+        // The serializer builds its type information on first use (tens of kilobytes): here, while
+        // the game loads, rather than on the results screen of the first high score.
+        _ = JsonSerializer.Deserialize("[{\"name\":\"\",\"score\":0,\"date\":\"\"}]", LocalGameServicesJson.Default.ListEntry);
+        _ = JsonSerializer.Serialize(new List<Entry> { new("", 0, "") }, LocalGameServicesJson.Default.ListEntry);
+        _ = JsonSerializer.Serialize(new Dictionary<string, double> { [""] = 0 }, LocalGameServicesJson.Default.DictionaryStringDouble);
+    }
 
     public sealed record Entry(string name, long score, string date);
 
@@ -147,3 +156,9 @@ public sealed class LocalGameServices : IGameServices
         Overlay.CloseCorner(card, () => GameObject.Destroy(layer));
     }
 }
+
+/// <summary>The leaderboards' and achievements' JSON, described at build time: no reflection when
+/// a score is first stored.</summary>
+[JsonSerializable(typeof(List<LocalGameServices.Entry>))]
+[JsonSerializable(typeof(Dictionary<string, double>))]
+internal sealed partial class LocalGameServicesJson : JsonSerializerContext;

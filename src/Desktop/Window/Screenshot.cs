@@ -13,6 +13,10 @@ internal sealed class Screenshot
     public bool IsLastFrame(DesktopHost host, int loadingFrames) =>
         _o.Frames > 0 && (_o.ShotLoading ? loadingFrames == Math.Max(1, _o.Frames) : host.GameFrames >= _o.Frames);
 
+    /// <summary>A --loading-shot of a loading frame past the last one: the game scene came in first.</summary>
+    public bool LoadingEndedFirst(DesktopHost host, int loadingFrames) =>
+        _o.Frames > 0 && _o.ShotLoading && host.Loaded && loadingFrames < Math.Max(1, _o.Frames);
+
     /// <summary>Saves the picture, if one was asked for, of what is drawn so far; false when it could not be written.</summary>
     public bool SaveIfAsked() => _o.Screenshot == null || Save(_o.Screenshot);
 
