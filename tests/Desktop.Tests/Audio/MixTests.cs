@@ -176,11 +176,19 @@ public sealed class MixTests
     [Fact]
     public void Mixing_24_voices_and_the_bed_allocates_nothing()
     {
-        var m = new VoiceMixer(Rate);
-        for (int v = 0; v < VoiceMixer.MaxVoices; v++) m.Play(Noise(v, 0.2f, 2f), v % 2 == 0 ? null : Noise(100 + v, 0.2f, 2f), v % 3 == 0 ? 22050 : Rate, 1f, (AudioRole)(v % 3), 0.3f, 4);
-        m.SetBed(Noise(1, 0.2f, 1f), Noise(2, 0.2f, 1f), 0.5f);
+        VoiceMixer Loaded()
+        {
+            var m = new VoiceMixer(Rate);
+            for (int v = 0; v < VoiceMixer.MaxVoices; v++) m.Play(Noise(v, 0.2f, 2f), v % 2 == 0 ? null : Noise(100 + v, 0.2f, 2f), v % 3 == 0 ? 22050 : Rate, 1f, (AudioRole)(v % 3), 0.3f, 4);
+            m.SetBed(Noise(1, 0.2f, 1f), Noise(2, 0.2f, 1f), 0.5f);
+            return m;
+        }
         var block = new float[2 * 512];
-        m.Mix(block);
+        // The same work once before it is measured, so the runtime's recompiling of the hot code
+        // (which a loaded test run reaches at other moments) is not counted as the mixer's.
+        var warm = Loaded();
+        for (int i = 0; i < 200; i++) warm.Mix(block);
+        var m = Loaded();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) m.Mix(block);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -77,7 +77,7 @@ public class LoadingScreenWindowTests
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the window ran on past the end of loading");
-        Assert.Equal(6, p.ExitCode);
+        Assert.Equal(StraightDrive.Desktop.CommandLine.OptionException.ExitCode, p.ExitCode);
         Assert.Contains("fewer than the 500 --loading-shot asked for", stderr.Result);
         Assert.False(File.Exists(shot), "a picture of something else was saved");
     }

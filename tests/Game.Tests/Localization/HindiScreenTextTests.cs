@@ -77,17 +77,19 @@ public class HindiScreenTextTests
         using var game = Hindi();
         reach(game);
         game.Step();
-        // Words that may stay in Latin letters: the names of people and the name of English itself.
+        // Words that may stay in Latin letters: the names of people, of the sponsors on the boards
+        // (and their marks), and the name of English itself.
         // (A player who never typed a name is "you" in the language, not the stored "YOU".)
         var names = new List<string> { "English" };
         if (GameManager.PlayerName != GameManager.DefaultPlayerName) names.Add(GameManager.PlayerName);
         names.AddRange(Gm.vsModeTargetNames.Select(n => n.ToUpperInvariant()));
+        names.AddRange(Scene.World3D.SponsorBoards.Sponsors.SelectMany(s => new[] { s.name, s.mark }));
         var faults = new List<string>();
         foreach (var label in game.World.FindComponents<Label>())
         {
             if (!label.isActiveAndEnabled || label.finalAlpha <= 0.01f) continue;
             string text = label is TextInput input && input.text.Length == 0 ? input.placeholder : label.text;
-            foreach (var name in names) text = text.Replace(name, "", StringComparison.Ordinal);
+            foreach (var name in names.OrderByDescending(n => n.Length)) text = text.Replace(name, "", StringComparison.Ordinal);
             text = Regex.Replace(text, @"\d\s*x|x\s*\d", "");   // "x 2", "x60": a count, not a word
             if (Regex.IsMatch(text, "[A-Za-z]")) faults.Add($"{label.gameObject.path}: \"{label.text}\"");
         }
