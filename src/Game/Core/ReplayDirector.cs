@@ -85,6 +85,7 @@ public sealed class ReplayDirector : Component
         {
             world.PlayRandom.Reseed(Current!.Seed);
             world.ResetFixedStepPhase();
+            RestartIdleClocks();
             _step = 0;
             _started = true;
             ClearPlay();
@@ -93,6 +94,7 @@ public sealed class ReplayDirector : Component
         int seed = (int)(world.Random.NextUInt() & 0x7FFFFFFF);
         world.PlayRandom.Reseed(seed);
         world.ResetFixedStepPhase();
+        RestartIdleClocks();
         var r = new Replay
         {
             GameType = gm.mGameType,
@@ -120,6 +122,23 @@ public sealed class ReplayDirector : Component
         _step = 0;
         _posted.Clear();
         ClearPlay();
+    }
+
+    // Found once, at the first game: the players on the field never change.
+    private PlayerController[]? _batters;
+    private BowlerController[]? _bowlers;
+    private CatcherController[]? _fielders;
+
+    private void RestartIdleClocks()
+    {
+        _batters ??= world.FindComponents<PlayerController>().ToArray();
+        _bowlers ??= world.FindComponents<BowlerController>().ToArray();
+        _fielders ??= world.FindComponents<CatcherController>().ToArray();
+        // Every game starts from the same field: the batters at their own ends, the fielders at
+        // their places, every idle clock from the first step (what came before does not show).
+        foreach (var b in _batters) b.TakeOwnEnd();
+        foreach (var b in _bowlers) b.RestartIdleClock();
+        foreach (var f in _fielders) f.TakePlace();
     }
 
     private void ClearPlay()

@@ -65,7 +65,7 @@ public class BowlerController : Component
                 if (!gm.mIsReplaceBowler && Time.time >= timeLastFinished + minTimeToAllow)
                 {
                     timeLastFinished = Time.time;
-                    minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
+                    minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
                     animator?.CrossFade("ShakeLeg", 0.1f);
                 }
                 if (gm.mHitPlayer != null) LookAtTarget(gm.mHitPlayer.transform.position);
@@ -74,6 +74,14 @@ public class BowlerController : Component
                 if (gm.mBaseBall != null) LookAtTarget(gm.mBaseBall.transform.position);
                 break;
         }
+    }
+
+    /// <summary>The idle fidgets start their clock with the game (they move the bowler, and so the
+    /// ball in the hand), so a game played again fidgets at the same moments.</summary>
+    public void RestartIdleClock()
+    {
+        timeLastFinished = Time.time;
+        minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
     }
 
     public void LookAtTarget(Vector3 position) => ActorMath.TurnTowards(transform, position, 5f * Time.deltaTime);

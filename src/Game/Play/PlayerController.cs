@@ -58,6 +58,8 @@ public class PlayerController : Component
     {
         timeLastFinished = Time.time;
         minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
+        _startedAsStriker = isHitper;
+        _homeRotation = transform.localRotation;
         hitBallAngleX = (float[])AngleTable.Clone();
         SwitchPlayer();
     }
@@ -387,10 +389,10 @@ public class PlayerController : Component
         if (Time.time >= timeLastFinished + minTimeToAllow)
         {
             timeLastFinished = Time.time;
-            minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
+            minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
             if (gm.mGameState != E_GameState.RunGame && isHitper)
             {
-                if (Random.RangeInclusive(0, 9) > 4) UpdateAnimState("TurnBack", 0.1f, 1f);
+                if (PlayRandom.RangeInclusive(0, 9) > 4) UpdateAnimState("TurnBack", 0.1f, 1f);
                 else UpdateAnimState("IdleReady", 0.1f, 1f);
             }
         }
@@ -425,6 +427,32 @@ public class PlayerController : Component
         runAroundNum = 0;
         ResetAnim();
         transform.localPosition = isHitper ? new Vector3(-0.5f, 0f, 0f) : new Vector3(-1f, 0f, 14f);
+    }
+
+    /// <summary>The stand at the crease starts its clock with the game: what the batter does while
+    /// waiting moves it, so it must come out the same when the game is played again.</summary>
+    public void RestartIdleClock()
+    {
+        timeLastFinished = Time.time;
+        minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
+    }
+
+    private bool _startedAsStriker = true;
+    private Quaternion _homeRotation = Quaternion.Identity;
+
+    /// <summary>A game begins with each batter at its own end, facing as at the start, whichever
+    /// end the last game's runs left it at: every game starts from the same field.</summary>
+    public void TakeOwnEnd()
+    {
+        isHitper = _startedAsStriker;
+        transform.localRotation = _homeRotation;
+        var gm = GameManager.Instance;
+        if (gm != null)
+        {
+            if (isHitper) gm.mHitPlayer = this;
+            else gm.mRunPlayer = this;
+        }
+        RestartIdleClock();
     }
 
     public void ResetAnim() => UpdateAnimState(isHitper ? "Idle" : "RunPlayerIdle", 0.15f, 1f);

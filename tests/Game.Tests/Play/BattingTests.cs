@@ -153,7 +153,7 @@ public class BattingTests
     public void ABetterHitFieldedBeforeTheBoundaryEndScoresFourOnceAndTheBatterStillCelebrates()
     {
         // A seed whose shot comes down within the straight fielder's reach.
-        using var game = PlayFixture.Create(seed: 1);
+        using var game = PlayFixture.Create(seed: 3);
         var gm = game.StartCommon();
         var striker = PlayFixture.SwingAt(game, PlayFixture.ValueFor(PlayerHitBallState.Better));
         game.RunUntil(() => gm.mBaseBall!.mBallState == E_BallState.HitFly);

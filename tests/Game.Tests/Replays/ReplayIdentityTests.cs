@@ -6,6 +6,19 @@ namespace StraightDrive.Tests.Replays;
 [Collection("game")]
 public class ReplayIdentityTests
 {
+    [Fact]
+    public void AGameAfterAnotherStartsFromTheSameFieldAsAFreshOne()
+    {
+        // Before every game put the field back, the batters the last game's runs had swapped and
+        // the fielders still jogging home made this one play differently from its replay.
+        Replay recorded;
+        using (var game = HeadlessGame.Create(new HeadlessOptions { Seed = 279 }))
+            recorded = ReplayKit.Record(game, E_GameType.Common, 0, gamesBefore: 1, warmUp: 27.3, maxSeconds: 4000);
+        var result = ReplayVerifier.Verify(ReplayCodec.Write(recorded));
+        Assert.True(result.MatchesClaim, result.ToString());
+        Assert.NotEmpty(recorded.Deliveries);
+    }
+
     [Theory]
     [InlineData("level", "league level 9999")]
     [InlineData("ground", "on ground 9")]
