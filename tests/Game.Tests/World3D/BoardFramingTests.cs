@@ -11,7 +11,7 @@ namespace StraightDrive.Tests.World3D;
 /// <summary>The stadium's own score board and the HUD side by side in the batting view, on the
 /// window shapes players use: no HUD panel may lie over the board.</summary>
 [Collection("game")]
-public class BoardAspectTests
+public class BoardFramingTests
 {
     private static readonly string[] HudPanels =
     {
