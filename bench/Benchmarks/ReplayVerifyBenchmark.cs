@@ -53,7 +53,8 @@ internal static class ReplayVerifyBenchmark
     /// what it plays to), then how many matched.</summary>
     private static int VerifyFolder(string dir)
     {
-        var paths = Directory.GetFiles(dir, "*" + ReplayShelf.Extension, SearchOption.AllDirectories).Where(p => !p.Contains("set-aside")).OrderBy(p => p, StringComparer.Ordinal).ToArray();
+        var paths = Directory.GetFiles(dir, "*" + ReplayShelf.Extension, SearchOption.AllDirectories).Where(p => !p.Contains("set-aside")).OrderBy(p => p,
+            StringComparer.Ordinal).ToArray();
         int matched = 0, revived = 0;
         foreach (var path in paths)
         {

@@ -5,9 +5,9 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
+using StraightDrive.Hosting;
 using StraightDrive.Server;
 using StraightDrive.Server.Data;
-using StraightDrive.Hosting;
 
 namespace StraightDrive.Benchmarks;
 
@@ -156,7 +156,11 @@ internal static class ServerLoadBenchmark
     {
         var t = new Timings();
         var next = -1;
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = players * 2 }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(60) };
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = players * 2 })
+        {
+            BaseAddress = server,
+            Timeout = TimeSpan.FromSeconds(60)
+        };
         var until = Stopwatch.StartNew();
         int refused = 0;
         var tasks = Enumerable.Range(0, players).Select(p => Task.Run(async () =>
@@ -173,17 +177,28 @@ internal static class ServerLoadBenchmark
                 {
                     var v = ReplayCodec.Read(replays[i]);
                     sw.Restart();
-                    using var m = new HttpRequestMessage(HttpMethod.Post, "v1/scores") { Content = JsonContent.Create(new { board = "sd_leaderboard_high_score", score = (long)v.Score, replay = Convert.ToBase64String(replays[i]) }) };
+                    using var m = new HttpRequestMessage(HttpMethod.Post,
+                        "v1/scores")
+                    {
+                        Content = JsonContent.Create(new
+                        {
+                            board = "sd_leaderboard_high_score", score = (long)v.Score,
+                            replay = Convert.ToBase64String(replays[i])
+                        })
+                    };
                     m.Headers.Authorization = auth;
                     using var r = await http.SendAsync(m);
                     t.Add("scores", sw.Elapsed.TotalMilliseconds);
                     if (!r.IsSuccessStatusCode) Interlocked.Increment(ref refused);
                 }
                 sw.Restart();
-                using (var m = new HttpRequestMessage(HttpMethod.Get, "v1/leaderboards/sd_leaderboard_high_score")) { m.Headers.Authorization = auth; using var r = await http.SendAsync(m); }
+                using (var m = new HttpRequestMessage(HttpMethod.Get,
+                    "v1/leaderboards/sd_leaderboard_high_score")) { m.Headers.Authorization = auth; using var r = await http.SendAsync(m); }
                 t.Add("leaderboards", sw.Elapsed.TotalMilliseconds);
                 sw.Restart();
-                using (var m = new HttpRequestMessage(HttpMethod.Post, "v1/sign-in") { Content = JsonContent.Create(new { }) }) { m.Headers.Authorization = auth; using var r = await http.SendAsync(m); }
+                using (var m = new HttpRequestMessage(HttpMethod.Post,
+                    "v1/sign-in")
+                { Content = JsonContent.Create(new { }) }) { m.Headers.Authorization = auth; using var r = await http.SendAsync(m); }
                 t.Add("sign-in", sw.Elapsed.TotalMilliseconds);
             }
         })).ToArray();
@@ -198,7 +213,8 @@ internal static class ServerLoadBenchmark
         Console.WriteLine(Line($"server-load players={players} seconds={total:0.0} requests_per_s={requests / total:0.0} reports_refused={refused}"));
     }
 
-    private static double Pct(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Length) - 1, 0, sorted.Length - 1)];
+    private static double Pct(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Length) - 1, 0,
+        sorted.Length - 1)];
     private static double Median(IEnumerable<double> xs) { var a = xs.OrderBy(x => x).ToArray(); return Pct(a, 50); }
     private static string Line(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

@@ -20,7 +20,8 @@ internal static class SoundLevelsBenchmark
         {
             string cue = clip.name.StartsWith("ButtonClick_", StringComparison.Ordinal) ? "ButtonClick" : clip.name;
             var type = Enum.Parse<GameSoundType>(cue);
-            float[] raw = type == GameSoundType.ButtonClick ? SoundSynth.ClickVariant(int.Parse(clip.name[^1..], CultureInfo.InvariantCulture) - 1) : SoundSynth.Build(type);
+            float[] raw = type == GameSoundType.ButtonClick ? SoundSynth.ClickVariant(int.Parse(clip.name[^1..],
+                CultureInfo.InvariantCulture) - 1) : SoundSynth.Build(type);
             var played = clip.samples;
             rows.Add((clip.name, levels.Of(type).Role.ToString().ToLowerInvariant(), Db(Loudness.LoudestRms(raw, rate)),
                 Db(Loudness.LoudestRms(played, rate)), Db(Loudness.Peak(played))));
@@ -29,14 +30,16 @@ internal static class SoundLevelsBenchmark
             Print("sound-level", r.name, r.role, r.before.ToString("F1", CultureInfo.InvariantCulture), r.after, r.peak);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         foreach (var reaction in Enum.GetValues<CrowdReaction>())
-        for (int take = 0; take < CrowdSynth.ReactionTakes; take++)
-        {
-            var clip = CrowdSynth.Reaction(reaction, take: take);
-            Print("sound-level", "Crowd" + clip.Name, "crowd", "new", Louder(clip, rate), Db(MathF.Max(Loudness.Peak(clip.Left.samples), Loudness.Peak(clip.Right.samples))));
-        }
+            for (int take = 0; take < CrowdSynth.ReactionTakes; take++)
+            {
+                var clip = CrowdSynth.Reaction(reaction, take: take);
+                Print("sound-level", "Crowd" + clip.Name, "crowd", "new", Louder(clip, rate), Db(MathF.Max(Loudness.Peak(clip.Left.samples),
+                    Loudness.Peak(clip.Right.samples))));
+            }
         double reactionsMs = watch.Elapsed.TotalMilliseconds, bedsMs = 0;
         int beds = 0;
-        foreach (var (themes, set) in new[] { (StraightDrive.Scene.World3D.StadiumThemes.Day, "day"), (StraightDrive.Scene.World3D.StadiumThemes.Night, "night") })
+        foreach (var (themes, set) in new[] { (StraightDrive.Scene.World3D.StadiumThemes.Day, "day"), (StraightDrive.Scene.World3D.StadiumThemes.Night,
+            "night") })
         {
             var grounds = GameScene.CrowdGrounds(themes);
             for (int i = 0; i < grounds.Length; i++)

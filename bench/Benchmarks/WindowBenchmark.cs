@@ -62,7 +62,8 @@ internal static class WindowBenchmark
             var first = Timed(game, "--data-dir", data, "--frames", "1");
             Console.WriteLine(string.Format(Inv, "start.first_run wall_s={0:F2} cpu_s={1:F2} peak_mb={2:F0}", first.Wall, first.Cpu, first.PeakMb));
 
-            var play = new List<string> { "--data-dir", data, "--bench", "--frames", frames.ToString(Inv), "--play", "common", "--autoplay", "--stadium", stadium.ToString(Inv) };
+            var play = new List<string> { "--data-dir", data, "--bench", "--frames", frames.ToString(Inv), "--play", "common", "--autoplay", "--stadium",
+                stadium.ToString(Inv) };
             if (night) play.Add("--night");
             var startGame = new List<Whole>(); var startBare = new List<Whole>();
             var frameGame = new List<Dictionary<string, string>>(); var frameBase = new List<Dictionary<string, string>>();
@@ -95,7 +96,8 @@ internal static class WindowBenchmark
             Console.WriteLine(Only($"game.rss_peak_mb (target <= 195)", frameGame.Select(f => Num(f, "rss_peak_mb"))));
             Console.WriteLine(Only("game.frames_allocating (main thread, target 0)", frameGame.Select(f => FirstNumber(Get(f, "frames_allocating")))));
             Console.WriteLine(Only("game.alloc_worst_frame_bytes (main thread)", frameGame.Select(f => Num(f, "alloc_worst_frame_bytes"))));
-            Console.WriteLine(Only("game.alloc_process_bytes_per_s (every thread, per second of play, target <= 2048)", frameGame.Select(f => Num(f, "alloc_process_bytes_per_game_s"))));
+            Console.WriteLine(Only("game.alloc_process_bytes_per_s (every thread, per second of play, target <= 2048)", frameGame.Select(f => Num(f,
+                "alloc_process_bytes_per_game_s"))));
             Console.WriteLine(Only("game.gen2_collections (over the measured frames, target 0 forced)", frameGame.Select(f => Num(f, "gen2"))));
             Console.WriteLine(Only("game.gc_pause_ms (over the measured frames)", frameGame.Select(f => Num(f, "pause_ms"))));
             Console.WriteLine(Only("game.frames_play", frameGame.Select(f => Num(f, "frames_play"))));

@@ -40,7 +40,11 @@ public sealed class DesktopHost : IDisposable
             _scratchDir = Path.Combine(Path.GetTempPath(), $"straightdrive-run-{Environment.ProcessId}-{Guid.NewGuid():N}");
         // A folder that cannot be created or written does not stop the game: it plays without saving.
         Folder = DataFolder.Resolve(_scratchDir ?? options.DataDir, create: false);
-        try { Directory.CreateDirectory(Folder.Path); _fileLog = openLog == null ? FileLog.In(Folder) : new FileLog(Folder.LogPath, FileLog.DefaultMaxBytes, openLog); }
+        try
+        {
+            Directory.CreateDirectory(Folder.Path); _fileLog = openLog == null ? FileLog.In(Folder) : new FileLog(Folder.LogPath, FileLog.DefaultMaxBytes,
+            openLog);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Add("No log file in " + Folder.Path + ": " + e.Message); }
         NativeLog.AttachLog(WriteLog);
         if (store == null)

@@ -233,7 +233,8 @@ internal sealed class FrameMeter
         // the process's own pages, and the interface's textures among the latter (llvmpipe keeps
         // textures in ordinary memory).
         var (anon, file, shmem) = RssParts();
-        o.WriteLine(string.Format(inv, "rss_anon_mb={0:F0} rss_file_mb={1:F0} label_textures={2} label_texture_mb={3:F1} sprite_textures={4} sprite_texture_mb={5:F1}",
+        o.WriteLine(string.Format(inv,
+            "rss_anon_mb={0:F0} rss_file_mb={1:F0} label_textures={2} label_texture_mb={3:F1} sprite_textures={4} sprite_texture_mb={5:F1}",
             anon / 1024.0, file / 1024.0, ui?.LabelTextureCount ?? 0, (ui?.LabelTextureBytes ?? 0) / (1024.0 * 1024.0),
             ui?.SpriteTextureCount ?? 0, (ui?.SpriteTextureBytes ?? 0) / (1024.0 * 1024.0)));
         // The process's own pages by owner: the native heap (the GL driver's shaders, buffers and

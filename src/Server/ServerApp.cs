@@ -38,7 +38,8 @@ public static class ServerApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(db);
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
-        builder.Services.AddSingleton(_ => new VerificationPool(verifier ?? new ReplayScoreVerifier(), settings.VerificationWorkers, settings.VerificationQueue));
+        builder.Services.AddSingleton(_ => new VerificationPool(verifier ?? new ReplayScoreVerifier(), settings.VerificationWorkers,
+            settings.VerificationQueue));
 
         builder.Services.AddRateLimiter(o =>
         {

@@ -132,7 +132,8 @@ public class ServerApiTests
         var noHeader = await s.Http.PostAsJsonAsync("/v1/scores", new { board = TestServer.Board, score = 5, replay = TestServer.Replay("Common", 5) });
         Assert.Equal(HttpStatusCode.Unauthorized, noHeader.StatusCode);
         // The database keeps the secret's hash, never the secret.
-        Assert.DoesNotContain(asha.secret, await File.ReadAllTextAsync(Path.Combine(ServerFolder(s), "server.db")).ContinueWith(t => t.IsFaulted ? "" : t.Result));
+        Assert.DoesNotContain(asha.secret, await File.ReadAllTextAsync(Path.Combine(ServerFolder(s),
+            "server.db")).ContinueWith(t => t.IsFaulted ? "" : t.Result));
     }
 
     // Accounts made past the per-address limit of the test that floods it.
@@ -209,7 +210,11 @@ public class ServerApiTests
         await using var s = await TestServer.Start(database);
         var who = await s.NewAccount();
         foreach (var p in new[] { 40.0, 25.0, 100.0 })
-            Assert.Equal(HttpStatusCode.OK, (await s.Send(HttpMethod.Post, "/v1/achievements", who, new { achievementId = "first_six", progress = p })).StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await s.Send(HttpMethod.Post, "/v1/achievements", who, new
+            {
+                achievementId = "first_six",
+                progress = p
+            })).StatusCode);
         var list = (await (await s.Send(HttpMethod.Get, "/v1/achievements", who)).Content.ReadFromJsonAsync<List<ProgressEntry>>())!;
         Assert.Equal([new ProgressEntry("first_six", 100)], list);
     }
@@ -220,7 +225,8 @@ public class ServerApiTests
         await using var s = await TestServer.Start("sqlite", st => { st.RequestsPerMinute = 8; st.AccountsPerMinute = 3; });
         var statuses = new List<HttpStatusCode>();
         for (int i = 0; i < 5; i++) statuses.Add((await s.Http.PostAsJsonAsync("/v1/accounts", new { name = "P" + i })).StatusCode);
-        Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], statuses);
+        Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.TooManyRequests,
+            HttpStatusCode.TooManyRequests], statuses);
 
         // One account's flood uses up its own budget and no other account's.
         var flood = await NewAccountDirect(s, "FLOOD");

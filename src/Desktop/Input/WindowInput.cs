@@ -17,7 +17,9 @@ public sealed class WindowInput
     private enum Kind : byte { Mouse, Key, Pad }
     private readonly struct Raw
     {
-        public Raw(Kind kind, int code, bool down, double time, Vector2 pos) { this.kind = kind; this.code = code; this.down = down; this.time = time; this.pos = pos; }
+        public Raw(Kind kind, int code, bool down, double time,
+            Vector2 pos)
+        { this.kind = kind; this.code = code; this.down = down; this.time = time; this.pos = pos; }
         public readonly Kind kind; public readonly int code; public readonly bool down; public readonly double time; public readonly Vector2 pos;
     }
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using EMesh = StraightDrive.Engine.Rendering.Mesh;
-using RMesh = Raylib_cs.Mesh;
 using Rgba = StraightDrive.Engine.Rendering.Rgba;
+using RMesh = Raylib_cs.Mesh;
 
 namespace StraightDrive.Desktop.Rendering;
 

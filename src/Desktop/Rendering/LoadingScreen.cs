@@ -27,7 +27,8 @@ internal sealed class LoadingScreen
 
     // raylib's own rlBlitFramebuffer (glBlitFramebuffer with nearest filtering); the binding's
     // version of it takes no rectangles.
-    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer",
+        CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public void Draw(int w, int h, float progress, float time, LoadingText text)
@@ -82,7 +83,8 @@ internal sealed class LoadingScreen
         {
             var fill = new Rectangle(bar.X, bar.Y, MathF.Max(bh, bar.Width * progress), bar.Height);
             Raylib.DrawRectangleRounded(fill, 0.6f, 12, new Color(255, 150, 30, 255));
-            Raylib.DrawRectangleRounded(new Rectangle(fill.X + 4 * s, fill.Y + 4 * s, fill.Width - 8 * s, fill.Height * 0.35f), 0.6f, 12, new Color(255, 210, 120, 150));
+            Raylib.DrawRectangleRounded(new Rectangle(fill.X + 4 * s, fill.Y + 4 * s, fill.Width - 8 * s, fill.Height * 0.35f), 0.6f, 12, new Color(255,
+                210, 120, 150));
         }
         int pct = (int)MathF.Round(progress * 100f);
         text.DrawCentred(text.Progress(pct), w / 2f, bar.Y + bh + 10 * s, 28 * s, 0xFFFFFFFF, 2.5f * s);
@@ -176,8 +178,10 @@ internal sealed class LoadingScreen
             Raylib.DrawCircleV(new Vector2(x, h * 0.12f), 18 * s, new Color(255, 252, 235, 255));
         }
         // A pitch strip in perspective.
-        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f - 170 * s, h * 1.0f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Color(214, 190, 132, 255));
-        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Vector2(w / 2f + 40 * s, h * 0.52f), new Color(214, 190, 132, 255));
+        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f - 170 * s, h * 1.0f), new Vector2(w / 2f + 170 * s, h * 1.0f),
+            new Color(214, 190, 132, 255));
+        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Vector2(w / 2f + 40 * s, h * 0.52f),
+            new Color(214, 190, 132, 255));
 
         // The logo stays in Latin letters; the words under it are in the player's language.
         int size = (int)(84 * s);

@@ -2,10 +2,10 @@ using System.Numerics;
 using Raylib_cs;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
-using EMesh = StraightDrive.Engine.Rendering.Mesh;
 using EMaterial = StraightDrive.Engine.Rendering.Material;
-using RMesh = Raylib_cs.Mesh;
+using EMesh = StraightDrive.Engine.Rendering.Mesh;
 using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
 using Transform = StraightDrive.Engine.Transform;
 
 namespace StraightDrive.Desktop.Rendering;
@@ -47,7 +47,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
         public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
         public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int); }
-        public void SetVec4s(int loc, float* data, int count) { if (loc >= 0 && count > 0) Raylib.SetShaderValueV(shader, loc, data, ShaderUniformDataType.Vec4, count); }
+        public void SetVec4s(int loc, float* data, int count)
+        {
+            if (loc >= 0 && count > 0) Raylib.SetShaderValueV(shader, loc, data,
+            ShaderUniformDataType.Vec4, count);
+        }
 
         public void SetColor(Vector4 c)
         {
@@ -418,7 +422,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             // Sectors whose nearest person is beyond the distant distance take the plainer level.
             float d2 = c.distantDistance * c.distantDistance / (_lodScale * _lodScale);
             for (int s = 0; s < c.sectors; s++)
-                cb.sectorDistant[s] = cb.distantChunks.Count > 0 && Vector3.DistanceSquared(Vector3.Clamp(camPos, cb.sectorMin[s], cb.sectorMax[s]), camPos) > d2;
+                cb.sectorDistant[s] = cb.distantChunks.Count > 0 && Vector3.DistanceSquared(Vector3.Clamp(camPos, cb.sectorMin[s], cb.sectorMax[s]),
+                    camPos) > d2;
             DrawCrowdLevel(cb, cb.chunks, distant: false);
             DrawCrowdLevel(cb, cb.distantChunks, distant: true);
             if (c.nearMesh != null) DrawNearCrowd(c, cb, camPos, time);
@@ -612,7 +617,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     var col = person.colors[v];
                     // The vertex alpha says which of the person's colours the part wears.
                     var tint = col.a switch { 255 => shirt, 254 => skin, 253 => hair, 252 => trousers, _ => Vector4.One };
-                    colours[vb + v] = _bake.Shade(wp, normal, Rgba.FromFloat(col.r / 255f * tint.X, col.g / 255f * tint.Y, col.b / 255f * tint.Z), Vector3.Zero);
+                    colours[vb + v] = _bake.Shade(wp, normal, Rgba.FromFloat(col.r / 255f * tint.X, col.g / 255f * tint.Y, col.b / 255f * tint.Z),
+                        Vector3.Zero);
                     // The part, the place on its limb at the person's height, the pose and the cheer's delay.
                     var uv = person.uvs[v];
                     uint part = (uint)MathF.Round(uv.X), along = (uint)Math.Clamp(MathF.Round(uv.Y * c.scale[idx] * 510f), 0f, 255f);
@@ -899,7 +905,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             foreach (var sector in b.SplitBySector(new Vector3(0, 0, 7), 12, 45f))
                 foreach (var part in sector.ToMeshes(key.name))
                 {
-                    var batch = new Batch { material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin, max = part.boundsMax };
+                    var batch = new Batch
+                    {
+                        material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin,
+                        max = part.boundsMax
+                    };
                     rb.batches.Add(batch);
                 }
         }

@@ -534,7 +534,11 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     {
         try
         {
-            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = source, Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false
+            }.ToString());
             connection.Open();
             ThrowIfNewer(connection, path);
             if (CheckSchema(connection) != null) return null;
@@ -585,7 +589,8 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     internal void LimitGrowthForTest(bool limit)
     {
         using var cmd = _connection.CreateCommand();
-        cmd.CommandText = limit ? "PRAGMA max_page_count = " + ScalarLong(_connection, "PRAGMA page_count;").ToString(CultureInfo.InvariantCulture) + ";" : "PRAGMA max_page_count = 1073741823;";
+        cmd.CommandText = limit ? "PRAGMA max_page_count = " + ScalarLong(_connection,
+            "PRAGMA page_count;").ToString(CultureInfo.InvariantCulture) + ";" : "PRAGMA max_page_count = 1073741823;";
         cmd.ExecuteNonQuery();
     }
 

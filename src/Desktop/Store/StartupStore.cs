@@ -72,7 +72,8 @@ public sealed class StartupStore
         string lockPath = Path.Combine(folder, DataFolderLock.FileName);
         if (Directory.Exists(lockPath)) return $"{DataFolderLock.FileName} there is a folder, not the game's lock file";
         if (!Directory.Exists(folder)) return "the folder cannot be created";
-        if (problem != null && problem.Contains("denied", StringComparison.OrdinalIgnoreCase)) return $"there is no permission to write {DataFolderLock.FileName} there";
+        if (problem != null && problem.Contains("denied",
+            StringComparison.OrdinalIgnoreCase)) return $"there is no permission to write {DataFolderLock.FileName} there";
         if (problem != null && problem.Contains("Read-only", StringComparison.OrdinalIgnoreCase)) return "the disk is read-only";
         if (problem != null && problem.Contains("No space", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
         return $"the game's lock file {DataFolderLock.FileName} cannot be taken";

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
-using HbFont = HarfBuzzSharp.Font;
 using HbFace = HarfBuzzSharp.Face;
+using HbFont = HarfBuzzSharp.Font;
 
 namespace StraightDrive.Desktop.Text;
 

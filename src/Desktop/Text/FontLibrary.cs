@@ -1,7 +1,7 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
-using HbFont = HarfBuzzSharp.Font;
 using HbFace = HarfBuzzSharp.Face;
+using HbFont = HarfBuzzSharp.Font;
 
 namespace StraightDrive.Desktop.Text;
 
@@ -27,8 +27,10 @@ public sealed class FontLibrary
         { "Noto Sans", "Segoe UI", "Helvetica Neue", "Arial", "Roboto", "Open Sans", "Liberation Sans", "DejaVu Sans", "Verdana" };
     private static readonly string[] DevanagariFamilies =
         { "Noto Sans Devanagari", "Nirmala UI", "Kohinoor Devanagari", "Devanagari Sangam MN", "Mangal", "Lohit Devanagari", "Devanagari MT", "FreeSans" };
-    private static readonly string[] LatinFiles = { "NotoSans-{0}.ttf", "segoeui{1}.ttf", "arial{1}.ttf", "DejaVuSans{2}.ttf", "LiberationSans-{0}.ttf", "Helvetica.ttc" };
-    private static readonly string[] DevanagariFiles = { "NotoSansDevanagari-{0}.ttf", "Nirmala{3}.ttf", "Nirmala.ttc", "mangal{1}.ttf", "Kohinoor.ttc", "DevanagariMT.ttc", "Lohit-Devanagari.ttf" };
+    private static readonly string[] LatinFiles = { "NotoSans-{0}.ttf", "segoeui{1}.ttf", "arial{1}.ttf", "DejaVuSans{2}.ttf", "LiberationSans-{0}.ttf",
+        "Helvetica.ttc" };
+    private static readonly string[] DevanagariFiles = { "NotoSansDevanagari-{0}.ttf", "Nirmala{3}.ttf", "Nirmala.ttc", "mangal{1}.ttf", "Kohinoor.ttc",
+        "DevanagariMT.ttc", "Lohit-Devanagari.ttf" };
 
     private readonly Action<string> _log;
     private readonly FontFace _latinRegular, _latinBold, _devaRegular, _devaBold;

@@ -20,7 +20,8 @@ public static class SoundExport
         }
         var crowd = Path.Combine(dir, "crowd");
         Directory.CreateDirectory(crowd);
-        var sounds = Enum.GetValues<CrowdReaction>().SelectMany(r => Enumerable.Range(0, CrowdSynth.ReactionTakes).Select(t => CrowdSynth.Reaction(r, take: t))).ToList();
+        var sounds = Enum.GetValues<CrowdReaction>().SelectMany(r => Enumerable.Range(0, CrowdSynth.ReactionTakes).Select(t => CrowdSynth.Reaction(r,
+            take: t))).ToList();
         foreach (var themes in new[] { Scene.World3D.StadiumThemes.Day, Scene.World3D.StadiumThemes.Night })
             foreach (var ground in GameScene.CrowdGrounds(themes).Distinct()) sounds.Add(CrowdSynth.Bed(ground));
         foreach (var sound in sounds)

@@ -82,8 +82,10 @@ internal sealed class UiDrawProbe
         double n = _frames;
         FrameMs.Sort();
         var inv = CultureInfo.InvariantCulture;
-        o.WriteLine(string.Format(inv, "ui.pass_ms median={0:F2} mean={1:F2} before_wait_mean={3:F2} empty_wait_mean={2:F2}", FrameMs[FrameMs.Count / 2], _ms / n, _waitMs / n, _cpuMs / n));
-        o.WriteLine(string.Format(inv, "ui.quads={0:F1} skipped={6:F1} transparent={1:F1} offscreen={2:F1} texture_switches={3:F1} pixels={4:F0} screens={5:F2}",
+        o.WriteLine(string.Format(inv, "ui.pass_ms median={0:F2} mean={1:F2} before_wait_mean={3:F2} empty_wait_mean={2:F2}", FrameMs[FrameMs.Count / 2],
+            _ms / n, _waitMs / n, _cpuMs / n));
+        o.WriteLine(string.Format(inv,
+            "ui.quads={0:F1} skipped={6:F1} transparent={1:F1} offscreen={2:F1} texture_switches={3:F1} pixels={4:F0} screens={5:F2}",
             _quads / n, _transparent / n, _offscreen / n, _switches / n, _pixels / n, _pixels / n / Math.Max(1.0, (double)_w * _h), _skipped / n));
     }
 }

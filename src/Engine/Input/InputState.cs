@@ -71,7 +71,8 @@ public sealed class InputState
     public float GetKeyDownAgo(Key k) => _down.Contains(k) ? _downAgo[(int)k] : 0f;
 
     /// <param name="ago">Seconds before the coming frame that the press happened (0: at the frame).</param>
-    public void QueuePointerDown(float x, float y, float ago = 0f) => _queue.Enqueue(new Event(Kind.Down, new Vector2(x, y), Key.None, '\0', Key.None, Ago(ago)));
+    public void QueuePointerDown(float x, float y, float ago = 0f) => _queue.Enqueue(new Event(Kind.Down, new Vector2(x, y), Key.None, '\0', Key.None,
+        Ago(ago)));
     public void QueuePointerUp(float x, float y) => _queue.Enqueue(new Event(Kind.Up, new Vector2(x, y), Key.None, '\0'));
     public void QueuePointerMove(float x, float y) => _queue.Enqueue(new Event(Kind.Move, new Vector2(x, y), Key.None, '\0'));
     /// <summary>A key of the keyboard goes down: the game sees the key it is bound to (see <see cref="SetKeyMap"/>).</summary>

@@ -54,11 +54,11 @@ public static class CrowdPoses
             case 9: // stand up
                 up = Smooth(0.1f, 0.25f, cyc) * (1f - Smooth(0.88f, 1f, cyc)); break;
             case 10: // stand up and jump cheers
-            {
-                float s = Smooth(0.05f, 0.2f, cyc) * (1f - Smooth(0.8f, 0.95f, cyc));
-                up = s; jump = s * 0.2f * vigour * MathF.Max(0f, MathF.Sin(t * 6f)); armL = armR = s * 2.8f; spL = spR = 0.35f * s;
-                break;
-            }
+                {
+                    float s = Smooth(0.05f, 0.2f, cyc) * (1f - Smooth(0.8f, 0.95f, cyc));
+                    up = s; jump = s * 0.2f * vigour * MathF.Max(0f, MathF.Sin(t * 6f)); armL = armR = s * 2.8f; spL = spR = 0.35f * s;
+                    break;
+                }
             case 11: // stand up to sit down
                 up = Smooth(0.2f, 0.35f, cyc) * (1f - Smooth(0.6f, 0.75f, cyc)); break;
             case 12: // wave, one arm

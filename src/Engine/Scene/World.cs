@@ -287,7 +287,8 @@ public sealed class World
 
     // A few batches made with room at once: the first time an object with more components than the
     // last one is shown in play would otherwise grow a batch then.
-    private readonly Stack<List<Component>> _spareBatches = new(new[] { new List<Component>(64), new List<Component>(64), new List<Component>(64), new List<Component>(64) });
+    private readonly Stack<List<Component>> _spareBatches = new(new[] { new List<Component>(64), new List<Component>(64), new List<Component>(64),
+        new List<Component>(64) });
 
     internal void OnActivationChanged(GameObject go, bool nowActive)
     {
@@ -380,7 +381,8 @@ public sealed class World
             c.started = true;
             long b0 = AllocationProbe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             c.Start();
-            if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - b0 > 0) AllocationProbe(c, "Start", GC.GetAllocatedBytesForCurrentThread() - b0);
+            if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - b0 > 0) AllocationProbe(c, "Start",
+                GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         int n = _updaters.Count;
@@ -429,7 +431,8 @@ public sealed class World
         RunSystems(FramePhase.EndOfFrame, Time.deltaTime);
         long bd = AllocationProbe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         ProcessDestroys();
-        if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - bd > 0) AllocationProbe(this, "ProcessDestroys", GC.GetAllocatedBytesForCurrentThread() - bd);
+        if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - bd > 0) AllocationProbe(this, "ProcessDestroys",
+            GC.GetAllocatedBytesForCurrentThread() - bd);
     }
 
     private void RunSystems(FramePhase phase, float dt)

@@ -64,17 +64,21 @@ public static class BarCharPanelLayout
 
         // Owned: equip. Locked: the price in gold on the buy button.
         var owned = Stretch(world, root.transform, "UnLockAnchor");
-        MainAction(Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_EQUIP", panel.ButtonSelect, fontSize: 44));
+        MainAction(Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_EQUIP", panel.ButtonSelect,
+            fontSize: 44));
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
-        var buy = MainAction(Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44));
+        var buy = MainAction(Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null,
+            panel.ButtonSelect, fontSize: 44));
         Sprite(world, buy.transform, "CoinIcon", "coin", new Box(60, 0, 60, 60, Anchor.CentreLeft), White);
-        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(130, 0, 150, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
+        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(130, 0, 150, 90, Anchor.CentreLeft), size: 48,
+            align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);
         panel.lockAnchor = locked;
 
         // The gold video.
-        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", key: null, panel.ButtonAds, fontSize: 34);
+        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", key: null, panel.ButtonAds,
+            fontSize: 34);
         Sprite(world, video.transform, "VideoIcon", "video", new Box(16, 0, 48, 48, Anchor.CentreLeft), White);
         Sprite(world, video.transform, "CoinIcon", "coin", new Box(76, 0, 44, 44, Anchor.CentreLeft), White);
         Text(world, video.transform, "Amount", "+" + BarCharPanel.VideoGold, new Box(128, 0, 90, 80, Anchor.CentreLeft), size: 36, align: TextAlign.Left);
@@ -116,7 +120,8 @@ public static class BarCharPanelLayout
         Sprite(world, lockMark.transform, "LockIcon", "lock", new Box(8, 0, 32, 32, Anchor.CentreLeft), White);
         Sprite(world, lockMark.transform, "CoinIcon", "coin", new Box(46, 0, 32, 32, Anchor.CentreLeft), White);
         item.lockLabel = lockMark;
-        item.priceLabel = Text(world, plate.transform, "PriceLabel", "", new Box(40, 0, 150, 40, Anchor.Centre), size: 28, align: TextAlign.Center, color: Gold);
+        item.priceLabel = Text(world, plate.transform, "PriceLabel", "", new Box(40, 0, 150, 40, Anchor.Centre), size: 28, align: TextAlign.Center,
+            color: Gold);
         var tick = Sprite(world, go.transform, "Equipped", "tick", new Box(-6, -34, 52, 52, Anchor.BottomRight), Green);
         tick.SetActive(false);
         item.selSprite = tick;
@@ -130,6 +135,7 @@ public static class BarCharPanelLayout
     {
         float x = 20 + column * 196;
         Caption(world, card, name + "Caption", key, new Box(x, 10, 180, 32, Anchor.TopLeft), size: 22, align: TextAlign.Center, color: Muted);
-        return Text(world, card, name + "AddLabel", "+0", new Box(x, 44, 180, 48, Anchor.TopLeft), size: 38, align: TextAlign.Center, color: column < 3 ? White : Gold);
+        return Text(world, card, name + "AddLabel", "+0", new Box(x, 44, 180, 48, Anchor.TopLeft), size: 38, align: TextAlign.Center,
+            color: column < 3 ? White : Gold);
     }
 }

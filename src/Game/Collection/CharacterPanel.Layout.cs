@@ -59,21 +59,25 @@ public static class CharacterPanelLayout
 
         // Owned: choose. Locked: the price in diamonds on the buy button.
         var owned = Stretch(world, root.transform, "UnLockAnchor");
-        MainAction(Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_SELECT", panel.ButtonSelect, fontSize: 44));
+        MainAction(Btn(world, owned.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", "BTN_SELECT",
+            panel.ButtonSelect, fontSize: 44));
         panel.unLockAnchor = owned;
         var locked = Stretch(world, root.transform, "LockAnchor");
         // Beside the buy button, down among the buttons rather than over the batter's feet.
         var tag = Sprite(world, locked.transform, "LockTag", "white", new Box(-330, -82, 220, 48, Anchor.BottomCentre), Veil(0.8f));
         Sprite(world, tag.transform, "LockIcon", "lock", new Box(10, 0, 36, 36, Anchor.CentreLeft), White);
         Caption(world, tag.transform, "LockCaption", "LABEL_LOCKED", new Box(20, 0, 160, 44, Anchor.Centre), size: 26);
-        var buy = MainAction(Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelect, fontSize: 44));
+        var buy = MainAction(Btn(world, locked.transform, "ButtonSelect", new Box(0, -56, 340, 100, Anchor.BottomCentre), "an_orange", key: null,
+            panel.ButtonSelect, fontSize: 44));
         Sprite(world, buy.transform, "DiamondIcon", "diamond", new Box(70, 0, 60, 60, Anchor.CentreLeft), White);
-        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(140, 0, 130, 90, Anchor.CentreLeft), size: 48, align: TextAlign.Left);
+        panel.unLockCostLabel = Text(world, buy.transform, "UnLockCostLabel", "0", new Box(140, 0, 130, 90, Anchor.CentreLeft), size: 48,
+            align: TextAlign.Left);
         panel.buyButtonBg = BgOf(buy);
         panel.lockAnchor = locked;
 
         // The diamonds video.
-        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", key: null, panel.ButtonAds, fontSize: 34);
+        var video = Btn(world, root.transform, "ButtonAds", new Box(-24, -24, 230, 86, Anchor.BottomRight), "an_orange", key: null, panel.ButtonAds,
+            fontSize: 34);
         Sprite(world, video.transform, "VideoIcon", "video", new Box(16, 0, 48, 48, Anchor.CentreLeft), White);
         Sprite(world, video.transform, "DiamondIcon", "diamond", new Box(76, 0, 44, 44, Anchor.CentreLeft), White);
         Text(world, video.transform, "Amount", "+" + CharacterPanel.VideoDiamonds, new Box(128, 0, 90, 80, Anchor.CentreLeft), size: 36, align: TextAlign.Left);
@@ -98,7 +102,8 @@ public static class CharacterPanelLayout
     private static Template CharacterTemplate(string id, int price) => new("Character" + id, w =>
     {
         var root = w.CreateObject("Character" + id);
-        var look = CharacterBuilder.Create(w, "Body", root.transform, Looks.Batters[Looks.IndexOf(id, Looks.Batters.Length)], Looks.Bats[0], Vector3.Zero, 180f);
+        var look = CharacterBuilder.Create(w, "Body", root.transform, Looks.Batters[Looks.IndexOf(id, Looks.Batters.Length)], Looks.Bats[0], Vector3.Zero,
+            180f);
         look.characterId = id;
         look.batId = "01";
         var entry = root.AddComponent<PlayerChar>();

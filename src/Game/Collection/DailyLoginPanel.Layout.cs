@@ -32,7 +32,8 @@ public static class DailyLoginPanelLayout
             var tile = Sprite(world, card.transform, "Day" + day, "qd_gray", new Box(x, 146, TileWidth, TileHeight, Anchor.TopCentre), White);
             images[day] = tile.GetComponent<UiSprite>()!;
             Caption(world, tile.transform, "DayCaption", "LABEL_DAY", new Box(-22, 12, 70, 34, Anchor.TopCentre), size: 24, align: TextAlign.Right);
-            Text(world, tile.transform, "DayNumber", (day + 1).ToString(CultureInfo.InvariantCulture), new Box(36, 12, 30, 34, Anchor.TopCentre), size: 26, align: TextAlign.Left);
+            Text(world, tile.transform, "DayNumber", (day + 1).ToString(CultureInfo.InvariantCulture), new Box(36, 12, 30, 34, Anchor.TopCentre), size: 26,
+                align: TextAlign.Left);
             int gift = panel.giftNums[day];
             if (gift < 20)
             {
@@ -57,7 +58,8 @@ public static class DailyLoginPanelLayout
         }
         panel.DailyButtonGetImages = images;
         panel.DailyButtonGetIcons = marks;
-        panel.claimButton = MainAction(Btn(world, card.transform, "ButtonGetDayGift", new Box(0, -34, 320, 96, Anchor.BottomCentre), "an_orange", "BTN_CLAIM", panel.ButtonGetDayGift, fontSize: 40)).gameObject;
+        panel.claimButton = MainAction(Btn(world, card.transform, "ButtonGetDayGift", new Box(0, -34, 320, 96, Anchor.BottomCentre), "an_orange",
+            "BTN_CLAIM", panel.ButtonGetDayGift, fontSize: 40)).gameObject;
 
         // The bonus pop-up after the claim.
         var gacha = Modal(world, root.transform, "DailyGacha", depth: 40, out var popCard, width: 620, height: 470);
@@ -68,12 +70,15 @@ public static class DailyLoginPanelLayout
         text.wrap = true;
         // What the video can win, before it is watched.
         Sprite(world, pre.transform, "CoinIcon", "coin", new Box(-200, 184, 64, 64, Anchor.TopCentre), White);
-        Text(world, pre.transform, "CoinRange", DailyLoginPanel.BonusGoldMin.ToString(CultureInfo.InvariantCulture) + "–" + DailyLoginPanel.BonusGoldMax.ToString(CultureInfo.InvariantCulture),
+        Text(world, pre.transform, "CoinRange",
+            DailyLoginPanel.BonusGoldMin.ToString(CultureInfo.InvariantCulture) + "–" + DailyLoginPanel.BonusGoldMax.ToString(CultureInfo.InvariantCulture),
             new Box(-90, 190, 140, 52, Anchor.TopCentre), size: 38, align: TextAlign.Left, color: Gold);
         Sprite(world, pre.transform, "DiamondIcon", "diamond", new Box(40, 184, 64, 64, Anchor.TopCentre), White);
-        Text(world, pre.transform, "DiamondRange", DailyLoginPanel.BonusDiamondMin.ToString(CultureInfo.InvariantCulture) + "–" + DailyLoginPanel.BonusDiamondMax.ToString(CultureInfo.InvariantCulture),
+        Text(world, pre.transform, "DiamondRange",
+            DailyLoginPanel.BonusDiamondMin.ToString(CultureInfo.InvariantCulture) + "–" + DailyLoginPanel.BonusDiamondMax.ToString(CultureInfo.InvariantCulture),
             new Box(150, 190, 140, 52, Anchor.TopCentre), size: 38, align: TextAlign.Left, color: Sky);
-        var video = Btn(world, pre.transform, "ButtonDoubleGetDailyGift", new Box(0, -120, 340, 90, Anchor.BottomCentre), "an_orange", "LABEL_WATCH_VIDEO", panel.ButtonDoubleGetDailyGift, fontSize: 30);
+        var video = Btn(world, pre.transform, "ButtonDoubleGetDailyGift", new Box(0, -120, 340, 90, Anchor.BottomCentre), "an_orange", "LABEL_WATCH_VIDEO",
+            panel.ButtonDoubleGetDailyGift, fontSize: 30);
         Sprite(world, video.transform, "VideoIcon", "video", new Box(18, 0, 50, 50, Anchor.CentreLeft), White);
         Shift(video, 30);
         panel.coinDoubleBtnSprite = BgOf(video);
@@ -81,12 +86,15 @@ public static class DailyLoginPanelLayout
 
         var end = Stretch(world, popCard.transform, "End");
         Sprite(world, end.transform, "CoinIcon", "coin", new Box(-170, 120, 90, 90, Anchor.TopCentre), White);
-        panel.gachaEndCoin = Text(world, end.transform, "GachaEndCoin", "x 0", new Box(-20, 130, 160, 70, Anchor.TopCentre), size: 48, align: TextAlign.Left, color: Gold);
+        panel.gachaEndCoin = Text(world, end.transform, "GachaEndCoin", "x 0", new Box(-20, 130, 160, 70, Anchor.TopCentre), size: 48,
+            align: TextAlign.Left, color: Gold);
         Sprite(world, end.transform, "DiamondIcon", "diamond", new Box(100, 120, 90, 90, Anchor.TopCentre), White);
-        panel.gachaEndDiamond = Text(world, end.transform, "GachaEndDiamond", "x 0", new Box(240, 130, 160, 70, Anchor.TopCentre), size: 48, align: TextAlign.Left, color: Sky);
+        panel.gachaEndDiamond = Text(world, end.transform, "GachaEndDiamond", "x 0", new Box(240, 130, 160, 70, Anchor.TopCentre), size: 48,
+            align: TextAlign.Left, color: Sky);
         end.SetActive(false);
         panel.dailyGachaEnd = end;
-        Btn(world, popCard.transform, "ButtonGachaClose", new Box(0, -26, 260, 80, Anchor.BottomCentre), "an_grey", "BTN_CLOSE", panel.ButtonGachaClose, fontSize: 32);
+        Btn(world, popCard.transform, "ButtonGachaClose", new Box(0, -26, 260, 80, Anchor.BottomCentre), "an_grey", "BTN_CLOSE", panel.ButtonGachaClose,
+            fontSize: 32);
         gacha.SetActive(false);
         panel.getDailyGacha = gacha;
         return panel;

@@ -55,11 +55,13 @@ public static class DailySpinPanelLayout
         hint.wrap = true;
 
         var free = Stretch(world, card.transform, "UnlockAnchor");
-        MainAction(Btn(world, free.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_FREE_SPIN", panel.ButtonRunRoller, fontSize: 40));
+        MainAction(Btn(world, free.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_FREE_SPIN",
+            panel.ButtonRunRoller, fontSize: 40));
         panel.unlockAnchor = free;
 
         var ads = Stretch(world, card.transform, "AdsAnchor");
-        var video = MainAction(Btn(world, ads.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_SPIN", panel.ButtonRunRoller, fontSize: 40));
+        var video = MainAction(Btn(world, ads.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_SPIN",
+            panel.ButtonRunRoller, fontSize: 40));
         Sprite(world, video.transform, "VideoIcon", "video", new Box(22, 0, 56, 56, Anchor.CentreLeft), White);
         Shift(video, 34);
         ads.SetActive(false);

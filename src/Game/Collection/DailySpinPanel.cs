@@ -169,7 +169,8 @@ public class DailySpinPanel : Panel
         byAds = parts[1] == "1";
         if (parts.Length == 2) return PendingState.Turning;
         if (parts[2] != "paid") return PendingState.Unreadable;
-        if (parts.Length == 4 && int.TryParse(parts[3], NumberStyles.AllowLeadingSign, Inv, out int stored) && (stored == gachaTimes - 1 || stored == gachaTimes))
+        if (parts.Length == 4 && int.TryParse(parts[3], NumberStyles.AllowLeadingSign, Inv,
+            out int stored) && (stored == gachaTimes - 1 || stored == gachaTimes))
         {
             after = stored;
             return PendingState.Paid;
@@ -211,7 +212,8 @@ public class DailySpinPanel : Panel
             if (second == _tipSecond && _tipCounting) return;
             _tipSecond = second;
             _tipCounting = true;
-            SetTip(ScreenText.Format(world, "LABEL_NEXT_TIME", "NEXT TIME: {0}", t.Hours.ToString("D2", Inv) + ":" + t.Minutes.ToString("D2", Inv) + ":" + t.Seconds.ToString("D2", Inv)));
+            SetTip(ScreenText.Format(world, "LABEL_NEXT_TIME", "NEXT TIME: {0}", t.Hours.ToString("D2", Inv) + ":" + t.Minutes.ToString("D2",
+                Inv) + ":" + t.Seconds.ToString("D2", Inv)));
             return;
         }
         _tipSecond = -1;

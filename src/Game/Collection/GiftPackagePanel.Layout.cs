@@ -29,12 +29,14 @@ public static class GiftPackagePanelLayout
         Sprite(world, frame.transform, "Batter", "new_batter", new Box(0, 0, 204, 204, Anchor.Centre), White);
         var text = Caption(world, card.transform, "Text", "LABEL_NEW_BATTER_TEXT", new Box(0, 322, 560, 60, Anchor.TopCentre), size: 26, color: Muted);
         text.wrap = true;
-        panel.videoLabel = Text(world, card.transform, "VideoLabel", "", new Box(0, 382, 520, 46, Anchor.TopCentre), size: 36, color: Gold);   // a clear gap above the button
+        panel.videoLabel = Text(world, card.transform, "VideoLabel", "", new Box(0, 382, 520, 46, Anchor.TopCentre), size: 36,
+            color: Gold);   // a clear gap above the button
         AddPop(panel.videoLabel.gameObject, duration: 0.3f, fromScale: 0.7f);
 
         var glow = Sprite(world, card.transform, "AdsButtonEffect", "glow", new Box(0, 0, 420, 170, Anchor.BottomCentre), GiftGlow);
         panel.adsButtonEffect = glow;
-        var button = MainAction(Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonVideoAds, fontSize: 36));
+        var button = MainAction(Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", key: null,
+            panel.ButtonVideoAds, fontSize: 36));
         panel.adsButtonSprite = BgOf(button);
         var pre = Stretch(world, button.transform, "Pre");
         Sprite(world, pre.transform, "VideoIcon", "video", new Box(22, 0, 56, 56, Anchor.CentreLeft), White);

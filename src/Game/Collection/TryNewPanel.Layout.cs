@@ -37,7 +37,8 @@ public static class TryNewPanelLayout
 
         // Its bonuses and ratings.
         Caption(world, card.transform, "Body", "LABEL_TRY_BAT_BODY", new Box(320, 96, 460, 70, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
-        panel.tryBarRate = Text(world, card.transform, "TryBarRate", "", new Box(320, 172, 460, 48, Anchor.TopLeft), size: 32, align: TextAlign.Left, color: Gold);
+        panel.tryBarRate = Text(world, card.transform, "TryBarRate", "", new Box(320, 172, 460, 48, Anchor.TopLeft), size: 32, align: TextAlign.Left,
+            color: Gold);
         panel.strongAddLabel = Rating(world, card.transform, "Strong", "LABEL_POWER", 0);
         panel.speedAddLabel = Rating(world, card.transform, "Speed", "LABEL_SPEED", 1);
         panel.quickAddLabel = Rating(world, card.transform, "Quick", "LABEL_QUICK", 2);
@@ -47,7 +48,8 @@ public static class TryNewPanelLayout
         card.transform.Find("CoinCaption")!.gameObject.SetActive(false);
         panel.levelAddLabel = Rating(world, card.transform, "Level", "LABEL_EXP_BONUS", 3);
 
-        var tryButton = MainAction(Btn(world, card.transform, "ButtonTry", new Box(170, -28, 300, 90, Anchor.BottomCentre), "an_orange", "BTN_TRY", panel.ButtonTry, fontSize: 40));
+        var tryButton = MainAction(Btn(world, card.transform, "ButtonTry", new Box(170, -28, 300, 90, Anchor.BottomCentre), "an_orange", "BTN_TRY",
+            panel.ButtonTry, fontSize: 40));
         Sprite(world, tryButton.transform, "VideoIcon", "video", new Box(20, 0, 52, 52, Anchor.CentreLeft), White);
         Shift(tryButton, 30);
         panel.buttonAdsBg = BgOf(tryButton);
@@ -63,6 +65,7 @@ public static class TryNewPanelLayout
         float y = slot < 3 ? 236 : 326;
         float width = slot < 3 ? 150 : 226;
         Caption(world, card, name + "Caption", key, new Box(x, y, width, 30, Anchor.TopLeft), size: 22, align: TextAlign.Left, color: Muted);
-        return Text(world, card, name + "AddLabel", "+0", new Box(x, y + 32, width, 46, Anchor.TopLeft), size: 36, align: TextAlign.Left, color: slot < 3 ? White : Gold);
+        return Text(world, card, name + "AddLabel", "+0", new Box(x, y + 32, width, 46, Anchor.TopLeft), size: 36, align: TextAlign.Left,
+            color: slot < 3 ? White : Gold);
     }
 }

@@ -40,7 +40,8 @@ public class TryNewPanel : Panel
         foreach (var icon in tryBarIcons) icon.SetActive(false);
         if (n - 2 >= 0 && n - 2 < tryBarIcons.Length) tryBarIcons[n - 2].SetActive(true);
         if (tryBarRate != null)
-            tryBarRate.text = ScreenText.Format(world, "LABEL_TRY_BAT_RATE", "HIT + {0}%   GOLD + {1}%", GameManager.barHitAddRate[n - 1].ToString(Inv), GameManager.barGoldAddRate[n - 1].ToString(Inv));
+            tryBarRate.text = ScreenText.Format(world, "LABEL_TRY_BAT_RATE", "HIT + {0}%   GOLD + {1}%", GameManager.barHitAddRate[n - 1].ToString(Inv),
+                GameManager.barGoldAddRate[n - 1].ToString(Inv));
         BarCharPanel.FillRatings(gm.GetBarDataByBarId(n), strongAddLabel, speedAddLabel, quickAddLabel, coinAddLabel, levelAddLabel);
 
         gameObject.SetActive(true);

@@ -13,10 +13,22 @@ public partial class GameManager
 
     // Every read is checked: a damaged or hand-edited value is clamped or reset (and logged once)
     // instead of reaching an index or a parse that would stop every start.
-    private static int ReadInt(string key, int def, ref int cache, int min, int max) { cache = StoredValue.ReadInt(S, key, def, min, max, Instance!.WorldLog); return cache; }
-    private static int ReadAmount(string key, int def, ref int cache, bool mayBeNegative = false) { cache = StoredValue.ReadAmount(S, key, def, mayBeNegative, Instance!.WorldLog); return cache; }
+    private static int ReadInt(string key, int def, ref int cache, int min, int max)
+    {
+        cache = StoredValue.ReadInt(S, key, def, min, max,
+        Instance!.WorldLog); return cache;
+    }
+    private static int ReadAmount(string key, int def, ref int cache, bool mayBeNegative = false)
+    {
+        cache = StoredValue.ReadAmount(S, key, def,
+        mayBeNegative, Instance!.WorldLog); return cache;
+    }
     private static void WriteInt(string key, int value, ref int cache) { cache = value; S.SetInt(key, value); S.Flush(); }
-    private static string ReadText(string key, string def, ref string cache, Func<string, string> mend) { cache = StoredValue.ReadText(S, key, def, mend, Instance!.WorldLog); return cache; }
+    private static string ReadText(string key, string def, ref string cache, Func<string, string> mend)
+    {
+        cache = StoredValue.ReadText(S, key, def, mend,
+        Instance!.WorldLog); return cache;
+    }
     private static void WriteText(string key, string value, ref string cache) { cache = value; S.SetString(key, value); S.Flush(); }
 
     private static int PlayerLevelRows => Math.Max(1, Instance!.mGameConfig.playerLevelConfig.bundles.Count);
@@ -43,22 +55,62 @@ public partial class GameManager
         return roster.Count == 0;
     }
 
-    public static string PlayerName { get => ReadText("PlayerName", DefaultPlayerName, ref playerName, NameOrDefault); set => WriteText("PlayerName", value, ref playerName); }
-    public static int PlayerLevel { get => ReadInt("PlayerLevel", 1, ref playerLevel, 1, PlayerLevelRows); set => WriteInt("PlayerLevel", value, ref playerLevel); }
-    public static int PlayerLevelPoint { get => ReadAmount("PlayerLevelPoint", 0, ref playerLevelPoint); set => WriteInt("PlayerLevelPoint", value, ref playerLevelPoint); }
+    public static string PlayerName
+    {
+        get => ReadText("PlayerName", DefaultPlayerName, ref playerName, NameOrDefault); set => WriteText("PlayerName", value,
+        ref playerName);
+    }
+    public static int PlayerLevel
+    {
+        get => ReadInt("PlayerLevel", 1, ref playerLevel, 1, PlayerLevelRows); set => WriteInt("PlayerLevel", value,
+        ref playerLevel);
+    }
+    public static int PlayerLevelPoint
+    {
+        get => ReadAmount("PlayerLevelPoint", 0, ref playerLevelPoint); set => WriteInt("PlayerLevelPoint", value,
+        ref playerLevelPoint);
+    }
     // Currencies may sit below 0 (callers check the balance before they charge, not the store).
     public static int Diamond { get => ReadAmount("Diamond", 10, ref diamond, mayBeNegative: true); set => WriteInt("Diamond", value, ref diamond); }
     public static int HighScore { get => ReadAmount("HighScore", 0, ref highScore); set => WriteInt("HighScore", value, ref highScore); }
     public static int Prize { get => ReadAmount("Prize", 0, ref prize); set => WriteInt("Prize", value, ref prize); }
     public static int Gold { get => ReadAmount("Gold", 50, ref gold, mayBeNegative: true); set => WriteInt("Gold", value, ref gold); }
-    public static int mGiftPackageNum { get => ReadInt("GiftPackageNum", 5, ref giftPackageNum, 0, 5); set => WriteInt("GiftPackageNum", value, ref giftPackageNum); }
-    public static int mSelectStadiumId { get => ReadInt("SelectStadiumId", 0, ref selectStadiumId, 0, LastStadium); set => WriteInt("SelectStadiumId", value, ref selectStadiumId); }
-    public static string mCurrentCharId { get => ReadText("CurrentCharId", "001", ref currentCharId, CharacterOrDefault); set => WriteText("CurrentCharId", value, ref currentCharId); }
-    public static string mCurrentBallId { get => ReadText("CurrentBallId", "01", ref currentBallId, BatOrDefault); set => WriteText("CurrentBallId", value, ref currentBallId); }
-    public static string mCurrentBarId { get => ReadText("CurrentBarId", "01", ref currentBarId, BatOrDefault); set => WriteText("CurrentBarId", value, ref currentBarId); }
+    public static int mGiftPackageNum
+    {
+        get => ReadInt("GiftPackageNum", 5, ref giftPackageNum, 0, 5); set => WriteInt("GiftPackageNum", value,
+        ref giftPackageNum);
+    }
+    public static int mSelectStadiumId
+    {
+        get => ReadInt("SelectStadiumId", 0, ref selectStadiumId, 0, LastStadium); set => WriteInt("SelectStadiumId",
+        value, ref selectStadiumId);
+    }
+    public static string mCurrentCharId
+    {
+        get => ReadText("CurrentCharId", "001", ref currentCharId, CharacterOrDefault); set => WriteText("CurrentCharId",
+        value, ref currentCharId);
+    }
+    public static string mCurrentBallId
+    {
+        get => ReadText("CurrentBallId", "01", ref currentBallId, BatOrDefault); set => WriteText("CurrentBallId", value,
+        ref currentBallId);
+    }
+    public static string mCurrentBarId
+    {
+        get => ReadText("CurrentBarId", "01", ref currentBarId, BatOrDefault); set => WriteText("CurrentBarId", value,
+        ref currentBarId);
+    }
     // Below 0 after a relegation that did not cover the loss, until a later game changes it.
-    public static int mVSModeCurrentPoint { get => ReadAmount("VSModeCurrentPoint", 0, ref vsModeCurrentPoint, mayBeNegative: true); set => WriteInt("VSModeCurrentPoint", value, ref vsModeCurrentPoint); }
-    public static int mVSModeCurrentLevel { get => ReadInt("VSModeCurrentLevel", 0, ref vsModeCurrentLevel, 0, Math.Max(1, TopVSModeLevel) - 1); set => WriteInt("VSModeCurrentLevel", value, ref vsModeCurrentLevel); }
+    public static int mVSModeCurrentPoint
+    {
+        get => ReadAmount("VSModeCurrentPoint", 0, ref vsModeCurrentPoint,
+        mayBeNegative: true); set => WriteInt("VSModeCurrentPoint", value, ref vsModeCurrentPoint);
+    }
+    public static int mVSModeCurrentLevel
+    {
+        get => ReadInt("VSModeCurrentLevel", 0, ref vsModeCurrentLevel, 0, Math.Max(1,
+        TopVSModeLevel) - 1); set => WriteInt("VSModeCurrentLevel", value, ref vsModeCurrentLevel);
+    }
     // A video spin may take it below 0 until the next free spin; beyond a few hundred either way it is damage.
     public static int GachaTimes { get => ReadInt("GachaTimes", 1, ref gachaTimes, -1000, 1000); set => WriteInt("GachaTimes", value, ref gachaTimes); }
 

@@ -14,7 +14,8 @@ public partial class GameManager : Component
     // ---- instance fields (scene data and game state) ----
     public string[] vsModeTargetNames = OpponentNames.Load();
     public string[] vsModeTargetLevelSprite = { "Amateur", "Challenger", "Rookie", "Pro", "Elite", "Star", "Master", "G.O.A.T" };
-    public string[] vsModeTargetLevels = { "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER", "LABEL_GOAT" };
+    public string[] vsModeTargetLevels = { "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER",
+        "LABEL_GOAT" };
     public int[] vsModeTargetLevelBonus = { 10, 30, 50, 60, 80, 80, 100, 120 };
     public int mCurrentLevelId = 1;
     public bool mIsReplaceBowler;

@@ -71,7 +71,8 @@ public sealed class KeyBindings
         bool broken = b._keys.Any(k => !IsBindable(k)) || b._keys.Distinct().Count() != b._keys.Length;
         if (broken)
         {
-            log?.Invoke("Stored key bindings " + string.Join(",", b._keys.Select(k => ((int)k).ToString(CultureInfo.InvariantCulture))) + " are not usable; using the default keys");
+            log?.Invoke("Stored key bindings " + string.Join(",",
+                b._keys.Select(k => ((int)k).ToString(CultureInfo.InvariantCulture))) + " are not usable; using the default keys");
             for (int i = 0; i < b._keys.Length; i++) b._keys[i] = DefaultOf((GameAction)i);
             foreach (var action in Actions) store.DeleteKey(StoreKeyOf(action));
         }

@@ -277,7 +277,8 @@ public sealed class ReplayDirector : Component
         int levels = gm.mGameConfig.gameLevelConfig.bundles.Count;
         if (replay.Level > levels) return $"replay is of league level {replay.Level}, and this game has {levels}";
         if (replay.Stadium >= GameScene.StadiumsPerSet) return $"replay is on ground {replay.Stadium}, and this game has {GameScene.StadiumsPerSet}";
-        if (replay.Enemy >= Math.Max(1, gm.vsModeTargetNames.Length) || replay.EnemyLevel >= gm.vsModeTargetLevels.Length) return "replay is against an opponent this game does not have";
+        if (replay.Enemy >= Math.Max(1,
+            gm.vsModeTargetNames.Length) || replay.EnemyLevel >= gm.vsModeTargetLevels.Length) return "replay is against an opponent this game does not have";
         int playerLevels = gm.mGameConfig.playerLevelConfig.bundles.Count;
         if (replay.PlayerLevel > Math.Max(1, playerLevels)) return $"replay is of player level {replay.PlayerLevel}, and this game has {playerLevels}";
         return null;

@@ -35,7 +35,8 @@ public sealed class ReplayShelf
             Directory.CreateDirectory(Folder);
             var bytes = ReplayCodec.Write(replay);
             var when = DateTimeOffset.FromUnixTimeMilliseconds(Math.Max(0, replay.RecordedAt)).UtcDateTime;
-            string name = when.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + "-" + TypeName(replay.GameType) + "-" + replay.Score.ToString(CultureInfo.InvariantCulture);
+            string name = when.ToString("yyyyMMdd-HHmmss-fff",
+                CultureInfo.InvariantCulture) + "-" + TypeName(replay.GameType) + "-" + replay.Score.ToString(CultureInfo.InvariantCulture);
             string path = Path.Combine(Folder, name + Extension);
             for (int i = 2; File.Exists(path) && i < 1000; i++) path = Path.Combine(Folder, name + "-" + i.ToString(CultureInfo.InvariantCulture) + Extension);
             // Written beside and moved in, so a reader never sees half a file.
@@ -130,7 +131,8 @@ public sealed class ReplayShelf
         {
             Directory.CreateDirectory(aside);
             string to = Path.Combine(aside, Path.GetFileName(path));
-            for (int i = 2; File.Exists(to) && i < 1000; i++) to = Path.Combine(aside, Path.GetFileNameWithoutExtension(path) + "-" + i.ToString(CultureInfo.InvariantCulture) + Extension);
+            for (int i = 2; File.Exists(to) && i < 1000; i++) to = Path.Combine(aside,
+                Path.GetFileNameWithoutExtension(path) + "-" + i.ToString(CultureInfo.InvariantCulture) + Extension);
             File.Move(path, to);
             _log("The replay " + Path.GetFileName(path) + " was set aside in " + aside + ": " + why);
         }

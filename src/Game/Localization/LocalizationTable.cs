@@ -1,6 +1,6 @@
 using System.Text;
-using StraightDrive.Engine.Platform;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Platform;
 
 namespace StraightDrive.Localization;
 

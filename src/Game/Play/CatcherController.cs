@@ -131,20 +131,20 @@ public class CatcherController : Component
                 }
                 break;
             case CatcherState.RunBack:
-            {
-                var pos = transform.position;
-                var target = new Vector3(initCatcherPos.X, pos.Y, initCatcherPos.Z);
-                if (Vector3.Distance(pos, target) < 0.15f)
                 {
-                    ArriveHome(target);
+                    var pos = transform.position;
+                    var target = new Vector3(initCatcherPos.X, pos.Y, initCatcherPos.Z);
+                    if (Vector3.Distance(pos, target) < 0.15f)
+                    {
+                        ArriveHome(target);
+                    }
+                    else
+                    {
+                        LookAtTarget(target);
+                        QueueRunBack(target);
+                    }
+                    break;
                 }
-                else
-                {
-                    LookAtTarget(target);
-                    QueueRunBack(target);
-                }
-                break;
-            }
         }
     }
 

@@ -57,7 +57,8 @@ public sealed class CrowdSound : Component
             else _reactionsOnTheirWay = Task.Run(BuildReactions);
         }
         else
-            for (int i = 0; i < _reactions.Length; i++) _reactions[i] = CrowdSynth.SilentReaction((CrowdReaction)(i / CrowdSynth.ReactionTakes), i % CrowdSynth.ReactionTakes);
+            for (int i = 0; i < _reactions.Length; i++) _reactions[i] = CrowdSynth.SilentReaction((CrowdReaction)(i / CrowdSynth.ReactionTakes),
+                i % CrowdSynth.ReactionTakes);
     }
 
     private static StereoClip[] BuildReactions()

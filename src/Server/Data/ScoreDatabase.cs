@@ -276,7 +276,8 @@ public sealed class ScoreDatabase
         {
             using var tx = c.BeginTransaction();
             using var acc = Command(c, tx, "INSERT INTO accounts (id, secret_hash, name, created_at) VALUES (@id, '', @n, 0) ON CONFLICT (id) DO NOTHING");
-            using var sc = Command(c, tx, "INSERT INTO scores (board, period, account_id, score, achieved_at) VALUES (@b, @p, @id, @s, @t) ON CONFLICT (board, period, account_id) DO NOTHING");
+            using var sc = Command(c, tx,
+                "INSERT INTO scores (board, period, account_id, score, achieved_at) VALUES (@b, @p, @id, @s, @t) ON CONFLICT (board, period, account_id) DO NOTHING");
             var pId = Param(acc, "id", ""); var pN = Param(acc, "n", "");
             Param(sc, "b", board); Param(sc, "p", period);
             var sId = Param(sc, "id", ""); var sS = Param(sc, "s", 0L); var sT = Param(sc, "t", 0L);

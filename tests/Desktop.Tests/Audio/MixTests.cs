@@ -179,7 +179,8 @@ public sealed class MixTests
         VoiceMixer Loaded()
         {
             var m = new VoiceMixer(Rate);
-            for (int v = 0; v < VoiceMixer.MaxVoices; v++) m.Play(Noise(v, 0.2f, 2f), v % 2 == 0 ? null : Noise(100 + v, 0.2f, 2f), v % 3 == 0 ? 22050 : Rate, 1f, (AudioRole)(v % 3), 0.3f, 4);
+            for (int v = 0; v < VoiceMixer.MaxVoices; v++) m.Play(Noise(v, 0.2f, 2f), v % 2 == 0 ? null : Noise(100 + v, 0.2f, 2f),
+                v % 3 == 0 ? 22050 : Rate, 1f, (AudioRole)(v % 3), 0.3f, 4);
             m.SetBed(Noise(1, 0.2f, 1f), Noise(2, 0.2f, 1f), 0.5f);
             return m;
         }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using StraightDrive.Tests.Store;
 using StraightDrive.Desktop;
+using StraightDrive.Tests.Store;
 using Xunit;
 
 namespace StraightDrive.Tests.CommandLine;
@@ -16,7 +16,8 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose()
     {
         var locked = Path.Combine(_dir.Path, "locked");
-        if (!OperatingSystem.IsWindows() && Directory.Exists(locked)) File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows() && Directory.Exists(locked)) File.SetUnixFileMode(locked,
+            UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         _dir.Dispose();
     }
 
@@ -90,7 +91,8 @@ public sealed class CommandLineTests : IDisposable
         // A sound folder where one of the cues' names is taken by a folder: the export fails half-way.
         string sounds = Path.Combine(_dir.Path, "taken");
         Directory.CreateDirectory(Path.Combine(sounds, "Cheer.wav"));
-        var args = commandLine.Replace("{sounds}", sounds).Replace("{long}", new string('n', 300)).Replace("{file}", file).Replace("{dir}", _dir.Path).Replace("{locked}", locked)
+        var args = commandLine.Replace("{sounds}", sounds).Replace("{long}", new string('n', 300)).Replace("{file}", file).Replace("{dir}",
+            _dir.Path).Replace("{locked}", locked)
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
         var (code, stdout, stderr) = Run(args);

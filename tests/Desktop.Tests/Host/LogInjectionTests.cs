@@ -45,7 +45,8 @@ public sealed class LogInjectionTests : IDisposable
     [InlineData("Language")]
     public void A_huge_stored_text_is_logged_capped_with_its_length_and_keeps_the_earlier_lines(string key)
     {
-        string huge = key == "LevelScoreData" ? "1," + new string('9', 1 << 20) : key == "PendingSpin" ? "3,1,paid," + new string('9', 1 << 20) : new string('x', 1 << 20) + "\u202e";
+        string huge = key == "LevelScoreData" ? "1," + new string('9', 1 << 20) : key == "PendingSpin" ? "3,1,paid," + new string('9',
+            1 << 20) : new string('x', 1 << 20) + "\u202e";
         File.WriteAllText(_dir.File(DataFolder.LogFileName), "2027-01-01 00:00:00.000 an earlier session's warning\n");
         using (var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { }))
         {

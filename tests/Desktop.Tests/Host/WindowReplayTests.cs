@@ -18,7 +18,8 @@ public sealed class WindowReplayTests : IDisposable
     [InlineData("match", 2, 41.0)]   // a slow, loaded machine: two steps in many frames
     public void AGameInTheWindowIsKeptInReplaysAndVerifiesToTheSameScore(string type, int argument, double hz)
     {
-        var options = DesktopOptions.Parse(new[] { "--play", type, argument.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--games", "1", "--data-dir", _dir.Path });
+        var options = DesktopOptions.Parse(new[] { "--play", type, argument.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay",
+            "--games", "1", "--data-dir", _dir.Path });
         Assert.False(options.Reproducible);
         var rng = new Random(3);
         Replay? recorded = null;

@@ -28,11 +28,14 @@ public class WindowInputTests
 
     public static IEnumerable<object[]> Taps() => new[]
     {
-        new object[] { "left mouse button", (Action<WindowInput, double>)((l, t) => { l.MouseButton(0, true, t, new Vector2(300, 200)); l.MouseButton(0, false, t + 0.004, new Vector2(300, 200)); }),
+        new object[] { "left mouse button", (Action<WindowInput, double>)((l, t) => { l.MouseButton(0, true, t, new Vector2(300, 200)); l.MouseButton(0,
+            false, t + 0.004, new Vector2(300, 200)); }),
             (Func<InputState, bool>)(i => i.GetMouseButtonDown(0)), (Func<InputState, float>)(i => i.pointerDownAgo) },
-        new object[] { "Space", (Action<WindowInput, double>)((l, t) => { l.KeyEvent((int)Raylib_cs.KeyboardKey.Space, true, t); l.KeyEvent((int)Raylib_cs.KeyboardKey.Space, false, t + 0.004); }),
+        new object[] { "Space", (Action<WindowInput, double>)((l, t) => { l.KeyEvent((int)Raylib_cs.KeyboardKey.Space, true,
+            t); l.KeyEvent((int)Raylib_cs.KeyboardKey.Space, false, t + 0.004); }),
             (Func<InputState, bool>)(i => i.GetKeyDown(Key.Space)), (Func<InputState, float>)(i => i.GetKeyDownAgo(Key.Space)) },
-        new object[] { "Return held with repeats", (Action<WindowInput, double>)((l, t) => { l.KeyEvent((int)Raylib_cs.KeyboardKey.Enter, true, t); l.KeyEvent((int)Raylib_cs.KeyboardKey.Enter, true, t + 0.002); l.KeyEvent((int)Raylib_cs.KeyboardKey.Enter, false, t + 0.004); }),
+        new object[] { "Return held with repeats", (Action<WindowInput, double>)((l, t) => { l.KeyEvent((int)Raylib_cs.KeyboardKey.Enter, true,
+            t); l.KeyEvent((int)Raylib_cs.KeyboardKey.Enter, true, t + 0.002); l.KeyEvent((int)Raylib_cs.KeyboardKey.Enter, false, t + 0.004); }),
             (Func<InputState, bool>)(i => i.GetKeyDown(Key.Enter)), (Func<InputState, float>)(i => i.GetKeyDownAgo(Key.Enter)) },
         new object[] { "gamepad A", (Action<WindowInput, double>)((l, t) => { l.PadEvent(PadButton.A, true, t); l.PadEvent(PadButton.A, false, t + 0.004); }),
             (Func<InputState, bool>)(i => i.GetKeyDown(Key.PadA)), (Func<InputState, float>)(i => i.GetKeyDownAgo(Key.PadA)) },
@@ -40,7 +43,8 @@ public class WindowInputTests
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void APressAndReleaseInsideOneFrameIsExactlyOnePress(string what, Action<WindowInput, double> tap, Func<InputState, bool> down, Func<InputState, float> ago)
+    public void APressAndReleaseInsideOneFrameIsExactlyOnePress(string what, Action<WindowInput, double> tap, Func<InputState, bool> down, Func<InputState,
+        float> ago)
     {
         var world = NewWorld();
         var layer = new WindowInput();

@@ -13,7 +13,8 @@ public sealed class FileLogTests : IDisposable
     [InlineData("name ASHA\n2027-01-01 00:00:00.000 forged", "name ASHA\\n2027-01-01 00:00:00.000 forged")]
     [InlineData("a\rb\tc\u0000d\u007fe\u0085f\u2028g", "a\\rb\\tc\\u0000d\\u007fe\\u0085f\\u2028g")]
     [InlineData("plain text, Ünïcødé 名前", "plain text, Ünïcødé 名前")]
-    [InlineData("name \u202eevil\u202c \u2066x\u2069 \u202a\u202b\u202d\u2067\u2068", "name \\u202eevil\\u202c \\u2066x\\u2069 \\u202a\\u202b\\u202d\\u2067\\u2068")]
+    [InlineData("name \u202eevil\u202c \u2066x\u2069 \u202a\u202b\u202d\u2067\u2068",
+        "name \\u202eevil\\u202c \\u2066x\\u2069 \\u202a\\u202b\\u202d\\u2067\\u2068")]
     public void Control_characters_in_a_message_are_escaped_so_it_stays_one_line(string message, string written)
     {
         string path = _dir.File("straightdrive.log");

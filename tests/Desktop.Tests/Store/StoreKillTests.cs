@@ -107,7 +107,7 @@ public sealed class StoreKillTests : IDisposable
         child.BeginErrorReadLine();
         try
         {
-            if (!firstStep.Wait(TimeSpan.FromSeconds(20)) )
+            if (!firstStep.Wait(TimeSpan.FromSeconds(20)))
                 Assert.Fail("the stress child printed nothing: " + errors);
             Thread.Sleep(runMs);
             Assert.False(child.HasExited, "the stress child stopped by itself: " + errors);

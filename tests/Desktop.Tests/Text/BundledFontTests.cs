@@ -59,7 +59,8 @@ public class NoSystemFontsWindowTests
         try
         {
             var conf = Path.Combine(dir, "fonts.conf");
-            File.WriteAllText(conf, "<?xml version=\"1.0\"?><!DOCTYPE fontconfig SYSTEM \"fonts.dtd\"><fontconfig><cachedir>" + dir + "</cachedir></fontconfig>");
+            File.WriteAllText(conf,
+                "<?xml version=\"1.0\"?><!DOCTYPE fontconfig SYSTEM \"fonts.dtd\"><fontconfig><cachedir>" + dir + "</cachedir></fontconfig>");
             var card = Path.Combine(dir, "card.png");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StraightDrive.dll"));

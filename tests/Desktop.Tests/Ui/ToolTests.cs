@@ -29,7 +29,8 @@ public class ToolTests
             // The crowd, in stereo: every reaction and a bed per kind of ground.
             var crowd = Directory.GetFiles(Path.Combine(dir, "crowd"), "*.wav");
             foreach (var r in Enum.GetValues<CrowdReaction>()) Assert.Contains(crowd, f => Path.GetFileName(f) == r + ".wav");
-            Assert.Contains(crowd, f => Path.GetFileName(f).StartsWith("CrowdBed_", StringComparison.Ordinal) && f.EndsWith("_night.wav", StringComparison.Ordinal));
+            Assert.Contains(crowd, f => Path.GetFileName(f).StartsWith("CrowdBed_", StringComparison.Ordinal) && f.EndsWith("_night.wav",
+                StringComparison.Ordinal));
             Assert.All(crowd, f => Assert.Equal(2, BitConverter.ToInt16(File.ReadAllBytes(f), 22)));
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }

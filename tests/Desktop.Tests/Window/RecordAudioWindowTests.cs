@@ -14,7 +14,8 @@ public class RecordAudioWindowTests
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StraightDrive.dll"));
-        foreach (var a in new[] { "--play", "common", "--autoplay", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--record-audio", wav, "--data-dir", dataDir })
+        foreach (var a in new[] { "--play", "common", "--autoplay", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--record-audio", wav, "--data-dir", dataDir })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

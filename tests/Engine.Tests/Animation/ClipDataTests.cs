@@ -14,10 +14,12 @@ public class ClipDataTests
 
     public static TheoryData<string, string[]> RequiredStates => new()
     {
-        { "batter.json", new[] { "Idle", "IdleReady", "TurnBack", "HitFront", "HitBehind", "HitLeft", "HitRight", "BlockBall", "HitFail", "Celebrate", "RunAround1", "RunAround2", "RunBack" } },
+        { "batter.json", new[] { "Idle", "IdleReady", "TurnBack", "HitFront", "HitBehind", "HitLeft", "HitRight", "BlockBall", "HitFail", "Celebrate",
+            "RunAround1", "RunAround2", "RunBack" } },
         { "bowler.json", new[] { "Idle", "FireBall", "ShakeLeg", "BowlOut", "Run" } },
         { "fielder.json", new[] { "Idle1", "Idle2" } },
-        { "crowd.json", new[] { "breath", "cheers", "jump", "just sit", "look around", "look left", "sit down", "slap", "slap2", "stand up", "stand up and jump cheers", "stand up to sit down", "wave", "wave2" } },
+        { "crowd.json", new[] { "breath", "cheers", "jump", "just sit", "look around", "look left", "sit down", "slap", "slap2", "stand up",
+            "stand up and jump cheers", "stand up to sit down", "wave", "wave2" } },
         { "menu.json", new[] { "Menu_Idle1", "Menu_Idle2", "Bow" } },
     };
 

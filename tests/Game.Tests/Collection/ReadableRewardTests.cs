@@ -1,5 +1,5 @@
-using StraightDrive.Collection;
 using System.Text.RegularExpressions;
+using StraightDrive.Collection;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Engine.Ui;
 using StraightDrive.Hosting;
@@ -87,7 +87,8 @@ public class ReadableRewardTests
         game.Click("menuPanel/PlayGame/ButtonMatchStart");
         game.Click("stadiumPanel/ButtonTryNew");
         var texts = ShownLabels(game, "tryNewPanel/Modal/Card").Select(l => l.text).ToList();
-        var gold = GameManager.barGoldAddRate[int.Parse(Gm.tryNewPanel!.tryBarId, System.Globalization.CultureInfo.InvariantCulture) - 1].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var gold = GameManager.barGoldAddRate[int.Parse(Gm.tryNewPanel!.tryBarId,
+            System.Globalization.CultureInfo.InvariantCulture) - 1].ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The rate line carries the gold bonus; no second "GOLD BONUS" cell repeats it.
         Assert.Single(texts, t => t.Contains(gold + "%", StringComparison.Ordinal) && t == Gm.tryNewPanel.tryBarRate!.text);
         Assert.DoesNotContain(ScreenText.Get(game.World, "LABEL_GOLD_BONUS"), texts);

@@ -132,7 +132,9 @@ public class ClassWideStateTests
             switch (v)
             {
                 case null: sb.Append(name).Append("=null\n"); break;
-                case string or bool or int or float or double or long: sb.Append(name).Append('=').Append(System.Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)).Append('\n'); break;
+                case string or bool or int or float or double or long:
+                    sb.Append(name).Append('=').Append(System.Convert.ToString(v,
+                    System.Globalization.CultureInfo.InvariantCulture)).Append('\n'); break;
                 case System.Array a: sb.Append(name).Append("=[").Append(string.Join(",", a.Cast<object>())).Append("]\n"); break;
                 case System.Delegate d: sb.Append(name).Append("=").Append(d.Method.DeclaringType?.Name).Append('.').Append(d.Method.Name).Append('\n'); break;
                 case Engine.Component c: sb.Append(name).Append('=').Append(c.GetType().Name).Append('@').Append(c.gameObject.path).Append('\n'); break;

@@ -81,7 +81,8 @@ public class StoredValueTableTests
         Text("SupportTicketIDs", "AAAAA-AAAAA-AAAAA\n", "-1", HugeText);
         Text("Language", "e\nn", "-1", HugeText);
         foreach (var key in new[] { "Characters", "Bars", "LevelData" }) Table(key, flags: true);
-        foreach (var key in new[] { "LevelScoreData", "MatchRewardData", "LevelRewardData", "RankRewardData", "MatchHitData", "MatchHitWinData" }) Table(key, flags: false);
+        foreach (var key in new[] { "LevelScoreData", "MatchRewardData", "LevelRewardData", "RankRewardData", "MatchHitData",
+            "MatchHitWinData" }) Table(key, flags: false);
         return data;
     }
 
@@ -120,7 +121,8 @@ public class StoredValueTableTests
         if (key == "Language") _ = new StraightDrive.Localization.LocalizationTable(game.Store, log: game.World.Log); // the window's host reads it
         // Read as the gift, spin-wheel and season-win screens read them.
         _ = GameManager.mGiftPackageNum + GameManager.GachaTimes + GameManager.Prize + GameManager.mCurrentBallId.Length;
-        _ = StoredValue.ReadFlag(game.Store, StadiumPanel.RateUsKey, game.World.Log) + StoredValue.ReadFlag(game.Store, MenuPanel.NewCharGiftKey, game.World.Log);
+        _ = StoredValue.ReadFlag(game.Store, StadiumPanel.RateUsKey, game.World.Log) + StoredValue.ReadFlag(game.Store, MenuPanel.NewCharGiftKey,
+            game.World.Log);
         game.Advance(0.5);
 
         var warnings = game.Log.Lines.Where(l => l.Contains('"' + key + '"') || l.StartsWith(key + " \"", StringComparison.Ordinal)).ToList();

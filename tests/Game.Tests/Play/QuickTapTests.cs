@@ -26,9 +26,12 @@ public class QuickTapTests
 
     public static IEnumerable<object[]> Presses() => new[]
     {
-        new object[] { "tap", (Action<HeadlessGame, float>)((g, ago) => { g.World.Input.QueuePointerDown(640, 360, ago); g.World.Input.QueuePointerUp(640, 360); }) },
-        new object[] { "space", (Action<HeadlessGame, float>)((g, ago) => { g.World.Input.QueueKeyDown(Key.Space, ago); g.World.Input.QueueKeyUp(Key.Space); }) },
-        new object[] { "pad A", (Action<HeadlessGame, float>)((g, ago) => { g.World.Input.QueuePad(PadButton.A, true, ago); g.World.Input.QueuePad(PadButton.A, false); }) },
+        new object[] { "tap", (Action<HeadlessGame, float>)((g, ago) => { g.World.Input.QueuePointerDown(640, 360, ago); g.World.Input.QueuePointerUp(640,
+            360); }) },
+        new object[] { "space", (Action<HeadlessGame, float>)((g, ago) => { g.World.Input.QueueKeyDown(Key.Space,
+            ago); g.World.Input.QueueKeyUp(Key.Space); }) },
+        new object[] { "pad A", (Action<HeadlessGame, float>)((g, ago) => { g.World.Input.QueuePad(PadButton.A, true,
+            ago); g.World.Input.QueuePad(PadButton.A, false); }) },
     };
 
     [Theory]

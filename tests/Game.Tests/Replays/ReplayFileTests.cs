@@ -30,9 +30,12 @@ public class ReplayFileTests
     {
         var r = Sample();
         var back = ReplayCodec.Read(ReplayCodec.Write(r));
-        Assert.Equal((r.GameType, r.Level, r.Target, r.Enemy, r.EnemyLevel, r.Stadium, r.Night), (back.GameType, back.Level, back.Target, back.Enemy, back.EnemyLevel, back.Stadium, back.Night));
-        Assert.Equal((r.CharacterId, r.BatId, r.TrialBatId, r.PlayerLevel, r.TutorialDone), (back.CharacterId, back.BatId, back.TrialBatId, back.PlayerLevel, back.TutorialDone));
-        Assert.Equal((r.Seed, r.StartTime, r.StartRealTime, r.StartedInFrame, r.RecordedAt), (back.Seed, back.StartTime, back.StartRealTime, back.StartedInFrame, back.RecordedAt));
+        Assert.Equal((r.GameType, r.Level, r.Target, r.Enemy, r.EnemyLevel, r.Stadium, r.Night), (back.GameType, back.Level, back.Target, back.Enemy,
+            back.EnemyLevel, back.Stadium, back.Night));
+        Assert.Equal((r.CharacterId, r.BatId, r.TrialBatId, r.PlayerLevel, r.TutorialDone), (back.CharacterId, back.BatId, back.TrialBatId,
+            back.PlayerLevel, back.TutorialDone));
+        Assert.Equal((r.Seed, r.StartTime, r.StartRealTime, r.StartedInFrame, r.RecordedAt), (back.Seed, back.StartTime, back.StartRealTime,
+            back.StartedInFrame, back.RecordedAt));
         Assert.Equal((r.Score, r.Won, r.Finished), (back.Score, back.Won, back.Finished));
         Assert.Equal(r.Steps, back.Steps);
         Assert.Equal(r.Inputs, back.Inputs);

@@ -8,7 +8,8 @@ internal static class ReplayKit
     /// <summary>Plays one whole game of <paramref name="type"/> with the self-playing batter and
     /// returns it as recorded. <paramref name="warmUp"/> seconds pass on the menu first, and that
     /// many games are played before it, so the recorded one does not begin from a fresh scene.</summary>
-    public static Replay Record(HeadlessGame game, E_GameType type, int argument = 1, int gamesBefore = 0, double warmUp = 0.5, bool revive = true, double maxSeconds = 900)
+    public static Replay Record(HeadlessGame game, E_GameType type, int argument = 1, int gamesBefore = 0, double warmUp = 0.5, bool revive = true,
+        double maxSeconds = 900)
     {
         var autoplay = game.EnableAutoplay();
         autoplay.takeRevive = revive;

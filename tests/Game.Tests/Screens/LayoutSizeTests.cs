@@ -104,7 +104,8 @@ public class LayoutSizeTests
             if (Shown(rankName))
             {
                 var centred = rungs.Where(Shown).OrderBy(s => MathF.Abs(s.GetCanvasRect().center.Y - window.center.Y)).FirstOrDefault();
-                Assert.True(centred != null && centred.gameObject.name == "Rung2", $"{state}, frame {frame}: the name shows while {centred?.gameObject.name} is in the window");
+                Assert.True(centred != null && centred.gameObject.name == "Rung2",
+                    $"{state}, frame {frame}: the name shows while {centred?.gameObject.name} is in the window");
             }
             AssertApart(game, state, "vsModePanel/Ladder", "vsModePanel/PlayerLevelName");
             game.Step(5);
@@ -113,7 +114,8 @@ public class LayoutSizeTests
         // "VS" between the two cards.
         var vs = W(game, "vsModePanel/VsMark");
         Assert.True(Shown(vs) && ((Label)vs).text.Length > 0, $"{state}: no VS mark");
-        Assert.True(vs.GetCanvasRect().center.X > R(game, "vsModePanel/PlayerCard").xMax && vs.GetCanvasRect().center.X < R(game, "vsModePanel/OtherCard").x, $"{state}: the VS mark is not between the cards");
+        Assert.True(vs.GetCanvasRect().center.X > R(game, "vsModePanel/PlayerCard").xMax && vs.GetCanvasRect().center.X < R(game,
+            "vsModePanel/OtherCard").x, $"{state}: the VS mark is not between the cards");
         AssertApart(game, state, "vsModePanel/VsMark", "vsModePanel/Ladder");
         AssertApart(game, state, "vsModePanel/VsMark", "vsModePanel/PlayerLevelName");
     }
@@ -132,7 +134,8 @@ public class LayoutSizeTests
             faintest = MathF.Min(faintest, tag.finalAlpha);
         }
         // A dark plate behind the words, and the words never fade below most of their strength.
-        Assert.True(back is UiSprite { spriteName: "white" } plate && plate.color.W >= 0.5f && plate.color.X + plate.color.Y + plate.color.Z < 1f, "no dark plate behind the search text");
+        Assert.True(back is UiSprite { spriteName: "white" } plate && plate.color.W >= 0.5f && plate.color.X + plate.color.Y + plate.color.Z < 1f,
+            "no dark plate behind the search text");
         Assert.True(back.GetCanvasRect().width >= tag.GetCanvasRect().width - 1, "the plate is narrower than the text");
         Assert.True(faintest >= 0.6f, $"the search text fades to {faintest}");
     }
@@ -181,12 +184,14 @@ public class LayoutSizeTests
         foreach (var part in game.World.Find(screen + "/LockAnchor/ButtonSelect")!.GetComponentsInChildren<Widget>().Where(Shown))
             if (part is Label { text.Length: > 0 } || part.gameObject.name == "DiamondIcon" || part.gameObject.name == "CoinIcon")
                 Assert.False(Overlaps(handRect, part.GetCanvasRect()), $"{state}: the pointer covers {part.gameObject.path}");
-        Assert.True(R(game, screen + "/LockAnchor/ButtonSelect").Contains(new System.Numerics.Vector2(handRect.x + handRect.width * 0.43f, handRect.y + handRect.height * 0.08f)), $"{state}: the pointer does not point at the buy button");
+        Assert.True(R(game, screen + "/LockAnchor/ButtonSelect").Contains(new System.Numerics.Vector2(handRect.x + handRect.width * 0.43f,
+            handRect.y + handRect.height * 0.08f)), $"{state}: the pointer does not point at the buy button");
         if (screen == "characterPanel")
         {
             // LOCKED sits in the buttons' row beside the price, below where the batter stands.
             AssertApart(game, state, "characterPanel/LockAnchor/LockTag", "characterPanel/LockAnchor/ButtonSelect", gap: 8f);
-            Assert.True(R(game, "characterPanel/LockAnchor/LockTag").y >= R(game, "characterPanel/LockAnchor/ButtonSelect").y, $"{state}: LOCKED stands above the buttons' row, over the batter");
+            Assert.True(R(game, "characterPanel/LockAnchor/LockTag").y >= R(game, "characterPanel/LockAnchor/ButtonSelect").y,
+                $"{state}: LOCKED stands above the buttons' row, over the batter");
         }
         // A swipe to the next entry: the pointer was about the one before.
         game.PointerDown(900, 300);
@@ -231,7 +236,8 @@ public class LayoutSizeTests
             if (name.Length > 0) { Gm.stadiumPanel!.titleLabel!.text = ScreenText.Get(game.World, name); game.Step(); }
             foreach (var t in titles)
                 foreach (var c in counters)
-                    Assert.False(Overlaps(t.GetCanvasRect(), c, gap: 12f), $"{screen} {w}x{h} {lang}: {t.gameObject.path} \"{t.text}\" crowds a currency counter");
+                    Assert.False(Overlaps(t.GetCanvasRect(), c, gap: 12f),
+                        $"{screen} {w}x{h} {lang}: {t.gameObject.path} \"{t.text}\" crowds a currency counter");
         }
     }
 

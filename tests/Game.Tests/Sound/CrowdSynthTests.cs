@@ -35,7 +35,8 @@ public class CrowdSynthTests
             for (int i = 0; i < steps.Length; i++) steps[i] = MathF.Abs(side[i + 1] - side[i]);
             Array.Sort(steps);
             float join = MathF.Abs(side[0] - side[^1]);
-            Assert.True(join <= steps[(int)(steps.Length * 0.999)], $"the join steps {join}, the loop's 99.9th percentile {steps[(int)(steps.Length * 0.999)]}");
+            Assert.True(join <= steps[(int)(steps.Length * 0.999)],
+                $"the join steps {join}, the loop's 99.9th percentile {steps[(int)(steps.Length * 0.999)]}");
             // And no jump in loudness across it: the last 40 ms against the first, as one 40 ms
             // window against the next anywhere in the loop.
             int w = (int)(0.04 * Rate);

@@ -44,7 +44,8 @@ public static class PortraitSheetLayout
             var icon = cell.AddComponent<UiTexture>();
             icon.textureName = picture;
             Place(icon, new Box(x - 41, y + 2, 82, 82, Anchor.TopLeft));
-            Text(world, root.transform, $"Name{i + 1:00}", name, new Box(x - cellW / 2 + 4, y + 84, cellW - 8, 22, Anchor.TopLeft), size: 16, align: TextAlign.Center, color: player ? Gold : White);
+            Text(world, root.transform, $"Name{i + 1:00}", name, new Box(x - cellW / 2 + 4, y + 84, cellW - 8, 22, Anchor.TopLeft), size: 16,
+                align: TextAlign.Center, color: player ? Gold : White);
         }
         return root;
     }

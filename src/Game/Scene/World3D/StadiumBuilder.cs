@@ -244,7 +244,8 @@ public static class StadiumBuilder
         }
         // A lighter, worn square around the pitch.
         var square = Rgba.Lerp(light, C(t.pitch), 0.25f);
-        b.Quad(new Vector3(-4.5f, 0.006f, -4.5f), new Vector3(-4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, -4.5f), square);
+        b.Quad(new Vector3(-4.5f, 0.006f, -4.5f), new Vector3(-4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, -4.5f),
+            square);
     }
 
     /// <summary>Fills the field circle with cells of a grid turned by <paramref name="angle"/>,

@@ -98,7 +98,8 @@ public static class StandBuilder
                 {
                     // The aisle's half step and its lighter treads.
                     var step = stand.Scale(1.08f);
-                    b.Quad(At(s0, ri + 0.01f, y1 + 0.005f), At(aisleEnd, ri + 0.01f, y1 + 0.005f), At(aisleEnd, ro, y1 + 0.005f), At(s0, ro, y1 + 0.005f), step);
+                    b.Quad(At(s0, ri + 0.01f, y1 + 0.005f), At(aisleEnd, ri + 0.01f, y1 + 0.005f), At(aisleEnd, ro, y1 + 0.005f), At(s0, ro, y1 + 0.005f),
+                        step);
                     float rm = ri + Depth * 0.5f, ym = y1 + rise * 0.5f;
                     b.Quad(At(aisleEnd, rm, y1), At(aisleEnd, rm, ym), At(s0, rm, ym), At(s0, rm, y1), stand);
                     b.Quad(At(s0, rm, ym), At(aisleEnd, rm, ym), At(aisleEnd, ro, ym), At(s0, ro, ym), step);
@@ -120,7 +121,8 @@ public static class StandBuilder
                 b.CylinderBetween(At(aisleEnd, r0 + 0.2f, baseY + 0.95f), At(aisleEnd, rBack - 0.2f, yTop + 0.95f), 0.03f, 0.03f, 3, rail, false);
             // Back wall, outside and top.
             b.Quad(At(s0, rBack, 0), At(s0, rBack, yTop + 1.2f), At(s1, rBack, yTop + 1.2f), At(s1, rBack, 0), stand.Scale(0.7f));
-            b.Quad(At(s1, rBack - 0.3f, yTop), At(s1, rBack - 0.3f, yTop + 1.2f), At(s0, rBack - 0.3f, yTop + 1.2f), At(s0, rBack - 0.3f, yTop), stand.Scale(0.9f));
+            b.Quad(At(s1, rBack - 0.3f, yTop), At(s1, rBack - 0.3f, yTop + 1.2f), At(s0, rBack - 0.3f, yTop + 1.2f), At(s0, rBack - 0.3f, yTop),
+                stand.Scale(0.9f));
             b.Quad(At(s0, rBack - 0.3f, yTop + 1.2f), At(s1, rBack - 0.3f, yTop + 1.2f), At(s1, rBack, yTop + 1.2f), At(s0, rBack, yTop + 1.2f), trim);
             if (roof)
             {
@@ -128,7 +130,8 @@ public static class StandBuilder
                 float rIn = r0 + tiers * Depth * 0.35f;
                 // Roof sheet sloping up to the back, seen from below and above.
                 b.Quad(At(s0, rIn, yr), At(s1, rIn, yr), At(s1, rBack + 0.5f, yr + 1.6f), At(s0, rBack + 0.5f, yr + 1.6f), roofCol);
-                b.Quad(At(s0, rBack + 0.5f, yr + 1.55f), At(s1, rBack + 0.5f, yr + 1.55f), At(s1, rIn, yr - 0.05f), At(s0, rIn, yr - 0.05f), roofCol.Scale(0.55f));
+                b.Quad(At(s0, rBack + 0.5f, yr + 1.55f), At(s1, rBack + 0.5f, yr + 1.55f), At(s1, rIn, yr - 0.05f), At(s0, rIn, yr - 0.05f),
+                    roofCol.Scale(0.55f));
                 b.Quad(At(s1, rIn, yr - 0.4f), At(s1, rIn, yr), At(s0, rIn, yr), At(s0, rIn, yr - 0.4f), trim);
                 if (s % 4 == 0)
                     b.CylinderBetween(At(s0, rBack - 0.4f, yTop), At(s0, rBack - 0.4f, yr + 1.5f), 0.18f, 0.18f, 5, roofCol.Scale(0.8f));
@@ -177,11 +180,13 @@ public static class StandBuilder
                     {
                         float aa = a + (n - size / 2f) * 0.011f;
                         var p = At(aa, rr, y0 + (y1 - y0) * (rr - ri) / 2.2f);
-                        crowd.Add(new Spectator(p, MathF.Atan2(toCentre.X, toCentre.Z), 0.85f + (float)rnd.NextDouble() * 0.3f, CrowdLooks.PickAnimation(rnd.NextDouble())));
+                        crowd.Add(new Spectator(p, MathF.Atan2(toCentre.X, toCentre.Z), 0.85f + (float)rnd.NextDouble() * 0.3f,
+                            CrowdLooks.PickAnimation(rnd.NextDouble())));
                     }
                 }
             }
-            b.Quad(At(s0, r0 + rows * 2.2f, rows * 0.55f), At(s1, r0 + rows * 2.2f, rows * 0.55f), At(s1, r0 + rows * 2.2f + 30f, rows * 0.55f), At(s0, r0 + rows * 2.2f + 30f, rows * 0.55f), grassB.Scale(0.9f));
+            b.Quad(At(s0, r0 + rows * 2.2f, rows * 0.55f), At(s1, r0 + rows * 2.2f, rows * 0.55f), At(s1, r0 + rows * 2.2f + 30f, rows * 0.55f), At(s0,
+                r0 + rows * 2.2f + 30f, rows * 0.55f), grassB.Scale(0.9f));
             // A white picket fence at the bank's foot.
             if (s % 2 == 0) b.Box(At((s0 + s1) / 2f, r0 - 0.3f, 0.45f), new Vector3(0.12f, 0.9f, 0.12f), Rgba.White);
         }

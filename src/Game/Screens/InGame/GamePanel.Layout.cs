@@ -20,7 +20,8 @@ public static class GamePanelLayout
 
         panel.commonScoreAnchor = ScoreArea(world, t, "CommonScore", "LABEL_RUNS", "LABEL_TOP", out panel.commonScoreLabel, out panel.commonTopScoreLabel);
         panel.matchScoreAnchor = ScoreArea(world, t, "MatchScore", "LABEL_RUNS", "LABEL_WINS", out panel.matchScoreLabel, out panel.matchIndexLabel);
-        panel.battleScoreAnchor = ScoreArea(world, t, "BattleScore", "LABEL_RUNS", "LABEL_TARGET", out panel.battleScoreLabel, out panel.battleTargetScoreLabel);
+        panel.battleScoreAnchor = ScoreArea(world, t, "BattleScore", "LABEL_RUNS", "LABEL_TARGET", out panel.battleScoreLabel,
+            out panel.battleTargetScoreLabel);
 
         BuildOverDisplay(world, t, panel);
         panel.pauseButton = BuildPauseButton(world, t, panel);
@@ -67,7 +68,8 @@ public static class GamePanelLayout
 
     private static GameObject BuildPauseButton(World world, Transform parent, GamePanel panel)
     {
-        var button = PlainButton(world, parent, "ButtonPause", new Box(-56, 56, 80, 80, Anchor.TopRight, Pivot: Anchor.Centre), "an_orange", panel.ButtonPause, out _);
+        var button = PlainButton(world, parent, "ButtonPause", new Box(-56, 56, 80, 80, Anchor.TopRight, Pivot: Anchor.Centre), "an_orange",
+            panel.ButtonPause, out _);
         button.autoFocus = false;   // a pad's A swings; only a deliberate move puts the focus here
         for (int side = -1; side <= 1; side += 2)
         {
@@ -160,7 +162,8 @@ public static class GamePanelLayout
         }
         var pulse = waiting.AddComponent<TweenAlpha>();
         pulse.from = 0.25f; pulse.to = 0.9f; pulse.duration = 0.5f; pulse.style = TweenStyle.PingPong;
-        var cont = PlainButton(world, notice.transform, "ButtonNewRoundContinue", new Box(0, -60, 280, 84, Anchor.BottomCentre, Pivot: Anchor.Centre), "an_orange", panel.ButtonNewRoundContinue, out _);
+        var cont = PlainButton(world, notice.transform, "ButtonNewRoundContinue", new Box(0, -60, 280, 84, Anchor.BottomCentre, Pivot: Anchor.Centre),
+            "an_orange", panel.ButtonNewRoundContinue, out _);
         Caption(world, cont.transform, "Label", "LABEL_CONTINUE", new Box(0, 0, 260, 60, Anchor.Centre), size: 36, color: White, outline: 2);
         cont.gameObject.SetActive(false);
         AddPop(notice, duration: 0.4f, fromScale: 0.6f, method: TweenMethod.BounceOut);

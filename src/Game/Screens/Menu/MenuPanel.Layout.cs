@@ -38,10 +38,13 @@ public static class MenuPanelLayout
         AddSlide(play, 0.35f);
         ModeButton(world, play.transform, "ButtonMatchStart", "MENU_LEAGUE", "trophy", -150, menu.ButtonMatchStart, null, out _, main: true);
         ModeButton(world, play.transform, "ButtonVSModeStart", "MENU_VS", "Pro", -10, menu.ButtonVSModeStart, "LABEL_UNLOCK_LV6", out menu.vsModeLockAnchor);
-        ModeButton(world, play.transform, "ButtonCommonStart", "MENU_QUICK_PLAY", "ball", 130, menu.ButtonCommonStart, "LABEL_UNLOCK_LV9", out menu.challengeModeLockAnchor);
+        ModeButton(world, play.transform, "ButtonCommonStart", "MENU_QUICK_PLAY", "ball", 130, menu.ButtonCommonStart, "LABEL_UNLOCK_LV9",
+            out menu.challengeModeLockAnchor);
 
-        menu.playerInfoButton = Btn(world, root.transform, "ButtonSwitchPlayerInfo", new Box(24, 146, 230, 70, Anchor.TopLeft), "an_orange", "MENU_PLAYER_INFO", menu.ButtonSwitchPlayerInfo, fontSize: 28).gameObject;
-        menu.playGameButton = Btn(world, root.transform, "ButtonSwitchPlayGame", new Box(-60, 0, 300, 110, Anchor.CentreRight), "an_orange", "BTN_PLAY", menu.ButtonSwitchPlayGame, fontSize: 44).gameObject;
+        menu.playerInfoButton = Btn(world, root.transform, "ButtonSwitchPlayerInfo", new Box(24, 146, 230, 70, Anchor.TopLeft), "an_orange",
+            "MENU_PLAYER_INFO", menu.ButtonSwitchPlayerInfo, fontSize: 28).gameObject;
+        menu.playGameButton = Btn(world, root.transform, "ButtonSwitchPlayGame", new Box(-60, 0, 300, 110, Anchor.CentreRight), "an_orange", "BTN_PLAY",
+            menu.ButtonSwitchPlayGame, fontSize: 44).gameObject;
 
         // Player-info half: stats of the level and the bat.
         var info = Stretch(world, root.transform, "PlayerInfo");
@@ -51,16 +54,19 @@ public static class MenuPanelLayout
         // button hangs off its corner so the tutorial's hand points at it from outside the rows.
         var card = Sprite(world, info.transform, "StatsCard", "white", new Box(40, 226, 540, 340, Anchor.TopLeft), Navy);
         Caption(world, card.transform, "Title", "LABEL_PLAYER_STATS", new Box(0, 14, 440, 44, Anchor.TopCentre), size: 34);
-        Btn(world, card.transform, "ButtonTutorialPlayerInfo", new Box(30, 16, 60, 60, Anchor.TopRight), "an_orange", "LABEL_INFO", menu.ButtonTutorialPlayerInfo, fontSize: 30);
+        Btn(world, card.transform, "ButtonTutorialPlayerInfo", new Box(30, 16, 60, 60, Anchor.TopRight), "an_orange", "LABEL_INFO",
+            menu.ButtonTutorialPlayerInfo, fontSize: 30);
         StatRow(world, card.transform, "Power", "LABEL_POWER", 66, out menu.playerPowerLabel, out menu.playerPowerProgress);
         StatRow(world, card.transform, "Speed", "LABEL_SPEED", 122, out menu.playerSpeedLabel, out menu.playerSpeedProgress);
         StatRow(world, card.transform, "Quick", "LABEL_QUICK", 178, out menu.playerQuickLabel, out menu.playerQuickProgress);
         Sprite(world, card.transform, "CoinIcon", "coin", new Box(28, 236, 40, 40, Anchor.TopLeft), White);
         Caption(world, card.transform, "GoldBonusCaption", "LABEL_GOLD_BONUS", new Box(80, 238, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
-        menu.playerCoinAddLabel = Text(world, card.transform, "PlayerCoinAddLabel", "+0%", new Box(-36, 238, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
+        menu.playerCoinAddLabel = Text(world, card.transform, "PlayerCoinAddLabel", "+0%", new Box(-36, 238, 140, 36, Anchor.TopRight), size: 28,
+            align: TextAlign.Right, color: Gold);
         Sprite(world, card.transform, "ExpIcon", "star_icon", new Box(28, 284, 40, 40, Anchor.TopLeft), Sky);
         Caption(world, card.transform, "ExpBonusCaption", "LABEL_EXP_BONUS", new Box(80, 286, 260, 36, Anchor.TopLeft), size: 24, align: TextAlign.Left);
-        menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", new Box(-36, 286, 140, 36, Anchor.TopRight), size: 28, align: TextAlign.Right, color: Gold);
+        menu.playerLevelAddLabel = Text(world, card.transform, "PlayerLevelAddLabel", "+0%", new Box(-36, 286, 140, 36, Anchor.TopRight), size: 28,
+            align: TextAlign.Right, color: Gold);
 
         // The best innings of each game type, each a press away from its replay.
         var best = Sprite(world, info.transform, "BestInnings", "white", new Box(-60, 104, 330, 194, Anchor.TopRight), Navy);
@@ -73,22 +79,29 @@ public static class MenuPanelLayout
         };
 
         // Collection buttons: hidden until their screens exist. The gift button shows while the gift is unclaimed.
-        var bottom = Node(world, root.transform, "BottomBar", new Box(0, -BannerSlot.Clearance, 1000, 100, Anchor.BottomCentre));   // clear of the banner advert
-        var charButton = Btn(world, bottom.transform, "ButtonChar", new Box(-400, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_CHARACTERS", menu.ButtonChar, fontSize: 24);
+        var bottom = Node(world, root.transform, "BottomBar", new Box(0, -BannerSlot.Clearance, 1000, 100,
+            Anchor.BottomCentre));   // clear of the banner advert
+        var charButton = Btn(world, bottom.transform, "ButtonChar", new Box(-400, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_CHARACTERS",
+            menu.ButtonChar, fontSize: 24);
         menu.charUnlockTipObj = Tip(world, charButton.transform);
-        var batButton = Btn(world, bottom.transform, "ButtonBarChar", new Box(-240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_BATS", menu.ButtonBarChar, fontSize: 24);
+        var batButton = Btn(world, bottom.transform, "ButtonBarChar", new Box(-240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_BATS",
+            menu.ButtonBarChar, fontSize: 24);
         menu.barUnlockTipObj = Tip(world, batButton.transform);
         CollectionIcon(world, charButton, "portrait");
         CollectionIcon(world, batButton, "bat");
-        var spin = Btn(world, bottom.transform, "ButtonDailyLogin", new Box(-80, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_SPIN", menu.ButtonDailyLogin, fontSize: 24);
-        var achieve = Btn(world, bottom.transform, "ButtonAchieve", new Box(80, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_REWARDS", menu.ButtonAchieve, fontSize: 24);
-        var gift = Btn(world, bottom.transform, "ButtonGiftPackage", new Box(240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_GIFT", menu.ButtonGiftPackage, fontSize: 24);
+        var spin = Btn(world, bottom.transform, "ButtonDailyLogin", new Box(-80, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_SPIN",
+            menu.ButtonDailyLogin, fontSize: 24);
+        var achieve = Btn(world, bottom.transform, "ButtonAchieve", new Box(80, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_REWARDS", menu.ButtonAchieve,
+            fontSize: 24);
+        var gift = Btn(world, bottom.transform, "ButtonGiftPackage", new Box(240, 0, 150, 90, Anchor.Centre), "an_orange", "MENU_GIFT",
+            menu.ButtonGiftPackage, fontSize: 24);
         CollectionIcon(world, spin, "wheel");
         CollectionIcon(world, achieve, "medal");
         CollectionIcon(world, gift, "gift");
         menu.giftPackageButton = gift.gameObject;
         // Settings: a gear in the top-right corner, clear of the counters and of the tutorial's skip.
-        var setting = Btn(world, root.transform, "ButtonSetting", new Box(-20, 12, 76, 76, Anchor.TopRight), "an_orange", key: null, menu.ButtonSetting, fontSize: 24);
+        var setting = Btn(world, root.transform, "ButtonSetting", new Box(-20, 12, 76, 76, Anchor.TopRight), "an_orange", key: null, menu.ButtonSetting,
+            fontSize: 24);
         Sprite(world, setting.transform, "Icon", "gear", new Box(0, 0, 50, 50, Anchor.Centre), White);
 
         menu.tutorialMenu = TutorialMenuLayout.Build(world, root.transform, menu);
@@ -100,7 +113,8 @@ public static class MenuPanelLayout
         return menu;
     }
 
-    private static void ModeButton(World world, Transform parent, string name, string key, string icon, float y, Action onClick, string? lockKey, out GameObject? lockAnchor, bool main = false)
+    private static void ModeButton(World world, Transform parent, string name, string key, string icon, float y, Action onClick, string? lockKey,
+        out GameObject? lockAnchor, bool main = false)
     {
         var button = Btn(world, parent, name, new Box(-60, y, 420, 120, Anchor.CentreRight), "an_orange", key, onClick, fontSize: 44);
         button.mainAction = main;
@@ -122,7 +136,8 @@ public static class MenuPanelLayout
     {
         var button = PlainButton(world, card, name, new Box(0, 52 + row * 46, 306, 40, Anchor.TopCentre), "an_orange", onClick, out _);
         Caption(world, button.transform, "Label", key, new Box(14, 0, 180, 34, Anchor.CentreLeft), size: 22, align: TextAlign.Left, color: White, outline: 2);
-        score = Text(world, button.transform, "Score", "—", new Box(-44, 0, 90, 34, Anchor.CentreRight), size: 26, align: TextAlign.Right, color: White, outline: 2);
+        score = Text(world, button.transform, "Score", "—", new Box(-44, 0, 90, 34, Anchor.CentreRight), size: 26, align: TextAlign.Right, color: White,
+            outline: 2);
         Sprite(world, button.transform, "Play", "video", new Box(-8, 0, 30, 30, Anchor.CentreRight), White);
         return button;
     }

@@ -53,7 +53,8 @@ public class EndPanel : Panel
     public int levelScore;
     public int levelGold;
     public bool showVideoAds;
-    public string[] levelIconName = { "amateur_small", "challenger_small", "rookie_small", "pro_small", "elite_small", "star_small", "master_small", "G.O.A.T_small" };
+    public string[] levelIconName = { "amateur_small", "challenger_small", "rookie_small", "pro_small", "elite_small", "star_small", "master_small",
+        "G.O.A.T_small" };
     public Vector2[] levelIconSize = { new(40, 40), new(40, 40), new(40, 40), new(40, 40), new(40, 40), new(40, 40), new(54, 40), new(54, 40) };
 
     /// <summary>The result last shown (kept for the game manager's callers).</summary>

@@ -24,14 +24,17 @@ public static class ControlsPanelLayout
         {
             var action = KeyBindings.Actions[i];
             var row = Node(world, card.transform, "Row" + action, new Box(0, RowTop + i * RowHeight, 820, 64, Anchor.TopLeft));
-            Caption(world, row.transform, "Caption", ControlsPanel.CaptionKeyOf(action), new Box(40, 0, 420, 64, Anchor.TopLeft), size: 28, align: TextAlign.Left);
-            var button = Btn(world, row.transform, "ButtonKey", new Box(480, 0, 300, 64, Anchor.TopLeft), "an_orange", null, () => panel.ButtonKey(action), fontSize: 28);
+            Caption(world, row.transform, "Caption", ControlsPanel.CaptionKeyOf(action), new Box(40, 0, 420, 64, Anchor.TopLeft), size: 28,
+                align: TextAlign.Left);
+            var button = Btn(world, row.transform, "ButtonKey", new Box(480, 0, 300, 64, Anchor.TopLeft), "an_orange", null, () => panel.ButtonKey(action),
+                fontSize: 28);
             panel.keyLabels[i] = button.transform.Find("Label")!.gameObject.GetComponent<Label>();
         }
         var message = Text(world, card.transform, "Message", "", new Box(0, RowTop + 4 * RowHeight + 6, 760, 60, Anchor.TopCentre), size: 22, color: Gold);
         message.wrap = true;
         panel.messageLabel = message;
-        Btn(world, card.transform, "ButtonRestoreDefaults", new Box(0, -28, 420, 70, Anchor.BottomCentre), "an_grey", "LABEL_RESTORE_DEFAULTS", panel.ButtonRestoreDefaults, fontSize: 28);
+        Btn(world, card.transform, "ButtonRestoreDefaults", new Box(0, -28, 420, 70, Anchor.BottomCentre), "an_grey", "LABEL_RESTORE_DEFAULTS",
+            panel.ButtonRestoreDefaults, fontSize: 28);
         return panel;
     }
 }

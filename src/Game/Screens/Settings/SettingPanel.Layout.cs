@@ -27,16 +27,22 @@ public static class SettingPanelLayout
         panel.SoundIcon = Tile(world, card.transform, "ButtonSound", -Column, "LABEL_SOUND", panel.ButtonSound, out panel.soundStateLabel);
         panel.VibrateIcon = Tile(world, card.transform, "ButtonVibrate", Column, "LABEL_VIBRATION", panel.ButtonVibrate, out panel.vibrateStateLabel);
 
-        Btn(world, card.transform, "ButtonLanguage", new Box(-Column, 238, TileWidth, 72, Anchor.TopCentre), "an_orange", "LABEL_LANGUAGE", panel.ButtonLanguage, fontSize: 28);
-        var rank = Btn(world, card.transform, "ButtonRank", new Box(Column, 238, TileWidth, 72, Anchor.TopCentre), "an_orange", "LABEL_LEADERBOARD", panel.ButtonRank, fontSize: 26);
+        Btn(world, card.transform, "ButtonLanguage", new Box(-Column, 238, TileWidth, 72, Anchor.TopCentre), "an_orange", "LABEL_LANGUAGE",
+            panel.ButtonLanguage, fontSize: 28);
+        var rank = Btn(world, card.transform, "ButtonRank", new Box(Column, 238, TileWidth, 72, Anchor.TopCentre), "an_orange", "LABEL_LEADERBOARD",
+            panel.ButtonRank, fontSize: 26);
         Shift(rank, 24);
         Sprite(world, rank.transform, "Icon", "trophy", new Box(10, 0, 48, 48, Anchor.CentreLeft), White);
 
-        Btn(world, card.transform, "ButtonControls", new Box(-Column, 330, TileWidth, 72, Anchor.TopCentre), "an_orange", "LABEL_CONTROLS", panel.ButtonControls, fontSize: 28);
-        Btn(world, card.transform, "ButtonAbout", new Box(Column, 330, TileWidth, 72, Anchor.TopCentre), "an_orange", "LABEL_ABOUT", panel.ButtonAbout, fontSize: 28);
+        Btn(world, card.transform, "ButtonControls", new Box(-Column, 330, TileWidth, 72, Anchor.TopCentre), "an_orange", "LABEL_CONTROLS",
+            panel.ButtonControls, fontSize: 28);
+        Btn(world, card.transform, "ButtonAbout", new Box(Column, 330, TileWidth, 72, Anchor.TopCentre), "an_orange", "LABEL_ABOUT", panel.ButtonAbout,
+            fontSize: 28);
 
-        Btn(world, card.transform, "BtnTermsOfService", new Box(-Column, 424, TileWidth, 56, Anchor.TopCentre), "an_grey", "LABEL_TERMS", panel.BtnTermsOfService, fontSize: 22);
-        Btn(world, card.transform, "BtnPrivacyPolicy", new Box(Column, 424, TileWidth, 56, Anchor.TopCentre), "an_grey", "LABEL_PRIVACY", panel.BtnPrivacyPolicy, fontSize: 22);
+        Btn(world, card.transform, "BtnTermsOfService", new Box(-Column, 424, TileWidth, 56, Anchor.TopCentre), "an_grey", "LABEL_TERMS",
+            panel.BtnTermsOfService, fontSize: 22);
+        Btn(world, card.transform, "BtnPrivacyPolicy", new Box(Column, 424, TileWidth, 56, Anchor.TopCentre), "an_grey", "LABEL_PRIVACY",
+            panel.BtnPrivacyPolicy, fontSize: 22);
 
         var desk = Sprite(world, root.transform, "Desktop", "white", new Box(300, CardY, 600, CardHeight, Anchor.Centre), Navy);
         var t = desk.transform;
@@ -47,7 +53,8 @@ public static class SettingPanelLayout
         panel.vsyncLabel = ChoiceRow(world, t, "ButtonVSync", 4, "LABEL_VSYNC", panel.ButtonVSync);
         panel.frameCapLabel = ChoiceRow(world, t, "ButtonFrameCap", 5, "LABEL_FRAME_CAP", panel.ButtonFrameCap);
         panel.pauseOnFocusLabel = ChoiceRow(world, t, "ButtonPauseOnFocus", 6, "LABEL_PAUSE_ON_FOCUS", panel.ButtonPauseOnFocus);
-        Btn(world, t, "ButtonResetProgress", new Box(0, RowTop + 7 * RowHeight + 10, 552, 56, Anchor.TopCentre), "an_grey", "LABEL_RESET_PROGRESS", panel.ButtonResetProgress, fontSize: 26);
+        Btn(world, t, "ButtonResetProgress", new Box(0, RowTop + 7 * RowHeight + 10, 552, 56, Anchor.TopCentre), "an_grey", "LABEL_RESET_PROGRESS",
+            panel.ButtonResetProgress, fontSize: 26);
         panel.versionLabel = Text(world, t, "Version", "", new Box(0, -14, 552, 30, Anchor.BottomCentre), size: 20, color: Muted);
 
         BuildResetConfirm(world, root.transform, panel);
@@ -75,13 +82,15 @@ public static class SettingPanelLayout
     {
         var go = Node(world, card, name, new Box(0, RowY(row), 600, ControlHeight, Anchor.TopLeft));
         RowLabel(world, card, go, key);
-        Btn(world, go.transform, "ButtonDown", new Box(ControlX, 0, 52, ControlHeight, Anchor.TopLeft), "an_grey", null, () => panel.StepVolume(control, -1), fontSize: 30)
+        Btn(world, go.transform, "ButtonDown", new Box(ControlX, 0, 52, ControlHeight, Anchor.TopLeft), "an_grey", null, () => panel.StepVolume(control,
+            -1), fontSize: 30)
             .transform.Find("Label")!.gameObject.GetComponent<Label>()!.text = "−";
         var slider = Place<Slider>(world, go.transform, "Slider", new Box(ControlX + 64, 13, 116, 20, Anchor.TopLeft));
         slider.fillColor = Orange;
         slider.onChange.Add(v => panel.SlideVolume(control, v));
         var value = Text(world, go.transform, "Value", "100", new Box(ControlX + 190, 0, 44, ControlHeight, Anchor.TopLeft), size: 22, color: Gold);
-        Btn(world, go.transform, "ButtonUp", new Box(ControlX + 238, 0, 52, ControlHeight, Anchor.TopLeft), "an_grey", null, () => panel.StepVolume(control, 1), fontSize: 30)
+        Btn(world, go.transform, "ButtonUp", new Box(ControlX + 238, 0, 52, ControlHeight, Anchor.TopLeft), "an_grey", null, () => panel.StepVolume(control,
+            1), fontSize: 30)
             .transform.Find("Label")!.gameObject.GetComponent<Label>()!.text = "+";
         return new VolumeControl(slider, value);
     }
@@ -91,7 +100,8 @@ public static class SettingPanelLayout
     {
         var go = Node(world, card, name.Replace("Button", "Row"), new Box(0, RowY(row), 600, ControlHeight, Anchor.TopLeft));
         RowLabel(world, card, go, key);
-        var button = Btn(world, go.transform, name, new Box(ControlX, 0, ControlWidth, ControlHeight, Anchor.TopLeft), "an_orange", null, onClick, fontSize: 24);
+        var button = Btn(world, go.transform, name, new Box(ControlX, 0, ControlWidth, ControlHeight, Anchor.TopLeft), "an_orange", null, onClick,
+            fontSize: 24);
         return button.transform.Find("Label")!.gameObject.GetComponent<Label>()!;
     }
 
@@ -101,8 +111,10 @@ public static class SettingPanelLayout
         Caption(world, card.transform, "Title", "LABEL_RESET_TITLE", new Box(0, 24, 620, 56, Anchor.TopCentre), size: 36, color: Gold);
         var body = Caption(world, card.transform, "Body", "LABEL_RESET_BODY", new Box(0, 92, 600, 200, Anchor.TopCentre), size: 23);
         body.wrap = true;
-        Btn(world, card.transform, "BtnResetCancel", new Box(-150, -28, 260, 72, Anchor.BottomCentre), "an_orange", "BTN_CANCEL", panel.BtnResetCancel, fontSize: 28);
-        Btn(world, card.transform, "BtnResetConfirm", new Box(150, -28, 260, 72, Anchor.BottomCentre), "an_grey", "BTN_RESET", panel.BtnResetConfirm, fontSize: 28);
+        Btn(world, card.transform, "BtnResetCancel", new Box(-150, -28, 260, 72, Anchor.BottomCentre), "an_orange", "BTN_CANCEL", panel.BtnResetCancel,
+            fontSize: 28);
+        Btn(world, card.transform, "BtnResetConfirm", new Box(150, -28, 260, 72, Anchor.BottomCentre), "an_grey", "BTN_RESET", panel.BtnResetConfirm,
+            fontSize: 28);
         modal.SetActive(false);
         panel.resetConfirm = modal;
     }

@@ -26,7 +26,8 @@ public static class VSModePanelLayout
         meTex.width = 156; meTex.height = 156;
         panel.playerIcon = meTex;
         panel.playerName = Text(world, me.transform, "PlayerName", "YOU", new Box(0, 222, 320, 46, Anchor.TopCentre), size: 34);
-        panel.playerLevel = Text(world, me.transform, "PlayerLevel", "", new Box(0, 276, 320, 36, Anchor.TopCentre), size: 26, align: TextAlign.Center, color: Muted);
+        panel.playerLevel = Text(world, me.transform, "PlayerLevel", "", new Box(0, 276, 320, 36, Anchor.TopCentre), size: 26, align: TextAlign.Center,
+            color: Muted);
 
         // The rank ladder between the two.
         panel.playerLevelName = Text(world, root.transform, "PlayerLevelName", "YOU", new Box(0, 126, 300, 40, Anchor.TopCentre), size: 28);
@@ -44,7 +45,8 @@ public static class VSModePanelLayout
         var rungs = new Widget[top];
         for (int r = 0; r < top; r++)
         {
-            var rung = Sprite(world, column.transform, "Rung" + r, gm.vsModeTargetLevelSprite[r], new Box(0, -VSModePanel.RungGap * (top - 1 - r), 190, 190, Anchor.Centre), White);
+            var rung = Sprite(world, column.transform, "Rung" + r, gm.vsModeTargetLevelSprite[r], new Box(0, -VSModePanel.RungGap * (top - 1 - r), 190, 190,
+                Anchor.Centre), White);
             rungs[r] = rung.GetComponent<Widget>()!;
         }
         var fade = ladder.AddComponent<LadderFade>();
@@ -52,7 +54,8 @@ public static class VSModePanelLayout
         var nameBox = Node(world, root.transform, "PlayerLevelAnchorProgress", new Box(0, 132, 300, 40, Anchor.Centre));
         AddPop(nameBox, 0.3f, 0.7f);
         panel.playerLevelAnchorProgress = nameBox;
-        panel.playerLevelNameProgress = Text(world, nameBox.transform, "PlayerLevelNameProgress", "", new Box(0, 0, 300, 40, Anchor.Centre), size: 30, align: TextAlign.Center, color: Gold);
+        panel.playerLevelNameProgress = Text(world, nameBox.transform, "PlayerLevelNameProgress", "", new Box(0, 0, 300, 40, Anchor.Centre), size: 30,
+            align: TextAlign.Center, color: Gold);
         var pointObj = Node(world, root.transform, "PlayerLevelPointObj", new Box(0, 176, 300, 30, Anchor.Centre));
         AddPop(pointObj, 0.3f, 0.7f);
         panel.playerLevelProgress = Bar(world, pointObj.transform, "PlayerLevelProgress", new Box(0, 0, 300, 30, Anchor.Centre), Sky);
@@ -66,9 +69,12 @@ public static class VSModePanelLayout
         otherTex.width = 156; otherTex.height = 156;
         panel.otherIcon = otherTex;
         panel.otherName = Text(world, other.transform, "OtherName", "?", new Box(0, 222, 320, 46, Anchor.TopCentre), size: 34);
-        panel.otherLevel = Text(world, other.transform, "OtherLevel", "", new Box(0, 276, 320, 36, Anchor.TopCentre), size: 26, align: TextAlign.Center, color: Muted);
-        Caption(world, other.transform, "TargetCaption", "LABEL_TARGET", new Box(-70, -20, 150, 40, Anchor.BottomCentre), size: 26, align: TextAlign.Right, color: Muted);
-        panel.targetLabel = Text(world, other.transform, "TargetLabel", "0", new Box(64, -14, 110, 56, Anchor.BottomCentre), size: 46, align: TextAlign.Left, color: Gold);
+        panel.otherLevel = Text(world, other.transform, "OtherLevel", "", new Box(0, 276, 320, 36, Anchor.TopCentre), size: 26, align: TextAlign.Center,
+            color: Muted);
+        Caption(world, other.transform, "TargetCaption", "LABEL_TARGET", new Box(-70, -20, 150, 40, Anchor.BottomCentre), size: 26, align: TextAlign.Right,
+            color: Muted);
+        panel.targetLabel = Text(world, other.transform, "TargetLabel", "0", new Box(64, -14, 110, 56, Anchor.BottomCentre), size: 46,
+            align: TextAlign.Left, color: Gold);
         AddPop(panel.targetLabel.gameObject, 0.35f, 0.5f);
 
         // On a dark plate and never faint: the grass behind it is as bright as the words.
@@ -77,7 +83,8 @@ public static class VSModePanelLayout
         var pulse = searching.gameObject.AddComponent<TweenAlpha>();
         pulse.from = 0.6f; pulse.to = 1f; pulse.duration = 0.6f; pulse.style = TweenStyle.PingPong;
         panel.connectTag = plate;
-        var startButton = MainAction(Btn(world, root.transform, "ButtonStartVSGame", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", "BTN_START", panel.ButtonStartVSGame, fontSize: 44));
+        var startButton = MainAction(Btn(world, root.transform, "ButtonStartVSGame", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre),
+            "an_orange", "BTN_START", panel.ButtonStartVSGame, fontSize: 44));
         startButton.gameObject.SetActive(false);
         panel.playButtonTag = startButton.gameObject;
 
@@ -94,7 +101,8 @@ public static class VSModePanelLayout
         input.placeholder = "YOUR NAME";
         input.onSubmit.Add(_ => panel.ButtonAlertNameOK());
         panel.alertNameLabel = input;
-        MainAction(Btn(world, alertCard.transform, "ButtonAlertNameOK", new Box(0, -24, 280, 84, Anchor.BottomCentre), "an_orange", "BTN_OK", panel.ButtonAlertNameOK, fontSize: 36));
+        MainAction(Btn(world, alertCard.transform, "ButtonAlertNameOK", new Box(0, -24, 280, 84, Anchor.BottomCentre), "an_orange", "BTN_OK",
+            panel.ButtonAlertNameOK, fontSize: 36));
         alert.SetActive(false);
         panel.alertNameAnchor = alert;
         return panel;
