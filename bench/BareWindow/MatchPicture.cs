@@ -125,8 +125,10 @@ internal sealed unsafe class MatchPicture
     {
         (new(0, 0.95f, 0), 0.18f, 0.17f, 0), (new(0, 1.05f, 0), 0.18f, 0.16f, 0), (new(0, 1.25f, 0), 0.24f, 0.2f, 0),
         (new(0, 1.5f, 0), 0.1f, 0.05f, 0), (new(0, 1.58f, 0), 0.26f, 0.13f, 0),
-        (new(0.2f, 1.45f, 0), 0.08f, 0.07f, 0), (new(0.2f, 1.45f, 0), 0.28f, 0.055f, 1), (new(0.2f, 1.17f, 0), 0.25f, 0.045f, 1), (new(0.2f, 0.92f, 0), 0.1f, 0.05f, 1),
-        (new(-0.2f, 1.45f, 0), 0.08f, 0.07f, 0), (new(-0.2f, 1.45f, 0), 0.28f, 0.055f, -1), (new(-0.2f, 1.17f, 0), 0.25f, 0.045f, -1), (new(-0.2f, 0.92f, 0), 0.1f, 0.05f, -1),
+        (new(0.2f, 1.45f, 0), 0.08f, 0.07f, 0), (new(0.2f, 1.45f, 0), 0.28f, 0.055f, 1), (new(0.2f, 1.17f, 0), 0.25f, 0.045f, 1), (new(0.2f, 0.92f, 0),
+            0.1f, 0.05f, 1),
+        (new(-0.2f, 1.45f, 0), 0.08f, 0.07f, 0), (new(-0.2f, 1.45f, 0), 0.28f, 0.055f, -1), (new(-0.2f, 1.17f, 0), 0.25f, 0.045f, -1), (new(-0.2f, 0.92f,
+            0), 0.1f, 0.05f, -1),
         (new(0.1f, 0.91f, 0), 0.43f, 0.08f, -1), (new(0.1f, 0.48f, 0), 0.4f, 0.06f, -1), (new(0.1f, 0.08f, 0.05f), 0.08f, 0.06f, -1),
         (new(-0.1f, 0.91f, 0), 0.43f, 0.08f, 1), (new(-0.1f, 0.48f, 0), 0.4f, 0.06f, 1), (new(-0.1f, 0.08f, 0.05f), 0.08f, 0.06f, 1),
         (new(-0.2f, 0.85f, 0.05f), 0.85f, 0.05f, -1),
@@ -197,7 +199,8 @@ internal sealed unsafe class MatchPicture
         {
             float a0 = MathF.Tau * s / 48, a1 = MathF.Tau * (s + 1) / 48;
             b.Quad(At(a0, RopeRadius, 0), At(a1, RopeRadius, 0), At(a1, StandRadius, 0), At(a0, StandRadius, 0), grassB);
-            b.Quad(At(a0, StandRadius + Tiers * Depth, -0.05f), At(a1, StandRadius + Tiers * Depth, -0.05f), At(a1, 600, -0.05f), At(a0, 600, -0.05f), new Color(60, 110, 50, 255));
+            b.Quad(At(a0, StandRadius + Tiers * Depth, -0.05f), At(a1, StandRadius + Tiers * Depth, -0.05f), At(a1, 600, -0.05f), At(a0, 600, -0.05f),
+                new Color(60, 110, 50, 255));
         }
         for (int k = 0; k < 20; k++)
         {
@@ -212,7 +215,8 @@ internal sealed unsafe class MatchPicture
         {
             float s0 = MathF.Tau * s / Segments, s1 = MathF.Tau * (s + 1) / Segments;
             b.Quad(At(s1, StandRadius, 0), At(s1, StandRadius, BaseY), At(s0, StandRadius, BaseY), At(s0, StandRadius, 0), stand);
-            b.Quad(At(s1, StandRadius - 0.02f, BaseY - 0.35f), At(s1, StandRadius - 0.02f, BaseY), At(s0, StandRadius - 0.02f, BaseY), At(s0, StandRadius - 0.02f, BaseY - 0.35f), trim);
+            b.Quad(At(s1, StandRadius - 0.02f, BaseY - 0.35f), At(s1, StandRadius - 0.02f, BaseY), At(s0, StandRadius - 0.02f, BaseY), At(s0,
+                StandRadius - 0.02f, BaseY - 0.35f), trim);
             for (int k = 0; k < Tiers; k++)
             {
                 float ri = StandRadius + k * Depth, ro = ri + Depth, y0 = BaseY + k * Rise, y1 = y0 + Rise;
@@ -244,7 +248,8 @@ internal sealed unsafe class MatchPicture
                     var c = At(s0, rBack - 0.4f, 0);
                     float u0 = MathF.Tau * k / 5, u1 = MathF.Tau * (k + 1) / 5;
                     var d0 = new Vector3(MathF.Cos(u0), 0, MathF.Sin(u0)) * 0.18f; var d1 = new Vector3(MathF.Cos(u1), 0, MathF.Sin(u1)) * 0.18f;
-                    b.Quad(c + d0 + new Vector3(0, yTop, 0), c + d0 + new Vector3(0, yr + 1.5f, 0), c + d1 + new Vector3(0, yr + 1.5f, 0), c + d1 + new Vector3(0, yTop, 0), roof);
+                    b.Quad(c + d0 + new Vector3(0, yTop, 0), c + d0 + new Vector3(0, yr + 1.5f, 0), c + d1 + new Vector3(0, yr + 1.5f, 0),
+                        c + d1 + new Vector3(0, yTop, 0), roof);
                 }
         }
         return b;
@@ -279,12 +284,14 @@ internal sealed unsafe class MatchPicture
                     float y0 = k * 2f, y1 = y0 + 2f;
                     float u0 = MathF.PI / 2 * side, u1 = u0 + MathF.PI / 2;
                     var d0 = new Vector3(MathF.Cos(u0), 0, MathF.Sin(u0)) * 0.6f; var d1 = new Vector3(MathF.Cos(u1), 0, MathF.Sin(u1)) * 0.6f;
-                    b.Quad(c + d0 + new Vector3(0, y0, 0), c + d0 + new Vector3(0, y1, 0), c + d1 + new Vector3(0, y1, 0), c + d1 + new Vector3(0, y0, 0), steel);
+                    b.Quad(c + d0 + new Vector3(0, y0, 0), c + d0 + new Vector3(0, y1, 0), c + d1 + new Vector3(0, y1, 0), c + d1 + new Vector3(0, y0, 0),
+                        steel);
                 }
             for (int k = 0; k < 18; k++)
             {
                 float x0 = -4.5f + k * 0.5f;
-                b.Quad(c + new Vector3(x0, 36, 0.7f), c + new Vector3(x0, 39, 0.7f), c + new Vector3(x0 + 0.5f, 39, 0.7f), c + new Vector3(x0 + 0.5f, 36, 0.7f), new Color(255, 250, 230, 255));
+                b.Quad(c + new Vector3(x0, 36, 0.7f), c + new Vector3(x0, 39, 0.7f), c + new Vector3(x0 + 0.5f, 39, 0.7f), c + new Vector3(x0 + 0.5f, 36,
+                    0.7f), new Color(255, 250, 230, 255));
             }
         }
         return b;

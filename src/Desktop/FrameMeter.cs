@@ -121,8 +121,16 @@ internal sealed class FrameMeter
         _lastTicks = ticks;
     }
 
-    /// <summary>Ends the frame; <paramref name="gameFrames"/> is how many game frames have run.</summary>
-    public void EndFrame(int gameFrames)
+    // Measured frames by what they showed, and every thread's allocations over them.
+    private readonly int[] _kinds = new int[4];
+    private long _processBytesAtWarmup;
+    private readonly Stopwatch _measured = new();
+    private readonly int[] _collectionsAtWarmup = new int[3];
+    private TimeSpan _pauseAtWarmup;
+
+    /// <summary>Ends the frame; <paramref name="gameFrames"/> is how many game frames have run and
+    /// <paramref name="kind"/> what the frame showed.</summary>
+    public void EndFrame(int gameFrames, FrameKind kind = FrameKind.Play)
     {
         if (!_on) return;
         if (gameFrames == Warmup)
@@ -130,8 +138,13 @@ internal sealed class FrameMeter
             Array.Clear(_renderer.partMs);
             Array.Clear(_lapMs);
             _count = 0;
+            _processBytesAtWarmup = GC.GetTotalAllocatedBytes(precise: true);
+            _measured.Restart();
+            for (int g = 0; g < 3; g++) _collectionsAtWarmup[g] = GC.CollectionCount(g);
+            _pauseAtWarmup = GC.GetTotalPauseDuration();
         }
         if (gameFrames <= Warmup || _count >= _frameMs.Length) return;
+        _kinds[(int)kind]++;
         long frameBytes = 0;
         for (int p = 0; p < Parts; p++)
         {
@@ -148,8 +161,11 @@ internal sealed class FrameMeter
         _submitMs[_count] = _submitEnd - _stepEnd;
         _count++;
         // Resident memory at its largest over the measured frames (sampled, it costs a system call).
-        if ((_count & 63) == 1) _peakRss = Math.Max(_peakRss, CurrentRss());
+        if ((_count & 63) == 1) _peakRss = Math.Max(_peakRss, _rss.Read());
     }
+
+    // Sampled without allocating, so the meter does not show in the process-wide bytes it counts.
+    private readonly ResidentSampler _rss = new();
 
     private static long CurrentRss()
     {
@@ -189,9 +205,14 @@ internal sealed class FrameMeter
     }
 
     /// <summary>Prints the figures as plain <c>name=value</c> lines.</summary>
-    public void Report(TextWriter o, Ui.UiRenderer? ui = null)
+    public void Report(TextWriter o, Ui.UiRenderer? ui = null, DesktopHost? host = null)
     {
         var inv = CultureInfo.InvariantCulture;
+        // Every thread's bytes over the measured frames: the saves, the analytics and the driver's
+        // managed callers allocate off the main thread.
+        long processBytes = GC.GetTotalAllocatedBytes(precise: true) - _processBytesAtWarmup;
+        double wallS = Math.Max(1e-9, _measured.Elapsed.TotalSeconds);
+        double gameS = Math.Max(1e-9, _count * (double)DesktopOptions.FixedFrameTime);
         int n = _count, nf = Math.Max(1, n);
         long rss = CurrentRss();
         long peak = Math.Max(_peakRss, rss);
@@ -212,7 +233,8 @@ internal sealed class FrameMeter
         // the process's own pages, and the interface's textures among the latter (llvmpipe keeps
         // textures in ordinary memory).
         var (anon, file, shmem) = RssParts();
-        o.WriteLine(string.Format(inv, "rss_anon_mb={0:F0} rss_file_mb={1:F0} label_textures={2} label_texture_mb={3:F1} sprite_textures={4} sprite_texture_mb={5:F1}",
+        o.WriteLine(string.Format(inv,
+            "rss_anon_mb={0:F0} rss_file_mb={1:F0} label_textures={2} label_texture_mb={3:F1} sprite_textures={4} sprite_texture_mb={5:F1}",
             anon / 1024.0, file / 1024.0, ui?.LabelTextureCount ?? 0, (ui?.LabelTextureBytes ?? 0) / (1024.0 * 1024.0),
             ui?.SpriteTextureCount ?? 0, (ui?.SpriteTextureBytes ?? 0) / (1024.0 * 1024.0)));
         // The process's own pages by owner: the native heap (the GL driver's shaders, buffers and
@@ -229,13 +251,65 @@ internal sealed class FrameMeter
         var pm = _renderer.partMs;
         o.WriteLine(string.Format(inv, "parts_ms static={0:F2} moving={1:F2} crowd={2:F2} sky={3:F2} blended={4:F2}",
             pm[0] / nf, pm[1] / nf, pm[2] / nf, pm[3] / nf, pm[4] / nf));
+        // The crowd on its own: its time sending the stands' people (a software GPU shades their
+        // vertices then), its draws and vertices in the last frame, and the people drawn close up.
+        o.WriteLine(string.Format(inv, "crowd.draw_ms={0:F2} crowd.draw_calls={1} crowd.vertices={2} crowd.near_people={3}",
+            pm[2] / nf, _renderer.crowdDrawCalls, _renderer.crowdVertices, _renderer.crowdNearPeople));
         o.WriteLine(string.Format(inv, "draw_calls={0}", _renderer.drawCalls));
         o.WriteLine(string.Format(inv, "vertices_drawn={0}", _renderer.verticesDrawn));
         o.WriteLine(string.Format(inv, "frames={0}", n));
+        o.WriteLine(string.Format(inv, "frames_play={0} frames_menu={1} frames_results={2}",
+            _kinds[(int)FrameKind.Play], _kinds[(int)FrameKind.Menu], _kinds[(int)FrameKind.Results]));
+        o.WriteLine(string.Format(inv, "alloc_process_bytes={0} alloc_process_bytes_per_game_s={1:F0} alloc_process_bytes_per_wall_s={2:F0}",
+            processBytes, processBytes / gameS, processBytes / wallS));
+        // Collections over the measured frames (none is forced in play) and the time they stopped the game.
+        o.WriteLine(string.Format(inv, "gc_measured gen0={0} gen1={1} gen2={2} pause_ms={3:F1}",
+            GC.CollectionCount(0) - _collectionsAtWarmup[0], GC.CollectionCount(1) - _collectionsAtWarmup[1],
+            GC.CollectionCount(2) - _collectionsAtWarmup[2], (GC.GetTotalPauseDuration() - _pauseAtWarmup).TotalMilliseconds));
+        if (host?.Manager is { } gm)
+        {
+            var scores = host.Scores;
+            o.WriteLine(string.Format(inv, "innings_ended={0} scores={1} score_now={2}",
+                host.GamesEnded, scores.Count == 0 ? "-" : string.Join(",", scores), gm.score));
+        }
         o.WriteLine(string.Format(inv,
             "alloc_bytes_per_frame input={0:F1} step={1:F1} scene={2:F1} ui={3:F1} frames_allocating step={4} ui={5}",
             _partBytes[0] / (double)nf, _partBytes[1] / (double)nf, _partBytes[2] / (double)nf, _partBytes[3] / (double)nf,
             _partFramesAllocating[1], _partFramesAllocating[3]));
-        Ui.UiDrawProbe.Report(o);
+        ui?.DrawProbe.Report(o);
+    }
+}
+
+/// <summary>Resident bytes from /proc/self/statm, read into a buffer made once (Linux; elsewhere
+/// the process's working set, which allocates).</summary>
+internal sealed class ResidentSampler
+{
+    private readonly byte[] _buffer = new byte[128];
+    private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? _statm;
+    private static readonly long PageBytes = Environment.SystemPageSize;
+
+    public ResidentSampler()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _statm = File.OpenHandle("/proc/self/statm"); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    public long Read()
+    {
+        if (_statm == null)
+        {
+            using var p = Process.GetCurrentProcess();
+            return p.WorkingSet64;
+        }
+        int n = RandomAccess.Read(_statm, _buffer, 0);
+        // "size resident shared ...", in pages.
+        int i = 0;
+        while (i < n && _buffer[i] != ' ') i++;
+        i++;
+        long pages = 0;
+        for (; i < n && _buffer[i] >= '0' && _buffer[i] <= '9'; i++) pages = pages * 10 + (_buffer[i] - '0');
+        return pages * PageBytes;
     }
 }

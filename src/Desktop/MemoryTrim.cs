@@ -6,7 +6,8 @@ namespace StraightDrive.Desktop;
 /// <summary>
 /// Hands back to the system what loading used and let go of: the managed heap's start-up garbage
 /// (parsed data, building buffers) and, on Linux, the native heap's freed pages (mesh and picture
-/// buffers that went to the GPU), which glibc otherwise keeps for itself.
+/// buffers that went to the GPU), which glibc otherwise keeps for itself. Only once, as the
+/// loading screen gives way: a forced collection in play would stop a frame for milliseconds.
 /// </summary>
 internal static partial class MemoryTrim
 {
@@ -15,33 +16,6 @@ internal static partial class MemoryTrim
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Native();
-        StartPeriodic(TimeSpan.FromSeconds(10));
-    }
-
-    private static Thread? _periodic;
-
-    /// <summary>From here on, every <paramref name="every"/> and off the main thread, collects the
-    /// heap, handing its free space back, and hands the native heap's free pages back: what the GL driver frees in play
-    /// (pictures and buffers of screens no longer shown) would otherwise stay with glibc. A trim
-    /// takes well under a millisecond.</summary>
-    private static void StartPeriodic(TimeSpan every)
-    {
-        if (_periodic != null) return;
-        _periodic = new Thread(() =>
-        {
-            while (true)
-            {
-                Thread.Sleep(every);
-                // Play allocates so little (the saves and analytics, off the main thread) that the
-                // young generation takes minutes to fill, and its garbage stays resident meanwhile.
-                // A young collection frees it but keeps its space committed (2–3 MB late in a long
-                // game); the aggressive one hands that back too. It stops the game for about 3 ms
-                // with a 10 MB heap, well inside a frame's slack, against about 2 ms for a young one.
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                Native();
-            }
-        }, maxStackSize: 256 * 1024) { IsBackground = true, Name = "memory trim", Priority = ThreadPriority.BelowNormal };
-        _periodic.Start();
     }
 
     /// <summary>Returns the native heap's free pages (after big GPU buffers were let go).</summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using StraightDrive.Desktop.Rendering;
+using StraightDrive.Desktop.Window;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Ui;
 
@@ -12,16 +12,21 @@ public static class Program
     public static int Main(string[] args)
     {
         StartTrace.Mark("main");
-        int tool = Tools.ToolRunner.Run(args);
-        if (tool != -1) return tool;
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (Exception e)
         {
             // One line naming the option; never a stack trace.
-            Console.Error.WriteLine("StraightDrive: " + Engine.LogText.Escape(e.Message));
+            string line = "StraightDrive: " + Engine.LogText.Escape(e.Message);
+            Console.Error.WriteLine(line);
+            // A Windows build has no console of its own: the player would see nothing at all.
+            if (OperatingSystem.IsWindows()) CommandLine.ErrorDialog.Show(line);
             return CommandLine.OptionException.ExitCode;
         }
+        if (options.ShowHelp) { Console.WriteLine(DesktopOptions.HelpText()); return 0; }
+        if (options.ShowVersion) { Console.WriteLine("Straight Drive " + DesktopOptions.Version()); return 0; }
+        int tool = Tools.ToolRunner.Run(options);
+        if (tool != -1) return tool;
         if (!Tools.DisplayCheck.CanOpenWindow())
         {
             Console.Error.WriteLine("Straight Drive needs a display (an X11 or Wayland desktop, or xvfb-run).");
@@ -29,8 +34,10 @@ public static class Program
         }
         try
         {
-            int code = new GameWindow(options).Run();
+            var window = new GameWindow(options);
+            int code = window.Run();
             StartTrace.Mark("exit");
+            if (window.RestartAfterReset) Restart(options);
             return code;
         }
         catch (GameDataException e)
@@ -38,6 +45,24 @@ public static class Program
             // Broken authored data: one clear line naming the file and the row.
             Console.Error.WriteLine(e.Message);
             return 4;
+        }
+    }
+
+    /// <summary>After a progress reset the game starts again as a new process on the same data
+    /// folder (the old one has let the folder go by now), as the player would start it.</summary>
+    private static void Restart(DesktopOptions options)
+    {
+        var exe = Environment.ProcessPath;
+        if (exe == null) return;
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+        // Under "dotnet StraightDrive.dll" the process is dotnet and the game its first argument.
+        if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+        if (!string.IsNullOrEmpty(options.DataDir)) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(options.DataDir); }
+        try { Process.Start(psi)?.Dispose(); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine("StraightDrive: could not start again after the reset: " + e.Message);
         }
     }
 }
@@ -51,72 +76,52 @@ internal sealed class GameWindow
 
     public GameWindow(DesktopOptions options) => _o = options;
 
+    /// <summary>The player reset their progress: the game starts again once this window is closed.</summary>
+    public bool RestartAfterReset { get; private set; }
+
+    // A scripted or measured run keeps its own window: none of the player's window settings apply,
+    // nor does losing the focus pause it.
+    private bool PlayersWindow => _o.Frames == 0 && !_o.Bench;
+
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_o.Width, _o.Height, "Straight Drive");
-        if (!Raylib.IsWindowReady())
-        {
-            // The display went away between the check and the window (or refused it): say so, do not draw into nothing.
-            Console.Error.WriteLine("Straight Drive could not open its window on this display.");
-            return 3;
-        }
-        StartTrace.Mark("window open");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Ui.WindowIcon.Apply();
-        using var loadingText = new LoadingText(Text.FontLibrary.Shared);
-        StartTrace.Mark("loading words ready");
-
-        // The loading screen is up before the game scene starts to build.
-        Raylib.BeginDrawing();
-        LoadingScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0f, 0f, loadingText);
-        Raylib.EndDrawing();
-        double firstFrameMs = FrameMeter.SinceProcessStartMs();
-        StartTrace.Mark("first frame drawn");
+        NativeLog.Install();
+        if (!WindowOpening.Open(_o)) return 3;
+        _input.Hooked = Input.GlfwEvents.TryInstall(_input, Console.Error.WriteLine);
+        StartTrace.Mark(_input.Hooked ? "input events hooked" : "input read once a frame");
+        using var loading = new LoadingPhase();
+        double firstFrameMs = loading.DrawFirstFrame();
         // The scene's shader programs, the sound device and the interface's renderer come once the
         // loading screen is up, not before it.
         var renderer = new SceneRenderer();
         StartTrace.Mark("renderer made");
         var meter = new FrameMeter(_o.Bench, _o.Frames, renderer, probe: Environment.GetEnvironmentVariable("STRAIGHTDRIVE_ALLOC_PROBE") == "1");
         meter.FirstFrameDrawn(firstFrameMs);
-        using var audio = new Audio.RaylibAudio(Console.Error.WriteLine);
+        using var audio = new Audio.RaylibAudio(NativeLog.Note, _o.RecordAudio);
         StartTrace.Mark("audio open");
         using var ui2d = new Ui.UiRenderer();
 
-        DesktopHost host;
-        try { host = new DesktopHost(_o, audio: audio); }
-        catch (Store.DataFolderInUseException e)
-        {
-            // A second copy of the game on the same folder would overwrite the first one's progress.
-            Console.Error.WriteLine("StraightDrive: " + e.Message);
-            MessageScreen.Show(e.Message, _o.Frames);
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            return 5;
-        }
+        var host = OpenHost(audio, renderer, out int refused);
+        if (host == null) return refused;
         StartTrace.Mark("host made");
         using var hostLifetime = host;
         var world = host.World;
         world.AllocationProbe = meter.Probe;
         var language = world.Services.TryGet<Engine.Platform.ILocalization>();
-        loadingText.UseLanguage(language);
-        // The window's title is in the player's language too, and follows a change at once.
-        if (language != null)
-        {
-            Raylib.SetWindowTitle(language.Get("LABEL_GAME_TITLE"));
-            language.LanguageChanged += () => Raylib.SetWindowTitle(language.Get("LABEL_GAME_TITLE"));
-        }
-        bool prepared = false;
-        int target = -1, loadingFrames = 0;
-        bool trimmed = false;
+        loading.UseLanguage(language);
+        WindowOpening.FollowLanguage(language);
+        var pacing = _pacing = new FramePacing(_o);
+        var shot = new Screenshot(_o);
+        var trim = new StartupTrim();
+        int exitCode = 0;
 
+        var window = new WindowSettings(_o, PlayersWindow);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             meter.BeginFrame();
-            ApplyFrameRate(world, ref target);
+            pacing.Apply(world);
             var ui = world.GetSystem<UiSystem>();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            window.Step(host);
             // The drawable size, not the window's logical one: in full screen raylib keeps reporting
             // the old window size, and the interface would stay laid out for it.
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -125,121 +130,127 @@ internal sealed class GameWindow
             // Input.
             ReadInput(world, ui, w, h);
             host.Services.SetInBackground(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            window.WatchFocus(host);
             meter.Lap(FramePart.Input);
 
             // Update.
-            host.Step(FrameSeconds());
-            if (host.Loaded && !prepared)
-            {
-                meter.GameReady();
-                LoadingScreen.Release();
-                loadingText.Dispose();   // a texture per percentage shown: 4 MB of the driver's heap
-                renderer.Prepare(world);
-                if (ui != null && host.Manager != null) ui2d.Prewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager));
-                BatPictureRenderer.Register(renderer, ui2d, world);
-                prepared = true;
-                StartTrace.Mark("scene prepared for drawing");
-            }
+            host.Advance(pacing.FrameSeconds());
+            DroppedFiles.Watch(host);
+            loading.PrepareOnceLoaded(host, renderer, ui2d, ui, meter, w, h);
             meter.Lap(FramePart.Step);
 
+            if (shot.LoadingEndedFirst(host, loading.Frames))
+            {
+                // Loading is over in fewer frames than asked for: say so rather than run on for good.
+                Console.Error.WriteLine($"StraightDrive: loading took {loading.Frames} frames, fewer than the {_o.Frames} --loading-shot asked for; no picture was taken.");
+                exitCode = CommandLine.OptionException.ExitCode;
+                break;
+            }
+
             // Draw.
-            if (!host.Loaded) loadingFrames++;
-            bool last = _o.Frames > 0 && (_o.ShotLoading ? loadingFrames == Math.Max(1, _o.Frames) : host.GameFrames >= _o.Frames);
+            loading.CountFrame(host);
+            bool last = shot.IsLastFrame(host, loading.Frames);
             if (host.Loaded && ui != null) ui2d.MakeShownTextures(world, ui);
             Raylib.BeginDrawing();
             if (host.Loaded) renderer.Draw(world, w, h);
-            else LoadingScreen.Draw(w, h, host.LoadingProgress, world.Time.realtimeSinceStartup, loadingText);
+            else loading.Draw(host, w, h);
             meter.Lap(FramePart.Scene);
             if (host.Loaded && ui != null) ui2d.Draw(world, ui, w, h);
-            if (last && _o.Screenshot != null) SaveScreenshot(_o.Screenshot);
+            if (last && !shot.SaveIfAsked())
+            {
+                Console.Error.WriteLine("StraightDrive: --screenshot could not be written: " + Engine.LogText.Escape(Path.GetFullPath(_o.Screenshot!)));
+                exitCode = CommandLine.OptionException.ExitCode;
+            }
+            // F12: the player's own picture of this frame, without the toast that says so.
+            if (host.Loaded && Raylib.IsKeyPressed(KeyboardKey.F12)) PlayerScreenshot(host);
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
-            meter.EndFrame(host.Loaded ? host.GameFrames : 0);
-            if (StartTrace.On && host.GameFrames <= 3) StartTrace.Mark(host.Loaded ? $"game frame {host.GameFrames} drawn" : $"loading frame {loadingFrames} drawn");
-            // Once the first frames of the game scene are drawn (its meshes and pictures are on the GPU).
-            if (host.GameFrames == TrimAtGameFrame && !trimmed) { MemoryTrim.AfterLoading(); trimmed = true; }
+            meter.EndFrame(host.Loaded ? host.GameFrames : 0, host.Kind);
+            FrameTrace.Drawn(host, loading.Frames);
+            trim.AfterFrame(host.GameFrames);
 
             if (last)
             {
                 StartTrace.Threads();
-                if (_o.Bench) meter.Report(Console.Out, ui2d);
+                if (_o.Bench) meter.Report(Console.Out, ui2d, host);
+                break;
+            }
+            if (ProgressReset.RestartRequested)
+            {
+                RestartAfterReset = true;
                 break;
             }
         }
+        window.Remember();
         StartTrace.Mark("closing");
         renderer.Dispose();
         Raylib.CloseWindow();
         StartTrace.Mark("window closed");
-        return 0;
+        return exitCode;
     }
 
-    private const int TrimAtGameFrame = 3;
-
-    /// <summary>The game time this frame steps: the real time the last frame took in the live
-    /// window; a fixed 1/60 s in a --frames run, so the same command gives the same picture on a
-    /// busy machine.</summary>
-    private float FrameSeconds()
+    /// <summary>The game behind the window; null (the window closed, the reason shown, the exit code in
+    /// <paramref name="refused"/>) when another copy of the game uses the data folder or the save is
+    /// from a newer version of the game.</summary>
+    private DesktopHost? OpenHost(Audio.RaylibAudio audio, SceneRenderer renderer, out int refused)
     {
-        if (_o.Reproducible) return DesktopOptions.FixedFrameTime;
-        float dt = Raylib.GetFrameTime();
-        return dt > 0f ? dt : DesktopOptions.FixedFrameTime;
-    }
-
-    private int _vsync = -1;
-
-    private void ApplyFrameRate(World world, ref int current)
-    {
-        // The benchmark measures raw frame cost, so it never waits.
-        int want = _o.Bench ? 0 : Math.Max(0, world.Time.targetFrameRate);
-        int vsync = _o.Bench ? 0 : world.Time.vSyncCount;
-        if (vsync != _vsync)
+        refused = 0;
+        try { return new DesktopHost(_o, audio: audio); }
+        catch (Store.DataFolderInUseException e)
         {
-            _vsync = vsync;
-            if (vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            // A second copy of the game on the same folder would overwrite the first one's progress.
+            Refuse(e.Message, renderer);
+            refused = 5;
         }
-        if (want == current) return;
-        current = want;
-        Raylib.SetTargetFPS(want);
+        catch (Store.NewerSaveException e)
+        {
+            // This game is older than the save: say so and stop, leaving the save as it is.
+            Refuse(e.Message, renderer);
+            refused = Store.NewerSaveException.ExitCode;
+        }
+        return null;
     }
 
-    private static void ReadInput(World world, UiSystem? ui, int w, int h)
+    private void Refuse(string message, SceneRenderer renderer)
     {
-        var mp = Raylib.GetMousePosition();
+        Console.Error.WriteLine("StraightDrive: " + Engine.LogText.Escape(message));
+        MessageScreen.Show(message, _o.Frames);
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>F12: the frame as a PNG in the player's pictures folder, named by date and time, and a toast that says so.</summary>
+    private static void PlayerScreenshot(DesktopHost host)
+    {
+        var language = host.World.Services.TryGet<Engine.Platform.ILocalization>();
+        string Text(string key) => language?.Get(key) ?? key;
+        try
+        {
+            var folder = Services.ScreenshotFolder.Resolve();
+            Directory.CreateDirectory(folder);
+            var file = Services.ScreenshotFolder.NextFile(folder, DateTime.Now);
+            if (!Screenshot.Save(file) || !File.Exists(file)) throw new IOException("the picture was not written");
+            host.World.Log("Screenshot saved: " + file);
+            host.Services.Toasts.Show("Toast.Screenshot", Text("LABEL_GAME_TITLE"),
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("LABEL_SCREENSHOT_SAVED"), Path.GetFileName(file)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.World.Log("Screenshot not saved: " + e.Message);
+            host.Services.Toasts.Show("Toast.Screenshot", Text("LABEL_GAME_TITLE"), Text("LABEL_SCREENSHOT_FAILED"));
+        }
+    }
+
+    private readonly Input.WindowInput _input = new();
+    private FramePacing? _pacing;
+
+    private void ReadInput(World world, UiSystem? ui, int w, int h)
+    {
         var rect = ui?.CanvasRect ?? new Rect(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
-        float scale = MathF.Min(w / UiSystem.DesignWidth, h / UiSystem.DesignHeight);
-        var cp = new Vector2(rect.x + mp.X / scale, rect.y + mp.Y / scale);
-        var delta = Raylib.GetMouseDelta();
-        if (delta.X != 0 || delta.Y != 0) world.Input.QueuePointerMove(cp.X, cp.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) world.Input.QueuePointerDown(cp.X, cp.Y);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) world.Input.QueuePointerUp(cp.X, cp.Y);
-        Key(world, KeyboardKey.Space, Engine.Key.Space);
-        Key(world, KeyboardKey.Escape, Engine.Key.Escape);
-        Key(world, KeyboardKey.Enter, Engine.Key.Enter);
-        Key(world, KeyboardKey.Backspace, Engine.Key.Backspace);
-        NavigationInput.Read(world);
-        // Typed characters, for the name prompt.
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000) world.Input.QueueChar((char)c);
-    }
-
-    private static void Key(World world, KeyboardKey k, Key key)
-    {
-        if (Raylib.IsKeyPressed(k)) world.Input.QueueKeyDown(key);
-        if (Raylib.IsKeyReleased(k)) world.Input.QueueKeyUp(key);
-    }
-
-    private static unsafe void SaveScreenshot(string path)
-    {
-        // The whole drawable area: in full screen it is larger than the window size raylib reports.
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Rlgl.DrawRenderBatchActive();   // what is still batched belongs in the picture too
-        var img = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Raylib.ExportImage(img, full);
-        Raylib.UnloadImage(img);
+        _input.SetCanvas(rect.x, rect.y, MathF.Min(w / UiSystem.DesignWidth, h / UiSystem.DesignHeight));
+        _input.Poll(world);
+        // A --frames run steps fixed frames: its presses count as at the frame, as its clock does.
+        _input.Flush(world, Raylib.GetTime(), _o.Reproducible ? 0f : _pacing!.FrameSeconds());
     }
 }

@@ -12,6 +12,7 @@ internal static class PathCheck
         string full;
         try { full = Path.GetFullPath(dir); }
         catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException) { return "is not a usable path"; }
+        if (TooLong(full) is { } tooLong) return tooLong;
         if (File.Exists(full) || (Path.Exists(full) && !Directory.Exists(full))) return "is a file, not a folder";
         string? fileAbove = FileAbove(full);
         if (fileAbove != null) return $"is inside {fileAbove}, which is a file";
@@ -28,14 +29,28 @@ internal static class PathCheck
         return null;
     }
 
+    /// <summary>Null when files can be written into <paramref name="dir"/> (it is then created), else why not.</summary>
+    public static string? OutputFolder(string dir)
+    {
+        if (DataFolder(dir) is { } problem) return problem;
+        string full = Path.GetFullPath(dir);
+        return CanCreateIn(full) ? null : "takes no new files";
+    }
+
     /// <summary>Null when a PNG can be written at <paramref name="file"/>, else why not.</summary>
-    public static string? ScreenshotFile(string file)
+    public static string? ScreenshotFile(string file) => OutputFile(file, ".png");
+
+    /// <summary>Why the game could not write a sound recording to <paramref name="file"/>, or null.</summary>
+    public static string? RecordingFile(string file) => OutputFile(file, ".wav");
+
+    private static string? OutputFile(string file, string extension)
     {
         string full;
         try { full = Path.GetFullPath(file); }
         catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException) { return "is not a usable path"; }
+        if (TooLong(full) is { } tooLong) return tooLong;
         if (Directory.Exists(full) || file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar)) return "is a folder, not a file name";
-        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return "must end in .png";
+        if (!string.Equals(Path.GetExtension(full), extension, StringComparison.OrdinalIgnoreCase)) return $"must end in {extension}";
         if (Path.Exists(full) && !File.Exists(full)) return "is not a regular file";
         string? fileAbove = FileAbove(full);
         if (fileAbove != null) return $"is inside {fileAbove}, which is a file";
@@ -44,7 +59,30 @@ internal static class PathCheck
         while (folder != null && !Directory.Exists(folder)) folder = Path.GetDirectoryName(folder);
         if (folder == null) return "has no folder to be written in";
         if (File.Exists(full) ? !CanWrite(full) : !CanCreateIn(folder)) return $"cannot be written ({folder} takes no new files)";
+        // The name itself, where its folder is already there: the file system may still refuse it.
+        if (!File.Exists(full) && Directory.Exists(Path.GetDirectoryName(full)) && !CanCreate(full)) return "cannot be created (the file system refuses the name)";
         return null;
+    }
+
+    // Most file systems take names of at most 255 bytes and paths of at most 4,095.
+    private const int MaxNameBytes = 255, MaxPathBytes = 4095;
+
+    private static string? TooLong(string full)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > MaxPathBytes) return $"is longer than a path may be ({MaxPathBytes} bytes)";
+        foreach (var part in full.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+            if (System.Text.Encoding.UTF8.GetByteCount(part) > MaxNameBytes) return $"has a name longer than a file name may be ({MaxNameBytes} bytes)";
+        return null;
+    }
+
+    private static bool CanCreate(string file)
+    {
+        try
+        {
+            using (new FileStream(file, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     // The nearest existing ancestor of the path when it is a file (or anything but a folder).

@@ -13,7 +13,7 @@ namespace StraightDrive.Desktop.Rendering;
 /// only, so text in another script (the Hindi captions) is shaped and painted like a label.</summary>
 internal static class BoardPainter
 {
-    private static TextLayoutEngine? _layout;
+    [Engine.DerivedCache] private static TextLayoutEngine? _layout;
     private static readonly TextLayoutResult Shaped = new();
     private static readonly List<Texture2D> Painted = new();
 
@@ -53,7 +53,7 @@ internal static class BoardPainter
                     break;
                 default:
                     if (it.label == null || it.label.text.Length == 0) break;
-                    DrawText(font, it.label.text, r, it.fontSize, it.align, C(it.color));
+                    DrawText(font, Ui.LabelCache.DrawnText(it.label, it.label.text), r, it.fontSize, it.align, C(it.color));
                     break;
             }
         }
@@ -73,14 +73,19 @@ internal static class BoardPainter
     {
         _layout ??= new TextLayoutEngine(FontLibrary.Shared);
         var layout = _layout.Layout(text, size, true, r.Width, r.Height, align, false, Shaped);
-        var style = new TextStyle { fill = (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A), outline = 0x000000A0, outlineWidth = 0f, shadow = false };
+        var style = new TextStyle
+        {
+            fill = (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A), outline = 0x000000A0, outlineWidth = 0f,
+            shadow = false
+        };
         using var raster = TextRasterizer.Rasterize(layout, style);
         if (raster == null) return;
         var tex = GpuTexture.Upload(raster.Bitmap);
         Painted.Add(tex);
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(r.X - raster.BoxX + size / 16, r.Y - raster.BoxY + size / 16, tex.Width, tex.Height), Vector2.Zero, 0f, new Color(0, 0, 0, 160));
+        Raylib.DrawTexturePro(tex, src, new Rectangle(r.X - raster.BoxX + size / 16, r.Y - raster.BoxY + size / 16, tex.Width, tex.Height), Vector2.Zero,
+            0f, new Color(0, 0, 0, 160));
         Raylib.DrawTexturePro(tex, src, new Rectangle(r.X - raster.BoxX, r.Y - raster.BoxY, tex.Width, tex.Height), Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using EMesh = StraightDrive.Engine.Rendering.Mesh;
+using Rgba = StraightDrive.Engine.Rendering.Rgba;
 using RMesh = Raylib_cs.Mesh;
 
 namespace StraightDrive.Desktop.Rendering;
@@ -11,11 +12,11 @@ internal static unsafe class GpuMeshes
 {
     /// <summary>A GPU mesh: a dynamic one keeps native copies of its arrays to refill, a fixed one
     /// is packed into one buffer and keeps nothing.</summary>
-    public static RMesh Upload(EMesh m, bool dynamic, bool flipV = false, bool crowd = false)
+    public static RMesh Upload(EMesh m, bool dynamic, bool flipV = false)
     {
-        if (!dynamic) return UploadPacked(m, flipV, crowd);
+        if (!dynamic) return UploadPacked(m, flipV);
         var r = Allocate(Math.Max(1, m.vertexCount), Math.Max(1, m.indexCount), m.bones != null);
-        Fill(ref r, m, flipV, crowd);
+        Fill(ref r, m, flipV);
         Raylib.UploadMesh(ref r, dynamic);
         return r;
     }
@@ -30,7 +31,7 @@ internal static unsafe class GpuMeshes
     /// and the colour as four bytes each, the bone channel as floats where there is one (28 or 36
     /// bytes a vertex against raylib's 36 or 44 in separate buffers). Nothing stays on the CPU but a
     /// stand-in index pointer: raylib draws indexed only while that is set.</summary>
-    public static RMesh UploadPacked(EMesh m, bool flipV = false, bool crowd = false)
+    public static RMesh UploadPacked(EMesh m, bool flipV = false)
     {
         int n = Math.Max(1, m.vertexCount);
         bool bones = m.bones != null;
@@ -51,7 +52,7 @@ internal static unsafe class GpuMeshes
                 if (bones)
                 {
                     var b = (float*)(v + 28);
-                    (b[0], b[1]) = BoneChannel(m.bones![i], crowd);
+                    b[0] = m.bones![i]; b[1] = 0f;
                 }
             }
             for (int i = 0; i < m.indexCount; i++) indices[i] = m.indices[i];
@@ -78,6 +79,46 @@ internal static unsafe class GpuMeshes
         }
     }
 
+    /// <summary>Sends a baked crowd buffer: 20 bytes a vertex, the place as floats, then the colour
+    /// and four bytes of pose data (read by the crowd shader in the normal's slot, unscaled).</summary>
+    public static RMesh UploadCrowd(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Rgba> colours, ReadOnlySpan<uint> data, ReadOnlySpan<ushort> indexList)
+    {
+        const int stride = 20;
+        int n = Math.Max(1, positions.Length);
+        byte* buf = (byte*)NativeMemory.AllocZeroed((nuint)(n * stride));
+        ushort* indices = (ushort*)NativeMemory.AllocZeroed((nuint)(Math.Max(1, indexList.Length) * sizeof(ushort)));
+        try
+        {
+            for (int i = 0; i < positions.Length; i++)
+            {
+                byte* v = buf + i * stride;
+                var f = (float*)v;
+                f[0] = positions[i].X; f[1] = positions[i].Y; f[2] = positions[i].Z;
+                var c = colours[i];
+                v[12] = c.r; v[13] = c.g; v[14] = c.b; v[15] = 255;
+                *(uint*)(v + 16) = data[i];
+            }
+            for (int i = 0; i < indexList.Length; i++) indices[i] = indexList[i];
+            var r = new RMesh { VertexCount = n, TriangleCount = indexList.Length / 3 };
+            r.VaoId = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(r.VaoId);
+            r.VboId = (uint*)Raylib.MemAlloc((uint)(MeshBufferSlots * sizeof(uint)));
+            r.VboId[0] = Rlgl.LoadVertexBuffer(buf, n * stride, false);
+            Attribute(AttribPosition, 3, GlFloat, false, stride, 0);
+            Attribute(AttribColor, 4, GlUnsignedByte, true, stride, 12);
+            Attribute(AttribNormal, 4, GlUnsignedByte, false, stride, 16);
+            r.VboId[IndexSlot] = Rlgl.LoadVertexBufferElement(indices, Math.Max(1, indexList.Length) * sizeof(ushort), false);
+            Rlgl.DisableVertexArray();
+            r.Indices = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+            return r;
+        }
+        finally
+        {
+            NativeMemory.Free(buf);
+            NativeMemory.Free(indices);
+        }
+    }
+
     private static void Attribute(uint index, int size, int type, bool normalized, int stride, int offset)
     {
         Rlgl.SetVertexAttribute(index, size, type, normalized, stride, offset);
@@ -86,16 +127,6 @@ internal static unsafe class GpuMeshes
 
     private static sbyte Snorm(float x) => (sbyte)Math.Clamp(MathF.Round(x * 127f), -127f, 127f);
 
-    // Crowd meshes carry a person's hash (0..1) in the bone channel: it becomes their phase and,
-    // for about half of them, a cheering rate. A figure's carries its bone index.
-    private static (float, float) BoneChannel(float bone, bool crowd) =>
-        crowd ? (bone * MathF.Tau, Rate(bone)) : (bone, 0f);
-
-    private static float Rate(float h)
-    {
-        float f = h * 17f - MathF.Floor(h * 17f);
-        return f > 0.45f ? 6f + 3f * f : 0f;
-    }
 
     public static RMesh Allocate(int vertices, int indices, bool bones)
     {
@@ -109,7 +140,7 @@ internal static unsafe class GpuMeshes
         return r;
     }
 
-    public static void Fill(ref RMesh r, EMesh m, bool flipV, bool crowd = false)
+    public static void Fill(ref RMesh r, EMesh m, bool flipV)
     {
         int n = m.vertexCount;
         for (int i = 0; i < n; i++)
@@ -121,7 +152,7 @@ internal static unsafe class GpuMeshes
             r.Colors[i * 4] = c.r; r.Colors[i * 4 + 1] = c.g; r.Colors[i * 4 + 2] = c.b; r.Colors[i * 4 + 3] = c.a;
             if (r.TexCoords2 != null && m.bones != null)
             {
-                (r.TexCoords2[i * 2], r.TexCoords2[i * 2 + 1]) = BoneChannel(m.bones[i], crowd);
+                r.TexCoords2[i * 2] = m.bones[i]; r.TexCoords2[i * 2 + 1] = 0f;
             }
         }
         for (int i = 0; i < m.indexCount; i++) r.Indices[i] = m.indices[i];

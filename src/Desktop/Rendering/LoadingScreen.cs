@@ -5,16 +5,16 @@ namespace StraightDrive.Desktop.Rendering;
 
 /// <summary>The loading screen: a stadium-night gradient, the title and the progress bar; its words
 /// come shaped from <see cref="LoadingText"/>.</summary>
-internal static class LoadingScreen
+internal sealed class LoadingScreen
 {
     // Everything but the bar, its words and the ball, drawn once and read back into a texture:
     // under software GL the gradients, glows and titles cost several milliseconds a frame, and
     // loading draws many. (Read from the screen rather than drawn into a render target, which
     // would hold a depth buffer of the window's size besides.)
-    private static Texture2D _still;
-    private static int _stillW, _stillH;
-    private static string? _stillSubtitle;
-    private static uint _stillFbo;
+    private Texture2D _still;
+    private int _stillW, _stillH;
+    private string? _stillSubtitle;
+    private uint _stillFbo;
     private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
@@ -22,15 +22,16 @@ internal static class LoadingScreen
     // the band alone is copied; after that, a few pixels outside the band are read back every
     // frame and any that differ from the picture bring a whole copy again.
     private const int WholeCopiesFirst = 3;
-    private static int _wholeCopies;
-    private static readonly (int x, int y, uint rgb)[] Probes = new (int, int, uint)[6];
+    private int _wholeCopies;
+    private readonly (int x, int y, uint rgb)[] Probes = new (int, int, uint)[6];
 
     // raylib's own rlBlitFramebuffer (glBlitFramebuffer with nearest filtering); the binding's
     // version of it takes no rectangles.
-    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer",
+        CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
-    public static void Draw(int w, int h, float progress, float time, LoadingText text)
+    public void Draw(int w, int h, float progress, float time, LoadingText text)
     {
         float s = MathF.Min(w / 1280f, h / 720f);
         string subtitle = text.Subtitle;
@@ -82,7 +83,8 @@ internal static class LoadingScreen
         {
             var fill = new Rectangle(bar.X, bar.Y, MathF.Max(bh, bar.Width * progress), bar.Height);
             Raylib.DrawRectangleRounded(fill, 0.6f, 12, new Color(255, 150, 30, 255));
-            Raylib.DrawRectangleRounded(new Rectangle(fill.X + 4 * s, fill.Y + 4 * s, fill.Width - 8 * s, fill.Height * 0.35f), 0.6f, 12, new Color(255, 210, 120, 150));
+            Raylib.DrawRectangleRounded(new Rectangle(fill.X + 4 * s, fill.Y + 4 * s, fill.Width - 8 * s, fill.Height * 0.35f), 0.6f, 12, new Color(255,
+                210, 120, 150));
         }
         int pct = (int)MathF.Round(progress * 100f);
         text.DrawCentred(text.Progress(pct), w / 2f, bar.Y + bh + 10 * s, 28 * s, 0xFFFFFFFF, 2.5f * s);
@@ -91,7 +93,7 @@ internal static class LoadingScreen
         Raylib.DrawCircleV(new Vector2(bar.X + bar.Width * progress, bar.Y - 18 * s - bounce * 30 * s), 11 * s, new Color(210, 30, 36, 255));
     }
 
-    private static void Keep(int w, int h, string subtitle)
+    private void Keep(int w, int h, string subtitle)
     {
         Release();
         Rlgl.DrawRenderBatchActive();
@@ -113,11 +115,11 @@ internal static class LoadingScreen
         Raylib.UnloadImage(image);
     }
 
-    private static unsafe delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
+    [Engine.ProcessWide] private static unsafe delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
 
     // raylib's pointer to glReadPixels (a few single pixels a frame; no binding reads less than the
     // screen). Where raylib does not export it, every loading frame copies the whole picture.
-    private static bool _readPixelsLooked;
+    [Engine.ProcessWide] private static bool _readPixelsLooked;
 
     private static unsafe bool FindReadPixels()
     {
@@ -131,7 +133,7 @@ internal static class LoadingScreen
     }
 
     // Corners, the floodlights and the title: all outside the band, in the picture's bottom-up rows.
-    private static unsafe void TakeProbes(Image image, int w, int h)
+    private unsafe void TakeProbes(Image image, int w, int h)
     {
         ReadOnlySpan<(float fx, float fy)> at = [(0.01f, 0.01f), (0.99f, 0.01f), (0.01f, 0.99f), (0.99f, 0.99f), (0.12f, 0.88f), (0.5f, 0.74f)];
         byte* p = (byte*)image.Data;
@@ -143,7 +145,7 @@ internal static class LoadingScreen
         }
     }
 
-    private static unsafe bool BackBufferHoldsStill()
+    private unsafe bool BackBufferHoldsStill()
     {
         const uint Rgba = 0x1908, UnsignedByte = 0x1401;
         uint px = 0;
@@ -156,7 +158,7 @@ internal static class LoadingScreen
     }
 
     /// <summary>Frees the kept picture once loading is over.</summary>
-    public static void Release()
+    public void Release()
     {
         if (_stillFbo != 0 && Raylib.IsWindowReady()) Rlgl.UnloadFramebuffer(_stillFbo);
         if (_still.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadTexture(_still);
@@ -165,7 +167,7 @@ internal static class LoadingScreen
         _stillSubtitle = null;
     }
 
-    private static void DrawStill(int w, int h, float s, string subtitle, LoadingText text)
+    private void DrawStill(int w, int h, float s, string subtitle, LoadingText text)
     {
         Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(18, 46, 96, 255), new Color(20, 110, 60, 255));
         // Floodlight glows in the corners.
@@ -176,8 +178,10 @@ internal static class LoadingScreen
             Raylib.DrawCircleV(new Vector2(x, h * 0.12f), 18 * s, new Color(255, 252, 235, 255));
         }
         // A pitch strip in perspective.
-        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f - 170 * s, h * 1.0f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Color(214, 190, 132, 255));
-        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Vector2(w / 2f + 40 * s, h * 0.52f), new Color(214, 190, 132, 255));
+        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f - 170 * s, h * 1.0f), new Vector2(w / 2f + 170 * s, h * 1.0f),
+            new Color(214, 190, 132, 255));
+        Raylib.DrawTriangle(new Vector2(w / 2f - 40 * s, h * 0.52f), new Vector2(w / 2f + 170 * s, h * 1.0f), new Vector2(w / 2f + 40 * s, h * 0.52f),
+            new Color(214, 190, 132, 255));
 
         // The logo stays in Latin letters; the words under it are in the player's language.
         int size = (int)(84 * s);

@@ -10,12 +10,13 @@ internal static class MessageScreen
     public static void Show(string message, int maxFrames = 0)
     {
         using var text = new LoadingText(FontLibrary.Shared);
+        var backdrop = new LoadingScreen();
         for (int frame = 0; !Raylib.WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             float s = MathF.Min(w / 1280f, h / 720f);
             Raylib.BeginDrawing();
-            LoadingScreen.Draw(w, h, 0f, 0f, text);
+            backdrop.Draw(w, h, 0f, 0f, text);
             Raylib.DrawRectangle(0, 0, w, h, new Color(0, 0, 0, 170));
             int size = (int)(30 * s), y = (int)(h * 0.40f);
             foreach (string line in Wrap(message, size, (int)(w * 0.8f)))
@@ -29,6 +30,7 @@ internal static class MessageScreen
             Raylib.EndDrawing();
             if (frame > 2 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
         }
+        backdrop.Release();
     }
 
     private static List<string> Wrap(string text, int size, int width)

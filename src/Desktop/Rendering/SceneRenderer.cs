@@ -2,10 +2,10 @@ using System.Numerics;
 using Raylib_cs;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Rendering;
-using EMesh = StraightDrive.Engine.Rendering.Mesh;
 using EMaterial = StraightDrive.Engine.Rendering.Material;
-using RMesh = Raylib_cs.Mesh;
+using EMesh = StraightDrive.Engine.Rendering.Mesh;
 using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
 using Transform = StraightDrive.Engine.Transform;
 
 namespace StraightDrive.Desktop.Rendering;
@@ -23,6 +23,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public RMaterial material;
         public int viewPos, sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, pointCount, pointPos, pointCol;
         public int emissive, gloss, transparent, boneRows, time, excitement, palette, paletteCount, skyTop, skyHorizon;
+        public int cheer, cheerDir, cheerCos, crowdCentre, poses;
 
         public ShaderSet(string vs, string fs, bool instanced)
         {
@@ -37,6 +38,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             emissive = Loc("emissive"); gloss = Loc("gloss"); transparent = Loc("transparent"); boneRows = Loc("boneRows");
             time = Loc("time"); excitement = Loc("excitement"); palette = Loc("palette"); paletteCount = Loc("paletteCount");
             skyTop = Loc("skyTop"); skyHorizon = Loc("skyHorizon");
+            cheer = Loc("cheer"); cheerDir = Loc("cheerDir"); cheerCos = Loc("cheerCos"); crowdCentre = Loc("crowdCentre"); poses = Loc("poses");
         }
 
         private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -45,7 +47,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
         public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
         public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int); }
-        public void SetVec4s(int loc, float* data, int count) { if (loc >= 0 && count > 0) Raylib.SetShaderValueV(shader, loc, data, ShaderUniformDataType.Vec4, count); }
+        public void SetVec4s(int loc, float* data, int count)
+        {
+            if (loc >= 0 && count > 0) Raylib.SetShaderValueV(shader, loc, data,
+            ShaderUniformDataType.Vec4, count);
+        }
 
         public void SetColor(Vector4 c)
         {
@@ -81,7 +87,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     // A lit mesh is a figure of one bone: the skinned program draws both, one program fewer for
     // the driver to compile and hold (about a megabyte each on a software GPU).
-    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _unlit, _sky;
+    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _crowdNear, _unlit, _sky;
     private readonly float[] _oneBone = new float[12];
     private BakedLight _bake;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
@@ -100,6 +106,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public int drawCalls { get; private set; }
 
+    /// <summary>The crowd's share of the frame: its draws, the vertices they send, and how many
+    /// people were drawn close up (the rest are in the baked far buffers).</summary>
+    public int crowdDrawCalls { get; private set; }
+    public long crowdVertices { get; private set; }
+    public int crowdNearPeople { get; private set; }
+
     /// <summary>Time spent per part of the frame, summed since the last reset (setup, static,
     /// moving, crowd, sky, blended), for the benchmark.</summary>
     public readonly double[] partMs = new double[6];
@@ -112,6 +124,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _markTicks = now;
     }
     private Frustum _frustum;
+    private float _lodScale = 1f;
     public long verticesDrawn { get; private set; }
 
     // Profiling switches (STRAIGHTDRIVE_SKIP=sky,static,dynamic,crowd,blend).
@@ -124,6 +137,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
         _skinnedFar = new ShaderSet(Shaders.SkinnedVertexLit, Shaders.ColorFragment, false);
         _crowd = new ShaderSet(Shaders.CrowdBakedVertex, Shaders.ColorFragment, false);
+        _crowdNear = new ShaderSet(Shaders.CrowdNearVertex, Shaders.ColorFragment, true);
         _baked = new ShaderSet(Shaders.BakedVertex, Shaders.ColorFragment, false);
         _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
         _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
@@ -142,6 +156,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         drawCalls = 0;
         verticesDrawn = 0;
+        crowdDrawCalls = 0;
+        crowdVertices = 0;
+        crowdNearPeople = 0;
         var rw = world.Services.TryGet<RenderWorld>();
         var rs = RenderSettings.Of(world);
         var cam = rw?.ActiveCamera();
@@ -158,9 +175,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var camPos = ct.position;
         var fwd = ct.forward;
         var up = ct.up;
-        var c3 = new Camera3D(camPos, camPos + fwd, up, cam.fieldOfView, CameraProjection.Perspective);
+        float aspect = width / (float)Math.Max(1, height);
+        float fovY = cam.FieldOfViewFor(aspect);
+        // Levels of detail go by size on the screen: a long lens brings the stands close.
+        _lodScale = MathF.Tan(fovY * MathF.PI / 360f) / MathF.Tan(25f * MathF.PI / 180f);
+        var c3 = new Camera3D(camPos, camPos + fwd, up, fovY, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(cam.nearClip, cam.farClip);
-        _frustum.Set(camPos, fwd, up, cam.fieldOfView, width / (float)Math.Max(1, height), cam.farClip);
+        _frustum.Set(camPos, fwd, up, fovY, aspect, cam.farClip);
         Raylib.BeginMode3D(c3);
 
         SetFrameUniforms(rw, rs, camPos, (float)world.Time.unscaledTimeAsDouble);
@@ -268,9 +289,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetCommon(_skinned, rs, camPos, sun, points);
         SetCommon(_skinnedFar, rs, camPos, sun, points);
         SetCommon(_crowd, rs, camPos, sun, points);
+        SetCommon(_crowdNear, rs, camPos, sun, points);
         SetCommon(_baked, rs, camPos, sun, points);
         _bake.Set(rs, sun, points, _pointPos, _pointCol);
         _crowd.Set(_crowd.time, time);
+        _crowdNear.Set(_crowdNear.time, time);
         _sky.Set(_sky.viewPos, camPos);
         _sky.Set(_sky.skyTop, rs.skyTopColor);
         _sky.Set(_sky.skyHorizon, rs.skyHorizonColor);
@@ -367,33 +390,139 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public int[] indexStart = Array.Empty<int>();
         public Vector3[] min = Array.Empty<Vector3>(), max = Array.Empty<Vector3>();
         public bool[] visible = Array.Empty<bool>();
+        /// <summary>The sector each piece belongs to: a whole sector is drawn at one level.</summary>
+        public int[] sector = Array.Empty<int>();
         public int personVertices, personIndices;
     }
 
-    private sealed class CrowdBatch { public readonly List<CrowdChunk> chunks = new(); }
+    private sealed class CrowdBatch
+    {
+        public readonly List<CrowdChunk> chunks = new();
+        /// <summary>The same people at the distant level: a silhouette of four triangles.</summary>
+        public readonly List<CrowdChunk> distantChunks = new();
+        /// <summary>The box of each sector's people, for finding those near the camera, and whether
+        /// the sector is far enough this frame for the distant level.</summary>
+        public Vector3[] sectorMin = Array.Empty<Vector3>(), sectorMax = Array.Empty<Vector3>();
+        public bool[] sectorDistant = Array.Empty<bool>();
+    }
     private readonly Dictionary<CrowdField, CrowdBatch> _crowdBatches = new();
     private readonly CrowdRuns.Run[] _crowdRuns = new CrowdRuns.Run[64];
     private int _crowdMvp = -2;
 
     private void DrawCrowds(RenderWorld rw, Vector3 camPos, Vector3 fwd, float time)
     {
+        int calls = drawCalls;
+        long verts = verticesDrawn;
         for (int i = 0; i < rw.crowds.Count; i++)
         {
             var c = rw.crowds[i];
             if (!c.isActiveAndEnabled || c.count == 0 || c.personMesh == null) continue;
             if (!_crowdBatches.TryGetValue(c, out var cb)) _crowdBatches[c] = cb = BakeCrowd(c);
-            _crowd.Set(_crowd.time, time);
-            _crowd.Set(_crowd.excitement, c.excitement);
-            for (int k = 0; k < cb.chunks.Count; k++)
-            {
-                var ch = cb.chunks[k];
-                for (int p = 0; p < ch.visible.Length; p++) ch.visible[p] = _frustum.Intersects(ch.min[p], ch.max[p]);
-                // Neighbouring pieces in view go in one draw: a sector costs nothing to cull finely.
-                int runs = CrowdRuns.Collect(ch.visible, ch.indexStart, _crowdRuns);
-                for (int r = 0; r < runs; r++) DrawCrowdRange(ch, _crowdRuns[r]);
-            }
+            SetCrowdUniforms(_crowd, c, time);
+            // Sectors whose nearest person is beyond the distant distance take the plainer level.
+            float d2 = c.distantDistance * c.distantDistance / (_lodScale * _lodScale);
+            for (int s = 0; s < c.sectors; s++)
+                cb.sectorDistant[s] = cb.distantChunks.Count > 0 && Vector3.DistanceSquared(Vector3.Clamp(camPos, cb.sectorMin[s], cb.sectorMax[s]),
+                    camPos) > d2;
+            DrawCrowdLevel(cb, cb.chunks, distant: false);
+            DrawCrowdLevel(cb, cb.distantChunks, distant: true);
+            if (c.nearMesh != null) DrawNearCrowd(c, cb, camPos, time);
+        }
+        crowdDrawCalls = drawCalls - calls;
+        crowdVertices = verticesDrawn - verts;
+    }
+
+    private readonly Vector4[] _poseTable = new Vector4[CrowdPoses.TableVec4s];
+
+    private void DrawCrowdLevel(CrowdBatch cb, List<CrowdChunk> chunks, bool distant)
+    {
+        for (int k = 0; k < chunks.Count; k++)
+        {
+            var ch = chunks[k];
+            for (int p = 0; p < ch.visible.Length; p++)
+                ch.visible[p] = cb.sectorDistant[ch.sector[p]] == distant && _frustum.Intersects(ch.min[p], ch.max[p]);
+            // Neighbouring pieces in view go in one draw: a sector costs nothing to cull finely.
+            int runs = CrowdRuns.Collect(ch.visible, ch.indexStart, _crowdRuns);
+            for (int r = 0; r < runs; r++) DrawCrowdRange(ch, _crowdRuns[r]);
         }
     }
+
+    private void SetCrowdUniforms(ShaderSet s, CrowdField c, float time)
+    {
+        CrowdPoses.Fill(_poseTable, time, c.excitement);
+        s.Set(s.time, time);
+        s.Set(s.cheer, c.cheer);
+        s.Set(s.cheerDir, new Vector2(MathF.Cos(c.cheerAngle), MathF.Sin(c.cheerAngle)));
+        // The arc cheers fully to 60 % of its half-width and fades out to its edge.
+        // (A whole-ground cheer reaches the stands straight opposite too.)
+        s.Set(s.cheerCos, c.cheerWidth >= MathF.PI - 1e-3f ? new Vector2(-3f, -2f) : new Vector2(MathF.Cos(c.cheerWidth), MathF.Cos(c.cheerWidth * 0.6f)));
+        s.Set(s.crowdCentre, c.centre);
+        fixed (Vector4* t = _poseTable) s.SetVec4s(s.poses, (float*)t, CrowdPoses.TableVec4s);
+    }
+
+    // The people close to the camera this frame, as instance data for the whole-box spectator.
+    private readonly Matrix4x4[] _nearPeople = new Matrix4x4[MaxNearPeople];
+    private const int MaxNearPeople = 768;
+
+    /// <summary>Draws the people within the crowd's near distance of the camera, in the sectors in
+    /// view, in one instanced call; their far faces in the baked buffers sit inside the boxes.</summary>
+    private void DrawNearCrowd(CrowdField c, CrowdBatch cb, Vector3 camPos, float time)
+    {
+        float r2 = c.nearDistance * c.nearDistance;
+        // Sectors wholly further than the near distance are skipped unread.
+        int n = 0;
+        for (int s = 0; s < c.sectors && n < MaxNearPeople; s++)
+        {
+            int first = c.sectorStart[s], end = c.sectorStart[s + 1];
+            if (first == end) continue;
+            var lo = cb.sectorMin[s]; var hi = cb.sectorMax[s];
+            var nearest = Vector3.Clamp(camPos, lo, hi);
+            if (Vector3.DistanceSquared(nearest, camPos) > r2 || !_frustum.Intersects(lo, hi)) continue;
+            for (int idx = first; idx < end && n < MaxNearPeople; idx++)
+            {
+                var pos = c.positions[idx];
+                if (Vector3.DistanceSquared(pos, camPos) > r2) continue;
+                var col = PersonColours(c, pos);
+                var (entry, stagger) = PoseEntry(c, idx);
+                _nearPeople[n++] = new Matrix4x4(
+                    pos.X, c.scale[idx], col.shirt, 0f,
+                    pos.Y, entry, col.skin, 0f,
+                    pos.Z, stagger, col.hair, 0f,
+                    c.yaw[idx], 0f, col.trousers, 1f);
+            }
+        }
+        crowdNearPeople += n;
+        if (n == 0) return;
+        SetCrowdUniforms(_crowdNear, c, time);
+        _crowdNear.SetColor(Vector4.One);
+        Raylib.DrawMeshInstanced(Gpu(c.nearMesh!), _crowdNear.material, _nearPeople, n);
+        verticesDrawn += (long)n * c.nearMesh!.vertexCount;
+        drawCalls++;
+    }
+
+    /// <summary>One person's colours from a hash of their place (the same in both levels), each
+    /// packed as 0xRRGGBB in a float (exact: 24 bits).</summary>
+    private static (float shirt, float skin, float hair, float trousers) PersonColours(CrowdField c, Vector3 pos)
+    {
+        var (shirt, skin, hair, trousers) = PersonLook(c, pos);
+        return (Pack(shirt), Pack(skin), Pack(hair), Pack(trousers));
+    }
+
+    private static (Vector4 shirt, Vector4 skin, Vector4 hair, Vector4 trousers) PersonLook(CrowdField c, Vector3 pos)
+    {
+        float h2 = Hash(pos + new Vector3(3.1f)), h3 = Hash(pos + new Vector3(-7.3f, 1.7f, 4.9f)), h4 = Hash(pos + new Vector3(11.3f, -2.1f, 0.7f));
+        var shirt = c.palette[(int)(h2 * c.palette.Length) % c.palette.Length];
+        var skin = c.skin[(int)(h3 * c.skin.Length) % c.skin.Length];
+        // A cap in one of the ground's colours, else hair.
+        var hair = h4 < c.capShare
+            ? c.palette[(int)(h4 / MathF.Max(c.capShare, 1e-3f) * c.palette.Length + 1) % c.palette.Length]
+            : c.hair[(int)(h4 * 97f) % c.hair.Length];
+        var trousers = c.trousers[(int)(h3 * 53f) % c.trousers.Length];
+        return (shirt, skin, hair, trousers);
+    }
+
+    private static float Pack(Vector4 c) =>
+        (int)(Math.Clamp(c.X, 0f, 1f) * 255f) * 65536f + (int)(Math.Clamp(c.Y, 0f, 1f) * 255f) * 256f + (int)(Math.Clamp(c.Z, 0f, 1f) * 255f);
 
     /// <summary>Draws a range of a crowd buffer's triangles with the crowd shader (raylib draws only
     /// whole meshes); the shader reads nothing but the view-projection and the frame uniforms.</summary>
@@ -419,15 +548,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// view and no per-person work.</summary>
     private CrowdBatch BakeCrowd(CrowdField c)
     {
-        var cb = new CrowdBatch();
-        var person = c.personMesh!;
+        var cb = new CrowdBatch { sectorMin = new Vector3[c.sectors], sectorMax = new Vector3[c.sectors] };
+        for (int s = 0; s < c.sectors; s++)
+        {
+            var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+            for (int i = c.sectorStart[s]; i < c.sectorStart[s + 1]; i++) { lo = Vector3.Min(lo, c.positions[i]); hi = Vector3.Max(hi, c.positions[i]); }
+            cb.sectorMin[s] = lo - new Vector3(1f); cb.sectorMax[s] = hi + new Vector3(1f, 2.5f, 1f);
+        }
+        cb.sectorDistant = new bool[c.sectors];
+        BakeLevel(c, c.personMesh!, cb.chunks);
+        if (c.distantMesh != null) BakeLevel(c, c.distantMesh, cb.distantChunks);
+        return cb;
+    }
+
+    private void BakeLevel(CrowdField c, EMesh person, List<CrowdChunk> chunks)
+    {
         int perPerson = person.vertexCount;
         int maxPeople = Math.Max(1, EMesh.MaxVertices / perPerson);
         // Pieces: each sector, split where it alone would not fit a buffer.
-        var pieces = new List<(int first, int end)>();
+        var pieces = new List<(int first, int end, int sector)>();
         for (int s = 0; s < c.sectors; s++)
             for (int first = c.sectorStart[s]; first < c.sectorStart[s + 1]; first += maxPeople)
-                pieces.Add((first, Math.Min(first + maxPeople, c.sectorStart[s + 1])));
+                pieces.Add((first, Math.Min(first + maxPeople, c.sectorStart[s + 1]), s));
         for (int p0 = 0; p0 < pieces.Count;)
         {
             int p1 = p0, people = 0;
@@ -436,60 +578,71 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 people += pieces[p1].end - pieces[p1].first;
                 p1++;
             }
-            cb.chunks.Add(BakeChunk(c, person, pieces, p0, p1, people));
+            chunks.Add(BakeChunk(c, person, pieces, p0, p1, people));
             p0 = p1;
         }
-        return cb;
     }
 
-    private CrowdChunk BakeChunk(CrowdField c, EMesh person, List<(int first, int end)> pieces, int p0, int p1, int people)
+    private CrowdChunk BakeChunk(CrowdField c, EMesh person, List<(int first, int end, int sector)> pieces, int p0, int p1, int people)
     {
         int perPerson = person.vertexCount;
         var ch = new CrowdChunk
         {
-            indexStart = new int[p1 - p0 + 1], min = new Vector3[p1 - p0], max = new Vector3[p1 - p0], visible = new bool[p1 - p0],
+            indexStart = new int[p1 - p0 + 1], min = new Vector3[p1 - p0], max = new Vector3[p1 - p0], visible = new bool[p1 - p0], sector = new int[p1 - p0],
             personVertices = perPerson, personIndices = Math.Max(1, person.indexCount),
         };
-        var m = new EMesh("crowd", Math.Max(1, people * perPerson), Math.Max(1, people * person.indexCount), dynamic: false, skinned: true);
+        var positions = new Vector3[people * perPerson];
+        var colours = new Rgba[people * perPerson];
+        var data = new uint[people * perPerson];
+        var indices = new ushort[people * person.indexCount];
         int k = 0;
         for (int p = p0; p < p1; p++)
         {
             ch.indexStart[p - p0] = k * person.indexCount;
+            ch.sector[p - p0] = pieces[p].sector;
             var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
             for (int idx = pieces[p].first; idx < pieces[p].end; idx++, k++)
             {
                 var pos = c.positions[idx];
-                float h = Hash(pos), h2 = Hash(pos + new Vector3(3.1f));
-                var shirt = c.palette[(int)(h2 * c.palette.Length) % c.palette.Length];
+                var (shirt, skin, hair, trousers) = PersonLook(c, pos);
+                var (entry, stagger) = PoseEntry(c, idx);
                 var world = Matrix4x4.CreateScale(c.scale[idx]) * Matrix4x4.CreateRotationY(c.yaw[idx]) * Matrix4x4.CreateTranslation(pos);
                 int vb = k * perPerson;
                 for (int v = 0; v < perPerson; v++)
                 {
-                    var lp = person.positions[v];
-                    var wp = Vector3.Transform(lp, world);
-                    m.positions[vb + v] = wp;
+                    var wp = Vector3.Transform(person.positions[v], world);
+                    positions[vb + v] = wp;
                     lo = Vector3.Min(lo, wp); hi = Vector3.Max(hi, wp);
-                    m.normals[vb + v] = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
+                    var normal = Vector3.Normalize(Vector3.TransformNormal(person.normals[v], world));
                     var col = person.colors[v];
-                    m.colors[vb + v] = col.a == 255
-                        ? Rgba.FromFloat(col.r / 255f * shirt.X, col.g / 255f * shirt.Y, col.b / 255f * shirt.Z)
-                        : Rgba.FromFloat(col.r / 255f * (0.85f + 0.3f * h), col.g / 255f * (0.85f + 0.3f * h), col.b / 255f * (0.85f + 0.3f * h));
-                    m.colors[vb + v] = _bake.Shade(m.positions[vb + v], m.normals[vb + v], m.colors[vb + v], Vector3.Zero);
-                    m.uvs[vb + v] = new Vector2(lp.X, lp.Y);
-                    // Phase packed with the jumper flag: the bone channel carries the phase.
-                    m.bones![vb + v] = h;
+                    // The vertex alpha says which of the person's colours the part wears.
+                    var tint = col.a switch { 255 => shirt, 254 => skin, 253 => hair, 252 => trousers, _ => Vector4.One };
+                    colours[vb + v] = _bake.Shade(wp, normal, Rgba.FromFloat(col.r / 255f * tint.X, col.g / 255f * tint.Y, col.b / 255f * tint.Z),
+                        Vector3.Zero);
+                    // The part, the place on its limb at the person's height, the pose and the cheer's delay.
+                    var uv = person.uvs[v];
+                    uint part = (uint)MathF.Round(uv.X), along = (uint)Math.Clamp(MathF.Round(uv.Y * c.scale[idx] * 510f), 0f, 255f);
+                    data[vb + v] = part | along << 8 | (uint)entry << 16 | (uint)(stagger * 255f) << 24;
                 }
-                for (int t = 0; t < person.indexCount; t++) m.indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
+                for (int t = 0; t < person.indexCount; t++) indices[k * person.indexCount + t] = (ushort)(vb + person.indices[t]);
             }
             // Room above for the jumpers and the raised arms.
             hi.Y += 0.8f;
             ch.min[p - p0] = lo; ch.max[p - p0] = hi;
         }
         ch.indexStart[p1 - p0] = k * person.indexCount;
-        m.vertexCount = people * perPerson;
-        m.indexCount = people * person.indexCount;
-        ch.mesh = GpuMeshes.Upload(m, dynamic: false, crowd: true);
+        ch.mesh = GpuMeshes.UploadCrowd(positions, colours, data, indices);
         return ch;
+    }
+
+    /// <summary>A person's row of the pose table (their animation and phase group) and how long after
+    /// their neighbours they join a cheer (0..1), from a hash of their place.</summary>
+    private static (int entry, float stagger) PoseEntry(CrowdField c, int idx)
+    {
+        float h = Hash(c.positions[idx]);
+        int anim = c.anim.Length > idx ? Math.Min(c.anim[idx], (byte)(CrowdPoses.Animations - 1)) : 0;
+        int group = Math.Min(CrowdPoses.PhaseGroups - 1, (int)(h * CrowdPoses.PhaseGroups));
+        return (anim * CrowdPoses.PhaseGroups + group, h * CrowdPoses.PhaseGroups - group);
     }
 
     private static float Hash(Vector3 p)
@@ -752,7 +905,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             foreach (var sector in b.SplitBySector(new Vector3(0, 0, 7), 12, 45f))
                 foreach (var part in sector.ToMeshes(key.name))
                 {
-                    var batch = new Batch { material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin, max = part.boundsMax };
+                    var batch = new Batch
+                    {
+                        material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin,
+                        max = part.boundsMax
+                    };
                     rb.batches.Add(batch);
                 }
         }
@@ -788,7 +945,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var rb in _rootList)
             for (int i = 0; i < rb.batches.Count; i++) { var m = rb.batches[i].mesh; GpuMeshes.Unload(ref m); }
         foreach (var cb in _crowdBatches.Values)
-            foreach (var ch in cb.chunks) GpuMeshes.Unload(ref ch.mesh);
+            foreach (var ch in cb.chunks.Concat(cb.distantChunks)) GpuMeshes.Unload(ref ch.mesh);
         foreach (var rt in _boards.Values) Raylib.UnloadRenderTexture(rt);
         _shadows.Dispose(); _particles.Dispose(); _trails.Dispose();
         Raylib.UnloadTexture(_softDot);

@@ -134,56 +134,102 @@ void main() {
     gl_Position = mvp * vec4(wp, 1.0);
 }";
 
-    public const string CrowdVertex = Header + VertexInputs + VertexLighting + @"
+    /// <summary>How a spectator moves: their animation's pose from the frame's table (one entry per
+    /// animation and phase group, two vec4 each), blended into the cheer of the stands near a
+    /// boundary or a wicket. The person is built seated facing the field; a vertex's part (0 fixed,
+    /// 1 body, 2 head, 3 thigh, 4 shin, 5 left arm, 6 right arm) and its place along its limb say
+    /// how it follows the pose.</summary>
+    private const string CrowdPose = @"
+uniform vec4 poses[337];
+uniform float cheer;
+uniform vec2 cheerDir;
+uniform vec2 cheerCos;
+uniform vec3 crowdCentre;
+float cheerWeight(vec3 p, float stagger) {
+    if (cheer <= 0.0) return 0.0;
+    vec2 d = normalize(p.xz - crowdCentre.xz);
+    // cheerCos: the cosines of the arc's full edge and of where it fades out.
+    float w = cheer * smoothstep(cheerCos.x, cheerCos.y, dot(d, cheerDir));
+    return clamp(w * 1.3 - stagger * 0.3, 0.0, 1.0);
+}
+// The move of a vertex from the seated pose, in the frame (fwd, right, up) of its person; c is
+// how far into the cheer they are.
+vec3 posed(int part, float d, vec3 fwd, vec3 right, int entry, float c) {
+    vec4 a0 = poses[entry * 3];
+    vec4 a1 = poses[entry * 3 + 1];
+    vec4 a2 = poses[entry * 3 + 2];
+    vec3 yUp = vec3(0.0, 1.0, 0.0);
+    // Standing turns the hips a quarter turn: (sine, cosine) blended towards standing.
+    vec2 turn = mix(a0.xy, vec2(1.0, 0.0), c);
+    float lift = 0.42 * turn.x + mix(a0.z, a2.w, c);
+    vec3 body = yUp * (lift + a0.w * (1.0 - c));
+    vec3 arm = part == 5 ? a1.xyz : a2.xyz;
+    vec3 raised = poses[336].xyz;
+    arm = mix(arm, raised, c);
+    vec3 outward = part == 5 ? -right : right;
+    vec3 armMove = body + (fwd * arm.x + yUp * (arm.y + 1.0) + outward * arm.z) * d;
+    // Thighs turn down about the hips as they rise, the shins follow the knees back.
+    vec3 legMove = yUp * (lift - d * turn.x) + fwd * (d * turn.y - d);
+    vec3 headMove = body - right * (a1.w * (1.0 - c));
+    return part == 0 ? vec3(0.0) : part >= 5 ? armMove : part >= 3 ? legMove : part == 2 ? headMove : body;
+}
+";
+
+    /// <summary>The people near the camera, drawn instanced from the whole-box spectator; the
+    /// instance matrix carries their data, not a placement: column 0 the feet and the turn about y,
+    /// column 1 the height, the pose table entry and the cheer's delay, column 2 the colours packed
+    /// as 0xRRGGBB (shirt, skin, hair or cap, trousers).</summary>
+    public const string CrowdNearVertex = Header + VertexInputs + VertexLighting + CrowdPose + @"
 in mat4 instanceTransform;
-uniform float time;
-uniform float excitement;
-uniform vec4 palette[8];
-uniform int paletteCount;
-float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
+vec3 unpackColour(float v) {
+    float r = floor(v / 65536.0);
+    float g = floor((v - r * 65536.0) / 256.0);
+    return vec3(r, g, v - r * 65536.0 - g * 256.0) / 255.0;
+}
 void main() {
-    vec3 origin = instanceTransform[3].xyz;
-    float h = hash(origin);
-    float h2 = hash(origin + 3.1);
-    vec3 p = vertexPosition;
-    // Everyone breathes and sways; the excited ones bounce and throw their arms up.
-    float phase = h * 6.2831;
-    float sway = sin(time * (1.2 + h2) + phase);
-    float jump = max(0.0, sin(time * (6.0 + 3.0 * h2) + phase)) * excitement * step(0.45, h2);
-    if (p.y > 0.5) p.x += sway * 0.04 * (p.y - 0.5);
-    if (abs(p.x) > 0.24 && p.y > 0.6) p.y += (0.25 + 0.2 * sway) * excitement * 1.6 * step(0.3, h);
-    p.y += jump * 0.35;
-    vec4 wp = instanceTransform * vec4(p, 1.0);
-    fragPos = wp.xyz;
-    fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-    vec4 shirt = palette[int(h2 * float(paletteCount)) % paletteCount];
-    vec4 c = vertexColor.a > 0.999 ? vec4(vertexColor.rgb * shirt.rgb, 1.0) : vec4(vertexColor.rgb * (0.85 + 0.3 * h), 1.0);
-    fragColor = shade(wp.xyz, fragNormal, c);
+    vec3 origin = instanceTransform[0].xyz;
+    float yaw = instanceTransform[0].w;
+    float scale = instanceTransform[1].x;
+    int entry = int(instanceTransform[1].y + 0.5);
+    float c = cheerWeight(origin, instanceTransform[1].z);
+    vec3 p = vertexPosition + posed(int(vertexTexCoord.x + 0.5), vertexTexCoord.y, vec3(0.0, 0.0, 1.0), vec3(1.0, 0.0, 0.0), entry, c);
+    float cs = cos(yaw), sn = sin(yaw);
+    vec3 wp = origin + scale * vec3(cs * p.x + sn * p.z, p.y, -sn * p.x + cs * p.z);
+    vec3 n = vec3(cs * vertexNormal.x + sn * vertexNormal.z, vertexNormal.y, -sn * vertexNormal.x + cs * vertexNormal.z);
+    int channel = int(vertexColor.a * 255.0 + 0.5);
+    vec3 tint = channel == 255 ? unpackColour(instanceTransform[2].x) : channel == 254 ? unpackColour(instanceTransform[2].y)
+        : channel == 253 ? unpackColour(instanceTransform[2].z) : channel == 252 ? unpackColour(instanceTransform[2].w) : vec3(1.0);
+    fragPos = wp;
+    fragNormal = n;
+    fragColor = shade(wp, normalize(n), vec4(vertexColor.rgb * tint, 1.0));
     fragUV = vertexTexCoord;
-    gl_Position = mvp * wp;
+    gl_Position = mvp * vec4(wp, 1.0);
 }";
 
-    /// <summary>The crowd baked into a few big buffers: uv holds the person-local x/y, uv2 the
-    /// person's phase and whether they are a jumper; the motion is vertical only.</summary>
-    public const string CrowdBakedVertex = Header + VertexInputs + @"
+    /// <summary>The crowd baked into a few big buffers, lit and coloured in the vertices, 20 bytes a
+    /// vertex: the place, the colour, and four bytes of pose data (part, place on the limb in
+    /// 1/510 m, pose table entry, cheer delay in 1/255); the person faces the middle of the field.</summary>
+    public const string CrowdBakedVertex = Header + @"
+in vec3 vertexPosition;
+in vec4 vertexColor;
+in vec4 vertexNormal;
+uniform mat4 mvp;
+out vec4 fragColor;
 uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
-uniform float time;
-uniform float excitement;
+" + CrowdPose + @"
 void main() {
-    // uv2: phase (radians) and cheering rate (0 for those who sit still).
-    float rate = vertexTexCoord2.y;
     vec3 p = vertexPosition;
-    float beat = sin(time * max(rate, 1.5) + vertexTexCoord2.x);
-    if (vertexTexCoord.y > 0.6 && abs(vertexTexCoord.x) > 0.3) p.y += (0.3 + 0.2 * beat) * excitement * 1.4;
-    p.y += (rate > 0.0 ? max(0.0, beat) * excitement * 0.35 : beat * 0.02);
-    fragPos = p;
-    fragNormal = vertexNormal;
+    vec4 data = vertexNormal;
+    vec2 toMid = crowdCentre.xz - p.xz;
+    vec3 fwd = vec3(toMid.x, 0.0, toMid.y) * inversesqrt(max(dot(toMid, toMid), 1e-6));
+    vec3 right = vec3(fwd.z, 0.0, -fwd.x);
+    float c = cheerWeight(p, data.w / 255.0);
+    p += posed(int(data.x + 0.5), data.y / 510.0, fwd, right, int(data.z + 0.5), c);
     float dist = length(viewPos - p);
     float f = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
     fragColor = vec4(mix(vertexColor.rgb, fogColor, f * f * 0.85), 1.0);
-    fragUV = vertexTexCoord;
     gl_Position = mvp * vec4(p, 1.0);
 }";
 

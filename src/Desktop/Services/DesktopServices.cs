@@ -15,6 +15,7 @@ public sealed class DesktopServices
     public DesktopTicker Ticker { get; private set; } = null!;
     public HouseAds Ads { get; private set; } = null!;
     public SystemOpener Opener { get; private set; } = null!;
+    public ToastNotifications Toasts { get; private set; } = null!;
 
     private bool _inBackground;
 
@@ -41,7 +42,10 @@ public sealed class DesktopServices
     /// <param name="reproducible">The clock of a reproducible run: with it, the services answer the same
     /// way every run (it is the tamper-resistant clock, the house adverts' delays and fill come from a
     /// fixed seed, the analytics check answers at once). Null: the system time and real randomness.</param>
-    public static DesktopServices Install(World world, string dataDir, string? adsFill = null, SteppedClock? reproducible = null)
+    /// <param name="server">The game server to use (null: this computer's own game services).</param>
+    /// <param name="lastReplay">The replay of the innings just finished, which a score report carries to the server.</param>
+    public static DesktopServices Install(World world, string dataDir, string? adsFill = null, SteppedClock? reproducible = null,
+        Uri? server = null, Func<byte[]?>? lastReplay = null)
     {
         var fill = ParseFill(string.IsNullOrWhiteSpace(adsFill) ? PlatformConfig.Current.ads.houseFill : adsFill);
         // A folder that takes no files leaves the service logs unwritten; it does not stop the game.
@@ -64,15 +68,17 @@ public sealed class DesktopServices
             Analytics = new LocalEventAnalytics(dataDir, log, checkAtOnce: reproducible != null),
             Attribution = new LocalAttribution(world, ticker, dataDir, log),
             SocialAppEvents = new LocalSocialAppEvents(dataDir, log),
-            GameServices = new LocalGameServices(world),
+            GameServices = server == null
+                ? new LocalGameServices(world)
+                : new GameServer.ServerGameServices(world, ticker, server, lastReplay ?? (static () => null)),
             Cloud = new FileCloudStore(dataDir, log),
-            Notifications = new ToastNotifications(world, ticker),
+            Notifications = s.Toasts = new ToastNotifications(world, ticker),
             Dialog = new OverlayDialog(world),
             Opener = s.Opener,
             ShareSheet = new OverlayShareSheet(world, s.Opener),
             Mail = new MailtoComposer(s.Opener),
         }.Install(world);
-        world.Log($"Desktop services installed (house ads fill: {fill.ToString().ToLowerInvariant()})");
+        world.Log($"Desktop services installed (house ads fill: {fill.ToString().ToLowerInvariant()}; game services: {(server == null ? "this computer" : server.ToString())})");
         return s;
     }
 }

@@ -30,7 +30,7 @@ public sealed class FileCloudStore : ICloudStore
         {
             if (File.Exists(_path))
             {
-                var read = JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(_path)) ?? new();
+                var read = JsonSerializer.Deserialize(File.ReadAllText(_path), DesktopJson.Default.DictionaryStringString) ?? new();
                 _values = new Dictionary<string, string>();
                 foreach (var (key, value) in read)
                 {
@@ -60,7 +60,7 @@ public sealed class FileCloudStore : ICloudStore
         try
         {
             var tmp = _path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(_values));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(_values, DesktopJson.Default.DictionaryStringString));
             File.Move(tmp, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log($"Cloud file {_path} could not be written: {e.Message}"); }

@@ -114,25 +114,56 @@ internal sealed class HouseVideo : IRewardedVideoAd
 
     private void BuildView()
     {
-        var layer = Overlay.Modal(_ads.world, "HouseVideo", 900, 520, out var card);
+        // Closing is always allowed: before the countdown ends it gives the reward up.
+        var world = _ads.world;
+        var layer = Overlay.Modal(world, "HouseVideo", 900, 540, out var card, Close);
         layer.AddComponent<OverlayClock>().tick = Tick;
         _view = layer;
-        Overlay.Text(card.transform, "Title", HouseAds.Txt(_ads.world, "LABEL_GAME_TITLE"), 44, new Vector2(0, -190), 800, 60);
-        var stage = Overlay.Sprite(card.transform, "Stage", Overlay.CardSprite, new Vector4(0.07f, 0.45f, 0.2f, 1f), new Vector2(0, -20), 820, 220);
-        Overlay.Text(stage.transform, "Pitch", HouseAds.Txt(_ads.world, "HOUSE_VIDEO_PITCH"), 32, Vector2.Zero, 780, 80, wrap: true);
-        _countdown = Overlay.Text(card.transform, "Countdown", HouseAds.Txt(_ads.world, "HOUSE_REWARD_IN").Replace("{0}", "5"), 30, new Vector2(0, 130), 800, 44);
-        _close = Overlay.AddButton(card.transform, "ButtonClose", HouseAds.Txt(_ads.world, "HOUSE_CLOSE"), new Vector2(0, 200), 240, 64, Close);
+        Overlay.Title(card, HouseAds.Txt(world, "LABEL_GAME_TITLE"), 48);
+        // The stage: the trophy in its light beside the pitch, on the game's lighter navy.
+        var stage = UiKit.Sprite(world, card.transform, "Stage", "white", new Box(0, 110, 820, 200, Anchor.TopCentre), Palette.NavyLight);
+        var trophy = UiKit.Sprite(world, stage.transform, "Trophy", "glow", new Box(110, 0, 220, 220, Anchor.CentreLeft, Pivot: Anchor.Centre),
+            Palette.SpotGlow);
+        UiKit.Sprite(world, trophy.transform, "Icon", "trophy", new Box(0, 0, 120, 120, Anchor.Centre), Palette.White);
+        Overlay.Text(stage.transform, "Pitch", HouseAds.Txt(world, "HOUSE_VIDEO_PITCH"), 34, new Box(-30, 0, 560, 160, Anchor.CentreRight),
+            wrap: true, align: TextAlign.Left);
+        // How far the video has played, and what it gives at the end.
+        _progress = UiKit.Bar(world, card.transform, "Progress", new Box(0, 336, 640, 22, Anchor.TopCentre), Palette.Gold);
+        _countdown = Overlay.Text(card.transform, "Countdown", HouseAds.Txt(world, "HOUSE_REWARD_IN").Replace("{0}", "5"), 28,
+            new Box(0, 368, 800, 44, Anchor.TopCentre), color: Palette.Muted);
+        _collect = Overlay.AddButton(card.transform, "ButtonCollect", HouseAds.Txt(world, "HOUSE_COLLECT"),
+            new Box(0, -30, 300, 84, Anchor.BottomCentre), Close);
+        UiKit.Sprite(world, _collect.transform, "Coins", "coins", new Box(22, 0, 46, 46, Anchor.CentreLeft), Palette.White);
+        UiKit.Shift(_collect, 26);
+        // Shown from the start, greyed until the reward is earned, so the player sees what is coming.
+        Overlay.SetEnabled(_collect, false);
+        // Closing is always allowed: before the end it gives the reward up.
+        _close = Overlay.CloseCorner(card, Close);
+        _focused = false;
     }
+
+    private ProgressBar? _progress;
+    private Button? _collect;
+
+    private bool _focused;
 
     private void Tick(float dt)
     {
+        // The keyboard starts on the one button, from the advert's first drawn frame.
+        if (!_focused && _close != null) { Overlay.FocusOn(_close); _focused = true; }
         if (!_showing || _left <= 0f) return;
         _left -= dt;
+        if (_progress != null) _progress.value = 1f - Math.Max(0f, _left) / HouseAds.VideoSeconds;
         if (_left <= 0f)
         {
             _left = 0f;
-            if (_countdown != null) _countdown.text = HouseAds.Txt(_ads.world, "HOUSE_REWARD_EARNED");
-            if (_close != null) Overlay.Caption(_close)!.text = HouseAds.Txt(_ads.world, "HOUSE_COLLECT");
+            if (_countdown != null)
+            {
+                _countdown.text = HouseAds.Txt(_ads.world, "HOUSE_REWARD_EARNED");
+                _countdown.color = Palette.Gold;
+            }
+            // The reward is the main action now, and the keyboard goes to it.
+            if (_collect != null) { Overlay.SetEnabled(_collect, true); Overlay.FocusOn(_collect); }
             if (_rewardFirst) OnAdRewarded?.Invoke(new AdReward("coins", HouseAds.RewardAmount));
             return;
         }
@@ -148,7 +179,7 @@ internal sealed class HouseVideo : IRewardedVideoAd
         bool earned = _left <= 0f;
         _showing = false;
         if (_view != null) GameObject.Destroy(_view);
-        _view = null; _countdown = null; _close = null;
+        _view = null; _countdown = null; _close = null; _collect = null; _progress = null;
         if (earned && !_rewardFirst)
         {
             OnAdClosed?.Invoke();
@@ -164,7 +195,11 @@ internal sealed class HouseInterstitial : IInterstitialAd
     private bool _loaded, _showing;
     private GameObject? _view;
     private Button? _close;
+    private Label? _countdown;
     private float _wait;
+
+    // The pictures the interstitial shows, left to right.
+    private static readonly string[] Showcase = { "new_batter", "trophy", "wheel" };
 
     public HouseInterstitial(HouseAds ads) => _ads = ads;
 
@@ -189,14 +224,25 @@ internal sealed class HouseInterstitial : IInterstitialAd
         _loaded = false;
         _showing = true;
         _wait = HouseAds.InterstitialCloseAfter;
-        var layer = Overlay.Modal(_ads.world, "HouseInterstitial", 1040, 600, out var card);
+        var world = _ads.world;
+        var layer = Overlay.Modal(world, "HouseInterstitial", 1040, 600, out var card, Close, canBack: () => _wait <= 0f);
         layer.AddComponent<OverlayClock>().tick = Tick;
         _view = layer;
-        Overlay.Text(card.transform, "Title", HouseAds.Txt(_ads.world, "LABEL_GAME_TITLE"), 52, new Vector2(0, -220), 900, 70);
-        Overlay.Text(card.transform, "Body", HouseAds.Txt(_ads.world, "HOUSE_INTERSTITIAL_BODY"), 32,
-            new Vector2(0, -40), 900, 200, wrap: true);
-        _close = Overlay.AddButton(card.transform, "ButtonClose", HouseAds.Txt(_ads.world, "HOUSE_CLOSE_IN").Replace("{0}", "3"), new Vector2(0, 220), 260, 64, Close);
-        Overlay.SetEnabled(_close, false);
+        Overlay.Title(card, HouseAds.Txt(world, "LABEL_GAME_TITLE"), 56);
+        // What the game holds, each in its light: the batters, the ladder and the wheel.
+        var shelf = UiKit.Sprite(world, card.transform, "Shelf", "white", new Box(0, 120, 940, 190, Anchor.TopCentre), Palette.NavyLight);
+        var slots = Run.Centred(Showcase.Length, 280);
+        foreach (string icon in Showcase)
+        {
+            var glow = UiKit.Sprite(world, shelf.transform, "Glow." + icon, "glow", new Box(slots.Next(), 0, 200, 200, Anchor.Centre), Palette.ShelfGlow);
+            UiKit.Sprite(world, glow.transform, "Icon", icon, new Box(0, 0, 120, 120, Anchor.Centre), Palette.White);
+        }
+        Overlay.Text(card.transform, "Body", HouseAds.Txt(world, "HOUSE_INTERSTITIAL_BODY"), 32, new Box(0, 330, 940, 130, Anchor.TopCentre), wrap: true);
+        _countdown = Overlay.Text(card.transform, "Countdown", HouseAds.Txt(world, "HOUSE_CLOSE_IN").Replace("{0}", "3"), 28,
+            new Box(0, -36, 600, 44, Anchor.BottomCentre), color: Palette.Muted);
+        _close = Overlay.CloseCorner(card, Close);
+        Overlay.SetEnabled(_close, false, main: false);
+        _close.gameObject.SetActive(false);
         OnAdOpening?.Invoke();
     }
 
@@ -208,10 +254,14 @@ internal sealed class HouseInterstitial : IInterstitialAd
         int after = (int)MathF.Ceiling(Math.Max(0f, _wait));
         if (_wait <= 0f)
         {
-            Overlay.SetEnabled(_close, true);
-            Overlay.Caption(_close)!.text = HouseAds.Txt(_ads.world, "HOUSE_CLOSE");
+            // The way out comes up once it may be taken, with the keyboard on it.
+            _close.gameObject.SetActive(true);
+            Overlay.SetEnabled(_close, true, main: false);
+            if (_countdown != null) _countdown.gameObject.SetActive(false);
+            Overlay.FocusOn(_close);
         }
-        else if (after != before) Overlay.Caption(_close)!.text = HouseAds.Txt(_ads.world, "HOUSE_CLOSE_IN").Replace("{0}", after.ToString(CultureInfo.InvariantCulture));
+        else if (after != before && _countdown != null)
+            _countdown.text = HouseAds.Txt(_ads.world, "HOUSE_CLOSE_IN").Replace("{0}", after.ToString(CultureInfo.InvariantCulture));
     }
 
     private void Close()
@@ -219,7 +269,7 @@ internal sealed class HouseInterstitial : IInterstitialAd
         if (!_showing || _wait > 0f) return;
         _showing = false;
         if (_view != null) GameObject.Destroy(_view);
-        _view = null; _close = null;
+        _view = null; _close = null; _countdown = null;
         OnAdClosed?.Invoke();
     }
 }
@@ -259,8 +309,8 @@ internal sealed class HouseBanner : IBannerAd
     {
         var go = _ads.world.CreateObject("HouseBanner", Overlay.Canvas(_ads.world));
         var strip = go.AddComponent<UiSprite>();
-        strip.spriteName = Overlay.CardSprite;
-        strip.color = Overlay.CardColor;
+        strip.spriteName = "panel";
+        strip.color = Palette.AdvertStrip;
         // A slim strip, so the screens' bottom buttons stay in view above it.
         strip.width = BannerSlot.Width;
         strip.height = BannerSlot.Height;
@@ -270,7 +320,7 @@ internal sealed class HouseBanner : IBannerAd
         // Below the modal layers, above the screens.
         strip.depth = Overlay.TopDepth - 1;
         // The banner stays up across screens, so it follows a change of language at once.
-        Overlay.Text(go.transform, "Text", "", 17, Vector2.Zero, 400, 34).gameObject.AddComponent<LocalizedText>().key = "HOUSE_BANNER";
+        Overlay.Text(go.transform, "Text", "", 17, new Box(0, 0, 400, 34, Anchor.Centre)).gameObject.AddComponent<LocalizedText>().key = "HOUSE_BANNER";
         _view = go;
     }
 }

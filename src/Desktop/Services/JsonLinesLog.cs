@@ -71,8 +71,6 @@ public sealed class JsonLinesLog
         Append(_line.WrittenSpan);
     }
 
-    public void WriteRaw(string jsonObjectLine) => Append(Encoding.UTF8.GetBytes(jsonObjectLine.TrimEnd('\n') + "\n"));
-
     /// <summary>Opens the file now rather than at the first record (which may come in play), with
     /// the writer and its buffer: the first record then makes no garbage either.</summary>
     public void Open()

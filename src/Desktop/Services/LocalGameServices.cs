@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Ui;
 using StraightDrive.Platform;
 
 namespace StraightDrive.Desktop.Services;
@@ -20,7 +22,15 @@ public sealed class LocalGameServices : IGameServices
     private readonly World _world;
     private bool _debug;
 
-    public LocalGameServices(World world) => _world = world;
+    public LocalGameServices(World world)
+    {
+        _world = world;
+        // The serializer builds its type information on first use (tens of kilobytes): here, while
+        // the game loads, rather than on the results screen of the first high score.
+        _ = JsonSerializer.Deserialize("[{\"name\":\"\",\"score\":0,\"date\":\"\"}]", LocalGameServicesJson.Default.ListEntry);
+        _ = JsonSerializer.Serialize(new List<Entry> { new("", 0, "") }, LocalGameServicesJson.Default.ListEntry);
+        _ = JsonSerializer.Serialize(new Dictionary<string, double> { [""] = 0 }, LocalGameServicesJson.Default.DictionaryStringDouble);
+    }
 
     public sealed record Entry(string name, long score, string date);
 
@@ -49,7 +59,7 @@ public sealed class LocalGameServices : IGameServices
         var text = StoredValue.ReadText(_world.Store, key, "", static t => t, _world.Log);
         if (text.Length == 0) return Array.Empty<Entry>();
         List<Entry>? board;
-        try { board = JsonSerializer.Deserialize<List<Entry>>(text); }
+        try { board = JsonSerializer.Deserialize(text, DesktopJson.Default.ListEntry); }
         catch (JsonException) { board = null; }
         if (board == null)
         {
@@ -64,7 +74,7 @@ public sealed class LocalGameServices : IGameServices
         if (dropped > 0)
         {
             _world.Log($"Local leaderboard {leaderboardId}: {dropped} damaged entr{(dropped == 1 ? "y" : "ies")} mended or dropped");
-            _world.Store.SetString(key, JsonSerializer.Serialize(board));
+            _world.Store.SetString(key, JsonSerializer.Serialize(board, DesktopJson.Default.ListEntry));
         }
         return board;
     }
@@ -78,7 +88,7 @@ public sealed class LocalGameServices : IGameServices
         };
         board.Sort(static (a, b) => b.score.CompareTo(a.score));
         if (board.Count > EntriesKept) board.RemoveRange(EntriesKept, board.Count - EntriesKept);
-        _world.Store.SetString(BoardKeyPrefix + leaderboardId, JsonSerializer.Serialize(board));
+        _world.Store.SetString(BoardKeyPrefix + leaderboardId, JsonSerializer.Serialize(board, DesktopJson.Default.ListEntry));
         _world.Store.Flush();
         onResult(true);
     }
@@ -88,7 +98,7 @@ public sealed class LocalGameServices : IGameServices
         var text = StoredValue.ReadText(_world.Store, AchievementsKey, "", static t => t, _world.Log);
         if (text.Length == 0) return new Dictionary<string, double>();
         Dictionary<string, double>? all;
-        try { all = JsonSerializer.Deserialize<Dictionary<string, double>>(text); }
+        try { all = JsonSerializer.Deserialize(text, DesktopJson.Default.DictionaryStringDouble); }
         catch (JsonException) { all = null; }
         if (all == null)
         {
@@ -104,7 +114,7 @@ public sealed class LocalGameServices : IGameServices
         if (!IsAuthenticated || double.IsNaN(progress)) { onResult(false); return; }
         var all = new Dictionary<string, double>(Achievements());
         all[achievementId] = Math.Clamp(Math.Max(progress, all.GetValueOrDefault(achievementId)), 0, 100);
-        _world.Store.SetString(AchievementsKey, JsonSerializer.Serialize(all));
+        _world.Store.SetString(AchievementsKey, JsonSerializer.Serialize(all, DesktopJson.Default.DictionaryStringDouble));
         _world.Store.Flush();
         onResult(true);
     }
@@ -118,7 +128,7 @@ public sealed class LocalGameServices : IGameServices
             var board = Board(id);
             if (board.Count == 0) text.Append(ScreenText.Get(_world, "LEADERBOARD_EMPTY")).Append('\n');
             for (int i = 0; i < board.Count; i++)
-                text.Append(i + 1).Append(".  ").Append(board[i].name).Append("   ").Append(board[i].score).Append("   ").Append(board[i].date).Append('\n');
+                text.Append(i + 1).Append(".  ").Append(LabelText.Plain(board[i].name)).Append("   ").Append(board[i].score).Append("   ").Append(LabelText.Plain(board[i].date)).Append('\n');
         }
         ShowOverlay("LocalLeaderboards", ScreenText.Get(_world, "LEADERBOARD_TITLE"), text.ToString());
     }
@@ -129,7 +139,7 @@ public sealed class LocalGameServices : IGameServices
         var text = new StringBuilder();
         if (all.Count == 0) text.Append(ScreenText.Get(_world, "ACHIEVEMENTS_EMPTY"));
         foreach (var (id, progress) in all)
-            text.Append(id).Append("   ").Append(progress.ToString("0", CultureInfo.InvariantCulture)).Append("%\n");
+            text.Append(LabelText.Plain(id)).Append("   ").Append(progress.ToString("0", CultureInfo.InvariantCulture)).Append("%\n");
         ShowOverlay("LocalAchievements", ScreenText.Get(_world, "ACHIEVEMENTS_TITLE"), text.ToString());
     }
 
@@ -138,9 +148,17 @@ public sealed class LocalGameServices : IGameServices
         var old = _world.Find(name);
         if (old != null) GameObject.Destroy(old);
         var layer = Overlay.Modal(_world, name, 900, 620, out var card);
-        Overlay.Text(card.transform, "Title", title, 44, new Vector2(0, -250), 800, 60);
-        var list = Overlay.Text(card.transform, "List", body, 26, new Vector2(0, -10), 800, 400, wrap: true);
-        list.align = Engine.Ui.TextAlign.Left;
-        Overlay.AddButton(card.transform, "ButtonClose", ScreenText.Get(_world, "HOUSE_CLOSE"), new Vector2(0, 250), 240, 64, () => GameObject.Destroy(layer));
+        Overlay.Title(card, title, 44);
+        var sheet = UiKit.Sprite(_world, card.transform, "Sheet", "white", new Box(0, 100, 820, 480, Anchor.TopCentre), Palette.NavyLight);
+        // The list reads from the top of its sheet: a label is as tall as its lines.
+        float height = Math.Min(450f, (body.TrimEnd('\n').Split('\n').Length) * 44f);
+        Overlay.Text(sheet.transform, "List", body, 26, new Box(0, 16, 780, height, Anchor.TopCentre), wrap: true, align: Engine.Ui.TextAlign.Left);
+        Overlay.CloseCorner(card, () => GameObject.Destroy(layer));
     }
 }
+
+/// <summary>The leaderboards' and achievements' JSON, described at build time: no reflection when
+/// a score is first stored.</summary>
+[JsonSerializable(typeof(List<LocalGameServices.Entry>))]
+[JsonSerializable(typeof(Dictionary<string, double>))]
+internal sealed partial class LocalGameServicesJson : JsonSerializerContext;

@@ -5,23 +5,14 @@ using StraightDrive.Engine.Ui;
 namespace StraightDrive.Desktop.Services;
 
 /// <summary>
-/// Small forms of the desktop services (house ads, dialogs, share sheet, leaderboards), built from
-/// the game's own widgets under the UI canvas so the UI drawer paints them over every screen.
+/// Small forms of the desktop services (house adverts, dialogs, share sheet, leaderboards, toasts),
+/// built with the game's own kit and palette under the UI canvas, so they are the game's cards and
+/// buttons and the UI drawer paints them over every screen.
 /// </summary>
 internal static class Overlay
 {
-    // Sprite names the drawer knows: the card and the two button backgrounds of the game.
-    public const string DimSprite = "white";
-    public const string CardSprite = "panel";
-    public const string ButtonSprite = "an_orange";
-    public const string DisabledButtonSprite = "an_grey";
     /// <summary>Above every screen of the game.</summary>
     public const int TopDepth = 1000;
-
-    public static readonly Vector4 Dim = new(0f, 0f, 0f, 0.72f);
-    public static readonly Vector4 CardColor = new(0.13f, 0.17f, 0.27f, 1f);
-    public static readonly Vector4 Accent = new(1f, 0.62f, 0.12f, 1f);
-    public static readonly Vector4 TextColor = new(1f, 1f, 1f, 1f);
 
     /// <summary>The canvas the game draws its screens on, or a root of our own when there is none yet.</summary>
     public static Transform Canvas(World world)
@@ -39,76 +30,72 @@ internal static class Overlay
         return own.transform;
     }
 
-    /// <summary>A full-window layer that takes every press below it, holding a centred card.</summary>
-    public static GameObject Modal(World world, string name, float cardWidth, float cardHeight, out GameObject card)
+    /// <summary>The game's modal card on a dimmed full-window layer that takes every press below it;
+    /// on top of the screens' stack, so Esc, B and Back do <paramref name="back"/> (while
+    /// <paramref name="canBack"/> allows it; by default the layer goes), as its close button does.</summary>
+    public static GameObject Modal(World world, string name, float cardWidth, float cardHeight, out GameObject card,
+        Action? back = null, Func<bool>? canBack = null)
     {
-        var layer = world.CreateObject(name, Canvas(world));
-        var dim = layer.AddComponent<UiSprite>();
-        dim.stretch = true;
-        dim.spriteName = DimSprite;
-        dim.color = Dim;
-        dim.raycastTarget = true;
-        dim.modal = true;
-        dim.depth = TopDepth;
-        card = Sprite(layer.transform, "Card", CardSprite, CardColor, Vector2.Zero, cardWidth, cardHeight);
+        var layer = UiKit.Modal(world, Canvas(world), name, TopDepth, out card, cardWidth, cardHeight);
+        UiKit.AddPop(card, 0.25f, 0.85f);
+        var leave = layer.AddComponent<OverlayBack>();
+        leave.back = back ?? (() => GameObject.Destroy(layer));
+        leave.canBack = canBack;
+        ScreenStack.Of(world).Add(leave);
         return layer;
     }
 
-    public static GameObject Sprite(Transform parent, string name, string sprite, Vector4 color, Vector2 offset, float width, float height)
+    /// <summary>A card's title, gold along its top, as on the game's pop-ups.</summary>
+    public static Label Title(GameObject card, string text, float size = 44)
     {
-        var go = parent.gameObject.world.CreateObject(name, parent);
-        var s = go.AddComponent<UiSprite>();
-        s.spriteName = sprite;
-        s.color = color;
-        s.width = width;
-        s.height = height;
-        go.transform.localPosition = new Vector3(offset, 0f);
-        return go;
+        float width = card.GetComponent<Widget>()!.width - 160;
+        return UiKit.Text(card.world, card.transform, "Title", text, new Box(0, 24, width, size * 1.4f, Anchor.TopCentre), size, color: Palette.Gold);
     }
 
-    public static Label Text(Transform parent, string name, string text, float fontSize, Vector2 offset, float width, float height, bool wrap = false)
+    /// <summary>A label in a box of its parent (white unless given).</summary>
+    public static Label Text(Transform parent, string name, string text, float size, Box box, bool wrap = false,
+        TextAlign align = TextAlign.Center, Vector4? color = null)
     {
-        var go = parent.gameObject.world.CreateObject(name, parent);
-        var label = go.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.width = width;
-        label.height = height;
+        var label = UiKit.Text(parent.gameObject.world, parent, name, text, box, size, align, color);
         label.wrap = wrap;
-        label.color = TextColor;
-        go.transform.localPosition = new Vector3(offset, 0f);
         return label;
     }
 
-    /// <summary>A pressable button with its background and caption as children.</summary>
-    public static Button AddButton(Transform parent, string name, string caption, Vector2 offset, float width, float height, Action onClick)
+    /// <summary>One of the game's buttons with its caption: orange for the card's main action, grey beside it.</summary>
+    public static Button AddButton(Transform parent, string name, string caption, Box box, Action onClick, bool main = true)
     {
-        var go = parent.gameObject.world.CreateObject(name, parent);
-        var button = go.AddComponent<Button>();
-        button.width = width;
-        button.height = height;
-        button.color = new Vector4(1f, 1f, 1f, 1f);
-        button.onClick.Add(onClick);
-        go.transform.localPosition = new Vector3(offset, 0f);
-        var back = go.world.CreateObject("Background", go.transform).AddComponent<UiSprite>();
-        back.stretch = true;
-        back.spriteName = ButtonSprite;
-        var label = go.world.CreateObject("Label", go.transform).AddComponent<Label>();
-        label.stretch = true;
-        label.text = caption;
-        label.fontSize = 26f;
+        var button = UiKit.Btn(parent.gameObject.world, parent, name, box, main ? MainSprite : OtherSprite, key: null, onClick, fontSize: 28);
+        Caption(button)!.text = caption;
         return button;
     }
 
+    /// <summary>The way out of every pop-up: the grey square with the red X in the card's top-right corner.</summary>
+    public static Button CloseCorner(GameObject card, Action onClick) => UiKit.CloseButton(card.world, card.transform, "ButtonClose", onClick);
+
+    private const string MainSprite = "an_orange", OtherSprite = "an_grey";
+
     /// <summary>Greys a button out (or back) and stops it taking presses.</summary>
-    public static void SetEnabled(Button button, bool enabled)
+    public static void SetEnabled(Button button, bool enabled, bool main = true)
     {
         button.interactable = enabled;
-        var back = button.GetComponentInChildren<UiSprite>(true);
-        if (back != null) back.spriteName = enabled ? ButtonSprite : DisabledButtonSprite;
+        UiKit.BgOf(button).spriteName = enabled && main ? MainSprite : OtherSprite;
     }
 
     public static Label? Caption(Button button) => button.transform.Find("Label")?.gameObject.GetComponent<Label>();
+
+    /// <summary>Puts the keyboard and pad focus on a button (it shows), so Enter presses it.</summary>
+    public static void FocusOn(Button button) => button.gameObject.world.GetSystem<UiSystem>()?.Focus.Focus(button);
+}
+
+/// <summary>An overlay's part in the screens' stack: what back does on it.</summary>
+internal sealed class OverlayBack : Component, IBackHandler
+{
+    public Action back = () => { };
+    public Func<bool>? canBack;
+
+    GameObject IBackHandler.Screen => gameObject;
+    bool IBackHandler.CanGoBack => canBack?.Invoke() ?? true;
+    void IBackHandler.GoBack() => back();
 }
 
 /// <summary>Runs the desktop services' timers on real time, on the main loop, once per frame.</summary>

@@ -18,9 +18,10 @@ public sealed class OverlayDialog : IDialog
 
     public void Show(string title, string message, string button)
     {
-        var layer = Overlay.Modal(_world, "Dialog", 720, 380, out var card);
-        Overlay.Text(card.transform, "Title", title, 38, new Vector2(0, -130), 640, 56);
-        Overlay.Text(card.transform, "Message", message, 28, new Vector2(0, -10), 640, 160, wrap: true);
-        Overlay.AddButton(card.transform, "Button", button, new Vector2(0, 130), 240, 64, () => GameObject.Destroy(layer));
+        // A message only to take note of: its one button is the way out.
+        var layer = Overlay.Modal(_world, "Dialog", 720, 400, out var card);
+        Overlay.Title(card, title, 40);
+        Overlay.Text(card.transform, "Message", message, 28, new Box(0, 96, 640, 170, Anchor.TopCentre), wrap: true);
+        Overlay.AddButton(card.transform, "Button", button, new Box(0, -30, 240, 76, Anchor.BottomCentre), () => GameObject.Destroy(layer));
     }
 }

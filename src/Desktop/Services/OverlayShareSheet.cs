@@ -20,20 +20,24 @@ public sealed class OverlayShareSheet : IShareSheet
 
     public void Share(ShareContent content)
     {
-        var layer = Overlay.Modal(_world, "ShareSheet", 820, 460, out var card);
-        Overlay.Text(card.transform, "Title", "Share", 40, new Vector2(0, -180), 740, 56);
-        Overlay.Text(card.transform, "Subject", content.Subject, 26, new Vector2(0, -120), 740, 40);
-        Overlay.Text(card.transform, "Text", content.Text, 28, new Vector2(0, -30), 740, 120, wrap: true);
+        var layer = Overlay.Modal(_world, "ShareSheet", 820, 480, out var card);
+        Overlay.Title(card, "Share", 40);
+        Overlay.Text(card.transform, "Subject", content.Subject, 26, new Box(0, 90, 740, 40, Anchor.TopCentre), color: Palette.Muted);
+        Overlay.Text(card.transform, "Text", content.Text, 28, new Box(0, 136, 740, 130, Anchor.TopCentre), wrap: true);
         string file = content.Files.Count > 0 ? content.Files[0] : "";
-        Overlay.Text(card.transform, "File", file, 20, new Vector2(0, 60), 740, 30);
-        Overlay.AddButton(card.transform, "ButtonCopy", "Copy text", new Vector2(-250, 170), 220, 60, () =>
+        Overlay.Text(card.transform, "File", file, 20, new Box(0, 272, 740, 30, Anchor.TopCentre), color: Palette.Muted);
+        var actions = Run.Centred(2, 300);
+        Overlay.AddButton(card.transform, "ButtonCopy", "Copy text", new Box(actions.Next(), -30, 260, 76, Anchor.BottomCentre), () =>
         {
             string text = content.Subject.Length > 0 ? content.Text + " " + content.Subject : content.Text;
             try { Raylib_cs.Raylib.SetClipboardText(text); }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _world.Log("No clipboard: " + e.Message); }
         });
-        var open = Overlay.AddButton(card.transform, "ButtonOpenPicture", "Open picture", new Vector2(0, 170), 220, 60, () => { if (file.Length > 0) _opener.OpenUrl(file); });
+        var open = Overlay.AddButton(card.transform, "ButtonOpenPicture", "Open picture", new Box(actions.Next(), -30, 260, 76, Anchor.BottomCentre), () =>
+        {
+            if (file.Length > 0) _opener.OpenUrl(file);
+        });
         Overlay.SetEnabled(open, file.Length > 0);
-        Overlay.AddButton(card.transform, "ButtonClose", "Close", new Vector2(250, 170), 220, 60, () => GameObject.Destroy(layer));
+        Overlay.CloseCorner(card, () => GameObject.Destroy(layer));
     }
 }

@@ -10,11 +10,14 @@ internal static class SaveProblemDialog
 
     public static GameObject Show(World world, string message, Action quit)
     {
-        var layer = Overlay.Modal(world, Name, 820, 420, out var card);
-        Overlay.Text(card.transform, "Title", "Progress cannot be saved", 38, new Vector2(0, -150), 740, 56);
-        Overlay.Text(card.transform, "Message", message, 26, new Vector2(0, -30), 740, 180, wrap: true);
-        Overlay.AddButton(card.transform, "ButtonPlay", "Play without saving", new Vector2(-190, 145), 340, 64, () => GameObject.Destroy(layer));
-        Overlay.AddButton(card.transform, "ButtonQuit", "Quit", new Vector2(190, 145), 240, 64, quit);
+        // Back plays on without saving, as the first choice does.
+        var layer = Overlay.Modal(world, Name, 820, 440, out var card);
+        Overlay.Title(card, "Progress cannot be saved", 40);
+        Overlay.Text(card.transform, "Message", message, 26, new Box(0, 96, 740, 190, Anchor.TopCentre), wrap: true);
+        var choices = Run.Centred(2, 380);
+        Overlay.AddButton(card.transform, "ButtonPlay", "Play without saving", new Box(choices.Next(), -30, 340, 76, Anchor.BottomCentre),
+            () => GameObject.Destroy(layer));
+        Overlay.AddButton(card.transform, "ButtonQuit", "Quit", new Box(choices.Next(), -30, 340, 76, Anchor.BottomCentre), quit, main: false);
         return layer;
     }
 }

@@ -41,18 +41,21 @@ public sealed class ToastNotifications : ILocalNotifications
         }
     }
 
-    private void Show(LocalNotification note)
+    private void Show(LocalNotification note) => Show("Toast." + note.GroupKey, note.Title, note.Text);
+
+    /// <summary>A toast now, for something the player just did (a screenshot saved).</summary>
+    public void Show(string name, string title, string text)
     {
-        var go = _world.CreateObject("Toast." + note.GroupKey, Overlay.Canvas(_world));
+        var go = _world.CreateObject(name, Overlay.Canvas(_world));
         var back = go.AddComponent<Engine.Ui.UiSprite>();
-        back.spriteName = Overlay.CardSprite;
-        back.color = Overlay.CardColor;
+        back.spriteName = "panel";
+        back.color = Palette.AdvertStrip;
         back.width = 460; back.height = 110;
         back.anchor = new Vector2(1f, 0f); back.pivot = new Vector2(1f, 0f);
         back.depth = Overlay.TopDepth + 1;
         go.transform.localPosition = new Vector3(-20, 20, 0);
-        Overlay.Text(go.transform, "Title", note.Title, 26, new Vector2(0, -26), 420, 36);
-        Overlay.Text(go.transform, "Text", note.Text, 22, new Vector2(0, 18), 420, 50, wrap: true);
+        Overlay.Text(go.transform, "Title", title, 26, new Box(0, 14, 420, 36, Anchor.TopCentre), color: Palette.Gold);
+        Overlay.Text(go.transform, "Text", text, 22, new Box(0, 52, 420, 50, Anchor.TopCentre), wrap: true);
         _ticker.After(ToastSeconds, () => GameObject.Destroy(go));
     }
 }

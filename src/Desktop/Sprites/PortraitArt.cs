@@ -140,7 +140,8 @@ internal static class PortraitArt
         body.CubicTo(78, 76, 92, 82, 96, 104); body.Close();
         c.DrawPath(body, shirt);
         using var collar = new SKPath();
-        collar.MoveTo(38, 73.5f); collar.LineTo(50, 88); collar.LineTo(62, 73.5f); collar.LineTo(58, 72); collar.LineTo(50, 82); collar.LineTo(42, 72); collar.Close();
+        collar.MoveTo(38, 73.5f); collar.LineTo(50, 88); collar.LineTo(62, 73.5f); collar.LineTo(58, 72); collar.LineTo(50, 82); collar.LineTo(42,
+            72); collar.Close();
         c.DrawPath(collar, Fill(C(f.trim)));
         c.DrawLine(50, 88, 50, 100, Stroke(C(Darken(f.shirt, 0.75f)), 1.2f));
         c.DrawCircle(26, 90, 3.2f, Fill(C(f.trim)));

@@ -199,15 +199,35 @@ internal static class RewardsArt
         c.DrawRect(new SKRect(44, 70, 56, 82), Fill(C(0x1F5FBF)));
         c.Restore();
         c.DrawRoundRect(new SKRect(42, 58, 58, 72), 4, 4, Fill(C(0xE0A878)));
+        // Ears, then the face: eyes with a glint, a nose and a smile.
+        c.DrawCircle(34.5f, 50, 3.6f, Fill(C(0xE0A878)));
+        c.DrawCircle(65.5f, 50, 3.6f, Fill(C(0xE0A878)));
         c.DrawCircle(50, 48, 16, Fill(C(0xF0BC8C)));
+        foreach (float x in new[] { 44f, 56f })
+        {
+            c.DrawOval(new SKRect(x - 3.2f, 46.6f, x + 3.2f, 51.4f), Fill(SKColors.White));
+            c.DrawCircle(x + 0.3f, 49.2f, 1.9f, Fill(C(0x3A2416)));
+            c.DrawCircle(x + 0.9f, 48.5f, 0.6f, Fill(SKColors.White));
+        }
+        using (var nose = new SKPath())
+        {
+            nose.MoveTo(50, 51); nose.LineTo(48.6f, 55.2f); nose.LineTo(51.2f, 55.4f);
+            c.DrawPath(nose, Stroke(C(0xC88A62), 1.4f));
+        }
+        using (var smile = new SKPath())
+        {
+            smile.AddArc(new SKRect(44.5f, 54.5f, 55.5f, 61.5f), 20, 140);
+            c.DrawPath(smile, Stroke(C(0x9A4A3A), 1.8f));
+        }
         // Helmet shell, peak and grille.
         using var shell = new SKPath();
         shell.AddArc(new SKRect(31, 24, 69, 62), 180, 180);
         shell.Close();
         c.DrawPath(shell, Linear(0, 24, 0, 44, C(0x3C7BE8), C(0x143E96)));
         c.DrawRoundRect(new SKRect(28, 40, 72, 46), 3, 3, Fill(C(0x0E2A6A)));
-        for (int i = 0; i < 3; i++) c.DrawLine(38, 50 + i * 5, 62, 50 + i * 5, Stroke(C(0xC8D2DC), 2.2f));
-        c.DrawLine(50, 46, 50, 62, Stroke(C(0xC8D2DC), 2.2f));
+        // The grille, thin enough to see the face through.
+        for (int i = 0; i < 2; i++) c.DrawLine(37, 53 + i * 6, 63, 53 + i * 6, Stroke(C(0xC8D2DC), 1.6f));
+        c.DrawLine(50, 56, 50, 63, Stroke(C(0xC8D2DC), 1.6f));
         c.DrawCircle(50, 52, 46, Stroke(SKColors.White, 4));
     }
 

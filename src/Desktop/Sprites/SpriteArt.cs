@@ -23,6 +23,13 @@ internal static class SpriteArt
         add(new SpriteDef("qd_gray", 1, 18, (c, w, h, b) => Tile(c, w, h, b, C(0xEEF1F4), C(0xC4CBD4), C(0xFFFFFF), C(0x7D8794))));
         add(new SpriteDef("white", 1, 20, (c, w, h, b) => c.DrawRoundRect(new SKRect(0, 0, w, h), b * 0.95f, b * 0.95f, Fill(SKColors.White))));
         add(new SpriteDef("panel", 1, 24, Panel));
+        // The outline of "white": the light edge that keeps a dark HUD panel apart from a night sky.
+        add(new SpriteDef("hud_edge", 1, 20, (c, w, h, b) =>
+        {
+            float sw = MathF.Max(2f, b * 0.14f);
+            using var p = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = sw };
+            c.DrawRoundRect(new SKRect(sw / 2, sw / 2, w - sw / 2, h - sw / 2), b * 0.95f - sw / 2, b * 0.95f - sw / 2, p);
+        }));
         add(new SpriteDef("bar_bg", 1, 14, BarBackground));
         add(new SpriteDef("bar_fill", 1, 14, BarFill));
 
@@ -68,7 +75,11 @@ internal static class SpriteArt
         add(Icon("ls", (c, s) => Glyph(c, () => Phone(c, false))));
         add(Icon("gear", (c, s) => Glyph(c, () => Gear(c))));
         add(Icon("play", (c, s) => Glyph(c, () => c.DrawPath(Poly(32, 20, 32, 80, 82, 50), Fill(SKColors.White)))));
-        add(Icon("pause", (c, s) => Glyph(c, () => { c.DrawRoundRect(new SKRect(26, 20, 44, 80), 5, 5, Fill(SKColors.White)); c.DrawRoundRect(new SKRect(56, 20, 74, 80), 5, 5, Fill(SKColors.White)); })));
+        add(Icon("pause", (c, s) => Glyph(c, () =>
+        {
+            c.DrawRoundRect(new SKRect(26, 20, 44, 80), 5, 5, Fill(SKColors.White)); c.DrawRoundRect(new SKRect(56,
+            20, 74, 80), 5, 5, Fill(SKColors.White));
+        })));
         add(Icon("home", (c, s) => Glyph(c, () => Home(c))));
         add(Icon("arrow_left", (c, s) => Glyph(c, () => Arrow(c, false))));
         add(Icon("arrow_right", (c, s) => Glyph(c, () => Arrow(c, true))));
@@ -304,96 +315,96 @@ internal static class SpriteArt
         switch (rank)
         {
             case 0:
-            {
-                using var disc = new SKPath();
-                disc.AddCircle(50, 52, 42);
-                Gem(c, disc, light, mid, dark, rim, rw);
-                c.DrawCircle(50, 52, 32, Stroke(light.WithAlpha(150), small ? 3 : 2));
-                Chevrons(c, 1, 50, 44, small);
-                break;
-            }
+                {
+                    using var disc = new SKPath();
+                    disc.AddCircle(50, 52, 42);
+                    Gem(c, disc, light, mid, dark, rim, rw);
+                    c.DrawCircle(50, 52, 32, Stroke(light.WithAlpha(150), small ? 3 : 2));
+                    Chevrons(c, 1, 50, 44, small);
+                    break;
+                }
             case 1:
-            {
-                using var sh = Shield(12, 8, 76, 86);
-                Gem(c, sh, light, mid, dark, rim, rw);
-                Chevrons(c, 2, 50, 36, small);
-                break;
-            }
+                {
+                    using var sh = Shield(12, 8, 76, 86);
+                    Gem(c, sh, light, mid, dark, rim, rw);
+                    Chevrons(c, 2, 50, 36, small);
+                    break;
+                }
             case 2:
-            {
-                using var hex = RegularPolygon(50, 52, 45, 6, 90);
-                Gem(c, hex, light, mid, dark, rim, rw);
-                using var inner = RegularPolygon(50, 52, 33, 6, 90);
-                c.DrawPath(inner, Stroke(light.WithAlpha(150), small ? 3 : 2));
-                using var star = RoundedStar(50, 54, 21, 9, 5, 2);
-                c.DrawPath(star, Fill(SKColors.White));
-                c.DrawPath(star, Stroke(rim, small ? 3 : 2));
-                break;
-            }
+                {
+                    using var hex = RegularPolygon(50, 52, 45, 6, 90);
+                    Gem(c, hex, light, mid, dark, rim, rw);
+                    using var inner = RegularPolygon(50, 52, 33, 6, 90);
+                    c.DrawPath(inner, Stroke(light.WithAlpha(150), small ? 3 : 2));
+                    using var star = RoundedStar(50, 54, 21, 9, 5, 2);
+                    c.DrawPath(star, Fill(SKColors.White));
+                    c.DrawPath(star, Stroke(rim, small ? 3 : 2));
+                    break;
+                }
             case 3:
-            {
-                using var sh = Shield(10, 6, 80, 90);
-                Gem(c, sh, light, mid, dark, rim, rw);
-                Ball(c, 50, 46, small ? 22 : 20);
-                if (!small)
                 {
-                    using var banner = Poly(16, 66, 84, 66, 78, 80, 22, 80);
-                    c.DrawPath(banner, Fill(rim));
+                    using var sh = Shield(10, 6, 80, 90);
+                    Gem(c, sh, light, mid, dark, rim, rw);
+                    Ball(c, 50, 46, small ? 22 : 20);
+                    if (!small)
+                    {
+                        using var banner = Poly(16, 66, 84, 66, 78, 80, 22, 80);
+                        c.DrawPath(banner, Fill(rim));
+                    }
+                    break;
                 }
-                break;
-            }
             case 4:
-            {
-                using var rhombus = Poly(50, 3, 95, 50, 50, 97, 5, 50);
-                using var round = new SKPath();
-                using (var corner = SKPathEffect.CreateCorner(8))
-                using (var p = new SKPaint { PathEffect = corner }) p.GetFillPath(rhombus, round);
-                Gem(c, round, light, mid, dark, rim, rw);
-                using var inner = Poly(50, 20, 78, 50, 50, 80, 22, 50);
-                c.DrawPath(inner, Stroke(light.WithAlpha(170), small ? 3 : 2));
-                using var star = RoundedStar(50, 51, 17, 7, 5, 1.5f);
-                c.DrawPath(star, Fill(SKColors.White));
-                break;
-            }
-            case 5:
-            {
-                using var star = RoundedStar(50, 55, 48, 22, 5, 6);
-                Gem(c, star, light, mid, dark, rim, rw);
-                c.DrawCircle(50, 56, 15, VGrad(41, 71, C(0x7FD2FF), C(0x1D76D2)));
-                c.DrawCircle(50, 56, 15, Stroke(rim, small ? 3 : 2));
-                if (!small) c.DrawCircle(45, 51, 4, Fill(new SKColor(255, 255, 255, 180)));
-                break;
-            }
-            case 6:
-            {
-                using var sh = Shield(18, 20, 64, 76);
-                Gem(c, sh, light, mid, dark, rim, rw);
-                Crown(c, 50, 20, 40, C(0xFFF0A0), C(0xF0B010), C(0x8A5A04), small);
-                using var star = RoundedStar(50, 58, 16, 7, 5, 1.5f);
-                c.DrawPath(star, Fill(SKColors.White));
-                c.DrawPath(star, Stroke(rim, small ? 3 : 1.6f));
-                break;
-            }
-            default:
-            {
-                using var jewel = Poly(50, 18, 84, 40, 72, 90, 28, 90, 16, 40);
-                using var round = new SKPath();
-                using (var corner = SKPathEffect.CreateCorner(6))
-                using (var p = new SKPaint { PathEffect = corner }) p.GetFillPath(jewel, round);
-                Gem(c, round, light, mid, dark, rim, rw);
-                if (!small)
                 {
-                    // Facets.
-                    c.DrawPath(Poly(50, 18, 62, 42, 50, 90, 38, 42), Fill(new SKColor(255, 255, 255, 50)));
-                    c.DrawLine(16, 40, 84, 40, Stroke(new SKColor(255, 255, 255, 90), 1.5f));
+                    using var rhombus = Poly(50, 3, 95, 50, 50, 97, 5, 50);
+                    using var round = new SKPath();
+                    using (var corner = SKPathEffect.CreateCorner(8))
+                    using (var p = new SKPaint { PathEffect = corner }) p.GetFillPath(rhombus, round);
+                    Gem(c, round, light, mid, dark, rim, rw);
+                    using var inner = Poly(50, 20, 78, 50, 50, 80, 22, 50);
+                    c.DrawPath(inner, Stroke(light.WithAlpha(170), small ? 3 : 2));
+                    using var star = RoundedStar(50, 51, 17, 7, 5, 1.5f);
+                    c.DrawPath(star, Fill(SKColors.White));
+                    break;
                 }
-                Horns(c, small);
-                Crown(c, 50, 16, 38, C(0xFFF0A0), C(0xF0B010), C(0x8A5A04), small);
-                using var star = RoundedStar(50, 60, 15, 6.5f, 5, 1.5f);
-                c.DrawPath(star, Fill(C(0xFFF6C0)));
-                c.DrawPath(star, Stroke(C(0x8A5A04), small ? 3 : 1.6f));
-                break;
-            }
+            case 5:
+                {
+                    using var star = RoundedStar(50, 55, 48, 22, 5, 6);
+                    Gem(c, star, light, mid, dark, rim, rw);
+                    c.DrawCircle(50, 56, 15, VGrad(41, 71, C(0x7FD2FF), C(0x1D76D2)));
+                    c.DrawCircle(50, 56, 15, Stroke(rim, small ? 3 : 2));
+                    if (!small) c.DrawCircle(45, 51, 4, Fill(new SKColor(255, 255, 255, 180)));
+                    break;
+                }
+            case 6:
+                {
+                    using var sh = Shield(18, 20, 64, 76);
+                    Gem(c, sh, light, mid, dark, rim, rw);
+                    Crown(c, 50, 20, 40, C(0xFFF0A0), C(0xF0B010), C(0x8A5A04), small);
+                    using var star = RoundedStar(50, 58, 16, 7, 5, 1.5f);
+                    c.DrawPath(star, Fill(SKColors.White));
+                    c.DrawPath(star, Stroke(rim, small ? 3 : 1.6f));
+                    break;
+                }
+            default:
+                {
+                    using var jewel = Poly(50, 18, 84, 40, 72, 90, 28, 90, 16, 40);
+                    using var round = new SKPath();
+                    using (var corner = SKPathEffect.CreateCorner(6))
+                    using (var p = new SKPaint { PathEffect = corner }) p.GetFillPath(jewel, round);
+                    Gem(c, round, light, mid, dark, rim, rw);
+                    if (!small)
+                    {
+                        // Facets.
+                        c.DrawPath(Poly(50, 18, 62, 42, 50, 90, 38, 42), Fill(new SKColor(255, 255, 255, 50)));
+                        c.DrawLine(16, 40, 84, 40, Stroke(new SKColor(255, 255, 255, 90), 1.5f));
+                    }
+                    Horns(c, small);
+                    Crown(c, 50, 16, 38, C(0xFFF0A0), C(0xF0B010), C(0x8A5A04), small);
+                    using var star = RoundedStar(50, 60, 15, 6.5f, 5, 1.5f);
+                    c.DrawPath(star, Fill(C(0xFFF6C0)));
+                    c.DrawPath(star, Stroke(C(0x8A5A04), small ? 3 : 1.6f));
+                    break;
+                }
         }
     }
 
@@ -437,7 +448,8 @@ internal static class SpriteArt
     private static void Crown(SKCanvas c, float cx, float baseY, float w, SKColor light, SKColor mid, SKColor dark, bool small)
     {
         float x0 = cx - w / 2, x1 = cx + w / 2, top = baseY - w * 0.42f;
-        using var p = Poly(x0, baseY + 4, x0 - 2, top + 6, cx - w * 0.25f, baseY - w * 0.12f, cx, top, cx + w * 0.25f, baseY - w * 0.12f, x1 + 2, top + 6, x1, baseY + 4);
+        using var p = Poly(x0, baseY + 4, x0 - 2, top + 6, cx - w * 0.25f, baseY - w * 0.12f, cx, top, cx + w * 0.25f, baseY - w * 0.12f, x1 + 2, top + 6,
+            x1, baseY + 4);
         c.DrawPath(p, VGrad(top, baseY + 4, light, mid));
         c.DrawPath(p, Stroke(dark, small ? 3f : 1.8f));
         if (!small)

@@ -155,7 +155,8 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     /// Opens the store at <paramref name="path"/>, creating it and its folders when missing. A file
     /// that is not a readable store of ours (not SQLite, damaged, another schema) is moved aside as
     /// "&lt;name&gt;.broken-&lt;yyyyMMdd-HHmmss&gt;" with its WAL files, and a fresh store is started.
-    /// Problems of the surroundings (no permission, locked by another process) are thrown.
+    /// Problems of the surroundings (no permission, locked by another process) are thrown, and so
+    /// is a save of a newer version (<see cref="NewerSaveException"/>), which is left as it is.
     /// </summary>
     public static SqliteStore OpenOrRecover(string path, Action<string> log, StoreSync sync = StoreSync.Normal) =>
         OpenOrRecover(path, log, sync, DefaultBusySeconds);
@@ -168,6 +169,10 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         string? folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
+
+        // SQLite takes an empty file for a new database; the player should still hear of it.
+        if (File.Exists(path) && new FileInfo(path).Length == 0 && !(File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0))
+            log($"Save data at {path} is an empty file (0 bytes); a new game starts in it.");
 
         string reason;
         try
@@ -203,7 +208,10 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     private static SqliteStore Open(string path, Action<string> log, StoreSync sync, int busySeconds)
     {
         if (File.Exists(path))
+        {
+            ThrowIfNewerHeader(path);
             CheckReadable(path, busySeconds);
+        }
 
         string connectionString = ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busySeconds);
         var connection = new SqliteConnection(connectionString);
@@ -244,6 +252,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     {
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly, busySeconds));
         connection.Open();
+        ThrowIfNewer(connection, path);
         string check = ScalarText(connection, "PRAGMA quick_check;");
         if (check != "ok")
             throw new UnusableStoreException("integrity check failed: " + check);
@@ -261,6 +270,31 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
             Pooling = false,
             DefaultTimeout = busySeconds,
         }.ToString();
+
+    // The file's own header, read before SQLite opens it (which would add its -wal and -shm files
+    // beside it): a newer save is then left exactly as it was found.
+    private static void ThrowIfNewerHeader(string path)
+    {
+        Span<byte> header = stackalloc byte[100];
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (f.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        if (!header[..16].SequenceEqual("SQLite format 3\0"u8)) return;
+        long version = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[60..]);
+        int appId = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[68..]);
+        if (appId == ApplicationId && version > SchemaVersion) throw new NewerSaveException(path, version, SchemaVersion);
+    }
+
+    // A save of ours with a later version than this game writes: never to be taken for damage.
+    private static void ThrowIfNewer(SqliteConnection connection, string path)
+    {
+        if (ScalarLong(connection, "PRAGMA application_id;") != ApplicationId) return;
+        long version = ScalarLong(connection, "PRAGMA user_version;");
+        if (version > SchemaVersion) throw new NewerSaveException(path, version, SchemaVersion);
+    }
 
     private static string? CheckSchema(SqliteConnection connection)
     {
@@ -361,6 +395,15 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
             return;
         _values[key] = new Entry(value);
         _pending.Add(key);
+    }
+
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            ThrowIfDisposed();
+            return _values.Keys.ToList();
+        }
     }
 
     public void DeleteKey(string key)
@@ -466,47 +509,88 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 
     /// <summary>
     /// The values of the store at <paramref name="path"/>, read without changing it, for a game that
-    /// has to play without saving; null when it cannot be read. In a folder that takes no files the
-    /// file is read as it stands, without what is still only in its WAL.
+    /// has to play without saving; null when it cannot be read. The whole committed state is read,
+    /// what is still only in the WAL included: where the folder takes no -shm file the store and its
+    /// WAL are copied to a temporary folder and read there. Only when even that fails is the file
+    /// read as it stands, without its WAL.
     /// </summary>
     public static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log) => ReadSnapshot(path, log, immutableOnly: false);
 
     internal static Dictionary<string, object>? ReadSnapshot(string path, Action<string> log, bool immutableOnly)
     {
         if (!File.Exists(path)) return null;
-        foreach (bool immutable in immutableOnly ? new[] { true } : new[] { false, true })
+        ThrowIfNewerHeader(path);
+        if (!immutableOnly)
         {
-            try
-            {
-                // "immutable" reads a file whose folder takes no -shm file; the WAL is then left out.
-                string source = immutable ? "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/") + "?immutable=1" : path;
-                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-                connection.Open();
-                if (CheckSchema(connection) != null) return null;
-                var values = new Dictionary<string, object>(StringComparer.Ordinal);
-                using var read = connection.CreateCommand();
-                read.CommandText = "SELECT key, int_value, text_value FROM kv;";
-                using var reader = read.ExecuteReader();
-                while (reader.Read())
-                {
-                    if (!reader.IsDBNull(1) && reader.GetInt64(1) is >= int.MinValue and <= int.MaxValue and var n) values[reader.GetString(0)] = (int)n;
-                    else if (reader.IsDBNull(1) && !reader.IsDBNull(2)) values[reader.GetString(0)] = reader.GetString(2);
-                }
-                return values;
-            }
-            catch (SqliteException e)
-            {
-                log($"Save data at {path} could not be read{(immutable ? " as it stands" : "")}: {e.Message}");
-            }
+            if (TryRead(path, path, log, "") is { } direct) return direct;
+            if (ReadCopy(path, log) is { } copied) return copied;
         }
-        return null;
+        // "immutable" reads a file whose folder takes no -shm file; the WAL is then left out.
+        string source = "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/") + "?immutable=1";
+        return TryRead(path, source, log, " as it stands");
+    }
+
+    private static Dictionary<string, object>? TryRead(string path, string source, Action<string> log, string how)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = source, Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false
+            }.ToString());
+            connection.Open();
+            ThrowIfNewer(connection, path);
+            if (CheckSchema(connection) != null) return null;
+            var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            using var read = connection.CreateCommand();
+            read.CommandText = "SELECT key, int_value, text_value FROM kv;";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+            {
+                if (!reader.IsDBNull(1) && reader.GetInt64(1) is >= int.MinValue and <= int.MaxValue and var n) values[reader.GetString(0)] = (int)n;
+                else if (reader.IsDBNull(1) && !reader.IsDBNull(2)) values[reader.GetString(0)] = reader.GetString(2);
+            }
+            return values;
+        }
+        catch (SqliteException e)
+        {
+            log($"Save data at {path} could not be read{how}: {e.Message}");
+            return null;
+        }
+    }
+
+    // The store and its WAL copied where SQLite may make its -shm file, and read there.
+    private static Dictionary<string, object>? ReadCopy(string path, Action<string> log)
+    {
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "straightdrive-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string copy = System.IO.Path.Combine(dir, System.IO.Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            return TryRead(path, copy, log, " from a copy");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Save data at {path} could not be copied to be read: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     // Makes the file refuse to grow past its present size, as a full disk would.
     internal void LimitGrowthForTest(bool limit)
     {
         using var cmd = _connection.CreateCommand();
-        cmd.CommandText = limit ? "PRAGMA max_page_count = " + ScalarLong(_connection, "PRAGMA page_count;").ToString(CultureInfo.InvariantCulture) + ";" : "PRAGMA max_page_count = 1073741823;";
+        cmd.CommandText = limit ? "PRAGMA max_page_count = " + ScalarLong(_connection,
+            "PRAGMA page_count;").ToString(CultureInfo.InvariantCulture) + ";" : "PRAGMA max_page_count = 1073741823;";
         cmd.ExecuteNonQuery();
     }
 

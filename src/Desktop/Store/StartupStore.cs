@@ -27,15 +27,28 @@ public sealed class StartupStore
     public string? CannotSave { get; }
 
     /// <exception cref="DataFolderInUseException">another copy of the game holds the folder.</exception>
+    /// <exception cref="NewerSaveException">the save was made by a newer version of the game.</exception>
     public static StartupStore Open(DataFolder folder, Action<string> log)
     {
         var lockResult = DataFolderLock.TryAcquire(folder.Path, out var held, out string? lockProblem);
         if (lockResult == DataFolderLock.Result.InUse)
             throw new DataFolderInUseException(folder.Path);
+        if (lockResult == DataFolderLock.Result.Unavailable)
+        {
+            // Without the lock a second copy could be saving into the same store: open it for reading only.
+            string why = DescribeLock(folder.Path, lockProblem);
+            log($"No lock can be made in {folder.Path} ({why}: {lockProblem}); the save there is only read, playing without saving");
+            return new StartupStore(ReadOnlyCopy(folder.StorePath, log), null, null, why);
+        }
         try
         {
             var sqlite = SqliteStore.OpenOrRecover(folder.StorePath, log);
             return new StartupStore(sqlite, sqlite, held, null);
+        }
+        catch (NewerSaveException)
+        {
+            held?.Dispose();
+            throw;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -48,10 +61,22 @@ public sealed class StartupStore
                 IOException io when io.HResult == 30 => "the disk is read-only",
                 _ => e.Message.TrimEnd('.'),
             };
-            if (lockResult == DataFolderLock.Result.Unavailable) log($"No lock can be made in {folder.Path}: {lockProblem}");
             log($"Save data at {folder.StorePath} cannot be opened for saving ({reason}: {e.Message}); playing without saving");
             return new StartupStore(ReadOnlyCopy(folder.StorePath, log), null, held, reason);
         }
+    }
+
+    // What the player is told when the lock cannot be taken.
+    private static string DescribeLock(string folder, string? problem)
+    {
+        string lockPath = Path.Combine(folder, DataFolderLock.FileName);
+        if (Directory.Exists(lockPath)) return $"{DataFolderLock.FileName} there is a folder, not the game's lock file";
+        if (!Directory.Exists(folder)) return "the folder cannot be created";
+        if (problem != null && problem.Contains("denied",
+            StringComparison.OrdinalIgnoreCase)) return $"there is no permission to write {DataFolderLock.FileName} there";
+        if (problem != null && problem.Contains("Read-only", StringComparison.OrdinalIgnoreCase)) return "the disk is read-only";
+        if (problem != null && problem.Contains("No space", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
+        return $"the game's lock file {DataFolderLock.FileName} cannot be taken";
     }
 
     /// <summary>What the player is told about a store that cannot be written.</summary>

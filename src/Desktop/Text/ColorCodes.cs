@@ -4,6 +4,7 @@ namespace StraightDrive.Desktop.Text;
 /// The labels' inline colour codes: "[rrggbb]" (or "[rrggbbaa]") switches colour, "[-]" goes back
 /// to the colour before it. Codes nest; an unclosed one lasts to the end of the text; a "[-]"
 /// with nothing open and anything in brackets that is not a code are left as they are.
+/// <see cref="Engine.Ui.LabelText.LiteralBracket"/> is a "[" that starts no code.
 /// </summary>
 public static class ColorCodes
 {
@@ -13,7 +14,7 @@ public static class ColorCodes
     {
         runs.Clear();
         runs.Add(new ColorRun(0, false, 0));
-        if (text.IndexOf('[') < 0) return text;
+        if (text.IndexOf('[') < 0 && text.IndexOf(Engine.Ui.LabelText.LiteralBracket) < 0) return text;
 
         var sb = new System.Text.StringBuilder(text.Length);
         Span<uint> stack = stackalloc uint[32];
@@ -22,6 +23,12 @@ public static class ColorCodes
         while (i < text.Length)
         {
             char c = text[i];
+            if (c == Engine.Ui.LabelText.LiteralBracket)
+            {
+                sb.Append('[');
+                i++;
+                continue;
+            }
             if (c == '[')
             {
                 if (i + 2 < text.Length && text[i + 1] == '-' && text[i + 2] == ']')

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
-using HbFont = HarfBuzzSharp.Font;
 using HbFace = HarfBuzzSharp.Face;
+using HbFont = HarfBuzzSharp.Font;
 
 namespace StraightDrive.Desktop.Text;
 
@@ -14,11 +14,16 @@ public sealed class FontFace : IDisposable
         FakeBold = fakeBold;
         Origin = origin;
         UnitsPerEm = Math.Max(16, typeface.UnitsPerEm);
-        // The blob takes the stream over and frees it with itself.
+        // The blob takes the stream over and frees it with itself. A face with no data (the system's
+        // default where the system has no fonts) shapes as an empty one.
         var stream = typeface.OpenStream(out int index);
-        var blob = stream.ToHarfBuzzBlob();
-        _hbFace = new HbFace(blob, index);
-        blob.Dispose();
+        if (stream == null) _hbFace = new HbFace(HarfBuzzSharp.Blob.Empty, 0);
+        else
+        {
+            var blob = stream.ToHarfBuzzBlob();
+            _hbFace = new HbFace(blob, index);
+            blob.Dispose();
+        }
         HbFont = new HbFont(_hbFace);
         HbFont.SetScale(UnitsPerEm, UnitsPerEm);
         HbFont.SetFunctionsOpenType();

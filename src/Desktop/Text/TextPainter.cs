@@ -12,7 +12,7 @@ namespace StraightDrive.Desktop.Text;
 /// </summary>
 public sealed unsafe class TextPainter : IDisposable
 {
-    [ThreadStatic] private static TextPainter? _forThread;
+    [ThreadStatic, Engine.DerivedCache] private static TextPainter? _forThread;
 
     /// <summary>One painter per thread (the window draws on one; tests may paint on others).</summary>
     public static TextPainter ForThisThread => _forThread ??= new TextPainter();

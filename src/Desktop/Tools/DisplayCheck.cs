@@ -14,7 +14,7 @@ public static class DisplayCheck
     // The connection of the first check that got through, kept open for the life of the process:
     // closing it, as the server's only client, makes the X server reset, and a window opened during
     // the reset finds no display (xvfb-run starts its server without -noreset).
-    private static IntPtr _held;
+    [Engine.ProcessWide] private static IntPtr _held;
 
     public static bool CanOpenWindow()
     {

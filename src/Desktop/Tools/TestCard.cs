@@ -27,7 +27,7 @@ public static class TestCard
     public static void Render(string pngPath, int width = 1600, int height = 900)
     {
         if (!DisplayCheck.CanOpenWindow()) throw new InvalidOperationException("no display to open a window on (run under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Straight Drive - test card");
         // Without a window there is nothing to close either: raylib would touch a GL context that does not exist.
@@ -115,9 +115,13 @@ public static class TestCard
 
         // Every sprite with its name under it.
         var names = SpriteLibrary.GameSprites;
-        const int cols = 15;
-        const float cellW = 82f, cellH = 92f, gridX = 22f, gridY = 58f;
-        var gridBg = Add<UiSprite>(world, t, "GridPanel", gridX - 8, gridY - 6, cols * cellW + 16, ((names.Length + cols - 1) / cols) * cellH + 10);
+        const int cols = 15, widgetCells = 4;
+        const float cellW = 82f, gridX = 22f, gridY = 58f;
+        // As many rows as the sprites and the live widgets after them take; the paragraphs start
+        // below the last one, however many sprites there come to be.
+        int rows = (names.Length + widgetCells + cols - 1) / cols;
+        float cellH = rows <= 4 ? 92f : 84f;
+        var gridBg = Add<UiSprite>(world, t, "GridPanel", gridX - 8, gridY - 6, cols * cellW + 16, rows * cellH + 10);
         gridBg.spriteName = "white";
         gridBg.color = new Vector4(0.05f, 0.12f, 0.28f, 0.35f);
         for (int i = 0; i < names.Length; i++)
@@ -134,7 +138,7 @@ public static class TestCard
         }
 
         // Paragraphs at three sizes, English left, Hindi right.
-        float py = gridY + 4 * cellH + 14;
+        float py = gridY + rows * cellH + 14;
         var leftBg = Add<UiSprite>(world, t, "EnglishPanel", 16, py - 6, 600, 720 - py - 4);
         leftBg.spriteName = "white";
         leftBg.color = new Vector4(0.05f, 0.12f, 0.28f, 0.35f);
@@ -143,6 +147,10 @@ public static class TestCard
         rightBg.color = new Vector4(0.05f, 0.12f, 0.28f, 0.35f);
         float[] sizes = { 16f, 21f, 28f };
         float[] heights = { 52f, 68f, 96f };
+        // Less room below a taller grid: the three samples share what there is.
+        float room = 720 - py - 12, need = heights.Sum() + 8;
+        if (need > room)
+            for (int k = 0; k < sizes.Length; k++) { sizes[k] *= room / need; heights[k] *= room / need; }
         float y = py;
         for (int k = 0; k < sizes.Length; k++)
         {

@@ -98,7 +98,7 @@ internal sealed class LabelCache : IDisposable
         e.bold = label.bold;
         e.wrap = label.wrap;
         e.align = label.align;
-        Rasterize(e, text);
+        Rasterize(e, DrawnText(label, text));
         return e;
     }
 
@@ -130,6 +130,10 @@ internal sealed class LabelCache : IDisposable
         e.boxX = painter.BoxX;
         e.boxY = painter.BoxY;
     }
+
+    /// <summary>What is laid out for <paramref name="label"/> showing <paramref name="text"/>: a plain
+    /// label's text with its brackets marked literal, so no colour code in it is honoured.</summary>
+    public static string DrawnText(Label label, string text) => label.plain ? Engine.Ui.LabelText.Plain(text) : text;
 
     public static uint Pack(Vector4 c)
     {
@@ -164,6 +168,7 @@ internal sealed class LabelCache : IDisposable
     {
         string text = label.text.Length > 0 ? label.text : label is TextInput input ? input.placeholder : "";
         if (text.Length == 0) return;
+        text = DrawnText(label, text);
         float s = rasterScale;
         var r = _layout.Layout(text, label.fontSize * s, label.bold, layoutWidth * s, layoutHeight * s, label.align, label.wrap, _result);
         var style = new TextStyle

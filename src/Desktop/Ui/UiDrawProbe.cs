@@ -11,7 +11,7 @@ namespace StraightDrive.Desktop.Ui;
 /// with the GPU waited for at both ends. STRAIGHTDRIVE_UI_PROBE=list also prints every quad of one
 /// frame. The waits slow the frame, so these runs are for looking, not for the frame figures.
 /// </summary>
-internal static class UiDrawProbe
+internal sealed class UiDrawProbe
 {
     private static readonly string Mode = Environment.GetEnvironmentVariable("STRAIGHTDRIVE_UI_PROBE") ?? "";
     public static readonly bool On = Mode.Length > 0;
@@ -19,12 +19,12 @@ internal static class UiDrawProbe
     public static readonly bool Unbatched = Mode == "unbatched";
     private const int ListEvery = 100;
 
-    private static readonly Stopwatch Clock = new();
-    private static long _frames, _skipped, _quads, _transparent, _offscreen, _switches, _pixels;
-    private static uint _lastTex = uint.MaxValue;
-    private static int _frame, _w, _h;
-    private static double _ms, _waitMs, _cpuMs;
-    private static readonly List<double> FrameMs = new();
+    private readonly Stopwatch Clock = new();
+    private long _frames, _skipped, _quads, _transparent, _offscreen, _switches, _pixels;
+    private uint _lastTex = uint.MaxValue;
+    private int _frame, _w, _h;
+    private double _ms, _waitMs, _cpuMs;
+    private readonly List<double> FrameMs = new();
 
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     private static extern void GlFinish();
@@ -35,7 +35,7 @@ internal static class UiDrawProbe
         try { GlFinish(); } catch (DllNotFoundException) { } catch (EntryPointNotFoundException) { }
     }
 
-    public static void Begin(int windowWidth, int windowHeight)
+    public void Begin(int windowWidth, int windowHeight)
     {
         _frame++; _w = windowWidth; _h = windowHeight;
         _lastTex = uint.MaxValue;
@@ -47,7 +47,7 @@ internal static class UiDrawProbe
         Clock.Restart();
     }
 
-    public static void End()
+    public void End()
     {
         if (_frame > 60) _cpuMs += Clock.Elapsed.TotalMilliseconds;
         Wait();
@@ -55,10 +55,10 @@ internal static class UiDrawProbe
         if (_frame > 60) { _ms += ms; _frames++; FrameMs.Add(ms); }
     }
 
-    public static void Skipped() { if (_frame > 60) _skipped++; }
+    public void Skipped() { if (_frame > 60) _skipped++; }
 
     /// <summary>One quad about to be drawn at <paramref name="dst"/> (window pixels).</summary>
-    public static void Quad(string what, uint texture, int texW, int texH, Rectangle dst, Color tint, bool rotated = false)
+    public void Quad(string what, uint texture, int texW, int texH, Rectangle dst, Color tint, bool rotated = false)
     {
         if (_frame <= 60) return;
         _quads++;
@@ -76,14 +76,16 @@ internal static class UiDrawProbe
                 what, texture, texW, texH, dst.X, dst.Y, dst.Width, dst.Height, tint.A, area, _frame));
     }
 
-    public static void Report(TextWriter o)
+    public void Report(TextWriter o)
     {
         if (!On || _frames == 0) return;
         double n = _frames;
         FrameMs.Sort();
         var inv = CultureInfo.InvariantCulture;
-        o.WriteLine(string.Format(inv, "ui.pass_ms median={0:F2} mean={1:F2} before_wait_mean={3:F2} empty_wait_mean={2:F2}", FrameMs[FrameMs.Count / 2], _ms / n, _waitMs / n, _cpuMs / n));
-        o.WriteLine(string.Format(inv, "ui.quads={0:F1} skipped={6:F1} transparent={1:F1} offscreen={2:F1} texture_switches={3:F1} pixels={4:F0} screens={5:F2}",
+        o.WriteLine(string.Format(inv, "ui.pass_ms median={0:F2} mean={1:F2} before_wait_mean={3:F2} empty_wait_mean={2:F2}", FrameMs[FrameMs.Count / 2],
+            _ms / n, _waitMs / n, _cpuMs / n));
+        o.WriteLine(string.Format(inv,
+            "ui.quads={0:F1} skipped={6:F1} transparent={1:F1} offscreen={2:F1} texture_switches={3:F1} pixels={4:F0} screens={5:F2}",
             _quads / n, _transparent / n, _offscreen / n, _switches / n, _pixels / n, _pixels / n / Math.Max(1.0, (double)_w * _h), _skipped / n));
     }
 }

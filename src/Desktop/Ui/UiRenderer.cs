@@ -17,6 +17,8 @@ namespace StraightDrive.Desktop.Ui;
 public sealed class UiRenderer : IDisposable
 {
     private readonly SpriteCache _sprites = new();
+    /// <summary>The interface pass's own figures, when STRAIGHTDRIVE_UI_PROBE asks for them.</summary>
+    internal readonly UiDrawProbe DrawProbe = new();
     private readonly LabelCache _labels;
     private readonly Dictionary<string, (Texture2D tex, bool flipY)> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -184,9 +186,6 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Window pixels to canvas pixels, with the mapping of the last drawn frame.</summary>
-    public Vector2 WindowToCanvas(Vector2 windowPoint) => _map.ToCanvas(windowPoint);
-
     // The caret blinks on the world's real time, so a reproducible run draws it the same way.
     private double _realTime;
 
@@ -197,7 +196,7 @@ public sealed class UiRenderer : IDisposable
         _realTime = world.Time.unscaledTimeAsDouble;
         bool overButton = false;
 
-        if (UiDrawProbe.On) UiDrawProbe.Begin(windowWidth, windowHeight);
+        if (UiDrawProbe.On) DrawProbe.Begin(windowWidth, windowHeight);
         _windowW = windowWidth; _windowH = windowHeight;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var probe = world.AllocationProbe;
@@ -227,7 +226,7 @@ public sealed class UiRenderer : IDisposable
         Raylib.EndBlendMode();
         FocusRing.Draw(ui.Focus, _map, world.Time.realtimeSinceStartup);   // the world's clock, so a --frames picture is the same every run
         if (probe != null) before = Probe(probe, ui, "FocusRing", before);
-        if (UiDrawProbe.On) UiDrawProbe.End();
+        if (UiDrawProbe.On) DrawProbe.End();
 
         if (ManageCursor)
         {
@@ -302,7 +301,7 @@ public sealed class UiRenderer : IDisposable
         }
         if (q.tex.Id == 0 || QuadBatcher.Invisible(q.tint.R, q.tint.G, q.tint.B, q.tint.A, x0, y0, x1, y1, _windowW, _windowH))
         {
-            if (UiDrawProbe.On) UiDrawProbe.Skipped();
+            if (UiDrawProbe.On) DrawProbe.Skipped();
             return;
         }
         if (_direct || UiDrawProbe.Unbatched) { Emit(q); return; }
@@ -319,9 +318,9 @@ public sealed class UiRenderer : IDisposable
         _queued.Clear();
     }
 
-    private static void Emit(in Queued q)
+    private void Emit(in Queued q)
     {
-        if (UiDrawProbe.On) UiDrawProbe.Quad(q.what, q.tex.Id, q.tex.Width, q.tex.Height, q.dst, q.tint, q.rotation != 0f);
+        if (UiDrawProbe.On) DrawProbe.Quad(q.what, q.tex.Id, q.tex.Width, q.tex.Height, q.dst, q.tint, q.rotation != 0f);
         if (q.nine) Raylib.DrawTextureNPatch(q.tex, q.info, q.dst, q.origin, q.rotation, q.tint);
         else Raylib.DrawTexturePro(q.tex, q.src, q.dst, q.origin, q.rotation, q.tint);
     }

@@ -39,12 +39,4 @@ public static unsafe class WindowIcon
         };
         Raylib.SetWindowIcon(image);
     }
-
-    public static void SavePng(string path, int size = 256)
-    {
-        using var bitmap = Draw(size);
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        using var f = File.Create(path);
-        data.SaveTo(f);
-    }
 }

@@ -69,7 +69,6 @@ public sealed class AnimationClip
     }
 
     public Vector3Curve? RotationCurve(int bone) => _rotations[bone];
-    public bool HasCurve(int bone) => _rotations[bone] != null;
 
     public bool TryGetEventTime(string eventName, out float time)
     {
@@ -81,9 +80,6 @@ public sealed class AnimationClip
 
     /// <summary>Clip time of a running time: wrapped for loops, held at the ends otherwise.</summary>
     public float LocalTime(float time) => loop ? MathX.Repeat(time, length) : Math.Clamp(time, 0f, length);
-
-    /// <summary>Euler angles (degrees) of a bone at a clip time; zero for bones without a curve.</summary>
-    public Vector3 SampleEuler(int bone, float clipTime) => _rotations[bone]?.Evaluate(clipTime) ?? Vector3.Zero;
 
     /// <summary>Local rotations of every bone and the Hips offset at <paramref name="time"/> seconds.</summary>
     public void Sample(float time, Span<Quaternion> pose, out Vector3 hipsOffset)

@@ -89,12 +89,6 @@ public sealed class Animator : Component
         return null;
     }
 
-    public Transform? GetBone(int bone)
-    {
-        if (!_bound) Rebind();
-        return _bones[bone];
-    }
-
     // ---------------- playback ----------------
 
     /// <summary>Switches to <paramref name="stateName"/> at once, with no fade.</summary>
@@ -176,18 +170,6 @@ public sealed class Animator : Component
         return p >= 0 ? _params[p] : 0f;
     }
 
-    public void SetBool(string parameterName, bool value)
-    {
-        int p = Parameter(parameterName);
-        if (p >= 0) _params[p] = value ? 1f : 0f;
-    }
-
-    public bool GetBool(string parameterName)
-    {
-        int p = Parameter(parameterName);
-        return p >= 0 && _params[p] != 0f;
-    }
-
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
     public void SetTrigger(string parameterName)
     {
@@ -224,9 +206,6 @@ public sealed class Animator : Component
     public float currentStateWeight => _fading ? Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f;
 
     public float currentStateLength => _controller != null && _state >= 0 ? AnimatorController.StateLength(_controller.states[_state], _params) : 0f;
-
-    /// <summary>The local rotation last written to a bone.</summary>
-    public Quaternion GetBoneRotation(int bone) => _out[bone];
 
     // ---------------- the frame ----------------
 

@@ -5,7 +5,8 @@ namespace StraightDrive.Engine;
 
 /// <summary>
 /// Makes a log message safe to write as one line: control characters (a newline in a stored name,
-/// say) are written as escapes, so a value copied into a message can never start a line of its own.
+/// say) are written as escapes, so a value copied into a message can never start a line of its own;
+/// the bidirectional controls too, so a value cannot turn the rest of its line around on screen.
 /// </summary>
 public static class LogText
 {
@@ -35,5 +36,34 @@ public static class LogText
     }
 
     private static bool NeedsEscape(char c) =>
-        c < ' ' || (c >= '\u007f' && c <= '\u009f') || c == '\u2028' || c == '\u2029';
+        c < ' ' || (c >= '\u007f' && c <= '\u009f') || c == '\u2028' || c == '\u2029'
+        || (c >= '\u202a' && c <= '\u202e') || (c >= '\u2066' && c <= '\u2069');
+
+    /// <summary>Longest value copied whole into a log line.</summary>
+    public const int MaxValueChars = 120;
+
+    /// <summary><paramref name="value"/> as a message quotes it: itself when short, else its first
+    /// <see cref="MaxValueChars"/> characters and its full length, so one huge stored text cannot
+    /// fill the log and push the session's other lines out.</summary>
+    public static string Value(string? value)
+    {
+        if (value == null) return "";
+        if (value.Length <= MaxValueChars) return value;
+        int cut = MaxValueChars;
+        if (char.IsHighSurrogate(value[cut - 1])) cut--;   // never half a character
+        return string.Concat(value.AsSpan(0, cut), "… (", value.Length.ToString(CultureInfo.InvariantCulture), " characters)");
+    }
+
+    /// <summary>Longest line a log keeps whole: well past any message with its values capped.</summary>
+    public const int MaxLineChars = 2000;
+
+    /// <summary>A line cut to <see cref="MaxLineChars"/> with its full length stated, for a message
+    /// that quoted a value without <see cref="Value"/>.</summary>
+    public static string CapLine(string line)
+    {
+        if (line.Length <= MaxLineChars) return line;
+        int cut = MaxLineChars;
+        if (char.IsHighSurrogate(line[cut - 1])) cut--;
+        return string.Concat(line.AsSpan(0, cut), "… (line of ", line.Length.ToString(CultureInfo.InvariantCulture), " characters cut)");
+    }
 }

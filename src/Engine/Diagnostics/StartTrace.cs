@@ -44,7 +44,8 @@ public static class StartTrace
                 int open = stat.IndexOf('('), close = stat.LastIndexOf(')');
                 string name = stat[(open + 1)..close].TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9', ':', '-', ' ');
                 var f = stat[(close + 2)..].Split(' ');
-                double ms = (long.Parse(f[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(f[12], System.Globalization.CultureInfo.InvariantCulture)) * 10.0;
+                double ms = (long.Parse(f[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(f[12],
+                    System.Globalization.CultureInfo.InvariantCulture)) * 10.0;
                 byName[name] = byName.GetValueOrDefault(name) + ms;
             }
             catch (IOException) { }

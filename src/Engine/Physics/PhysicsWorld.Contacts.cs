@@ -199,42 +199,42 @@ public sealed partial class PhysicsWorld
         float minE = MathF.Max(MathF.Min(he.X, MathF.Min(he.Y, he.Z)), 1e-4f);
         int sx = Samples(he.X, minE), sy = Samples(he.Y, minE), sz = Samples(he.Z, minE);
         for (int ix = 0; ix <= sx; ix++)
-        for (int iy = 0; iy <= sy; iy++)
-        for (int iz = 0; iz <= sz; iz++)
-        {
-            // Only points on the edges: at least two coordinates at an extreme.
-            int extremes = (ix == 0 || ix == sx ? 1 : 0) + (iy == 0 || iy == sy ? 1 : 0) + (iz == 0 || iz == sz ? 1 : 0);
-            if (extremes < 2) continue;
-            var local = new Vector3(
-                sx == 0 ? 0 : -he.X + 2f * he.X * ix / sx,
-                sy == 0 ? 0 : -he.Y + 2f * he.Y * iy / sy,
-                sz == 0 ? 0 : -he.Z + 2f * he.Z * iz / sz);
-            var p = BoxPoint(src, local);
-            var d = p - dst.worldCenter;
-            var q = new Vector3(Vector3.Dot(d, dst.axisX), Vector3.Dot(d, dst.axisY), Vector3.Dot(d, dst.axisZ));
-            float ex = MathF.Abs(q.X) - dhe.X, ey = MathF.Abs(q.Y) - dhe.Y, ez = MathF.Abs(q.Z) - dhe.Z;
-            if (ex >= margin || ey >= margin || ez >= margin) continue;
-            Vector3 outward;
-            float s;
-            if (ex < 0f && ey < 0f && ez < 0f)
-            {
-                if (ex >= ey && ex >= ez) { outward = dst.axisX * MathF.Sign(q.X); s = ex; }
-                else if (ey >= ez) { outward = dst.axisY * MathF.Sign(q.Y); s = ey; }
-                else { outward = dst.axisZ * MathF.Sign(q.Z); s = ez; }
-            }
-            else
-            {
-                var o = new Vector3(MathF.Max(ex, 0f) * MathF.Sign(q.X), MathF.Max(ey, 0f) * MathF.Sign(q.Y), MathF.Max(ez, 0f) * MathF.Sign(q.Z));
-                s = o.Length();
-                if (s >= margin) continue;
-                var ow = dst.axisX * o.X + dst.axisY * o.Y + dst.axisZ * o.Z;
-                outward = s > 1e-7f ? ow / s : dst.axisY;
-            }
-            if (outward == Vector3.Zero) outward = dst.axisY;
-            // The normal runs from b to a: a source point of a is pushed along the outward normal of b.
-            if (!flip) AddContact(a, b, src, dst, p, outward, s);
-            else AddContact(a, b, dst, src, p, -outward, s);
-        }
+            for (int iy = 0; iy <= sy; iy++)
+                for (int iz = 0; iz <= sz; iz++)
+                {
+                    // Only points on the edges: at least two coordinates at an extreme.
+                    int extremes = (ix == 0 || ix == sx ? 1 : 0) + (iy == 0 || iy == sy ? 1 : 0) + (iz == 0 || iz == sz ? 1 : 0);
+                    if (extremes < 2) continue;
+                    var local = new Vector3(
+                        sx == 0 ? 0 : -he.X + 2f * he.X * ix / sx,
+                        sy == 0 ? 0 : -he.Y + 2f * he.Y * iy / sy,
+                        sz == 0 ? 0 : -he.Z + 2f * he.Z * iz / sz);
+                    var p = BoxPoint(src, local);
+                    var d = p - dst.worldCenter;
+                    var q = new Vector3(Vector3.Dot(d, dst.axisX), Vector3.Dot(d, dst.axisY), Vector3.Dot(d, dst.axisZ));
+                    float ex = MathF.Abs(q.X) - dhe.X, ey = MathF.Abs(q.Y) - dhe.Y, ez = MathF.Abs(q.Z) - dhe.Z;
+                    if (ex >= margin || ey >= margin || ez >= margin) continue;
+                    Vector3 outward;
+                    float s;
+                    if (ex < 0f && ey < 0f && ez < 0f)
+                    {
+                        if (ex >= ey && ex >= ez) { outward = dst.axisX * MathF.Sign(q.X); s = ex; }
+                        else if (ey >= ez) { outward = dst.axisY * MathF.Sign(q.Y); s = ey; }
+                        else { outward = dst.axisZ * MathF.Sign(q.Z); s = ez; }
+                    }
+                    else
+                    {
+                        var o = new Vector3(MathF.Max(ex, 0f) * MathF.Sign(q.X), MathF.Max(ey, 0f) * MathF.Sign(q.Y), MathF.Max(ez, 0f) * MathF.Sign(q.Z));
+                        s = o.Length();
+                        if (s >= margin) continue;
+                        var ow = dst.axisX * o.X + dst.axisY * o.Y + dst.axisZ * o.Z;
+                        outward = s > 1e-7f ? ow / s : dst.axisY;
+                    }
+                    if (outward == Vector3.Zero) outward = dst.axisY;
+                    // The normal runs from b to a: a source point of a is pushed along the outward normal of b.
+                    if (!flip) AddContact(a, b, src, dst, p, outward, s);
+                    else AddContact(a, b, dst, src, p, -outward, s);
+                }
     }
 
     private static int Samples(float halfLength, float minHalf)

@@ -267,16 +267,6 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private void ReadPose(Rigidbody b, float dt)
     {
         var t = b.transform;
-        if (b.hasMovePosition)
-        {
-            t.position = b.movePosition;
-            b.hasMovePosition = false;
-        }
-        if (b.hasMoveRotation)
-        {
-            t.rotation = b.moveRotation;
-            b.hasMoveRotation = false;
-        }
         var p = t.position;
         var q = t.rotation;
         if (b.isKinematic)

@@ -84,15 +84,6 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
-    /// <summary>A force at a world point: the force on the centre of mass plus the torque about it.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
-    {
-        if (_isKinematic) return;
-        AddForce(force, mode);
-        var torque = Vector3.Cross(position - worldCenterOfMass, force);
-        AddTorque(torque, mode);
-    }
-
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
@@ -103,22 +94,6 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: PhysicsWorld.For(world).ApplyAngularImpulseNow(this, torque); break;
             case ForceMode.VelocityChange: _angularVelocity += torque; break;
         }
-        WakeUp();
-    }
-
-    /// <summary>Moves the body to <paramref name="position"/> at the next fixed step. A kinematic
-    /// body gets the velocity of that move for its contacts; a dynamic one is placed there.</summary>
-    public void MovePosition(Vector3 position)
-    {
-        movePosition = position;
-        hasMovePosition = true;
-        WakeUp();
-    }
-
-    public void MoveRotation(Quaternion rotation)
-    {
-        moveRotation = rotation;
-        hasMoveRotation = true;
         WakeUp();
     }
 
@@ -136,8 +111,6 @@ public sealed class Rigidbody : Component
         sleeping = false;
         sleepTimer = 0f;
     }
-
-    public bool IsSleeping() => sleeping;
 
     protected internal override void OnEnable() => PhysicsWorld.For(world).AddBody(this);
 
@@ -159,9 +132,6 @@ public sealed class Rigidbody : Component
     internal int registeredIndex = -1;
 
     internal Vector3 pendingForce, pendingAcceleration, pendingTorque, pendingAngularAcceleration;
-    internal Vector3 movePosition;
-    internal Quaternion moveRotation = Quaternion.Identity;
-    internal bool hasMovePosition, hasMoveRotation;
 
     internal float invMass = 1f;
     internal Vector3 comLocal;

@@ -12,6 +12,8 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+    /// <summary>Every key held now (a copy: the store may be changed while it is walked).</summary>
+    IReadOnlyList<string> Keys { get; }
     /// <summary>Makes every write so far durable (one committed transaction).</summary>
     void Flush();
 }

@@ -17,5 +17,5 @@ public sealed class MemoryStore : IKeyValueStore
     public void DeleteKey(string key) { _ints.Remove(key); _texts.Remove(key); }
     public void Flush() => FlushCount++;
 
-    public IEnumerable<string> Keys => _ints.Keys.Concat(_texts.Keys);
+    public IReadOnlyList<string> Keys => _ints.Keys.Concat(_texts.Keys).ToList();
 }

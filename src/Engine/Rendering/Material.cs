@@ -23,10 +23,5 @@ public sealed class Material
     /// <summary>Specular-ish rim for shiny things (helmets, ball); 0 = matte.</summary>
     public float gloss;
 
-    /// <summary>Materials that can share one merged buffer draw the same way.</summary>
-    public bool CanMergeWith(Material other) =>
-        kind == other.kind && transparent == other.transparent && textureName == other.textureName &&
-        baseColor == other.baseColor && emissive == other.emissive && gloss == other.gloss;
-
     public static readonly Material DefaultLit = new("lit");
 }

@@ -61,14 +61,6 @@ public sealed class MeshBuilder
         AddTriangle(i, i + 1, i + 2); AddTriangle(i, i + 2, i + 3);
     }
 
-    /// <summary>A quad with a colour per corner (gradients on the ground and boards).</summary>
-    public void QuadColors(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba ca, Rgba cb, Rgba cc, Rgba cd)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        int i = AddVertex(a, n, ca); AddVertex(b, n, cb); AddVertex(c, n, cc); AddVertex(d, n, cd);
-        AddTriangle(i, i + 1, i + 2); AddTriangle(i, i + 2, i + 3);
-    }
-
     /// <summary>An axis-aligned box centred on <paramref name="c"/> with full sizes <paramref name="s"/>.</summary>
     public void Box(Vector3 c, Vector3 s, Rgba col) => Box(c, s, col, col, col);
 

@@ -40,6 +40,8 @@ public abstract class Component
     /// <summary>The input this component may act on: none while a modal layer it is not part of is up.</summary>
     public InputState Input => world.Input.For(transform);
     public GameRandom Random => world.Random;
+    /// <summary>The random source of play (deliveries, shots): see <see cref="World.PlayRandom"/>.</summary>
+    public GameRandom PlayRandom => world.PlayRandom;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -90,8 +90,6 @@ public sealed class Transform
         return Vector3.Transform(world, inv);
     }
 
-    public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, rotation);
-
     /// <summary>Turns the object so that its forward (+z) points at the target.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
@@ -125,13 +123,4 @@ public sealed class Transform
         for (var t = this; t != null; t = t.parent) if (t == other) return true;
         return false;
     }
-
-    public void SetAsLastSibling()
-    {
-        if (parent == null) return;
-        parent._children.RemoveSame(this);
-        parent._children.Add(this);
-    }
-
-    public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? 0;
 }

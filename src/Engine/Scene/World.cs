@@ -32,7 +32,8 @@ public sealed class World
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(seed);
-        Store = store;
+        PlayRandom = new GameRandom(seed ^ 0x5EED);
+        Store = store as BatchingStore ?? new BatchingStore(store);
         Clock = clock;
         Scheduler = new Scheduler(this);
         _log = log ?? (_ => { });
@@ -43,11 +44,37 @@ public sealed class World
     public GameTime Time { get; }
     public InputState Input { get; }
     public GameRandom Random { get; }
-    public IKeyValueStore Store { get; }
+    /// <summary>The random source of play itself (deliveries, shots), apart from the looks (crowd,
+    /// idle animations, sounds): reseeded when a game begins, so a recorded game plays again the same.</summary>
+    public GameRandom PlayRandom { get; }
+    /// <summary>A frame is being stepped (false between frames).</summary>
+    public bool InStep { get; private set; }
+    /// <summary>The store; a flush inside one of its batches waits for the batch's end.</summary>
+    public BatchingStore Store { get; private set; }
+
+    /// <summary>Puts another store in the place of this one (a replay being watched reads the
+    /// player's store and writes into a scratch one); returns the one it replaced.</summary>
+    public IKeyValueStore SwapStore(IKeyValueStore store)
+    {
+        var old = Store;
+        Store = store as BatchingStore ?? new BatchingStore(store);
+        return old;
+    }
     public IClock Clock { get; }
     public Scheduler Scheduler { get; }
     public ServiceRegistry Services { get; } = new();
     public IAudioOutput Audio { get; set; } = new NullAudio();
+    /// <summary>The player's volumes per role of sound.</summary>
+
+    /// <summary>The player's volume controls, on whatever audio output the world has now.</summary>
+    public IAudioMix Mix => _mix ??= new OutputMix(this);
+    private OutputMix? _mix;
+
+    private sealed class OutputMix(World world) : IAudioMix
+    {
+        public float GetVolume(AudioVolume control) => world.Audio.GetVolume(control);
+        public void SetVolume(AudioVolume control, float value) => world.Audio.SetVolume(control, value);
+    }
     public IReadOnlyList<GameObject> roots => _roots;
     /// <summary>Objects created and not yet destroyed.</summary>
     public int LiveObjectCount => _liveObjects;
@@ -58,7 +85,7 @@ public sealed class World
     public Action<object, string, long>? AllocationProbe { get; set; }
 
     // Every line goes out escaped: a stored text with a newline must not be able to forge a line.
-    public void Log(string line) => _log(LogText.Escape(line));
+    public void Log(string line) => _log(LogText.Escape(LogText.CapLine(line)));
 
     /// <summary><see cref="Log"/> as one kept delegate: passing the method itself makes a new
     /// delegate at every call, garbage where it happens in play.</summary>
@@ -220,6 +247,9 @@ public sealed class World
         }
     }
 
+    // Components are the game's own types, and a trimmed build keeps the game's assemblies whole.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "component types live in the game's assemblies, which are never trimmed")]
     private static bool Overrides(Type t, string method)
     {
         var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
@@ -257,7 +287,8 @@ public sealed class World
 
     // A few batches made with room at once: the first time an object with more components than the
     // last one is shown in play would otherwise grow a batch then.
-    private readonly Stack<List<Component>> _spareBatches = new(new[] { new List<Component>(64), new List<Component>(64), new List<Component>(64), new List<Component>(64) });
+    private readonly Stack<List<Component>> _spareBatches = new(new[] { new List<Component>(64), new List<Component>(64), new List<Component>(64),
+        new List<Component>(64) });
 
     internal void OnActivationChanged(GameObject go, bool nowActive)
     {
@@ -322,6 +353,21 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
     public void Step(float frameSeconds)
     {
+        InStep = true;
+        try { StepFrame(frameSeconds); }
+        finally { InStep = false; }
+    }
+
+    /// <summary>The physics steps start counting afresh from now (a game begins the same way
+    /// whatever came before it).</summary>
+    public void ResetFixedStepPhase() => _fixedAccumulator = 0;
+
+    /// <summary>Set while a recorded game plays: it decides each frame's length.</summary>
+    public IStepFeed? Feed { get; set; }
+
+    private void StepFrame(float frameSeconds)
+    {
+        if (Feed != null) frameSeconds = Feed.NextStep(this, frameSeconds);
         Time.BeginFrame(frameSeconds);
         Input.BeginFrame();
         RunSystems(FramePhase.BeforeUpdate, Time.deltaTime);
@@ -335,7 +381,8 @@ public sealed class World
             c.started = true;
             long b0 = AllocationProbe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             c.Start();
-            if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - b0 > 0) AllocationProbe(c, "Start", GC.GetAllocatedBytesForCurrentThread() - b0);
+            if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - b0 > 0) AllocationProbe(c, "Start",
+                GC.GetAllocatedBytesForCurrentThread() - b0);
         }
 
         int n = _updaters.Count;
@@ -384,7 +431,8 @@ public sealed class World
         RunSystems(FramePhase.EndOfFrame, Time.deltaTime);
         long bd = AllocationProbe == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         ProcessDestroys();
-        if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - bd > 0) AllocationProbe(this, "ProcessDestroys", GC.GetAllocatedBytesForCurrentThread() - bd);
+        if (AllocationProbe != null && GC.GetAllocatedBytesForCurrentThread() - bd > 0) AllocationProbe(this, "ProcessDestroys",
+            GC.GetAllocatedBytesForCurrentThread() - bd);
     }
 
     private void RunSystems(FramePhase phase, float dt)

@@ -42,13 +42,25 @@ public sealed class GameTime
     public int targetFrameRate { get; set; } = -1;
     public int vSyncCount { get; set; } = 1;
 
+    /// <summary>This frame's game time was held still from outside (a replay keeps it, to hold the same frames).</summary>
+    public bool heldThisFrame { get; private set; }
+
     public void BeginFrame(float frameSeconds)
     {
         unscaledDeltaTime = Math.Clamp(frameSeconds, 0f, MaximumDeltaTime);
+        heldThisFrame = _holds > 0;
         deltaTime = _holds > 0 ? 0f : unscaledDeltaTime * _timeScale;
         smoothDeltaTime = frameCount == 0 ? deltaTime : smoothDeltaTime + (deltaTime - smoothDeltaTime) * 0.2f;
         timeAsDouble += deltaTime;
         unscaledTimeAsDouble += unscaledDeltaTime;
         frameCount++;
+    }
+
+    /// <summary>Puts the clocks back where a recorded game found them, so that a replay computes
+    /// with the very same times (float sums depend on where they start).</summary>
+    public void Restore(double time, double unscaledTime)
+    {
+        timeAsDouble = time;
+        unscaledTimeAsDouble = unscaledTime;
     }
 }

@@ -23,7 +23,6 @@ public abstract class Tweener : Component
     public bool isForward => _direction > 0;
 
     public void AddOnFinished(Action a) => onFinished.Add(a);
-    public void SetOnFinished(Action a) { onFinished.Clear(); onFinished.Add(a); }
 
     /// <summary>Puts the tween back at its start (of the current direction) without playing it.</summary>
     public void ResetToBeginning()
@@ -34,7 +33,6 @@ public abstract class Tweener : Component
     }
 
     public void PlayForward() => Play(true);
-    public void PlayReverse() => Play(false);
 
     public void Play(bool forward)
     {

@@ -10,6 +10,9 @@ public class Button : Widget
     /// <summary>Takes the keyboard or pad focus by itself when a screen opens (false for buttons
     /// that a stray confirm press must not hit, such as the in-game pause).</summary>
     public bool autoFocus = true;
+    /// <summary>The screen's main action: the focus starts here rather than on the first button in
+    /// reading order (which is often BACK, so Enter twice would leave).</summary>
+    public bool mainAction;
     public bool hovered { get; internal set; }
     public bool pressed { get; internal set; }
 

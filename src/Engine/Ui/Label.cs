@@ -14,6 +14,9 @@ public class Label : Widget
     public TextAlign align = TextAlign.Center;
     /// <summary>Wrap at the widget width instead of shrinking to fit on one line.</summary>
     public bool wrap;
+    /// <summary>The text is the player's or the store's (a name, a typed text): drawn as it stands,
+    /// its brackets never read as colour codes.</summary>
+    public bool plain;
     /// <summary>Bumps on every change so the drawer can cache the rasterised text.</summary>
     public int version { get; private set; }
 }

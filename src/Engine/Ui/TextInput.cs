@@ -9,5 +9,9 @@ public class TextInput : Label
     public bool focused;
     public string placeholder = "";
     public readonly List<Action<string>> onSubmit = new();
-    public TextInput() => raycastTarget = true;
+    public TextInput()
+    {
+        raycastTarget = true;
+        plain = true;   // what the player types is shown as typed
+    }
 }

@@ -35,6 +35,11 @@ public sealed class UiFocus
 
         Collect(world, ui);
         if (Current != null && !_candidates.Contains(Current)) Current = null;
+        // A focus the player did not choose moves to the main action once it shows (the versus
+        // screen's START comes after the search).
+        if (_byDefault && Current is { mainAction: false })
+            foreach (var b in _sorted) if (b.mainAction && b.autoFocus) { Current = b; break; }
+        if (Current == null) _byDefault = true;
 
         if (tab || dir != Vector2.Zero)
         {
@@ -43,8 +48,12 @@ public sealed class UiFocus
                 Visible = true;
                 Current ??= First(autoOnly: false);
             }
-            else if (tab) Current = Next();
-            else Current = Toward(Current, dir) ?? Current;
+            else
+            {
+                var from = Current;
+                Current = tab ? Next() : Toward(Current, dir) ?? Current;
+                if (Current != from) _byDefault = false;
+            }
             return;
         }
         if (Current == null) Current = First(autoOnly: true);
@@ -52,6 +61,7 @@ public sealed class UiFocus
         if (submit && Current != null && Current.isActiveAndEnabled) Current.Click();
     }
 
+    private bool _byDefault = true;   // the focus is where the screen put it, not where the player moved it
     private Vector2 _lastPointer;
     private bool _lastPointerSet;
 
@@ -87,6 +97,7 @@ public sealed class UiFocus
 
     private Button? First(bool autoOnly)
     {
+        foreach (var b in _sorted) if (b.mainAction && (!autoOnly || b.autoFocus)) return b;
         foreach (var b in _sorted) if (!autoOnly || b.autoFocus) return b;
         return null;
     }
@@ -123,5 +134,6 @@ public sealed class UiFocus
     {
         Current = button;
         Visible = button != null;
+        _byDefault = false;
     }
 }

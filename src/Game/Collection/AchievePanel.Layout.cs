@@ -20,10 +20,11 @@ public static class AchievePanelLayout
         var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 940, height: 560);
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
         Caption(world, card.transform, "Title", "LABEL_ACHIEVEMENTS", new Box(0, 22, 600, 60, Anchor.TopCentre), size: 44, color: Gold);
-        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
-            .gameObject.AddComponentInChild(world, "X", "close");
-        var levelTab = Btn(world, card.transform, "ButtonLevelPanel", new Box(-160, 94, 300, 70, Anchor.TopCentre), "zor_01", "LABEL_LEVEL_REWARDS", panel.ButtonLevelPanel, fontSize: 28);
-        var rankTab = Btn(world, card.transform, "ButtonRankPanel", new Box(160, 94, 300, 70, Anchor.TopCentre), "zblue_01", "LABEL_RANK_REWARDS", panel.ButtonRankPanel, fontSize: 28);
+        CloseButton(world, card.transform, "ButtonClose", panel.ButtonClose);
+        var levelTab = Btn(world, card.transform, "ButtonLevelPanel", new Box(-160, 94, 300, 70, Anchor.TopCentre), "zor_01", "LABEL_LEVEL_REWARDS",
+            panel.ButtonLevelPanel, fontSize: 28);
+        var rankTab = Btn(world, card.transform, "ButtonRankPanel", new Box(160, 94, 300, 70, Anchor.TopCentre), "zblue_01", "LABEL_RANK_REWARDS",
+            panel.ButtonRankPanel, fontSize: 28);
         panel.levelButtonImage = BgOf(levelTab);
         panel.rankButtonImage = BgOf(rankTab);
 
@@ -48,7 +49,8 @@ public static class AchievePanelLayout
         item.achievePanel = panel;
         if (item is UIRankRewardItem rank)
         {
-            rank.levelIcon = Sprite(world, row.transform, "LevelIcon", "Challenger", new Box(24, -12, 130, 96, Anchor.CentreLeft), White).GetComponent<UiSprite>();
+            rank.levelIcon = Sprite(world, row.transform, "LevelIcon", "Challenger", new Box(24, -12, 130, 96, Anchor.CentreLeft),
+                White).GetComponent<UiSprite>();
             item.levelLabel = Text(world, row.transform, "LevelLabel", "", new Box(24, -10, 130, 34, Anchor.BottomLeft), size: 24);
         }
         else
@@ -59,9 +61,11 @@ public static class AchievePanelLayout
         }
 
         Sprite(world, row.transform, "DiamondIcon", "diamond", new Box(200, -24, 50, 50, Anchor.CentreLeft), White);
-        item.bounsLabel = Text(world, row.transform, "BounsLabel", "+0", new Box(258, -24, 140, 46, Anchor.CentreLeft), size: 36, align: TextAlign.Left, color: Sky);
+        item.bounsLabel = Text(world, row.transform, "BounsLabel", "+0", new Box(258, -24, 140, 46, Anchor.CentreLeft), size: 36, align: TextAlign.Left,
+            color: Sky);
         Sprite(world, row.transform, "CoinIcon", "coin", new Box(200, 30, 50, 50, Anchor.CentreLeft), White);
-        item.goldLabel = Text(world, row.transform, "GoldLabel", "+0", new Box(258, 30, 140, 46, Anchor.CentreLeft), size: 36, align: TextAlign.Left, color: Gold);
+        item.goldLabel = Text(world, row.transform, "GoldLabel", "+0", new Box(258, 30, 140, 46, Anchor.CentreLeft), size: 36, align: TextAlign.Left,
+            color: Gold);
 
         var pre = Stretch(world, row.transform, "Pre");
         Sprite(world, pre.transform, "LockIcon", "lock", new Box(-300, 0, 56, 56, Anchor.CentreRight), White);
@@ -69,8 +73,10 @@ public static class AchievePanelLayout
         item.bounsGetPre = pre;
 
         var now = Stretch(world, row.transform, "Now");
-        Btn(world, now.transform, "ButtonGetReward", new Box(-250, 0, 190, 84, Anchor.CentreRight), "an_orange", "BTN_CLAIM", item.ButtonGetReward, fontSize: 32);
-        var video = Btn(world, now.transform, "ButtonAdsGetReward", new Box(-28, 0, 200, 84, Anchor.CentreRight), "an_orange", "BTN_CLAIM_X2", item.ButtonAdsGetReward, fontSize: 28);
+        Btn(world, now.transform, "ButtonGetReward", new Box(-250, 0, 190, 84, Anchor.CentreRight), "an_orange", "BTN_CLAIM", item.ButtonGetReward,
+            fontSize: 32);
+        var video = Btn(world, now.transform, "ButtonAdsGetReward", new Box(-28, 0, 200, 84, Anchor.CentreRight), "an_orange", "BTN_CLAIM_X2",
+            item.ButtonAdsGetReward, fontSize: 28);
         Sprite(world, video.transform, "VideoIcon", "video", new Box(12, 0, 40, 40, Anchor.CentreLeft), White);
         Shift(video, 22);
         videos.Add(BgOf(video));

@@ -93,8 +93,6 @@ public class AchievePanel : Panel
         foreach (var bg in videoButtonBgs) bg.spriteName = sprite;
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 }

@@ -11,13 +11,12 @@ namespace StraightDrive.Collection;
 /// bonus and price are shown, and it is bought with gold or equipped. A video pays gold. On the
 /// first visit the screen opens on the cheap tutorial bat.
 /// </summary>
-public class BarCharPanel : Panel
+public class BarCharPanel : CarouselPanel
 {
     public GameObject? unLockAnchor;
     public GameObject? lockAnchor;
     public Label? unLockCostLabel;
     /// <summary>Parent of the bat row (a UI transform); moved to slide the row.</summary>
-    public Transform? characterAnchor;
     public GameObject? leftCharButton, rightCharButton;
     public UiSprite? buttonAdsBg;
     /// <summary>Bats on sale and their prices in gold, position by position.</summary>
@@ -25,17 +24,16 @@ public class BarCharPanel : Panel
     public int[] unLockCost = Array.Empty<int>();
     public Label? strongAddLabel, speedAddLabel, quickAddLabel;
     public Label? coinAddLabel, levelAddLabel;
+    /// <summary>The centred bat's name.</summary>
+    public Label? nameLabel;
     public GameObject? tutorialAnchor;
+    /// <summary>The first visit's pointer: it means the tutorial bat's buy button, so it shows only while that bat is centred.</summary>
+    public GameObject? tutorialHand;
     public int barSelIndex = 1;
     public GameObject? selectItem;
     public float charGap = 300f;
-    public bool waitInput = true;
-    public int indexSelect;
-    public int latestIndexSelect;
-    public Vector3 getMousePos;
     /// <summary>The bat items in catalogue order; each name ends with "_" and the bat's two digits.</summary>
     public List<GameObject> listItems = new();
-    public List<Vector3> points = new();
 
     // Scene data beyond the collection's own: the buy button's face (grey while out of reach), the purchase flourish and the menu's character,
     // which steps aside so the row stands clear.
@@ -48,11 +46,10 @@ public class BarCharPanel : Panel
 
     /// <summary>The bat bought on the first visit, whatever gold is left.</summary>
     public const int TutorialBat = 11;
-    public const float SwipeThreshold = 40f;
+    public const float SwipeThreshold = CarouselFeel.SwipeThreshold;
     public const int VideoGold = 50;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    private Coroutine? _swipe;
     private Action? _recolour;
     private GameManager Gm => GameManager.Instance!;
 
@@ -75,16 +72,14 @@ public class BarCharPanel : Panel
 
     protected override void OnEnable()
     {
-        if (characterAnchor != null && indexSelect < points.Count) characterAnchor.localPosition = points[indexSelect];
-        latestIndexSelect = indexSelect;
+        PlaceStrip();
         purchaseEffect?.SetActive(false);
         menuCharacter?.SetActive(false);
         // The pointer waits half a second, on every visit until the tutorial bat is dealt with.
         tutorialAnchor?.SetActive(false);
         if (world.Store.GetInt(TutorialKeys.Bar, 0) < 1) StartCoroutine(DelayActoin(0.5f, () => tutorialAnchor?.SetActive(true)));
         UpdateUI();
-        waitInput = true;
-        StartSwipe(WaitInput());
+        WaitForSwipe();
     }
 
     protected override void OnDisable()
@@ -103,10 +98,8 @@ public class BarCharPanel : Panel
         InvokeRepeating(_recolour, 1f, 1f);
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     public void UpdateBtnAdsBgByAds()
     {
@@ -124,6 +117,8 @@ public class BarCharPanel : Panel
         var gm = Gm;
         int n = NumberOf(listItems[indexSelect]);
         barSelIndex = n;
+        tutorialHand?.SetActive(n == TutorialBat);
+        if (nameLabel != null) nameLabel.text = ScreenText.Get(world, "BAT_" + Id(n), "");
         bool owned = gm.IsBarUnLockById(Id(n));
         unLockAnchor?.SetActive(owned);
         lockAnchor?.SetActive(!owned);
@@ -170,64 +165,14 @@ public class BarCharPanel : Panel
 
     // ---------------- swipes ----------------
 
-    private void StartSwipe(IEnumerator routine)
-    {
-        StopCoroutine(_swipe);
-        _swipe = StartCoroutine(routine);
-    }
+    protected override CarouselFeel Feel => CarouselFeel.Bats;
+    protected override int CardCount => listItems.Count;
+    protected override Transform CardAt(int index) => listItems[index].transform;
 
-    public IEnumerator WaitInput()
+    protected override void Arrive()
     {
-        while (waitInput)
-        {
-            if (Input.pointerDown)
-            {
-                var p = Input.pointerPosition;
-                getMousePos = new Vector3(p.X, p.Y, 0f);
-                break;
-            }
-            yield return null;
-        }
-        yield return SelectDirection();
-    }
-
-    public IEnumerator SelectDirection()
-    {
-        while (waitInput)
-        {
-            yield return null;
-            if (SwipeRow.Decide(Input, getMousePos.X, SwipeThreshold, ref indexSelect, listItems.Count)) waitInput = false;
-        }
-        yield return MoveToPoint();
-    }
-
-    public IEnumerator MoveToPoint()
-    {
-        if (characterAnchor != null && indexSelect < points.Count)
-        {
-            var target = points[indexSelect];
-            while (Vector3.Distance(characterAnchor.localPosition, target) > 1f)
-            {
-                float dt = Time.deltaTime;
-                characterAnchor.localPosition = Vector3.Lerp(characterAnchor.localPosition, target, MathF.Min(1f, dt * 15f));
-                EaseScale(latestIndexSelect, dt);
-                EaseScale(indexSelect, dt);
-                yield return null;
-            }
-            characterAnchor.localPosition = target;
-        }
-        latestIndexSelect = indexSelect;
         UpdateUI();
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);
-        waitInput = true;
-        StartSwipe(WaitInput());
-    }
-
-    private void EaseScale(int i, float dt)
-    {
-        if (i < 0 || i >= listItems.Count) return;
-        var t = listItems[i].transform;
-        t.localScale = Vector3.Lerp(t.localScale, Vector3.One, MathF.Min(1f, dt * 10f));
     }
 
     // ---------------- buttons ----------------
@@ -253,7 +198,7 @@ public class BarCharPanel : Panel
             item?.ButtonSelect();   // the equip cue
             Hide();
             GameManager.mCurrentBarId = id;
-            gm.menuPanel?.Show(false);
+            Screens.Return(this);
             return;
         }
         int price = indexSelect < unLockCost.Length ? unLockCost[indexSelect] : 0;
@@ -267,9 +212,7 @@ public class BarCharPanel : Panel
         }
         else cost = price;
 
-        gm.UpdateGold(-cost);
-        gm.UnLockBarById(id);
-        GameManager.mCurrentBarId = id;
+        gm.Wallet.BuyBat(id, cost);
         SoundManager.Instance?.PlaySoundByType(GameSoundType.PurchaseOk);
         UpdateUI();
         CharacterPanel.Flourish(purchaseEffect);
@@ -278,7 +221,7 @@ public class BarCharPanel : Panel
     public void ButtonClose()
     {
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     public void ButtonAds()
@@ -290,7 +233,7 @@ public class BarCharPanel : Panel
     public virtual void PlayAdsSuccess()
     {
         SDKManager.SendGameEvent("ShowVideoAdsByGold");
-        Gm.UpdateGold(VideoGold);
+        Gm.Wallet.Earn(gold: VideoGold, diamonds: 0);
     }
 
     public void ButtonSkip()

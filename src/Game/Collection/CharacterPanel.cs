@@ -12,7 +12,7 @@ namespace StraightDrive.Collection;
 /// with diamonds. A video pays diamonds. On the first visit the screen steers to the cheap
 /// tutorial character.
 /// </summary>
-public class CharacterPanel : Panel
+public class CharacterPanel : CarouselPanel
 {
     public GameObject? unLockAnchor;
     public GameObject? lockAnchor;
@@ -20,21 +20,17 @@ public class CharacterPanel : Panel
     /// <summary>One per roster entry, in catalogue order.</summary>
     public List<Template> playerTemplates = new();
     /// <summary>Parent of the character row (a scene object); moved to slide the row.</summary>
-    public Transform? characterAnchor;
     public GameObject? leftCharButton, rightCharButton;
     public UiSprite? buttonAdsBg;
     public GameObject? tutorialAnchor;
+    /// <summary>The first visit's pointer: it means the tutorial batter's buy button, so it shows only while that batter is centred.</summary>
+    public GameObject? tutorialHand;
     /// <summary>Characters on sale and their prices in diamonds, position by position.</summary>
     public string[] unLockId = Array.Empty<string>();
     public int[] unLockCost = Array.Empty<int>();
     public PlayerChar? selectPlayer;
     public float charGap = 3f;
-    public bool waitInput = true;
-    public int indexSelect;
-    public int latestIndexSelect;
-    public Vector3 getMousePos;
     public List<PlayerChar> players = new();
-    public List<Vector3> points = new();
 
     // Scene data beyond the roster's own: the centred character's name, the buy button's face, the purchase flourish,
     // and the menu's own character, which steps aside while the row stands in its place.
@@ -46,12 +42,11 @@ public class CharacterPanel : Panel
     /// <summary>The character bought on the first visit, whatever diamonds are left.</summary>
     public const string TutorialCharacterId = "005";
     /// <summary>Pointer travel (screen px) beyond which a drag moves to the next character.</summary>
-    public const float SwipeThreshold = 40f;
+    public const float SwipeThreshold = CarouselFeel.SwipeThreshold;
     public const float RowScale = 1.6f;
     public const int VideoDiamonds = 3;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    private Coroutine? _swipe;
     private Action? _recolour;
     private GameManager Gm => GameManager.Instance!;
 
@@ -94,13 +89,11 @@ public class CharacterPanel : Panel
             indexSelect = Math.Min(1, Math.Max(0, players.Count - 1));
             StartCoroutine(DelayActoin(0.5f, () => tutorialAnchor?.SetActive(true)));
         }
-        if (characterAnchor != null && indexSelect < points.Count) characterAnchor.localPosition = points[indexSelect];
-        latestIndexSelect = indexSelect;
+        PlaceStrip();
         purchaseEffect?.SetActive(false);
         menuCharacter?.SetActive(false);
         ChangeUIState();
-        waitInput = true;
-        StartSwipe(WaitInput());
+        WaitForSwipe();
     }
 
     protected override void OnDisable()
@@ -127,11 +120,9 @@ public class CharacterPanel : Panel
         characterAnchor?.gameObject.SetActive(false);
     }
 
-    // Esc goes back to the menu, as the close button does.
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonColse();
-    }
+    // Back goes to the menu, as the close button does.
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonColse();
 
     /// <summary>The video button's background: orange while a video is ready, grey while not.</summary>
     public void UpdateBtnAdsBgByAds()
@@ -148,6 +139,7 @@ public class CharacterPanel : Panel
         rightCharButton?.SetActive(indexSelect < count - 1);
         if (indexSelect < 0 || indexSelect >= count) return;
         var c = players[indexSelect];
+        tutorialHand?.SetActive(c.id == TutorialCharacterId);
         if (nameLabel != null) nameLabel.text = ScreenText.Get(world, "CHAR_" + c.id);
         bool owned = Gm.IsCharacterUnLockById(c.id);
         unLockAnchor?.SetActive(owned);
@@ -163,65 +155,16 @@ public class CharacterPanel : Panel
 
     // ---------------- swipes ----------------
 
-    private void StartSwipe(IEnumerator routine)
-    {
-        StopCoroutine(_swipe);
-        _swipe = StartCoroutine(routine);
-    }
+    protected override CarouselFeel Feel => CarouselFeel.Characters;
+    protected override int CardCount => players.Count;
+    protected override Transform CardAt(int index) => players[index].transform;
+    protected override Vector3 CardScale => new(RowScale);
 
-    public IEnumerator WaitInput()
+    protected override void Arrive()
     {
-        while (waitInput)
-        {
-            if (Input.pointerDown)
-            {
-                var p = Input.pointerPosition;
-                getMousePos = new Vector3(p.X, p.Y, 0f);
-                break;
-            }
-            yield return null;
-        }
-        yield return SelectDirection();
-    }
-
-    public IEnumerator SelectDirection()
-    {
-        while (waitInput)
-        {
-            yield return null;
-            if (SwipeRow.Decide(Input, getMousePos.X, SwipeThreshold, ref indexSelect, players.Count)) waitInput = false;
-        }
-        yield return MoveToPoint();
-    }
-
-    public IEnumerator MoveToPoint()
-    {
-        if (characterAnchor != null && indexSelect < points.Count)
-        {
-            var target = points[indexSelect];
-            while (Vector3.Distance(characterAnchor.localPosition, target) > 0.01f)
-            {
-                float f = MathF.Min(1f, Time.deltaTime * 10f);
-                characterAnchor.localPosition = Vector3.Lerp(characterAnchor.localPosition, target, f);
-                EaseScale(latestIndexSelect, f);
-                EaseScale(indexSelect, f);
-                yield return null;
-            }
-            characterAnchor.localPosition = target;
-        }
-        latestIndexSelect = indexSelect;
         if (indexSelect < players.Count) players[indexSelect].StartBow();
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);
         ChangeUIState();
-        waitInput = true;
-        StartSwipe(WaitInput());
-    }
-
-    private void EaseScale(int i, float f)
-    {
-        if (i < 0 || i >= players.Count) return;
-        var t = players[i].transform;
-        t.localScale = Vector3.Lerp(t.localScale, new Vector3(RowScale), f);
     }
 
     // ---------------- buttons ----------------
@@ -243,7 +186,7 @@ public class CharacterPanel : Panel
         {
             Hide();
             GameManager.mCurrentCharId = c.id;
-            gm.menuPanel?.Show(false);
+            Screens.Return(this);
             return;
         }
         int diamonds = GameManager.Diamond;
@@ -252,18 +195,16 @@ public class CharacterPanel : Panel
         else if (diamonds < c.price) return;
         else cost = c.price;
 
-        gm.UpdateDiamond(-cost);
-        gm.UnLockCharacterById(c.id);
+        gm.Wallet.BuyCharacter(c.id, cost);
         SoundManager.Instance?.PlaySoundByType(GameSoundType.PurchaseOk);
         ChangeUIState();
-        GameManager.mCurrentCharId = c.id;
         Flourish(purchaseEffect);
     }
 
     public void ButtonColse()
     {
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     public void ButtonAds()
@@ -275,7 +216,7 @@ public class CharacterPanel : Panel
     public virtual void PlayAdsSuccess()
     {
         SDKManager.SendGameEvent("ShowVideoAdsByBedge");
-        Gm.UpdateDiamond(VideoDiamonds);
+        Gm.Wallet.Earn(gold: 0, diamonds: VideoDiamonds);
     }
 
     public void ButtonSkip()

@@ -92,15 +92,10 @@ public class DailyLoginPanel : Panel
 
     public void GetDailyGift()
     {
-        var gm = Gm;
         int v = giftNums[getGiftNums];
-        if (v < 20) gm.UnLockBarById(v.ToString("00", Inv));
-        else if (v <= 50) gm.UpdateDiamond(v);
-        else gm.UpdateGold(v);
+        Gm.Wallet.ClaimDailyGift(v, getGiftNums + 1, DateOnly.FromDateTime(world.Clock.Now.DateTime));
         SoundManager.Instance?.PlaySoundByType(GameSoundType.CollectCoin);
         getGiftNums++;
-        world.Store.SetInt(GiftNumKey, getGiftNums);
-        gm.SetDailyGiftDay(DateOnly.FromDateTime(world.Clock.Now.DateTime));
     }
 
     public void ButtonDoubleGetDailyGift()
@@ -108,18 +103,19 @@ public class DailyLoginPanel : Panel
         if (SDKManager.CanPlayVideoAd()) SDKManager.PlayVideoAd(8);
     }
 
+    /// <summary>The least and most the bonus video pays (the pop-up shows them before the video).</summary>
+    public const int BonusGoldMin = 30, BonusGoldMax = 499, BonusDiamondMin = 5, BonusDiamondMax = 49;
+
     public virtual void PlayAdsSuccess()
     {
         int a = Random.RangeInclusive(0, 99), b = Random.RangeInclusive(0, 99);
-        gachaCoin = a < 80 ? Random.RangeInclusive(30, 99) : a < 95 ? Random.RangeInclusive(100, 299) : Random.RangeInclusive(300, 499);
-        gachaDiamond = b < 80 ? Random.RangeInclusive(5, 9) : b < 95 ? Random.RangeInclusive(10, 29) : Random.RangeInclusive(30, 49);
+        gachaCoin = a < 80 ? Random.RangeInclusive(BonusGoldMin, 99) : a < 95 ? Random.RangeInclusive(100, 299) : Random.RangeInclusive(300, BonusGoldMax);
+        gachaDiamond = b < 80 ? Random.RangeInclusive(BonusDiamondMin, 9) : b < 95 ? Random.RangeInclusive(10, 29) : Random.RangeInclusive(30, BonusDiamondMax);
         dailyGachaPre?.SetActive(false);
         dailyGachaEnd?.SetActive(true);
         if (gachaEndCoin != null) gachaEndCoin.text = "x " + gachaCoin.ToString(Inv);
         if (gachaEndDiamond != null) gachaEndDiamond.text = "x " + gachaDiamond.ToString(Inv);
-        var gm = Gm;
-        gm.UpdateGold(gachaCoin);
-        gm.UpdateDiamond(gachaDiamond);
+        Gm.Wallet.Earn(gachaCoin, gachaDiamond);
         SoundManager.Instance?.PlaySoundByType(GameSoundType.CollectCoin);
     }
 
@@ -133,9 +129,9 @@ public class DailyLoginPanel : Panel
 
     public void ButtonClose() => Hide();
 
-    protected override void Update()
+    public override bool CanGoBack => true;
+    public override void GoBack()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
         if (getDailyGacha != null && getDailyGacha.activeSelf) ButtonGachaClose(); else ButtonClose();
     }
 }

@@ -22,8 +22,8 @@ public static class DailySpinPanelLayout
         dim.stretch = true;
         dim.color = SpinDim;
 
-        Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
-        Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", new Box(0, 28, 600, 66, Anchor.TopCentre), size: 50, color: Gold);
+        BackButton(world, root.transform, "ButtonClose", panel.ButtonClose);
+        Caption(world, root.transform, "Title", "LABEL_LUCKY_SPIN", new Box(0, 28, TitleWidth, 66, Anchor.TopCentre), size: 50, color: Gold);
 
         // The wheel: rim and pointer stay, the face turns under them.
         var wheel = Node(world, root.transform, "Wheel", new Box(-300, 40, WheelSize, WheelSize, Anchor.Centre));
@@ -55,11 +55,13 @@ public static class DailySpinPanelLayout
         hint.wrap = true;
 
         var free = Stretch(world, card.transform, "UnlockAnchor");
-        Btn(world, free.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_FREE_SPIN", panel.ButtonRunRoller, fontSize: 40);
+        MainAction(Btn(world, free.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_FREE_SPIN",
+            panel.ButtonRunRoller, fontSize: 40));
         panel.unlockAnchor = free;
 
         var ads = Stretch(world, card.transform, "AdsAnchor");
-        var video = Btn(world, ads.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_SPIN", panel.ButtonRunRoller, fontSize: 40);
+        var video = MainAction(Btn(world, ads.transform, "ButtonRunRoller", new Box(0, -34, 320, 100, Anchor.BottomCentre), "an_orange", "BTN_SPIN",
+            panel.ButtonRunRoller, fontSize: 40));
         Sprite(world, video.transform, "VideoIcon", "video", new Box(22, 0, 56, 56, Anchor.CentreLeft), White);
         Shift(video, 34);
         ads.SetActive(false);

@@ -26,6 +26,7 @@ public class DailySpinPanel : Panel
     private Action<int, bool>? _result;
     private long _tipSecond = -1;
     private int _tipTimes;
+    private bool _tipCounting;   // the tip shows the countdown (not the spins left)
 
     private GameManager Gm => GameManager.Instance!;
 
@@ -72,7 +73,7 @@ public class DailySpinPanel : Panel
     {
         if (theLuckyRoller != null && theLuckyRoller.IsRolling()) return;
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     private void Spin(bool byAds)
@@ -94,46 +95,18 @@ public class DailySpinPanel : Panel
             var hide = effects[sector].GetComponent<DelayHide>();
             if (hide != null) hide.Show(); else effects[sector].SetActive(true);
         }
-        // The mark that the prize is in goes into the store with the prize's own write.
+        // The prize, its paid mark and the wheel's bookkeeping reach the store together.
+        using var tx = Gm.Wallet.Begin();
         int after = GameManager.GachaTimes - 1;
         world.Store.SetString(PendingSpinKey, Pending(sector, byAds) + ",paid," + after.ToString(Inv));
-        PayPrize(sector);
+        if (Gm.Wallet.PaySpinPrize(sector)) SoundManager.Instance?.PlaySoundByType(GameSoundType.GachaReward);
         Settle(sector, byAds, after);
-    }
-
-    private void PayPrize(int sector)
-    {
-        var gm = Gm;
-        switch (sector)
-        {
-            case 0: PayCharacter("002", 500); break;
-            case 1: gm.UpdateGold(200); break;
-            case 2: PayBat("02", 300); break;
-            case 3: gm.UpdateGold(20); break;
-            case 4: gm.UpdateGold(500); break;
-            case 5: gm.UpdateGold(50); break;
-            case 6: PayBat("03", 500); break;
-            case 7: gm.UpdateGold(100); break;
-        }
-    }
-
-    private void PayCharacter(string id, int goldIfOwned)
-    {
-        var gm = Gm;
-        if (gm.IsCharacterUnLockById(id)) gm.UpdateGold(goldIfOwned); else gm.UnLockCharacterById(id);
-        SoundManager.Instance?.PlaySoundByType(GameSoundType.GachaReward);
-    }
-
-    private void PayBat(string id, int goldIfOwned)
-    {
-        var gm = Gm;
-        if (gm.IsBarUnLockById(id)) gm.UpdateGold(goldIfOwned); else gm.UnLockBarById(id);
-        SoundManager.Instance?.PlaySoundByType(GameSoundType.GachaReward);
     }
 
     /// <summary>What follows a paid prize; it only sets values, so running it again changes nothing.</summary>
     private void Settle(int sector, bool byAds, int gachaTimesAfter)
     {
+        using var tx = Gm.Wallet.Begin();
         if (sector == 0) GameManager.mCurrentCharId = "002";
         else if (sector == 2) GameManager.mCurrentBarId = "02";
         else if (sector == 6) GameManager.mCurrentBarId = "03";
@@ -155,28 +128,62 @@ public class DailySpinPanel : Panel
         if (theLuckyRoller == null || theLuckyRoller.IsRolling()) return;
         string text = world.Store.GetString(PendingSpinKey, "");
         if (text.Length == 0) return;
-        var parts = text.Split(',');
-        if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.Integer, Inv, out int sector) || sector < 0 || sector > 7)
+        switch (ReadPending(text, GameManager.GachaTimes, out int sector, out bool byAds, out int after, out string? problem))
         {
-            world.Log($"{PendingSpinKey} \"{text}\" is unreadable; dropping it");
-            world.Store.DeleteKey(PendingSpinKey);
-            world.Store.Flush();
-            return;
+            case PendingState.Turning:
+                theLuckyRoller.ResumeMove(sector, byAds);
+                return;
+            case PendingState.Paid:
+                // Its prize is in: only the bookkeeping is left, never a second prize.
+                if (problem != null) world.Log($"{PendingSpinKey} \"{StoredValue.ForLog(text)}\" {problem}");
+                Settle(sector, byAds, after);
+                return;
+            default:
+                world.Log($"{PendingSpinKey} \"{StoredValue.ForLog(text)}\" is unreadable; dropping it");
+                world.Store.DeleteKey(PendingSpinKey);
+                world.Store.Flush();
+                return;
         }
-        bool byAds = parts[1] == "1";
-        if (parts.Length >= 4 && parts[2] == "paid" && int.TryParse(parts[3], NumberStyles.Integer, Inv, out int after))
-        {
-            Settle(sector, byAds, after);
-            return;
-        }
-        theLuckyRoller.ResumeMove(sector, byAds);
     }
 
-    protected override void Update()
+    public enum PendingState { Unreadable, Turning, Paid }
+
+    /// <summary>
+    /// Reads a stored spin: "sector,byVideo" while the wheel turns, "sector,byVideo,paid,spinsAfter"
+    /// once its prize is in. Anything marked paid is never paid again, however damaged the rest; a
+    /// spins-after count that is not the count before the payment less one, or the count already
+    /// settled, is damage and is taken as the count less one (<paramref name="problem"/> says so).
+    /// </summary>
+    public static PendingState ReadPending(string text, int gachaTimes, out int sector, out bool byAds, out int after, out string? problem)
     {
-        UpdateDisplay();
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
+        sector = -1;
+        byAds = false;
+        after = gachaTimes - 1;
+        problem = null;
+        var parts = text.Split(',');
+        if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.None, Inv, out sector) || sector > 7 || parts[1] is not ("0" or "1"))
+        {
+            sector = -1;
+            return PendingState.Unreadable;
+        }
+        byAds = parts[1] == "1";
+        if (parts.Length == 2) return PendingState.Turning;
+        if (parts[2] != "paid") return PendingState.Unreadable;
+        if (parts.Length == 4 && int.TryParse(parts[3], NumberStyles.AllowLeadingSign, Inv,
+            out int stored) && (stored == gachaTimes - 1 || stored == gachaTimes))
+        {
+            after = stored;
+            return PendingState.Paid;
+        }
+        problem = $"has no spin count that fits the {gachaTimes.ToString(Inv)} held; settling it with {after.ToString(Inv)}";
+        return PendingState.Paid;
     }
+
+    protected override void Update() => UpdateDisplay();
+
+    // Back leaves as the close button does (not while the wheel turns).
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     private void UpdateDisplay()
     {
@@ -184,8 +191,9 @@ public class DailySpinPanel : Panel
         if (times > 0)
         {
             GameManager.CanGacha = true;
-            if (times != _tipTimes) SetTip("SPIN " + times.ToString(Inv) + " TIME");
+            if (times != _tipTimes) SetTip(ScreenText.Format(world, "LABEL_SPIN_TIMES", "SPIN {0} TIME", times.ToString(Inv)));
             _tipTimes = times;
+            _tipCounting = false;
             unlockAnchor?.SetActive(true);
             lockAnchor?.SetActive(false);
             adsAnchor?.SetActive(false);
@@ -201,17 +209,20 @@ public class DailySpinPanel : Panel
         {
             // The text changes once a second; build it only then.
             long second = t.Ticks / TimeSpan.TicksPerSecond;
-            if (second == _tipSecond && gachaTimeTip != null && gachaTimeTip.text.StartsWith("NEXT", StringComparison.Ordinal)) return;
+            if (second == _tipSecond && _tipCounting) return;
             _tipSecond = second;
-            SetTip("NEXT TIME: " + t.Hours.ToString("D2", Inv) + ":" + t.Minutes.ToString("D2", Inv) + ":" + t.Seconds.ToString("D2", Inv));
+            _tipCounting = true;
+            SetTip(ScreenText.Format(world, "LABEL_NEXT_TIME", "NEXT TIME: {0}", t.Hours.ToString("D2", Inv) + ":" + t.Minutes.ToString("D2",
+                Inv) + ":" + t.Seconds.ToString("D2", Inv)));
             return;
         }
         _tipSecond = -1;
-        SetTip("NEXT TIME: 00:00:00");
+        _tipCounting = false;
+        SetTip(ScreenText.Format(world, "LABEL_NEXT_TIME", "NEXT TIME: {0}", "00:00:00"));
         if (GameManager.CanGacha) return;
         GameManager.CanGacha = true;
         GameManager.GachaTimes = 1;
-        SetTip("SPIN " + GameManager.GachaTimes.ToString(Inv) + " TIME");
+        SetTip(ScreenText.Format(world, "LABEL_SPIN_TIMES", "SPIN {0} TIME", GameManager.GachaTimes.ToString(Inv)));
     }
 
     // The label is set every frame; only a change of text redraws it.

@@ -18,8 +18,7 @@ public static class GiftPackagePanelLayout
         var window = Modal(world, root.transform, "Window", depth: 30, out var card, width: 640, height: 580);
         AddPop(window, duration: 0.3f, fromScale: 0.85f);
         Caption(world, card.transform, "Title", "LABEL_NEW_BATTER_GIFT", new Box(0, 24, 540, 60, Anchor.TopCentre), size: 44, color: Gold);
-        Btn(world, card.transform, "ButtonClose", new Box(-14, 14, 58, 58, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
-            .gameObject.AddComponentInChild(world, "X", "close");
+        CloseButton(world, card.transform, "ButtonClose", panel.ButtonClose);
 
         var burst = Sprite(world, card.transform, "UpgradeParticle", "glow", new Box(0, 60, 300, 300, Anchor.TopCentre), Gold);
         AddPop(burst, duration: 0.5f, fromScale: 0.3f);
@@ -28,14 +27,16 @@ public static class GiftPackagePanelLayout
         panel.upgradeParticle = burst;
         var frame = Sprite(world, card.transform, "Frame", "circle", new Box(0, 96, 220, 220, Anchor.TopCentre), Orange);
         Sprite(world, frame.transform, "Batter", "new_batter", new Box(0, 0, 204, 204, Anchor.Centre), White);
-        var text = Caption(world, card.transform, "Text", "LABEL_NEW_BATTER_TEXT", new Box(0, 332, 560, 64, Anchor.TopCentre), size: 26, color: Muted);
+        var text = Caption(world, card.transform, "Text", "LABEL_NEW_BATTER_TEXT", new Box(0, 322, 560, 60, Anchor.TopCentre), size: 26, color: Muted);
         text.wrap = true;
-        panel.videoLabel = Text(world, card.transform, "VideoLabel", "", new Box(0, 394, 520, 50, Anchor.TopCentre), size: 38, color: Gold);
+        panel.videoLabel = Text(world, card.transform, "VideoLabel", "", new Box(0, 382, 520, 46, Anchor.TopCentre), size: 36,
+            color: Gold);   // a clear gap above the button
         AddPop(panel.videoLabel.gameObject, duration: 0.3f, fromScale: 0.7f);
 
         var glow = Sprite(world, card.transform, "AdsButtonEffect", "glow", new Box(0, 0, 420, 170, Anchor.BottomCentre), GiftGlow);
         panel.adsButtonEffect = glow;
-        var button = Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonVideoAds, fontSize: 36);
+        var button = MainAction(Btn(world, card.transform, "ButtonVideoAds", new Box(0, -34, 340, 100, Anchor.BottomCentre), "an_orange", key: null,
+            panel.ButtonVideoAds, fontSize: 36));
         panel.adsButtonSprite = BgOf(button);
         var pre = Stretch(world, button.transform, "Pre");
         Sprite(world, pre.transform, "VideoIcon", "video", new Box(22, 0, 56, 56, Anchor.CentreLeft), White);

@@ -79,13 +79,10 @@ public class GiftPackagePanel : Panel
         if (GameManager.mGiftPackageNum <= 0)
         {
             SDKManager.SendGameEvent("HasGetNewCharGift_1");
-            Gm.UnLockCharacterById(GiftCharacter);
-            GameManager.mCurrentCharId = GiftCharacter;
+            Gm.Wallet.ClaimGiftPackage();
             var menu = Gm.menuPanel;
             if (menu != null) menu.menuChar ??= world.FindComponent<MenuChar>();
             menu?.menuChar?.SwitchSkin();
-            world.Store.SetInt(ClaimedKey, 1);
-            world.Store.Flush();
             Hide();
             return;
         }
@@ -111,10 +108,8 @@ public class GiftPackagePanel : Panel
 
     public void ButtonClose() => Hide();
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     private void PlayParticle()
     {

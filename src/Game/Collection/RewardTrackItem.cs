@@ -28,7 +28,9 @@ public abstract class RewardTrackItem : Component
     /// <summary>Diamonds of a plain claim; the gold is four times as much.</summary>
     protected abstract int Bonus { get; }
     protected abstract bool Reached { get; }
-    protected abstract int ClaimMark { get; set; }
+    protected abstract int ClaimMark { get; }
+    /// <summary>Marks the row claimed and pays it, in one store transaction.</summary>
+    protected abstract void Claim(int diamonds);
 
     /// <summary>True when the row's reward has been claimed.</summary>
     public bool IsGetReward() => ClaimMark > 0;
@@ -37,7 +39,7 @@ public abstract class RewardTrackItem : Component
     {
         int bonus = Bonus;
         if (bounsLabel != null) bounsLabel.text = "+" + bonus.ToString(Inv);
-        if (goldLabel != null) goldLabel.text = "+" + (bonus * 4).ToString(Inv);
+        if (goldLabel != null) goldLabel.text = "+" + (bonus * Wallet.TrackGoldPerDiamond).ToString(Inv);
     }
 
     protected void UpdateState()
@@ -51,10 +53,7 @@ public abstract class RewardTrackItem : Component
     /// <summary>Marks the reward claimed, then pays rate × its diamonds and rate × four times as much gold.</summary>
     public void GetReward(int rate)
     {
-        ClaimMark = 1;
-        int diamonds = rate * Bonus;
-        Gm.UpdateDiamond(diamonds);
-        Gm.UpdateGold(diamonds * 4);
+        Claim(rate * Bonus);
         UpdateState();
     }
 

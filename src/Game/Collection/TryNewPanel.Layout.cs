@@ -11,9 +11,8 @@ namespace StraightDrive.Collection;
 /// ratings, the trial video and a close button.</summary>
 public static class TryNewPanelLayout
 {
-    public static TryNewPanel Build(World world, Transform canvas, GameManager gm)
+    public static TryNewPanel Build(World world, Transform canvas)
     {
-        _ = gm;
         var root = ScreenRoot(world, canvas, "tryNewPanel");
         root.GetComponent<Widget>()!.depth = 60;
         var panel = root.AddComponent<TryNewPanel>();
@@ -38,19 +37,23 @@ public static class TryNewPanelLayout
 
         // Its bonuses and ratings.
         Caption(world, card.transform, "Body", "LABEL_TRY_BAT_BODY", new Box(320, 96, 460, 70, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
-        panel.tryBarRate = Text(world, card.transform, "TryBarRate", "", new Box(320, 172, 460, 48, Anchor.TopLeft), size: 32, align: TextAlign.Left, color: Gold);
+        panel.tryBarRate = Text(world, card.transform, "TryBarRate", "", new Box(320, 172, 460, 48, Anchor.TopLeft), size: 32, align: TextAlign.Left,
+            color: Gold);
         panel.strongAddLabel = Rating(world, card.transform, "Strong", "LABEL_POWER", 0);
         panel.speedAddLabel = Rating(world, card.transform, "Speed", "LABEL_SPEED", 1);
         panel.quickAddLabel = Rating(world, card.transform, "Quick", "LABEL_QUICK", 2);
-        panel.coinAddLabel = Rating(world, card.transform, "Coin", "LABEL_GOLD_BONUS", 3);
-        panel.levelAddLabel = Rating(world, card.transform, "Level", "LABEL_EXP_BONUS", 4);
+        // The gold bonus is already on the rate line above: its cell stays out of sight, so each figure shows once.
+        panel.coinAddLabel = Rating(world, card.transform, "Coin", "LABEL_GOLD_BONUS", 4);
+        panel.coinAddLabel.gameObject.SetActive(false);
+        card.transform.Find("CoinCaption")!.gameObject.SetActive(false);
+        panel.levelAddLabel = Rating(world, card.transform, "Level", "LABEL_EXP_BONUS", 3);
 
-        var tryButton = Btn(world, card.transform, "ButtonTry", new Box(170, -28, 300, 90, Anchor.BottomCentre), "an_orange", "BTN_TRY", panel.ButtonTry, fontSize: 40);
+        var tryButton = MainAction(Btn(world, card.transform, "ButtonTry", new Box(170, -28, 300, 90, Anchor.BottomCentre), "an_orange", "BTN_TRY",
+            panel.ButtonTry, fontSize: 40));
         Sprite(world, tryButton.transform, "VideoIcon", "video", new Box(20, 0, 52, 52, Anchor.CentreLeft), White);
         Shift(tryButton, 30);
         panel.buttonAdsBg = BgOf(tryButton);
-        Btn(world, card.transform, "ButtonClose", new Box(-12, 12, 60, 60, Anchor.TopRight), "an_grey", key: null, panel.ButtonClose, fontSize: 28)
-            .gameObject.AddComponentInChild(world, "X", "close");
+        CloseButton(world, card.transform, "ButtonClose", panel.ButtonClose);
         _ = modal;
         return panel;
     }
@@ -62,6 +65,7 @@ public static class TryNewPanelLayout
         float y = slot < 3 ? 236 : 326;
         float width = slot < 3 ? 150 : 226;
         Caption(world, card, name + "Caption", key, new Box(x, y, width, 30, Anchor.TopLeft), size: 22, align: TextAlign.Left, color: Muted);
-        return Text(world, card, name + "AddLabel", "+0", new Box(x, y + 32, width, 46, Anchor.TopLeft), size: 36, align: TextAlign.Left, color: slot < 3 ? White : Gold);
+        return Text(world, card, name + "AddLabel", "+0", new Box(x, y + 32, width, 46, Anchor.TopLeft), size: 36, align: TextAlign.Left,
+            color: slot < 3 ? White : Gold);
     }
 }

@@ -40,7 +40,8 @@ public class TryNewPanel : Panel
         foreach (var icon in tryBarIcons) icon.SetActive(false);
         if (n - 2 >= 0 && n - 2 < tryBarIcons.Length) tryBarIcons[n - 2].SetActive(true);
         if (tryBarRate != null)
-            tryBarRate.text = "HIT + " + GameManager.barHitAddRate[n - 1].ToString(Inv) + "%   GOLD + " + GameManager.barGoldAddRate[n - 1].ToString(Inv) + "%";
+            tryBarRate.text = ScreenText.Format(world, "LABEL_TRY_BAT_RATE", "HIT + {0}%   GOLD + {1}%", GameManager.barHitAddRate[n - 1].ToString(Inv),
+                GameManager.barGoldAddRate[n - 1].ToString(Inv));
         BarCharPanel.FillRatings(gm.GetBarDataByBarId(n), strongAddLabel, speedAddLabel, quickAddLabel, coinAddLabel, levelAddLabel);
 
         gameObject.SetActive(true);
@@ -57,11 +58,9 @@ public class TryNewPanel : Panel
 
     public void ButtonClose() => Hide();
 
-    // The card is a modal over the league screen: Esc closes it before anything under it hears the key.
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    // The card is a modal over the league screen: back closes it, not the screen under it.
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     public void UpdateBtnAdsBgByAds()
     {

@@ -5,7 +5,8 @@ public class UILevelRewardItem : RewardTrackItem
 {
     protected override int Bonus => Gm.GetPlayerLevelDataByLevelId(Id).level_goldadd;
     protected override bool Reached => GameManager.PlayerLevel >= Id;
-    protected override int ClaimMark { get => Gm.GetLevelRewardByLevelId(levelIndex); set => Gm.SetLevelRewardByLevelId(levelIndex, value); }
+    protected override int ClaimMark => Gm.GetLevelRewardByLevelId(levelIndex);
+    protected override void Claim(int diamonds) => Gm.Wallet.ClaimLevelReward(levelIndex, diamonds);
 
     public void SetLevelRewardUI(int level)
     {

@@ -12,7 +12,8 @@ public class UIRankRewardItem : RewardTrackItem
 
     protected override int Bonus => Gm.vsModeTargetLevelBonus[Id];
     protected override bool Reached => GameManager.mVSModeCurrentLevel >= Id;
-    protected override int ClaimMark { get => Gm.GetRankRewardByRankId(levelIndex); set => Gm.SetRankRewardByRankId(levelIndex, value); }
+    protected override int ClaimMark => Gm.GetRankRewardByRankId(levelIndex);
+    protected override void Claim(int diamonds) => Gm.Wallet.ClaimRankReward(levelIndex, diamonds);
 
     public void SetRankRewardUI(int level)
     {

@@ -7,15 +7,43 @@ namespace StraightDrive.Core;
 /// the singletons' registrations...) forward here. A host calls <see cref="BeginAfresh"/> before it
 /// builds a game, so games made one after another in one process do not see each other.
 /// </summary>
-/// <remarks>There is one current state per process: two games running at once in one process
-/// would share it.</remarks>
+/// <remarks>There is one current state per process, shared by every thread, so two games running
+/// at once in one process would share it; a thread that re-plays games beside others (the game
+/// server's verification workers) first takes a state of its own with <see cref="OwnStateForThisThread"/>.</remarks>
 public sealed class ClassWideState
 {
+    private static ClassWideState s_process = new();
+    [ThreadStatic] private static ClassWideState? t_own;
+
     /// <summary>The state of the game being run.</summary>
-    public static ClassWideState Current { get; private set; } = new();
+    public static ClassWideState Current => t_own ?? s_process;
 
     /// <summary>Drops every class-wide value of the last game: what follows starts as a new process.</summary>
-    public static ClassWideState BeginAfresh() => Current = new();
+    public static ClassWideState BeginAfresh() => t_own != null ? t_own = new() : s_process = new();
+
+    /// <summary>From now until the returned handle is disposed, this thread sees a state of its own,
+    /// and games it makes do not touch the process's or another thread's.</summary>
+    public static IDisposable OwnStateForThisThread()
+    {
+        t_own = new();
+        return new ThreadState();
+    }
+
+    private sealed class ThreadState : IDisposable
+    {
+        public void Dispose() => t_own = null;
+    }
+
+    /// <summary>Makes a state taken earlier the current one again (a game verified beside another
+    /// gives the first one its values back).</summary>
+    public static void Resume(ClassWideState state)
+    {
+        if (t_own != null) t_own = state;
+        else s_process = state;
+    }
+
+    /// <summary>This thread runs on a state of its own (see <see cref="OwnStateForThisThread"/>).</summary>
+    public static bool ThreadHasOwnState => t_own != null;
 
     public readonly OfGameManager gameManager = new();
     public readonly OfSdkBridge sdkBridge = new();
@@ -23,6 +51,7 @@ public sealed class ClassWideState
     // The singletons, each registered by its own object when it is created or started.
     public FestivalManager? festivalManager;
     public SoundManager? soundManager;
+    public CrowdSound? crowdSound;
     public BowlerManager? bowlerManager;
     public CameraManager? cameraManager;
     public CamShake? camShake;
@@ -44,6 +73,10 @@ public sealed class ClassWideState
     // The service object's configuration and the analytics start-up.
     public string adsAppId = "", adsBannerId = "", adsInterstitialId = "", adsVideoId = "";
     public bool analyticsInitialized;
+    public PlayerSettings? playerSettings;
+    public KeyBindings? keyBindings;
+    /// <summary>The player reset their progress: the host starts the game again.</summary>
+    public bool restartRequested;
     internal SDKCombo.AnalyticsStart? analyticsStart;
     /// <summary>The shipped platform settings, read on first use in each run.</summary>
     public PlatformConfig? platformConfig;
@@ -59,10 +92,10 @@ public sealed class ClassWideState
         public int mPitchBallNum;
         public bool IsTryNewBar;
         public string mCurrentTryBarId = "02";
-        public int allPlayerLevelNUM = 60, allLevelNUM = 135, allMatchNUM = 6;
-        public int[] mEveryStadiumNeedHitNum = { 5, 15, 20, 25, 30, 40, 50 };
-        public int[] mUnlockEveryStadiumHitNum = { 3, 8, 15, 25, 30, 40, 50 };
-        public int[] mMatchDiamondNum = { 1, 8, 14, 20, 25, 35, 48 };
+        public int allPlayerLevelNUM = 60, allLevelNUM = 135, allMatchNUM = StadiumTable.Grounds;
+        public int[] mEveryStadiumNeedHitNum = StadiumTable.Column(l => l.Levels);
+        public int[] mUnlockEveryStadiumHitNum = StadiumTable.Column(l => l.WinsForSeason);
+        public int[] mMatchDiamondNum = StadiumTable.Column(l => l.SeasonDiamonds);
         public int[] barHitAddRate = { 2, 3, 3, 3, 5, 5, 5, 6, 6, 8 };
         public int[] barGoldAddRate = { 0, 0, 5, 5, 10, 10, 10, 15, 15, 18 };
         public int vsModeTargetEnemy, vsModeTargetRuns, vsModeTargetEnemyLevel;

@@ -24,13 +24,9 @@ public partial class GameManager
 
     public void SetLastFreeSpinDateAsNow()
     {
-        var count = StoredValue.ReadText(world.Store, "TotalSpinsCount", "0", static t => t, world.Log);
-        if (!int.TryParse(count, NumberStyles.Integer, Inv, out var n))
-        {
-            world.Log($"TotalSpinsCount \"{count}\" is not a number; counting from 0");
-            n = 0;
-        }
-        world.Store.SetString("TotalSpinsCount", (n + 1).ToString(Inv));
+        // A count at the top stays there rather than wrap round.
+        int n = StoredValue.ReadTextCount(world.Store, "TotalSpinsCount", world.Log);
+        world.Store.SetString("TotalSpinsCount", Math.Min(n + 1, StoredValue.MaxAmount).ToString(Inv));
         StoreSpinStamp();
     }
 
@@ -60,7 +56,7 @@ public partial class GameManager
         }
         if (!long.TryParse(lastFreeSpinDate, NumberStyles.Integer, Inv, out var ticks) || ticks < 0 || ticks > DateTime.MaxValue.ToFileTimeUtc())
         {
-            world.Log($"LastFreeSpinDate \"{lastFreeSpinDate}\" is not a time; the wait starts again from now");
+            world.Log($"LastFreeSpinDate \"{StoredValue.ForLog(lastFreeSpinDate)}\" is not a time; the wait starts again from now");
             SetLastFreeSpinDateAsNow();
             return TimeSpan.FromMinutes(359);
         }
@@ -79,7 +75,7 @@ public partial class GameManager
         DateOnly lastGiftDay;
         if (stored.Length == 0 || !DateOnly.TryParseExact(stored, DailyGiftDayFormat, Inv, DateTimeStyles.None, out lastGiftDay))
         {
-            if (stored.Length > 0) world.Log($"GetDailyGiftDay \"{stored}\" is not a date; treating the gift as not yet taken");
+            if (stored.Length > 0) world.Log($"GetDailyGiftDay \"{StoredValue.ForLog(stored)}\" is not a date; treating the gift as not yet taken");
             lastGiftDay = today.AddDays(-1);
             SetDailyGiftDay(lastGiftDay);
         }

@@ -13,17 +13,31 @@ public partial class GameManager
 
     // Every read is checked: a damaged or hand-edited value is clamped or reset (and logged once)
     // instead of reaching an index or a parse that would stop every start.
-    private static int ReadInt(string key, int def, ref int cache, int min, int max) { cache = StoredValue.ReadInt(S, key, def, min, max, Instance!.WorldLog); return cache; }
-    private static int ReadAmount(string key, int def, ref int cache, bool mayBeNegative = false) { cache = StoredValue.ReadAmount(S, key, def, mayBeNegative, Instance!.WorldLog); return cache; }
+    private static int ReadInt(string key, int def, ref int cache, int min, int max)
+    {
+        cache = StoredValue.ReadInt(S, key, def, min, max,
+        Instance!.WorldLog); return cache;
+    }
+    private static int ReadAmount(string key, int def, ref int cache, bool mayBeNegative = false)
+    {
+        cache = StoredValue.ReadAmount(S, key, def,
+        mayBeNegative, Instance!.WorldLog); return cache;
+    }
     private static void WriteInt(string key, int value, ref int cache) { cache = value; S.SetInt(key, value); S.Flush(); }
-    private static string ReadText(string key, string def, ref string cache, Func<string, string> mend) { cache = StoredValue.ReadText(S, key, def, mend, Instance!.WorldLog); return cache; }
+    private static string ReadText(string key, string def, ref string cache, Func<string, string> mend)
+    {
+        cache = StoredValue.ReadText(S, key, def, mend,
+        Instance!.WorldLog); return cache;
+    }
     private static void WriteText(string key, string value, ref string cache) { cache = value; S.SetString(key, value); S.Flush(); }
 
     private static int PlayerLevelRows => Math.Max(1, Instance!.mGameConfig.playerLevelConfig.bundles.Count);
     // Only a league that can be played is ever stored: one with a stadium of the set (the last
     // league card has none and never unlocks).
     private static int LastStadium => Math.Max(1, Instance!.stadiums.Length > 0 ? Instance.stadiums.Length : GameScene.StadiumsPerSet) - 1;
-    private static readonly Func<string, string> NameOrDefault = v => v.Trim().Length is > 0 and <= 24 && StoredValue.IsPlainText(v) ? v : "YOU";
+    /// <summary>The stored name of a player who never typed one; shown in the player's language.</summary>
+    public const string DefaultPlayerName = "YOU";
+    private static readonly Func<string, string> NameOrDefault = v => v.Trim().Length is > 0 and <= 24 && StoredValue.IsPlainText(v) ? v : DefaultPlayerName;
     private static readonly Func<string, string> CharacterOrDefault = v => IsCharacterId(v) ? v : "001";
     private static readonly Func<string, string> BatOrDefault = v => IsBatId(v) ? v : "01";
 
@@ -41,21 +55,62 @@ public partial class GameManager
         return roster.Count == 0;
     }
 
-    public static string PlayerName { get => ReadText("PlayerName", "YOU", ref playerName, NameOrDefault); set => WriteText("PlayerName", value, ref playerName); }
-    public static int PlayerLevel { get => ReadInt("PlayerLevel", 1, ref playerLevel, 1, PlayerLevelRows); set => WriteInt("PlayerLevel", value, ref playerLevel); }
-    public static int PlayerLevelPoint { get => ReadAmount("PlayerLevelPoint", 0, ref playerLevelPoint); set => WriteInt("PlayerLevelPoint", value, ref playerLevelPoint); }
+    public static string PlayerName
+    {
+        get => ReadText("PlayerName", DefaultPlayerName, ref playerName, NameOrDefault); set => WriteText("PlayerName", value,
+        ref playerName);
+    }
+    public static int PlayerLevel
+    {
+        get => ReadInt("PlayerLevel", 1, ref playerLevel, 1, PlayerLevelRows); set => WriteInt("PlayerLevel", value,
+        ref playerLevel);
+    }
+    public static int PlayerLevelPoint
+    {
+        get => ReadAmount("PlayerLevelPoint", 0, ref playerLevelPoint); set => WriteInt("PlayerLevelPoint", value,
+        ref playerLevelPoint);
+    }
     // Currencies may sit below 0 (callers check the balance before they charge, not the store).
     public static int Diamond { get => ReadAmount("Diamond", 10, ref diamond, mayBeNegative: true); set => WriteInt("Diamond", value, ref diamond); }
     public static int HighScore { get => ReadAmount("HighScore", 0, ref highScore); set => WriteInt("HighScore", value, ref highScore); }
     public static int Prize { get => ReadAmount("Prize", 0, ref prize); set => WriteInt("Prize", value, ref prize); }
     public static int Gold { get => ReadAmount("Gold", 50, ref gold, mayBeNegative: true); set => WriteInt("Gold", value, ref gold); }
-    public static int mGiftPackageNum { get => ReadInt("GiftPackageNum", 5, ref giftPackageNum, 0, 5); set => WriteInt("GiftPackageNum", value, ref giftPackageNum); }
-    public static int mSelectStadiumId { get => ReadInt("SelectStadiumId", 0, ref selectStadiumId, 0, LastStadium); set => WriteInt("SelectStadiumId", value, ref selectStadiumId); }
-    public static string mCurrentCharId { get => ReadText("CurrentCharId", "001", ref currentCharId, CharacterOrDefault); set => WriteText("CurrentCharId", value, ref currentCharId); }
-    public static string mCurrentBallId { get => ReadText("CurrentBallId", "01", ref currentBallId, BatOrDefault); set => WriteText("CurrentBallId", value, ref currentBallId); }
-    public static string mCurrentBarId { get => ReadText("CurrentBarId", "01", ref currentBarId, BatOrDefault); set => WriteText("CurrentBarId", value, ref currentBarId); }
-    public static int mVSModeCurrentPoint { get => ReadAmount("VSModeCurrentPoint", 0, ref vsModeCurrentPoint); set => WriteInt("VSModeCurrentPoint", value, ref vsModeCurrentPoint); }
-    public static int mVSModeCurrentLevel { get => ReadInt("VSModeCurrentLevel", 0, ref vsModeCurrentLevel, 0, Math.Max(1, TopVSModeLevel) - 1); set => WriteInt("VSModeCurrentLevel", value, ref vsModeCurrentLevel); }
+    public static int mGiftPackageNum
+    {
+        get => ReadInt("GiftPackageNum", 5, ref giftPackageNum, 0, 5); set => WriteInt("GiftPackageNum", value,
+        ref giftPackageNum);
+    }
+    public static int mSelectStadiumId
+    {
+        get => ReadInt("SelectStadiumId", 0, ref selectStadiumId, 0, LastStadium); set => WriteInt("SelectStadiumId",
+        value, ref selectStadiumId);
+    }
+    public static string mCurrentCharId
+    {
+        get => ReadText("CurrentCharId", "001", ref currentCharId, CharacterOrDefault); set => WriteText("CurrentCharId",
+        value, ref currentCharId);
+    }
+    public static string mCurrentBallId
+    {
+        get => ReadText("CurrentBallId", "01", ref currentBallId, BatOrDefault); set => WriteText("CurrentBallId", value,
+        ref currentBallId);
+    }
+    public static string mCurrentBarId
+    {
+        get => ReadText("CurrentBarId", "01", ref currentBarId, BatOrDefault); set => WriteText("CurrentBarId", value,
+        ref currentBarId);
+    }
+    // Below 0 after a relegation that did not cover the loss, until a later game changes it.
+    public static int mVSModeCurrentPoint
+    {
+        get => ReadAmount("VSModeCurrentPoint", 0, ref vsModeCurrentPoint,
+        mayBeNegative: true); set => WriteInt("VSModeCurrentPoint", value, ref vsModeCurrentPoint);
+    }
+    public static int mVSModeCurrentLevel
+    {
+        get => ReadInt("VSModeCurrentLevel", 0, ref vsModeCurrentLevel, 0, Math.Max(1,
+        TopVSModeLevel) - 1); set => WriteInt("VSModeCurrentLevel", value, ref vsModeCurrentLevel);
+    }
     // A video spin may take it below 0 until the next free spin; beyond a few hundred either way it is damage.
     public static int GachaTimes { get => ReadInt("GachaTimes", 1, ref gachaTimes, -1000, 1000); set => WriteInt("GachaTimes", value, ref gachaTimes); }
 
@@ -101,27 +156,8 @@ public partial class GameManager
         foreach (var (table, key, kind) in LoadOrder())
         {
             Seed(table);
-            string text = StoredValue.ReadText(world.Store, key, "", static t => t, world.Log);
-            if (text.Length == 0) continue;
-            foreach (var piece in text.Split(';'))
-            {
-                var parts = piece.Split(',');
-                // A damaged entry must not take the game down: keep the seeded value and say so.
-                if (parts.Length < 2 || parts[0].Length == 0)
-                {
-                    world.Log($"Stored table \"{key}\": ignoring malformed entry \"{piece}\"");
-                    continue;
-                }
-                string value = parts[1];
-                bool valid = kind == TableKind.Flag ? value is "True" or "False" : int.TryParse(value, NumberStyles.Integer, Inv, out _);
-                if (!valid)
-                {
-                    world.Log($"Stored table \"{key}\": entry \"{parts[0]}\" has unreadable value \"{value}\"; using its default");
-                    if (!table.ContainsKey(parts[0])) table[parts[0]] = kind == TableKind.Flag ? "False" : "0";
-                    continue;
-                }
-                table[parts[0]] = value;
-            }
+            // Each entry is checked against its row and its kind; a damaged one is logged and mended.
+            StoredValue.ReadTable(world.Store, key, table, kind == TableKind.Flag, world.Log);
         }
         SoundOff = StoredValue.ReadInt(world.Store, "SoundOff", 0, 0, 1, world.Log) > 0;
         BatterySave = StoredValue.ReadInt(world.Store, "BatterySave", 0, 0, 1, world.Log) > 0;
@@ -131,6 +167,11 @@ public partial class GameManager
             world.Audio.ListenerEnabled = false;
             world.Audio.ListenerVolume = 0f;
         }
+        var settings = PlayerSettings.Current = PlayerSettings.Load(world.Store, world.Log);
+        settings.ApplyTo(world.Mix);
+        settings.Changed += () => settings.ApplyTo(world.Mix);
+        KeyBindings.Current = KeyBindings.Load(world.Store, world.Log);
+        KeyBindings.Current.ApplyTo(world.Input);
         SaveData();
     }
 
@@ -138,6 +179,8 @@ public partial class GameManager
 
     public void SaveData()
     {
+        // After a progress reset nothing of the old game goes back into the store before the restart.
+        if (ProgressReset.RestartRequested) return;
         foreach (var (table, key) in SaveOrder()) world.Store.SetString(key, ToStoredText(table, _saveText));
         world.Store.Flush();
     }
@@ -284,6 +327,14 @@ public partial class GameManager
         Diamond = Diamond + addDiamond;
         if (diamondLabel != null) diamondLabel.text = Id(diamond);
         PopCounter(diamondAnchor);
+    }
+
+    /// <summary>Shows the stored gold and diamonds again without writing them (after a replay, whose
+    /// coins were never the player's).</summary>
+    public void ShowCurrencies()
+    {
+        if (goldLabel != null) goldLabel.text = Id(Gold);
+        if (diamondLabel != null) diamondLabel.text = Id(Diamond);
     }
 
     private static void PopCounter(Engine.GameObject? anchor)

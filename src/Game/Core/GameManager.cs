@@ -14,7 +14,8 @@ public partial class GameManager : Component
     // ---- instance fields (scene data and game state) ----
     public string[] vsModeTargetNames = OpponentNames.Load();
     public string[] vsModeTargetLevelSprite = { "Amateur", "Challenger", "Rookie", "Pro", "Elite", "Star", "Master", "G.O.A.T" };
-    public string[] vsModeTargetLevels = { "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER", "LABEL_GOAT" };
+    public string[] vsModeTargetLevels = { "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER",
+        "LABEL_GOAT" };
     public int[] vsModeTargetLevelBonus = { 10, 30, 50, 60, 80, 80, 100, 120 };
     public int mCurrentLevelId = 1;
     public bool mIsReplaceBowler;
@@ -42,6 +43,9 @@ public partial class GameManager : Component
     public AchievePanel? achievePanel;
     public GiftPackagePanel? giftPackagePanel;
     public LanguagePanel? languagePanel;
+    public ReplayPanel? replayPanel;
+    public ControlsPanel? controlsPanel;
+    public AboutPanel? aboutPanel;
     public PerfectHitProgress? perfectHitProgressLeft, perfectHitProgressRight;
     public Stadium[] stadiums = Array.Empty<Stadium>();
     public Stadium? currentStadium;
@@ -52,7 +56,11 @@ public partial class GameManager : Component
     public bool isReviveShow;
     public bool hasRevive;
     public float pitchBallBarValue;
+    /// <summary>How fast the bar value grows (per second of game time) and the game time it was last set.</summary>
+    public float pitchBallBarRate, pitchBallBarTime = -1f;
     public int score;
+    /// <summary>Records every game, and plays recorded ones again.</summary>
+    public ReplayDirector? replay;
     public List<PlayerData> mPlayerPrefabs = new();
     public List<BarData> mPlayerBarPrefabs = new();
     public string[] mVSHeadIcons = Array.Empty<string>();
@@ -111,12 +119,17 @@ public partial class GameManager : Component
     public static ref float TimeLastAdFinished => ref Wide.TimeLastAdFinished;
 
     private IKeyValueStore Store => world.Store;
+    private Wallet? _wallet;
+
+    /// <summary>Every spend and claim, each one store transaction.</summary>
+    public Wallet Wallet => _wallet ??= new Wallet(this, world.Store);
 
     // ---------------- creation and start-up ----------------
 
     protected override void Awake()
     {
         Instance = this;
+        replay = GetComponent<ReplayDirector>() ?? gameObject.AddComponent<ReplayDirector>();
         _pitchBall = PitchBall; _winAfterDelay = WinAfterDelay; _afterMiss = AfterMiss; _gameRevive = GameRevive; _showEnd = ShowEnd;
         Time.targetFrameRate = 60;
         Time.vSyncCount = 0;
@@ -128,6 +141,7 @@ public partial class GameManager : Component
     protected override void Start()
     {
         stadiums = FestivalManager.Instance?.currentStadiums ?? Array.Empty<Stadium>();
+        MendStoredValues();
         LoadData();
         if (mBaseBallPrefab != null)
         {
@@ -157,6 +171,7 @@ public partial class GameManager : Component
 
     public void StartGame()
     {
+        replay?.GameStarting();
         SwitchStadium();
         GameReset();
         mGameState = E_GameState.RunGame;
@@ -213,6 +228,8 @@ public partial class GameManager : Component
 
     protected override void Update()
     {
+        // Between frames no series of writes is half done: a value mended by a read goes back now.
+        StoredValue.FlushMends(Store);
         if (StoredValue.ReadFlag(Store, "TutorialHit", WorldLog) <= 0)
         {
             if (pitchBallBarValue > GetLevelDataByLevelId(mCurrentLevelId).level_hitballbetter)
@@ -222,7 +239,10 @@ public partial class GameManager : Component
         // Space swings too, for players at a keyboard. A press on a button (pause) is that button's,
         // not a swing: otherwise pausing mid-delivery would swing early and lose the wicket.
         bool tap = Input.GetMouseButtonDown(0) && !Input.isPointerOverButton;
-        if ((tap || Input.GetKeyDown(Key.Space)) && mGameState == E_GameState.RunGame)
+        bool live = tap || Input.GetKeyDown(Key.Space);
+        // A replay swings where the recorded game did, at this very point of the frame. The swing is
+        // graded at the step that takes the press, as a replay (which keeps each input's step) does.
+        if (replay != null ? replay.Swing(live, mGameState == E_GameState.RunGame) : live && mGameState == E_GameState.RunGame)
             mHitPlayer?.HitBall();
     }
 
@@ -230,6 +250,7 @@ public partial class GameManager : Component
     public void UpdateScore(int addScore)
     {
         score = addScore < 0 ? 0 : score + addScore;
+        replay?.OnRuns(addScore);
         gamePanel?.scoreAnim?.ShowScore(addScore);
         currentStadium?.UpdateScore(score);
         gamePanel?.UpdateGameScore(score);
@@ -251,8 +272,40 @@ public partial class GameManager : Component
     {
         if (mGameState == E_GameState.OverGame) return;
         mGameState = E_GameState.OverGame;
+        replay?.OnOut();
         currentStadium?.LevelGunGameOver();
+        CrowdSound.Instance?.WicketFell();
         Invoke(_afterMiss!, 0.25f);
+    }
+
+    /// <summary>Ends the game in progress without a result: the actors go back to their places and
+    /// nothing of the game is stored (the pause screen's way to the menu).</summary>
+    public void AbandonGame()
+    {
+        CancelPendingEnd();
+        mGameState = E_GameState.OverGame;
+        mHitPlayer?.ResetPlayer();
+        mRunPlayer?.ResetPlayer();
+        if (mBaseBall != null) mBaseBall.mBallState = E_BallState.Over;
+        if (mBowler != null)
+        {
+            mBowler.mBowlerState = BowlerState.Idle;
+            mBowler.ResetState();
+        }
+        CatcherManager.mInstance?.AllCatchersReset();
+        BowlerManager.instance?.Reset();
+        gamePanel?.Hide();
+        mGameState = E_GameState.ReadyGame;
+    }
+
+    /// <summary>Drops the game's timed steps still to come (the next delivery, the result, the end screen).</summary>
+    public void CancelPendingEnd()
+    {
+        CancelInvoke(_pitchBall!);
+        CancelInvoke(_winAfterDelay!);
+        CancelInvoke(_afterMiss!);
+        CancelInvoke(_gameRevive!);
+        CancelInvoke(_showEnd!);
     }
 
     private void WinAfterDelay()
@@ -263,7 +316,8 @@ public partial class GameManager : Component
     private void AfterMiss()
     {
         if (mGameState != E_GameState.OverGame) return;
-        if (SDKManager.CanPlayVideoAd() && score >= 5 && !hasRevive && !isReviveShow)
+        // The service is asked only where a revive could be offered; its answer goes in the replay.
+        if (score >= 5 && !hasRevive && !isReviveShow && (replay?.VideoReady(_canPlayVideo) ?? SDKManager.CanPlayVideoAd()))
         {
             hasRevive = true;
             PreRevive();
@@ -281,8 +335,11 @@ public partial class GameManager : Component
 
     public void GameRevive() => revivePanel?.Show();
 
+    private static readonly Func<bool> _canPlayVideo = SDKManager.CanPlayVideoAd;
+
     public void ReviveOK()
     {
+        replay?.Note(ReplayAction.Revived);
         Time.timeScale = 1f;
         mGameState = E_GameState.RunGame;
         if (mBaseBall != null)
@@ -300,6 +357,7 @@ public partial class GameManager : Component
 
     public void ReviveCancel()
     {
+        replay?.Note(ReplayAction.ReviveFailed);
         isReviveShow = false;
         GameOver(false);
     }
@@ -307,8 +365,17 @@ public partial class GameManager : Component
     public void GameOver(bool success)
     {
         mBaseBall?.LifeOver();
+        if (replay is { Watching: true })
+        {
+            // A replay pays, stores and shows nothing: the watcher sees how it ended, the score as
+            // it was, then goes back.
+            replay.GameEnded(success);
+            return;
+        }
+        replay?.GameEnded(success);
         if (mGameType == E_GameType.Match)
         {
+            using var tx = Wallet.Begin();
             string stadium = mSelectStadiumId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (success)
             {
@@ -329,10 +396,11 @@ public partial class GameManager : Component
         ShowEndPanel(_endSuccess);
     }
 
+    /// <summary>Opens the results screen with the finished game's result, worked out here once.</summary>
     public void ShowEndPanel(bool success)
     {
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ShowPanel);
-        endPanel?.Show(success);
+        endPanel?.Show(Results.Of(this, success));
     }
 
     // ---------------- timing bars ----------------
@@ -380,6 +448,37 @@ public partial class GameManager : Component
         }
         progressBar.value = targetValue;
         callback?.Invoke();
+    }
+
+    /// <summary>Plays a recorded game on the screen, the replay controls over it; when it closes
+    /// (by itself or by the player) <paramref name="back"/> returns to where the player came from.</summary>
+    public bool WatchReplay(Replay recorded, Action? back)
+    {
+        // Not over a game in play: that game would be lost.
+        if (replay == null || mGameState is E_GameState.RunGame or E_GameState.PauseGame && !replay.Playing) return false;
+        if (ReplayDirector.Unplayable(this, recorded) is { } why)
+        {
+            world.Log("The replay was not played: " + why + ".");
+            return false;
+        }
+        CancelPendingEnd();
+        replayPanel?.Show();
+        replay.Play(recorded, watch: true, onClosed: () =>
+        {
+            replayPanel?.Hide();
+            ShowCurrencies();
+            back?.Invoke();
+        });
+        return true;
+    }
+
+    /// <summary>Plays a replay from the screen that is up, when that screen is the menu or the
+    /// results (a replay opened from outside: the command line, a file dropped on the window).</summary>
+    public bool WatchReplayFromHere(Replay recorded)
+    {
+        if (endPanel is { IsShown: true }) return endPanel.WatchFromHere(recorded);
+        if (menuPanel is { IsShown: true }) return menuPanel.WatchFromHere(recorded);
+        return false;
     }
 
     public void HandheldVibrate(int vibrate)

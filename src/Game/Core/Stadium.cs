@@ -23,10 +23,7 @@ public class Stadium : Component
     public Template? levelGunPrefab;
     public Transform? levelGunAnchor;
     public LevelGun? levelGunInGame;
-    public string[] matchNames =
-    {
-        "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE",
-    };
+    public string[] matchNames = StadiumTable.GroundColumn(l => l.NameKey);
 
     /// <summary>The last score written to the board.</summary>
     public int shownScore;
@@ -122,7 +119,8 @@ public class Stadium : Component
                     if (enemy >= 0 && enemy < gm.vsModeTargetNames.Length)
                         SetText(otherNameText, gm.vsModeTargetNames[enemy].ToUpperInvariant());
                 }
-                SetText(playerNameText, GameManager.PlayerName);
+                if (playerNameText != null) playerNameText.plain = true;
+                SetText(playerNameText, ScreenText.PlayerName(world));
                 break;
             default:
                 ShowOnly(trainScoreTag);

@@ -23,6 +23,7 @@ public sealed class HeadlessGame : IDisposable
         Clock = new FakeClock(options.Now);
         World = new World(options.Seed, Store, Clock, Log.Add);
         World.Audio = Audio;
+        World.QuitRequested = () => QuitRequested = true;
         Ads.Attach(World);
         SecureClock = new FakeSecureClock(Clock);
         Analytics = new FakeAnalytics(Events, options.HoldAnalyticsCheck);
@@ -38,7 +39,7 @@ public sealed class HeadlessGame : IDisposable
             Analytics = Analytics,
             Attribution = Attribution,
             SocialAppEvents = SocialAppEvents,
-            GameServices = GameServices,
+            GameServices = options.GameServicesProvider?.Invoke(World) ?? GameServices,
             Cloud = Cloud,
             Notifications = Notifications,
             Dialog = Dialogs,
@@ -50,6 +51,8 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public HeadlessOptions Options { get; }
+    /// <summary>The game asked to close (the player answered yes to quitting).</summary>
+    public bool QuitRequested { get; private set; }
     public World World { get; }
     public IKeyValueStore Store { get; }
     public FakeClock Clock { get; }
@@ -84,7 +87,8 @@ public sealed class HeadlessGame : IDisposable
         ClassWideState.BeginAfresh();
         var game = new HeadlessGame(options);
         var config = options.Config ?? (_shippedConfig ??= GameConfigLoader.LoadDefault());
-        game.Manager = GameScene.Build(game.World, config);
+        game.Manager = GameScene.Build(game.World, config, options.Festival);
+        if (options.ReplayFolder != null) game.Manager.replay!.Shelf = new ReplayShelf(options.ReplayFolder, game.Log.Add);
         // The first frame runs every start step, as the window's first frame does.
         game.Step();
         return game;
@@ -204,6 +208,13 @@ public sealed class HeadlessGame : IDisposable
         RunUntil(() => Manager.mBowler != null && Manager.mBowler.lastReleaseTime != before && Manager.mBaseBall!.mBallState == E_BallState.Pitch, maxSeconds);
         return Manager.mBowler!.lastReleaseTime;
     }
+
+    /// <summary>The window loses the focus (the player switched away), as the window reports it.</summary>
+    public void LoseFocus() { Manager.gamePanel?.OnWindowFocus(false); Step(); }
+    /// <summary>The window has the focus again.</summary>
+    public void RegainFocus() { Manager.gamePanel?.OnWindowFocus(true); Step(); }
+    /// <summary>The player reset their progress: a host starts the game again on the same store.</summary>
+    public bool RestartRequested => ProgressReset.RestartRequested;
 
     public bool IsVisible(string path) => World.Find(path)?.activeInHierarchy ?? false;
 

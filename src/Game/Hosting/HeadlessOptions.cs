@@ -1,3 +1,4 @@
+using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
 
 namespace StraightDrive.Hosting;
@@ -22,4 +23,11 @@ public sealed class HeadlessOptions
     /// <summary>Read texts from the shipped language sheets, as the window does (the store keeps
     /// the chosen language); without them every text shows as its key.</summary>
     public bool LanguageSheets { get; init; }
+    /// <summary>Game services to install instead of the fake one (a real client under test), made
+    /// for the game's world.</summary>
+    public Func<World, Platform.IGameServices>? GameServicesProvider { get; init; }
+    /// <summary>The set of stadiums built (day or night).</summary>
+    public FestivalType Festival { get; init; } = FestivalType.Common;
+    /// <summary>Where finished games are kept as replay files (null: only in memory).</summary>
+    public string? ReplayFolder { get; init; }
 }

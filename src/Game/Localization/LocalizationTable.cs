@@ -1,6 +1,6 @@
 using System.Text;
-using StraightDrive.Engine.Platform;
 using StraightDrive.Engine;
+using StraightDrive.Engine.Platform;
 
 namespace StraightDrive.Localization;
 
@@ -41,10 +41,13 @@ public sealed class LocalizationTable : ILocalization
         _log = log ?? (_ => { });
         _fallback = Sheet(DefaultLanguage);
         string stored = StoredValue.ReadText(store, StoreKey, DefaultLanguage, static t => t, _log);
-        if (!IsValidCode(stored))
+        if (!IsValidCode(stored) || Sheet(stored.ToUpperInvariant()) == null)
         {
-            _log($"Localization: stored \"{StoreKey}\" \"{stored}\" is not a language code; using {DefaultLanguage}");
+            // Mended in the store too, so the next start has nothing to say about it.
+            _log($"Localization: stored \"{StoreKey}\" \"{StoredValue.ForLog(stored)}\" is not a language the game has; using {DefaultLanguage}");
             stored = DefaultLanguage;
+            store.SetString(StoreKey, stored);
+            StoredValue.MarkMended(store);
         }
         Select(stored);
     }

@@ -31,6 +31,7 @@ public sealed class Autoplay : Component
     public int lastChoice = -1;
 
     private float _lastRelease = -1f;
+    private int _revivePosted = -1;
     private float _target = 2f;
     private bool _tapped;
     private float _newOverSince = -1f;
@@ -39,13 +40,13 @@ public sealed class Autoplay : Component
     protected override void Update()
     {
         var gm = GameManager.Instance;
-        if (gm == null) return;
+        if (gm == null || gm.replay is { Playing: true }) return;
 
         if (takeRevive && gm.isReviveShow && gm.revivePanel != null && gm.revivePanel.IsShown)
         {
-            gm.revivePanel.Hide();
-            revivesTaken++;
-            gm.ReviveOK();
+            // Taken at the start of the next frame, as a replay takes it.
+            if (_revivePosted != Time.frameCount) { _revivePosted = Time.frameCount; revivesTaken++; gm.replay?.Post(ReplayAction.Revived); }
+            if (gm.replay == null) { gm.revivePanel.Hide(); gm.ReviveOK(); }
             return;
         }
 
@@ -53,7 +54,11 @@ public sealed class Autoplay : Component
         if (pressNewOver && manager != null && manager.isWaitingNewRound && gm.mGameState == E_GameState.RunGame)
         {
             if (_newOverSince < 0f) _newOverSince = Time.time;
-            else if (Time.time - _newOverSince >= newOverDelay) { _newOverSince = -1f; manager.PlayNewRound(); }
+            else if (Time.time - _newOverSince >= newOverDelay)
+            {
+                _newOverSince = -1f;
+                if (gm.replay != null) gm.replay.Post(ReplayAction.NewOver); else manager.PlayNewRound();
+            }
         }
 
         if (gm.mGameState != E_GameState.RunGame) return;

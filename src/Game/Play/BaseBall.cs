@@ -86,9 +86,10 @@ public class BaseBall : Component
         pitchFirst = false;
         fireAngle = angle;
         float rowSpeed = gm.GetLevelDataByLevelId(gm.mCurrentLevelId).level_pitchballspeed;
-        int n = Random.RangeInclusive(0, 9);
-        ballPitchSpeed = n <= 4 ? rowSpeed + Random.Range(0f, 12f) - 6f : rowSpeed + Random.Range(0f, 8f) - 4f;
+        int n = PlayRandom.RangeInclusive(0, 9);
+        ballPitchSpeed = n <= 4 ? rowSpeed + PlayRandom.Range(0f, 12f) - 6f : rowSpeed + PlayRandom.Range(0f, 8f) - 4f;
         gm.pitchBallBarValue = 0f;
+        gm.pitchBallBarTime = -1f;
     }
 
     private void UpdatePitch()
@@ -123,7 +124,13 @@ public class BaseBall : Component
             if (gm.mHitPlayer != null && gm.mHitPlayer.mPlayerState <= PlayerState.Idle)
             {
                 float z = transform.position.Z;
-                gm.pitchBallBarValue = (14f - z) / 14f;
+                float bar = (14f - z) / 14f;
+                // How fast the bar fills, so a press that came between two frames is judged where the ball was then.
+                float now = Time.time;
+                gm.pitchBallBarRate = gm.pitchBallBarTime >= 0f && now > gm.pitchBallBarTime
+                    ? (bar - gm.pitchBallBarValue) / (now - gm.pitchBallBarTime) : ballPitchSpeed / 14f;
+                gm.pitchBallBarTime = now;
+                gm.pitchBallBarValue = bar;
                 gm.UpdatePerfectHitArrow(gm.pitchBallBarValue);
                 _circle.UpdateCircleProgressArrow(14f - z);
             }

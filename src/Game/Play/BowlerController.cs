@@ -65,7 +65,7 @@ public class BowlerController : Component
                 if (!gm.mIsReplaceBowler && Time.time >= timeLastFinished + minTimeToAllow)
                 {
                     timeLastFinished = Time.time;
-                    minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
+                    minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
                     animator?.CrossFade("ShakeLeg", 0.1f);
                 }
                 if (gm.mHitPlayer != null) LookAtTarget(gm.mHitPlayer.transform.position);
@@ -74,6 +74,14 @@ public class BowlerController : Component
                 if (gm.mBaseBall != null) LookAtTarget(gm.mBaseBall.transform.position);
                 break;
         }
+    }
+
+    /// <summary>The idle fidgets start their clock with the game (they move the bowler, and so the
+    /// ball in the hand), so a game played again fidgets at the same moments.</summary>
+    public void RestartIdleClock()
+    {
+        timeLastFinished = Time.time;
+        minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
     }
 
     public void LookAtTarget(Vector3 position) => ActorMath.TurnTowards(transform, position, 5f * Time.deltaTime);
@@ -90,22 +98,22 @@ public class BowlerController : Component
         gm.pitchBallBarValue = 0f;
         mBowlerState = BowlerState.PitchBall;
         animator?.CrossFade("FireBall", 0f);
-        mBowlerPatchState = (BowlerPatchState)Random.RangeInclusive(0, 3);
+        mBowlerPatchState = (BowlerPatchState)PlayRandom.RangeInclusive(0, 3);
         fireAngle = 0.1f;
-        float u = Random.Range(0f, 1.2f);
+        float u = PlayRandom.Range(0f, 1.2f);
         switch (mBowlerPatchState)
         {
             case BowlerPatchState.Front:
                 targetPos = new Vector3(0f, 0.6f, 0f);
-                halfTargetPos = new Vector3(u - 0.6f, 0.1f, Random.Range(7f, 8f));
+                halfTargetPos = new Vector3(u - 0.6f, 0.1f, PlayRandom.Range(7f, 8f));
                 break;
             case BowlerPatchState.Behind:
                 targetPos = new Vector3(0.1f, 0.8f, 0f);
-                halfTargetPos = new Vector3(u - 0.6f, 0.1f, Random.Range(7f, 8f));
+                halfTargetPos = new Vector3(u - 0.6f, 0.1f, PlayRandom.Range(7f, 8f));
                 break;
             default:
                 targetPos = new Vector3(0f, 0.8f, 0f);
-                halfTargetPos = new Vector3(u - 0.6f, 0.1f, Random.Range(8f, 9f));
+                halfTargetPos = new Vector3(u - 0.6f, 0.1f, PlayRandom.Range(8f, 9f));
                 break;
         }
         _panel.ShowPerfectHit(true);
@@ -119,6 +127,7 @@ public class BowlerController : Component
         if (ball == null) return;
         HandOutTheBall(ball);
         lastReleaseTime = Time.time;
+        gm!.replay?.OnRelease();
         ball.PitchBall(mBowlerPatchState, targetPos, halfTargetPos, fireAngle);
         _panel.UpdatePatchBallUI();
     }
@@ -133,23 +142,11 @@ public class BowlerController : Component
         CameraManager.instance?.Reset();
         gm.ShowPerfectHitProgress(gm.CurrentPlayLevelRow());
         HandInTheBall(gm.mBaseBall);
-        int runs = RunsOf(gm.mHitPlayer?.mHitBallState ?? PlayerHitBallState.Init);
+        int runs = RunsTable.RunsOf(gm.mHitPlayer?.mHitBallState ?? PlayerHitBallState.Init);
         if (runs > 0) gm.UpdateScore(runs);
         if (GameManager.mPitchBallNum >= 6) gm.mIsReplaceBowler = true;
         Delay(NextDeliveryDelay, _continue!);
     }
-
-    /// <summary>Runs paid for a grade; 0 means no score call at all.</summary>
-    public static int RunsOf(PlayerHitBallState grade) => grade switch
-    {
-        PlayerHitBallState.Common => 1,
-        PlayerHitBallState.Good => 2,
-        PlayerHitBallState.Best => 3,
-        PlayerHitBallState.Better => 4,
-        PlayerHitBallState.Perfect => 6,
-        PlayerHitBallState.CommonLater => 1,
-        _ => 0,
-    };
 
     private void ContinueAfterCatch()
     {

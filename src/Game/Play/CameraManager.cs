@@ -115,24 +115,24 @@ public class CameraManager : Component
             case CameraState.StateHit:
             case CameraState.StateFly:
             case CameraState.StateFall:
-            {
-                float f = MathX.Clamp01(Time.smoothDeltaTime * ballSpeed);
-                cameraPos.X = MathX.LerpUnclamped(cameraPos.X, offset.X + ballPos.X / -6f, f);
-                cameraPos.Z = MathX.LerpUnclamped(cameraPos.Z, offset.Z + ballPos.Z / -10f, f);
-                transform.position = cameraPos;
-                var look = ballCameraPos - cameraPos + offsetRotation;
-                if (look.LengthSquared() > 1e-8f) targetRotation = MathX.LookRotation(look, Vector3.UnitY);
-                transform.rotation = Quaternion.Slerp(transform.rotation, targetRotation, f);
-                break;
-            }
+                {
+                    float f = MathX.Clamp01(Time.smoothDeltaTime * ballSpeed);
+                    cameraPos.X = MathX.LerpUnclamped(cameraPos.X, offset.X + ballPos.X / -6f, f);
+                    cameraPos.Z = MathX.LerpUnclamped(cameraPos.Z, offset.Z + ballPos.Z / -10f, f);
+                    transform.position = cameraPos;
+                    var look = ballCameraPos - cameraPos + offsetRotation;
+                    if (look.LengthSquared() > 1e-8f) targetRotation = MathX.LookRotation(look, Vector3.UnitY);
+                    transform.rotation = Quaternion.Slerp(transform.rotation, targetRotation, f);
+                    break;
+                }
             default:
-            {
-                float g = Time.smoothDeltaTime;
-                cameraPos = Vector3.Lerp(transform.position, targetPosition, MathX.Clamp01(g * 4f));
-                transform.position = cameraPos;
-                transform.rotation = Quaternion.Slerp(transform.rotation, targetRotation, MathX.Clamp01(g * 20f));
-                break;
-            }
+                {
+                    float g = Time.smoothDeltaTime;
+                    cameraPos = Vector3.Lerp(transform.position, targetPosition, MathX.Clamp01(g * 4f));
+                    transform.position = cameraPos;
+                    transform.rotation = Quaternion.Slerp(transform.rotation, targetRotation, MathX.Clamp01(g * 20f));
+                    break;
+                }
         }
     }
 }

@@ -48,6 +48,7 @@ public class CatcherController : Component
     {
         animator ??= GetComponent<ActorAnimation>() ?? GetComponentInChildren<ActorAnimation>(true);
         initCatcherPos = transform.position;
+        _homeRotation = transform.rotation;
         timeLastFinished = Time.time;
         mBallTransAnchor?.ReserveChildren(mBallTransAnchor.childCount + 1);   // the ball's first hand-over in play makes no garbage
         minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
@@ -68,6 +69,30 @@ public class CatcherController : Component
         }
     }
 
+    private Quaternion _homeRotation = Quaternion.Identity;
+
+    /// <summary>The fielder's idle clock starts with the game, so a game played again is the same.</summary>
+    public void RestartIdleClock()
+    {
+        timeLastFinished = Time.time;
+        minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
+    }
+
+    /// <summary>A game begins with the fielder at its place, waiting, whatever the last game left
+    /// it doing (jogging back, throwing): every game starts from the same field.</summary>
+    public void TakePlace()
+    {
+        CancelInvoke();
+        _lagHead = _lagCount = 0;
+        transform.position = initCatcherPos;
+        transform.rotation = _homeRotation;
+        mCatcherState = CatcherState.Idle;
+        isThrowOut = true;
+        mSpeed = 0f;
+        animator?.CrossFade("Idle1", 0f);
+        RestartIdleClock();
+    }
+
     public void UpdateCatherState()
     {
         var gm = GameManager.Instance;
@@ -79,8 +104,8 @@ public class CatcherController : Component
                 if (Time.time >= timeLastFinished + minTimeToAllow)
                 {
                     timeLastFinished = Time.time;
-                    minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
-                    animator?.CrossFade(Random.RangeInclusive(0, 9) <= 4 ? "Idle1" : "Idle2", 0.1f);
+                    minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
+                    animator?.CrossFade(PlayRandom.RangeInclusive(0, 9) <= 4 ? "Idle1" : "Idle2", 0.1f);
                 }
                 if (ball != null)
                 {
@@ -106,20 +131,20 @@ public class CatcherController : Component
                 }
                 break;
             case CatcherState.RunBack:
-            {
-                var pos = transform.position;
-                var target = new Vector3(initCatcherPos.X, pos.Y, initCatcherPos.Z);
-                if (Vector3.Distance(pos, target) < 0.15f)
                 {
-                    ArriveHome(target);
+                    var pos = transform.position;
+                    var target = new Vector3(initCatcherPos.X, pos.Y, initCatcherPos.Z);
+                    if (Vector3.Distance(pos, target) < 0.15f)
+                    {
+                        ArriveHome(target);
+                    }
+                    else
+                    {
+                        LookAtTarget(target);
+                        QueueRunBack(target);
+                    }
+                    break;
                 }
-                else
-                {
-                    LookAtTarget(target);
-                    QueueRunBack(target);
-                }
-                break;
-            }
         }
     }
 

@@ -58,6 +58,8 @@ public class PlayerController : Component
     {
         timeLastFinished = Time.time;
         minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
+        _startedAsStriker = isHitper;
+        _homeRotation = transform.localRotation;
         hitBallAngleX = (float[])AngleTable.Clone();
         SwitchPlayer();
     }
@@ -65,6 +67,29 @@ public class PlayerController : Component
     protected override void Update() => UpdatePlayerAnimState();
 
     // ---------------- the swing ----------------
+
+    /// <summary>A swing whose press came <paramref name="ago"/> real seconds before this frame:
+    /// graded where the ball was at the press.</summary>
+    public void HitBall(float ago)
+    {
+        _swingAgo = ago;
+        try { HitBall(); }
+        finally { _swingAgo = 0f; }
+    }
+
+    private float _swingAgo;
+
+    /// <summary>The timing value the last swing was graded by.</summary>
+    public float mHitBallValue;
+
+    // The bar value at the moment of the press: the frame's value moved back along the bar by the
+    // time the press came before the frame.
+    private float PressBarValue(GameManager gm)
+    {
+        float v = gm.pitchBallBarValue;
+        if (_swingAgo <= 0f || gm.pitchBallBarTime < 0f) return v;
+        return MathF.Max(0f, v - gm.pitchBallBarRate * _swingAgo * Time.timeScale);
+    }
 
     public virtual void HitBall()
     {
@@ -130,8 +155,10 @@ public class PlayerController : Component
         var gm = GameManager.Instance!;
         Span<float> t = stackalloc float[7];
         Thresholds(gm, GradingLevelIndex(gm, log: true), t);
-        float v = gm.pitchBallBarValue;
+        float v = PressBarValue(gm);
+        mHitBallValue = v;
         mHitBallState = Grade(v, t);
+        gm.replay?.OnGraded(mHitBallState);
         var pattern = gm.mBowler?.mBowlerPatchState ?? BowlerPatchState.Front;
         switch (mHitBallState)
         {
@@ -176,7 +203,7 @@ public class PlayerController : Component
             default: return;
         }
         UpdateAnimState(anim, 0f, animSpeed);
-        int i = Random.RangeInclusive(0, 10);
+        int i = PlayRandom.RangeInclusive(0, 10);
         fireAngleX = sign * hitBallAngleX[i];
     }
 
@@ -194,8 +221,9 @@ public class PlayerController : Component
         if (mPlayerState != PlayerState.Hit) return;
         var gm = GameManager.Instance!;
         _panel.ShowPerfectHit(false);
+        CrowdSound.Instance?.Shot(mHitBallState);
         Invoke(_findBall!, 0.8f);
-        float r = Random.Range(0.1f, 0.45f);
+        float r = PlayRandom.Range(0.1f, 0.45f);
         float k = (0.45f - r) / 0.35f;
         var d = new Vector3(fireAngleX, r, 1f - MathF.Abs(fireAngleX));
         var ball = gm.mBaseBall;
@@ -361,10 +389,10 @@ public class PlayerController : Component
         if (Time.time >= timeLastFinished + minTimeToAllow)
         {
             timeLastFinished = Time.time;
-            minTimeToAllow = 5 + Random.RangeInclusive(0, 9);
+            minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
             if (gm.mGameState != E_GameState.RunGame && isHitper)
             {
-                if (Random.RangeInclusive(0, 9) > 4) UpdateAnimState("TurnBack", 0.1f, 1f);
+                if (PlayRandom.RangeInclusive(0, 9) > 4) UpdateAnimState("TurnBack", 0.1f, 1f);
                 else UpdateAnimState("IdleReady", 0.1f, 1f);
             }
         }
@@ -399,6 +427,32 @@ public class PlayerController : Component
         runAroundNum = 0;
         ResetAnim();
         transform.localPosition = isHitper ? new Vector3(-0.5f, 0f, 0f) : new Vector3(-1f, 0f, 14f);
+    }
+
+    /// <summary>The stand at the crease starts its clock with the game: what the batter does while
+    /// waiting moves it, so it must come out the same when the game is played again.</summary>
+    public void RestartIdleClock()
+    {
+        timeLastFinished = Time.time;
+        minTimeToAllow = 5 + PlayRandom.RangeInclusive(0, 9);
+    }
+
+    private bool _startedAsStriker = true;
+    private Quaternion _homeRotation = Quaternion.Identity;
+
+    /// <summary>A game begins with each batter at its own end, facing as at the start, whichever
+    /// end the last game's runs left it at: every game starts from the same field.</summary>
+    public void TakeOwnEnd()
+    {
+        isHitper = _startedAsStriker;
+        transform.localRotation = _homeRotation;
+        var gm = GameManager.Instance;
+        if (gm != null)
+        {
+            if (isHitper) gm.mHitPlayer = this;
+            else gm.mRunPlayer = this;
+        }
+        RestartIdleClock();
     }
 
     public void ResetAnim() => UpdateAnimState(isHitper ? "Idle" : "RunPlayerIdle", 0.15f, 1f);

@@ -76,6 +76,7 @@ public static class ActorsBuilder
 
         var actors = world.CreateObject("Actors");
         var at = actors.transform;
+        world.CreateObject("CrowdReaction", at).AddComponent<Play.StandsReaction>();
 
         gm.mHitPlayer = BuildBatter(world, at, "HitPlayer", isHitper: true, new Vector3(-0.5f, 0f, 0f), 0);
         gm.mRunPlayer = BuildBatter(world, at, "RunPlayer", isHitper: false, new Vector3(-1f, 0f, 14f), 1);

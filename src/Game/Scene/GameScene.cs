@@ -12,7 +12,7 @@ namespace StraightDrive.Scene;
 public static class GameScene
 {
     public const string Name = "game";
-    public const int StadiumsPerSet = 6;
+    public const int StadiumsPerSet = StadiumTable.Grounds;
 
     public static GameManager Build(World world, GameConfig config, FestivalType festival = FestivalType.Common)
     {
@@ -53,6 +53,8 @@ public static class GameScene
 
         var sound = world.CreateObject("SoundManager").AddComponent<SoundManager>();
         _ = sound;
+        var crowd = world.CreateObject("CrowdSound").AddComponent<CrowdSound>();
+        crowd.grounds = CrowdGrounds(festivalType == FestivalType.Night ? StadiumThemes.Night : StadiumThemes.Day);
 
         var root = world.CreateObject("Stadiums");
         var festival = root.AddComponent<FestivalManager>();
@@ -81,6 +83,13 @@ public static class GameScene
         yield return 1f;
     }
 
+    // The fullest stands in the set: tiers of seats times how full they are.
+    private const float FullestGround = 8f;
+
+    /// <summary>Each ground's crowd sounds as big as its stands look.</summary>
+    public static CrowdGround[] CrowdGrounds(StadiumTheme[] themes) =>
+        themes.Select(t => new CrowdGround(Math.Clamp(t.tiers * t.crowdDensity / FullestGround, 0f, 1f), t.night)).ToArray();
+
     private static void Activate(World world, LoadState state)
     {
         state.ui!.Roots.Add(state.canvas!);
@@ -93,23 +102,33 @@ public static class GameScene
     {
         HeaderLayout.Build(world, canvas, gm);
 
-        gm.menuPanel = MenuPanelLayout.Build(world, canvas, gm);
-        gm.stadiumPanel = StadiumPanelLayout.Build(world, canvas, gm);
+        gm.menuPanel = MenuPanelLayout.Build(world, canvas);
+        gm.stadiumPanel = StadiumPanelLayout.Build(world, canvas);
         gm.gamePanel = GamePanelLayout.Build(world, canvas);
-        gm.characterPanel = CharacterPanelLayout.Build(world, canvas, gm);
-        gm.barCharPanel = BarCharPanelLayout.Build(world, canvas, gm);
+        gm.characterPanel = CharacterPanelLayout.Build(world, canvas);
+        gm.barCharPanel = BarCharPanelLayout.Build(world, canvas);
         gm.settingPanel = SettingPanelLayout.Build(world, canvas);
         gm.pausePanel = PausePanelLayout.Build(world, canvas);
-        gm.endPanel = EndPanelLayout.Build(world, canvas, gm);
+        gm.endPanel = EndPanelLayout.Build(world, canvas);
         gm.dailySpinPanel = DailySpinPanelLayout.Build(world, canvas);
         gm.revivePanel = RevivePanelLayout.Build(world, canvas);
-        gm.tryNewPanel = TryNewPanelLayout.Build(world, canvas, gm);
+        gm.tryNewPanel = TryNewPanelLayout.Build(world, canvas);
         gm.vsModePanel = VSModePanelLayout.Build(world, canvas, gm);
         gm.dailyLoginPanel = DailyLoginPanelLayout.Build(world, canvas);
         gm.achievePanel = AchievePanelLayout.Build(world, canvas);
         gm.giftPackagePanel = GiftPackagePanelLayout.Build(world, canvas);
         gm.languagePanel = LanguagePanelLayout.Build(world, canvas);
+        gm.replayPanel = ReplayPanelLayout.Build(world, canvas);
+        gm.controlsPanel = ControlsPanelLayout.Build(world, canvas);
+        gm.aboutPanel = AboutPanelLayout.Build(world, canvas);
         TutorialPanelLayout.Build(world, canvas);
+        gm.menuPanel.quitPanel = QuitPanelLayout.Build(world, canvas);
+
+        // Every screen on the stack that owns back, the menu at its bottom: a new screen takes part
+        // by being built under the canvas.
+        var screens = ScreenStack.Of(world);
+        screens.Add(gm.menuPanel, root: true);
+        foreach (var screen in canvas.gameObject.GetComponentsInChildren<Panel>(true)) screens.Add(screen);
 
         (gm.perfectHitProgressLeft, gm.perfectHitProgressRight) = TimingBarsLayout.Build(world, gm.gamePanel);
     }

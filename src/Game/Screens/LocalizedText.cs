@@ -27,6 +27,13 @@ public sealed class LocalizedText : Component
 
     protected override void Start() => Apply();
 
+    /// <summary>Shows another key's text from now on.</summary>
+    public void SetKey(string newKey)
+    {
+        key = newKey;
+        Apply();
+    }
+
     protected override void OnDisable()
     {
         if (_table != null && _apply != null) _table.LanguageChanged -= _apply;

@@ -35,10 +35,6 @@ public class AppToolManager : Component
         else dialog.Show(title, msg, button);
     }
 
-    public bool NotificationsRequireUserAuthorisation() => false;
-    public void RequestNotificationPermission() { }
-    public TimeSpan GetTimeToNextSpin() => TimeSpan.Zero;
-
     public void EmailNewSupportTicket(string appName, string email, string extraText)
     {
         ticketId = MakeTicketId(world.Clock.Now.UtcDateTime);

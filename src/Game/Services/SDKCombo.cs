@@ -191,7 +191,8 @@ public class SDKCombo : Component
     public void Tool_ShowDialog(string title, string msg, string button) => AppToolManager.instance?.ShowDialog(title, msg, button);
     public void Tool_SetLocalNotifications(string name, string msg, TimeSpan delay) => AppToolManager.instance?.SetLocalNotifications(name, msg, delay);
     public void Tool_ClearLocalNotifications() => AppToolManager.instance?.ClearLocalNotifications();
-    public void Tool_EmailNewSupportTicket(string appName, string email, string extraText) => AppToolManager.instance?.EmailNewSupportTicket(appName, email, extraText);
+    public void Tool_EmailNewSupportTicket(string appName, string email, string extraText) => AppToolManager.instance?.EmailNewSupportTicket(appName, email,
+        extraText);
 }
 
 /// <summary>The service object's recipe: the combo, the advertising layer, attribution and the player-service wrappers.</summary>

@@ -58,7 +58,14 @@ public class SDKManager : Component
 
     // ---------------- analytics ----------------
 
-    public static void SendGameEvent(string eventKey) => SdkBridge.EV_Event?.Invoke(eventKey);
+    public static void SendGameEvent(string eventKey)
+    {
+        if (Replaying) return;
+        SdkBridge.EV_Event?.Invoke(eventKey);
+    }
+
+    // A game played again from its replay reports nothing and shows no advert.
+    private static bool Replaying => GameManager.Instance?.replay?.Playing ?? false;
 
     /// <summary>Remote configuration; this build has none, so always "".</summary>
     public static string GetGameConfig(string key) => SdkBridge.EV_GetConfigParamForKey?.Invoke(key) ?? "";
@@ -72,7 +79,7 @@ public class SDKManager : Component
     /// <see cref="GameManager.MinTimeToAllowNewAd"/> seconds of game time after start or the last rewarded video.</summary>
     public static void ShowInterstitial()
     {
-        if (GameManager.GameAdsTimes < 2) return;
+        if (GameManager.GameAdsTimes < 2 || Replaying) return;
         var self = Instance;
         float now = self.world.Time.time;
         if (now < GameManager.TimeLastAdFinished + GameManager.MinTimeToAllowNewAd) return;
@@ -87,6 +94,7 @@ public class SDKManager : Component
 
     public static void PlayVideoAd(int type)
     {
+        if (Replaying) return;
         Instance.showAdsType = type;
         SdkBridge.AD_PlayAd?.Invoke(PlayVideoAdFinished);
     }

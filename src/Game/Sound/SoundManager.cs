@@ -37,8 +37,15 @@ public sealed class SoundManager : Component
         AudioClip? clip = (GameSoundType)type == GameSoundType.ButtonClick
             ? (buttonClickSound.Length == 0 ? null : buttonClickSound[Random.Range(0, buttonClickSound.Length)])
             : ClipOf((GameSoundType)type);
-        if (clip != null) audioSource.PlayOneShot(clip, 1f);
+        if (clip == null) return;
+        // Each cue carries its level already; its row says where it sits. The spread draws from
+        // a source of its own, so where a sound lands never changes how a game plays.
+        var level = SoundLevels.Default.Of((GameSoundType)type);
+        float pan = level.Spread > 0f ? _pan.Range(-level.Spread, level.Spread) : 0f;
+        audioSource.PlayOneShot(clip, 1f, level.Role, pan);
     }
+
+    private readonly GameRandom _pan = new(1225);
 
     public AudioClip? ClipOf(GameSoundType type) => type switch
     {

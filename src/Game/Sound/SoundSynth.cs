@@ -31,7 +31,10 @@ public static class SoundSynth
     /// kept under another version is stale.</summary>
     public static string Version =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"rate={SampleRate};peak={TargetPeak:R};clicks={ClickVariants};cues={Enum.GetValues<GameSoundType>().Length};code={typeof(SoundSynth).Assembly.ManifestModule.ModuleVersionId:N}");
+            $"rate={SampleRate};peak={TargetPeak:R};clicks={ClickVariants};cues={Enum.GetValues<GameSoundType>().Length};levels={LevelsHash()};code={typeof(SoundSynth).Assembly.ManifestModule.ModuleVersionId:N}");
+
+    private static string LevelsHash() =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(SoundLevels.Default.Text)))[..16];
 
     /// <summary>Fills <paramref name="manager"/> if the bank is in; false while a provided bank is still on its way.</summary>
     public static bool TryFill(SoundManager manager)
@@ -73,9 +76,11 @@ public static class SoundSynth
         manager.cheerSound ??= bank[GameSoundType.Cheer];
     }
 
-    /// <summary>Synthesises every cue (in parallel, about a second of CPU).</summary>
+    /// <summary>Synthesises every cue (in parallel, about a second of CPU), each at the level
+    /// its role plays it at.</summary>
     public static SoundBank BuildBank()
     {
+        var levels = SoundLevels.Default;
         // Each cue has its own seed, so building them side by side gives the same sounds.
         var clips = new AudioClip[26];
         var clicks = new AudioClip[ClickVariants];
@@ -84,21 +89,32 @@ public static class SoundSynth
             if (i < clips.Length)
             {
                 var type = (GameSoundType)i;
-                if (type != GameSoundType.ButtonClick) clips[i] = new AudioClip(type.ToString(), SampleRate, Build(type));
+                if (type != GameSoundType.ButtonClick) clips[i] = new AudioClip(type.ToString(), SampleRate, AtLevel(Build(type), levels.Of(type)));
             }
             else
             {
                 int v = i - clips.Length;
-                clicks[v] = new AudioClip($"ButtonClick_{v + 1}", SampleRate, Click(v));
+                clicks[v] = new AudioClip($"ButtonClick_{v + 1}", SampleRate, AtLevel(Click(v), levels.Of(GameSoundType.ButtonClick)));
             }
         });
         clips[(int)GameSoundType.ButtonClick] = clicks[0];
         return new SoundBank(clips, clicks);
     }
 
+    /// <summary>The samples moved to the level of their row (never above <see cref="TargetPeak"/>).</summary>
+    public static float[] AtLevel(float[] samples, SoundLevel level)
+    {
+        Loudness.ScaleTo(samples, SampleRate, level.LevelDb, TargetPeak);
+        return samples;
+    }
+
+    /// <summary>A click variant as synthesised, before its level.</summary>
+    public static float[] ClickVariant(int variant) => Click(variant);
+
     private static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    /// <summary>The samples of one cue (for <see cref="GameSoundType.ButtonClick"/>, the first variant).</summary>
+    /// <summary>The samples of one cue as synthesised, peaking at <see cref="TargetPeak"/>, before
+    /// its level (for <see cref="GameSoundType.ButtonClick"/>, the first variant).</summary>
     public static float[] Build(GameSoundType type) => type switch
     {
         GameSoundType.ViewInGround => ViewInGround(),

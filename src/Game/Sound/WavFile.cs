@@ -3,7 +3,8 @@ using StraightDrive.Engine.Audio;
 
 namespace StraightDrive.Sound;
 
-/// <summary>Reads and writes 16-bit PCM mono WAV files (to listen to the cues outside the game).</summary>
+/// <summary>Reads and writes 16-bit PCM mono WAV files, and writes stereo ones (to listen to the
+/// cues and the crowd outside the game).</summary>
 public static class WavFile
 {
     public static void Write(string path, AudioClip clip)
@@ -31,6 +32,34 @@ public static class WavFile
         w.Write("data"u8);
         w.Write(dataBytes);
         foreach (var s in samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+    }
+
+    /// <summary>Writes a stereo sound held as two mono clips of one length.</summary>
+    public static void WriteStereo(string path, AudioClip left, AudioClip right)
+    {
+        var l = left.samples;
+        var r = right.samples;
+        int frames = Math.Min(l.Length, r.Length), dataBytes = frames * 4;
+        using var fs = File.Create(path);
+        using var w = new BinaryWriter(fs, Encoding.ASCII);
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1); // PCM
+        w.Write((short)2); // stereo
+        w.Write(left.sampleRate);
+        w.Write(left.sampleRate * 4);
+        w.Write((short)4);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        for (int i = 0; i < frames; i++)
+        {
+            w.Write(AudioClip.ToPcm(l[i]));
+            w.Write(AudioClip.ToPcm(r[i]));
+        }
     }
 
     /// <summary>Reads a 16-bit PCM mono file back into samples in [-1, 1].</summary>

@@ -105,4 +105,16 @@ public sealed class SoundBankCacheTests : IDisposable
         var sum = SoundBankCache.ChecksumOf(file.AsSpan(0, file.Length - 8));
         sum.CopyTo(file, file.Length - 8);
     }
+
+    [Fact]
+    public void A_cache_that_does_not_fit_on_the_disk_leaves_no_half_written_copy()
+    {
+        using var tiny = TinyFileSystem.TryMount(64 * 1024);
+        Assert.SkipWhen(tiny == null, "no tmpfs can be mounted here (needs root and mount rights)");
+        var lines = new List<string>();
+        var bank = SoundBankCache.LoadOrBuild(tiny!.Path, lines.Add);
+        Assert.NotEmpty(bank.All());
+        Assert.Contains(lines, l => l.Contains("could not write"));
+        Assert.Empty(Directory.GetFiles(tiny.Path));
+    }
 }

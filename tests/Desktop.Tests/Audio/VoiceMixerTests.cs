@@ -7,10 +7,17 @@ public sealed class VoiceMixerTests
 {
     private static short[] Pcm(params short[] s) => s;
 
+    // The left side of the mix; a centred voice is the same in both sides.
     private static float[] Mix(VoiceMixer m, int frames)
     {
+        var stereo = new float[2 * frames];
+        m.Mix(stereo);
         var o = new float[frames];
-        m.Mix(o);
+        for (int f = 0; f < frames; f++)
+        {
+            Assert.Equal(stereo[2 * f], stereo[2 * f + 1]);
+            o[f] = stereo[2 * f];
+        }
         return o;
     }
 
@@ -18,15 +25,16 @@ public sealed class VoiceMixerTests
     public void Voices_are_summed_at_their_gain_and_let_go_when_they_end()
     {
         var m = new VoiceMixer(44100);
-        m.Play(Pcm(32767, 32767, 32767), 44100, 0.5f, perClip: 4);
-        m.Play(Pcm(-32767), 44100, 1f, perClip: 4);
+        // Quiet enough to pass the limiter untouched.
+        m.Play(Pcm(16000, 16000, 16000), 44100, 0.5f, perClip: 4);
+        m.Play(Pcm(-16000), 44100, 1f, perClip: 4);
         Assert.Equal(2, m.Sounding);
         var a = Mix(m, 2);
-        Assert.Equal(new[] { -0.5f, 0.5f }, a);
+        Assert.Equal(new[] { -8000f / 32767f, 8000f / 32767f }, a);
         Assert.Equal(1, m.Sounding);
         // Across calls the voice carries on where it stopped, then ends part-way through a block.
         var b = Mix(m, 4);
-        Assert.Equal(new[] { 0.5f, 0f, 0f, 0f }, b);
+        Assert.Equal(new[] { 8000f / 32767f, 0f, 0f, 0f }, b);
         Assert.Equal(0, m.Sounding);
     }
 
@@ -44,10 +52,10 @@ public sealed class VoiceMixerTests
 
         var full = new VoiceMixer(44100);
         for (int i = 0; i < VoiceMixer.MaxVoices; i++) full.Play(new short[] { 100, 100 }, 44100, 1f, perClip: 4);
-        var late = Pcm(30000, 30000);
+        var late = Pcm(15000, 15000);
         full.Play(late, 44100, 1f, perClip: 4);
         Assert.Equal(VoiceMixer.MaxVoices, full.Sounding);
-        Assert.Equal((30000 + 100 * (VoiceMixer.MaxVoices - 1)) / 32767f, Mix(full, 1)[0], 4);
+        Assert.Equal((15000 + 100 * (VoiceMixer.MaxVoices - 1)) / 32767f, Mix(full, 1)[0], 4);
     }
 
     [Theory]
@@ -55,9 +63,9 @@ public sealed class VoiceMixerTests
     [InlineData(88200, new float[] { 1, 3, 0, 0, 0, 0, 0, 0 })]   // twice the rate: every other one
     public void A_clip_of_another_rate_is_stepped_to_the_mix(int rate, float[] want)
     {
-        const float unit = 8000f / 32767f;
+        const float unit = 4000f / 32767f;
         var m = new VoiceMixer(44100);
-        m.Play(Pcm(8000, 16000, 24000, 32000), rate, 1f, perClip: 4);
+        m.Play(Pcm(4000, 8000, 12000, 16000), rate, 1f, perClip: 4);
         var got = Mix(m, 8);
         for (int i = 0; i < want.Length; i++) Assert.Equal(want[i] * unit, got[i], 4);
         Assert.Equal(0, m.Sounding);

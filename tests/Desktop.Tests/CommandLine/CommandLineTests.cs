@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using StraightDrive.Desktop;
 using StraightDrive.Tests.Store;
 using Xunit;
 
@@ -15,12 +16,13 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose()
     {
         var locked = Path.Combine(_dir.Path, "locked");
-        if (!OperatingSystem.IsWindows() && Directory.Exists(locked)) File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows() && Directory.Exists(locked)) File.SetUnixFileMode(locked,
+            UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         _dir.Dispose();
     }
 
     // {file} is a plain file, {dir} a folder, {locked} a folder without any rights.
-    [SkippableTheory]
+    [Theory]
     [InlineData("--data-dir", "--data-dir {file}")]
     [InlineData("--data-dir", "--data-dir {file}/save")]
     [InlineData("--data-dir", "--data-dir /dev/null")]
@@ -28,10 +30,17 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir", "--data-dir /proc/straightdrive")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--ads", "--ads bogus")]
+    [InlineData("--server", "--server ftp://example.org")]
+    [InlineData("--server", "--server http://user:pw@127.0.0.1:5180")]
+    [InlineData("--server", "--server localhost:5180")]
     [InlineData("--screenshot", "--screenshot {dir}")]
     [InlineData("--screenshot", "--screenshot {dir}/shot")]
     [InlineData("--screenshot", "--screenshot /proc/shot.png")]
     [InlineData("--screenshot", "--screenshot {file}/shot.png")]
+    [InlineData("--record-audio", "--frames 10 --record-audio {dir}/mix.mp3")]
+    [InlineData("--record-audio", "--frames 10 --record-audio {dir}")]
+    [InlineData("--record-audio", "--record-audio {dir}/mix.wav")]
+    [InlineData("--record-audio", "--bench --record-audio {dir}/mix.wav")]
     [InlineData("--width", "--width -100")]
     [InlineData("--width", "--width 100000")]
     [InlineData("--height", "--height 12x")]
@@ -44,9 +53,28 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scenario", "--scenario nothing")]
     [InlineData("--showcase", "--showcase bowlers")]
     [InlineData("--bogus", "--frames 10 --bogus")]
+    [InlineData("--replay", "--replay {file}")]
+    [InlineData("--replay", "--replay {dir}/missing.sdreplay")]
+    [InlineData("--replay", "--replay")]
+    [InlineData("--games", "--games 0")]
+    [InlineData("--bogus", "--export-sounds {dir}/sounds --bogus")]
+    [InlineData("--export-sounds", "--export-sounds")]
+    [InlineData("--export-sounds", "--export-sounds=")]
+    [InlineData("--export-sounds", "--export-sounds {file}")]
+    [InlineData("--export-sounds", "--export-sounds {sounds}")]
+    [InlineData("--test-card", "--test-card")]
+    [InlineData("--test-card", "--test-card {dir}/card.txt")]
+    [InlineData("--screenshot", "--screenshot {dir}/{long}.png --frames 5")]
+    [InlineData("--screenshot", "--screenshot {dir}/shot.png")]
+    [InlineData("--screenshot", "--screenshot {dir}/shot.png --frames 0")]
+    [InlineData("--screenshot", "--screenshot={dir}/shot.png --loading-shot")]
+    [InlineData("--frames", "--frames=-1")]
+    [InlineData("--night", "--night=yes")]
+    [InlineData("--data-dir", "--data-dir= --frames 3")]
+    [InlineData("--data-dir", "--data-dir --frames 3")]
     public void A_bad_option_stops_the_game_with_one_line_and_exit_code_2(string option, string commandLine)
     {
-        Skip.If(OperatingSystem.IsWindows(), "the table uses Unix paths (/dev/null, /proc)");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "the table uses Unix paths (/dev/null, /proc)");
         string file = _dir.File("plain.txt");
         File.WriteAllText(file, "x");
         string locked = Path.Combine(_dir.Path, "locked");
@@ -58,12 +86,17 @@ public sealed class CommandLineTests : IDisposable
             bool stillReadable;
             try { Directory.EnumerateFileSystemEntries(locked).Any(); stillReadable = true; }
             catch (UnauthorizedAccessException) { stillReadable = false; }
-            Skip.If(stillReadable, "running as root: a folder without rights is still readable");
+            Assert.SkipWhen(stillReadable, "running as root: a folder without rights is still readable");
         }
-        var args = commandLine.Replace("{file}", file).Replace("{dir}", _dir.Path).Replace("{locked}", locked)
+        // A sound folder where one of the cues' names is taken by a folder: the export fails half-way.
+        string sounds = Path.Combine(_dir.Path, "taken");
+        Directory.CreateDirectory(Path.Combine(sounds, "Cheer.wav"));
+        var args = commandLine.Replace("{sounds}", sounds).Replace("{long}", new string('n', 300)).Replace("{file}", file).Replace("{dir}",
+            _dir.Path).Replace("{locked}", locked)
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
         var (code, stdout, stderr) = Run(args);
+        Assert.False(File.Exists(Path.Combine(_dir.Path, "shot.png")), "a picture was written");
 
         string all = stdout + stderr;
         var lines = all.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -73,6 +106,76 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", all);
         Assert.DoesNotContain("Exception", all);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    public void Help_and_version_print_to_stdout_and_exit_0(string option)
+    {
+        var (code, stdout, stderr) = Run(new[] { option });
+        Assert.True(code == 0, $"exit code {code}: {stdout}{stderr}");
+        Assert.Equal("", stderr);
+        if (option == "--version")
+        {
+            Assert.Matches(@"^Straight Drive \d+\.\d+\.\d+\S*\r?\n$", stdout);
+            return;
+        }
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // One terminal screen.
+        Assert.InRange(lines.Length, 5, 40);
+        foreach (var o in DesktopOptions.Table)
+            Assert.Contains(lines, l => l.TrimStart().StartsWith(o.Name + (o.Value == null ? "" : " " + o.Value), StringComparison.Ordinal));
+    }
+
+    // Every option that takes a value, with one it takes; the spaced and the "=" form read the same.
+    public static TheoryData<string, string> Values() => new()
+    {
+        { "--data-dir", "{dir}/data" }, { "--play", "common" }, { "--ads", "never" }, { "--stadium", "3" },
+        { "--lang", "in" }, { "--width", "800" }, { "--height", "600" }, { "--frames", "12" },
+        { "--screenshot", "{dir}/shot.png" }, { "--showcase", "bats" }, { "--scenario", "pause" },
+        { "--export-sounds", "{dir}/sounds" }, { "--test-card", "{dir}/card.png" },
+        { "--server", "http://127.0.0.1:5180" }, { "--games", "3" }, { "--replay", "{dir}/sample.sdreplay" },
+        { "--record-audio", "{dir}/mix.wav" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Every_option_with_a_value_takes_it_as_name_equals_value(string option, string value)
+    {
+        Assert.NotNull(DesktopOptions.Find(option)?.Value);
+        value = value.Replace("{dir}", _dir.Path);
+        if (option == "--replay")
+        {
+            // A real innings to watch, played on this thread's own state beside the other tests.
+            using var own = ClassWideState.OwnStateForThisThread();
+            File.WriteAllBytes(value, ReplayCodec.Write(StraightDrive.Hosting.ReplaySamples.Record(E_GameType.Common, 0, seed: 4)));
+        }
+        var spaced = DesktopOptions.Parse(new[] { "--frames", "5", option, value });
+        var joined = DesktopOptions.Parse(new[] { "--frames", "5", option + "=" + value });
+        Assert.Equal(Describe(spaced), Describe(joined));
+        Assert.NotEqual(Describe(new DesktopOptions { Frames = 5 }), Describe(joined));
+    }
+
+    [Fact]
+    public void The_table_of_values_covers_every_option_that_takes_one()
+    {
+        var sampled = Values().Select(row => row.Data.Item1).ToHashSet();
+        foreach (var o in DesktopOptions.Table.Where(o => o.Value != null))
+            Assert.True(sampled.Contains(o.Name), $"{o.Name} has no sample value in this test");
+    }
+
+    [Theory]
+    [InlineData("--play=match 12", 12)]
+    [InlineData("--play match 12", 12)]
+    [InlineData("--play=vs 0", 0)]
+    public void A_game_to_jump_into_takes_its_number_after_the_value(string commandLine, int argument)
+    {
+        var o = DesktopOptions.Parse(commandLine.Split(' '));
+        Assert.Equal(argument, o.PlayArgument);
+    }
+
+    private static string Describe(DesktopOptions o) => string.Join(";", typeof(DesktopOptions).GetFields()
+        .Where(f => !f.IsStatic).Select(f => f.Name + "=" + f.GetValue(o)));
 
     private static (int code, string stdout, string stderr) Run(string[] args)
     {

@@ -25,6 +25,7 @@ internal sealed class FailingDiskStore : IKeyValueStore, ISaveStatus
     public void SetInt(string key, int value) { _view.SetInt(key, value); _pending.Add(key); }
     public void SetString(string key, string value) { _view.SetString(key, value); _pending.Add(key); }
     public void DeleteKey(string key) { _view.DeleteKey(key); _pending.Add(key); }
+    public IReadOnlyList<string> Keys => _view.Keys;
 
     public void Flush()
     {

@@ -29,7 +29,8 @@ public class ReproducibleRunTests
             }
             var gm = host.Manager!;
             var world = host.World;
-            sb.Append(CultureInfo.InvariantCulture, $"state={gm.mGameState} score={gm.score} time={world.Time.timeAsDouble:R} real={world.Time.unscaledTimeAsDouble:R}\n");
+            sb.Append(CultureInfo.InvariantCulture,
+                $"state={gm.mGameState} score={gm.score} time={world.Time.timeAsDouble:R} real={world.Time.unscaledTimeAsDouble:R}\n");
             sb.Append(CultureInfo.InvariantCulture, $"ball={gm.mBaseBall?.transform.position} now={world.Clock.Now:O}\n");
             foreach (var label in world.FindComponents<Label>(includeInactive: false).Select(l => l.gameObject.path + "=" + l.text).Order(StringComparer.Ordinal))
                 sb.Append(label).Append('\n');

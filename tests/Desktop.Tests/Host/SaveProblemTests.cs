@@ -79,11 +79,11 @@ public sealed class SaveProblemTests : IDisposable
         Assert.False(Directory.Exists(dir));
     }
 
-    [SkippableFact]
+    [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_read_only_folder_plays_on_the_progress_it_holds_without_saving()
     {
-        Skip.If(OperatingSystem.IsWindows(), "Unix file modes");
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix file modes");
         using (var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { }))
         {
             store.SetInt("Gold", 4321);
@@ -95,7 +95,7 @@ public sealed class SaveProblemTests : IDisposable
             bool writable;
             try { File.WriteAllText(_dir.File("probe"), ""); File.Delete(_dir.File("probe")); writable = true; }
             catch (UnauthorizedAccessException) { writable = false; }
-            Skip.If(writable, "running as root: a folder without write rights still takes files (the /proc case covers a folder that takes none)");
+            Assert.SkipWhen(writable, "running as root: a folder without write rights still takes files (the /proc case covers a folder that takes none)");
 
             using var host = Start(_dir.Path);
             Assert.False(host.Saving);

@@ -34,6 +34,21 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Equal(new long[] { 500, 321 }, services.Board("board").Select(e => e.score));
     }
 
+    [Fact]
+    public void The_first_high_score_stores_without_building_the_serializer_on_the_results_screen()
+    {
+        var store = new MemoryStore();
+        store.SetString("LocalLeaderboard.board", "[{\"name\":\"A\",\"score\":7,\"date\":\"2027-01-01\"}]");
+        var services = new LocalGameServices(NewWorld(store));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        services.ReportScore(321, "board", _ => { });
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The board's own strings and list, not the serializer's type information (about 80 KB).
+        Assert.True(bytes < 16 * 1024, $"the first score allocated {bytes} bytes");
+        Assert.Equal(new long[] { 321, 7 }, services.Board("board").Select(e => e.score));
+        Assert.Contains("\"name\":\"A\"", store.GetString("LocalLeaderboard.board", ""));
+    }
+
     [Theory]
     [InlineData("[null]", 0)]
     [InlineData("[{\"name\":null,\"score\":5,\"date\":\"x\"},{\"name\":\"A\",\"score\":7,\"date\":\"2027-01-01\"}]", 1)]

@@ -17,7 +17,7 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
     public static TheoryData<string> BadFiles => new()
     {
         "random bytes", "text", "header overwritten", "pages overwritten", "truncated",
-        "other program's database", "newer save version", "other table layout",
+        "other program's database", "other table layout",
     };
 
     private void MakeBadFile(string kind)
@@ -189,6 +189,40 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir.Path, "*broken*"));
         store.SetString("PlayerName", "YOU");
         store.Flush();
+    }
+
+    [Fact]
+    public void A_save_of_a_newer_version_is_left_untouched_and_stops_the_game()
+    {
+        MakeBadFile("newer save version");
+        var before = Directory.GetFiles(_dir.Path).Order().Select(f => (f, File.ReadAllBytes(f))).ToList();
+        _log.Clear();
+
+        var e = Assert.Throws<NewerSaveException>(() => Open());
+        Assert.Contains("newer version", e.Message);
+        Assert.Contains("99", e.Message);
+        // Nothing moved aside, nothing written.
+        var after = Directory.GetFiles(_dir.Path).Order().Select(f => (f, File.ReadAllBytes(f))).ToList();
+        Assert.Equal(before.Select(b => b.f), after.Select(a => a.f));
+        for (int i = 0; i < before.Count; i++) Assert.Equal(before[i].Item2, after[i].Item2);
+        Assert.Throws<NewerSaveException>(() => SqliteStore.ReadSnapshot(_dir.StorePath, _log.Add));
+    }
+
+    [Fact]
+    public void An_empty_file_starts_a_new_game_and_says_so()
+    {
+        File.WriteAllBytes(_dir.StorePath, Array.Empty<byte>());
+        using (var store = Open())
+        {
+            Assert.Null(store.RecoveredFrom);
+            store.SetInt("Gold", 9);
+            store.Flush();
+        }
+        Assert.Single(_log, l => l.Contains("empty file (0 bytes)") && l.Contains(_dir.StorePath));
+        _log.Clear();
+        using var again = Open();
+        Assert.Equal(9, again.GetInt("Gold"));
+        Assert.Empty(_log);
     }
 }
 

@@ -1,6 +1,6 @@
-using Xunit;
 using Microsoft.Data.Sqlite;
 using StraightDrive.Desktop.Store;
+using Xunit;
 
 namespace StraightDrive.Tests.Store;
 

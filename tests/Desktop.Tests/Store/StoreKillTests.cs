@@ -3,7 +3,6 @@ using System.Globalization;
 using StraightDrive.Desktop.Store;
 using StraightDrive.Tools.StoreStress;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace StraightDrive.Tests.Store;
 
@@ -108,7 +107,7 @@ public sealed class StoreKillTests : IDisposable
         child.BeginErrorReadLine();
         try
         {
-            if (!firstStep.Wait(TimeSpan.FromSeconds(20)) )
+            if (!firstStep.Wait(TimeSpan.FromSeconds(20)))
                 Assert.Fail("the stress child printed nothing: " + errors);
             Thread.Sleep(runMs);
             Assert.False(child.HasExited, "the stress child stopped by itself: " + errors);

@@ -7,7 +7,6 @@ using StraightDrive.Hosting;
 using StraightDrive.Localization;
 using StraightDrive.Platform;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace StraightDrive.Tests.Text;
 
@@ -29,12 +28,12 @@ public class LabelFitTests
 
     public LabelFitTests(ITestOutputHelper output) => _out = output;
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("EN")]
     [InlineData("IN")]
     public void NoLabelOverflowsItsBoxOnAnyScreen(string language)
     {
-        Skip.IfNot(FontLibrary.Shared.HasDevanagari, "no Devanagari font installed");
+        Assert.SkipWhen(language == "IN" && !FontLibrary.Shared.HasDevanagari, "no Devanagari font installed");
         var faults = new SortedDictionary<string, string>(StringComparer.Ordinal);
         int measured = 0;
         foreach (var (state, reach) in Screens())
@@ -84,6 +83,28 @@ public class LabelFitTests
         yield return ("player info", g => { Returning(g); g.Click("menuPanel/ButtonSwitchPlayerInfo"); g.Advance(0.5); });
         yield return ("settings", g => { Returning(g); g.Click("menuPanel/ButtonSetting"); });
         yield return ("language", g => { Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Card/ButtonLanguage"); });
+        yield return ("reset question", g => { Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Desktop/ButtonResetProgress"); });
+        yield return ("settings, unlimited frames", g =>
+        {
+            Returning(g); g.Click("menuPanel/ButtonSetting");
+            for (int i = 0; i < 3; i++) g.Click("settingPanel/Desktop/RowFrameCap/ButtonFrameCap");
+            g.Click("settingPanel/Desktop/RowWindowMode/ButtonWindowMode");
+        }
+        );
+        yield return ("controls, a key refused", g =>
+        {
+            Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Card/ButtonControls");
+            g.Click("controlsPanel/Card/RowCardNext/ButtonKey"); g.KeyPress(Engine.Key.Q);
+            g.Click("controlsPanel/Card/RowSwing/ButtonKey");
+        }
+        );
+        yield return ("controls, a key not allowed", g =>
+        {
+            Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Card/ButtonControls");
+            g.Click("controlsPanel/Card/RowPauseBack/ButtonKey"); g.KeyPress(Engine.Key.Tab);
+        }
+        );
+        yield return ("about", g => { Returning(g); g.Click("menuPanel/ButtonSetting"); g.Click("settingPanel/Card/ButtonAbout"); });
         yield return ("league", g => { g.Advance(0.6); g.Click("menuPanel/PlayGame/ButtonMatchStart"); g.Advance(1); });
         yield return ("versus name prompt", g => { Returning(g, 6); g.Click("menuPanel/PlayGame/ButtonVSModeStart"); g.Advance(0.5); });
         yield return ("versus matchmaking", g =>
@@ -92,7 +113,8 @@ public class LabelFitTests
             g.Store.SetInt("AlertPlayerName", 1);
             g.Click("menuPanel/PlayGame/ButtonVSModeStart");
             g.Advance(6);
-        });
+        }
+        );
         yield return ("swing lesson", g => { g.StartCommon(); g.Advance(4); });
         yield return ("match under way", g => { g.SkipSwingTutorial(); g.StartMatch(1); g.Advance(3); Gm.UpdateScore(4); Gm.gamePanel!.ShowPerfectHit(true); });
         yield return ("new over", g => { g.SkipSwingTutorial(); g.StartCommon(); g.Advance(1); Gm.gamePanel!.NewRound(); g.Advance(1); });
@@ -101,7 +123,8 @@ public class LabelFitTests
         {
             g.SkipSwingTutorial(); g.StartCommon(); g.Advance(1);
             g.Ads.VideoReady = true; Gm.UpdateScore(8); Gm.OnBallMissed(); g.Advance(0.5);
-        });
+        }
+        );
         yield return ("results of a free game", g => { Returning(g); Finish(g, E_GameType.Common, 41, false); });
         yield return ("results of a won match", g => Finish(g, E_GameType.Match, 99, true));
         yield return ("results of a lost match", g => Finish(g, E_GameType.Match, 1, false));
@@ -109,25 +132,37 @@ public class LabelFitTests
         {
             GameManager.vsModeTargetRuns = 12; GameManager.vsModeTargetEnemy = 3;
             Finish(g, E_GameType.VSMode, 20, true);
-        });
+        }
+        );
         yield return ("results of a versus loss", g =>
         {
             GameManager.vsModeTargetRuns = 30; GameManager.vsModeTargetEnemy = 3;
             Finish(g, E_GameType.VSMode, 2, false);
-        });
+        }
+        );
 
         // The collection: the roster and the bats on their first visit, then with each entry in the middle.
         yield return ("roster on the first visit", g => { Returning(g); g.Click("menuPanel/BottomBar/ButtonChar"); g.Advance(1); });
         for (int i = 0; i < Catalogue.Characters.Count; i++)
         {
             int steps = i;
-            yield return ($"roster at {Catalogue.Characters.ids[i]}", g => { Returning(g); g.Store.SetInt("tutorialCharacter", 1); g.Click("menuPanel/BottomBar/ButtonChar"); Swipe(g, steps); Assert.Equal(steps, Gm.characterPanel!.indexSelect); });
+            yield return ($"roster at {Catalogue.Characters.ids[i]}", g =>
+            {
+                Returning(g); g.Store.SetInt("tutorialCharacter",
+                1); g.Click("menuPanel/BottomBar/ButtonChar"); Swipe(g, steps); Assert.Equal(steps, Gm.characterPanel!.indexSelect);
+            }
+            );
         }
         yield return ("bats on the first visit", g => { Returning(g); g.Click("menuPanel/BottomBar/ButtonBarChar"); g.Advance(1); });
         for (int i = 0; i < Catalogue.Bats.Count; i++)
         {
             int steps = i;
-            yield return ($"bats at {Catalogue.Bats.ids[i]}", g => { Returning(g); g.Store.SetInt("tutorialBar", 1); g.Click("menuPanel/BottomBar/ButtonBarChar"); Swipe(g, steps); Assert.Equal(steps, Gm.barCharPanel!.indexSelect); });
+            yield return ($"bats at {Catalogue.Bats.ids[i]}", g =>
+            {
+                Returning(g); g.Store.SetInt("tutorialBar",
+                1); g.Click("menuPanel/BottomBar/ButtonBarChar"); Swipe(g, steps); Assert.Equal(steps, Gm.barCharPanel!.indexSelect);
+            }
+            );
         }
         // The trial offers a bat the player lacks: owning all candidates but one picks it.
         foreach (var offered in TryNewPanel.Candidates)
@@ -141,7 +176,8 @@ public class LabelFitTests
                 g.Click("stadiumPanel/ButtonTryNew");
                 g.Advance(1);
                 Assert.Equal(offered, Gm.tryNewPanel!.tryBarId);
-            });
+            }
+            );
 
         // The wheel: the free spin, the wait with the video spin, the wait with nothing left.
         yield return ("spin wheel with the free spin", g => { Returning(g); g.Click("menuPanel/BottomBar/ButtonDailyLogin"); g.Advance(0.5); });
@@ -151,7 +187,8 @@ public class LabelFitTests
             g.Click("menuPanel/BottomBar/ButtonDailyLogin");
             SpinAndWait(g, "dailySpinPanel/Card/UnlockAnchor/ButtonRunRoller");
             Assert.True(g.IsVisible("dailySpinPanel/Card/AdsAnchor"));
-        });
+        }
+        );
         yield return ("spin wheel waiting, come back later", g =>
         {
             Returning(g);
@@ -160,12 +197,20 @@ public class LabelFitTests
             g.Ads.VideoReady = true;
             SpinAndWait(g, "dailySpinPanel/Card/AdsAnchor/ButtonRunRoller");
             Assert.True(g.IsVisible("dailySpinPanel/Card/LockAnchor"));
-        });
+        }
+        );
 
         // The daily login strip on its first and last day, the bonus pop-up and what it paid.
         foreach (int taken in new[] { 0, 3, 6 })
-            yield return ($"daily login with {taken} gifts taken", g => { Returning(g); g.Store.SetInt("GetDailyGiftNum", taken); Gm.dailyLoginPanel!.Show(); g.Advance(0.5); });
-        yield return ("daily login bonus offered", g => { Returning(g); Gm.dailyLoginPanel!.Show(); g.Click("dailyLoginPanel/Window/Card/ButtonGetDayGift"); g.Advance(0.5); });
+            yield return ($"daily login with {taken} gifts taken", g =>
+            {
+                Returning(g); g.Store.SetInt("GetDailyGiftNum",
+                taken); Gm.dailyLoginPanel!.Show(); g.Advance(0.5);
+            }
+            );
+        yield return ("daily login bonus offered",
+            g => { Returning(g); Gm.dailyLoginPanel!.Show(); g.Click("dailyLoginPanel/Window/Card/ButtonGetDayGift"); g.Advance(0.5); }
+        );
         yield return ("daily login bonus paid", g =>
         {
             Returning(g);
@@ -175,7 +220,8 @@ public class LabelFitTests
             g.Ads.VideoReady = true;
             g.Click("dailyLoginPanel/DailyGacha/Card/Pre/ButtonDoubleGetDailyGift");
             g.Advance(0.5);
-        });
+        }
+        );
 
         // The new-batter gift: all five videos ahead, the last one, and the claim.
         foreach (int left in new[] { 5, 1, 0 })
@@ -186,7 +232,8 @@ public class LabelFitTests
                 g.Ads.VideoReady = left == 1;
                 g.Click("menuPanel/BottomBar/ButtonGiftPackage");
                 g.Advance(0.5);
-            });
+            }
+            );
 
         // The reward tracks: rows ahead, claimable and claimed, on both tabs and for every rank.
         yield return ("level rewards ahead", g => { Returning(g, 2); g.Click("menuPanel/BottomBar/ButtonAchieve"); g.Advance(0.5); });
@@ -196,7 +243,8 @@ public class LabelFitTests
             g.Click("menuPanel/BottomBar/ButtonAchieve");
             g.Advance(0.5);
             g.Click("achievePanel/Window/Card/LevelPanel/First/Now/ButtonGetReward");
-        });
+        }
+        );
         for (int rank = 1; rank < 7; rank++)
         {
             int held = rank;
@@ -210,7 +258,8 @@ public class LabelFitTests
                 g.Click("achievePanel/Window/Card/ButtonRankPanel");
                 // The first row claimable, the next one ahead; at the last pair the first is claimed.
                 if (held == 6) g.Click("achievePanel/Window/Card/RankPanel/First/Now/ButtonGetReward");
-            });
+            }
+            );
         }
 
         // The window's house adverts: the video while it runs and once earned, the interstitial
@@ -226,7 +275,8 @@ public class LabelFitTests
             banner.LoadAd(new AdRequest.Builder().Build());
             banner.Show();
             g.Advance(3);
-        });
+        }
+        );
     }
 
     /// <summary>One swipe per step to the next entry of a sliding row, each let settle.</summary>

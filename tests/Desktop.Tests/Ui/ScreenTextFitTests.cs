@@ -43,7 +43,8 @@ public class ScreenTextFitTests
         store.SetInt("AlertPlayerName", 1);
         store.SetInt("PlayerLevel", 9);
         // Today's gift and the new-batter gift taken: no pop-up over the menu.
-        store.SetString("GetDailyGiftDay", new HeadlessOptions().Now.ToString(GameManager.DailyGiftDayFormat, System.Globalization.CultureInfo.InvariantCulture));
+        store.SetString("GetDailyGiftDay", new HeadlessOptions().Now.ToString(GameManager.DailyGiftDayFormat,
+            System.Globalization.CultureInfo.InvariantCulture));
         store.SetInt("HasGetNewCharGift_1", 1);
         var game = HeadlessGame.Create(new HeadlessOptions { Store = store });
         game.World.Services.Set<Engine.Platform.ILocalization>(new LocalizationTable(store));

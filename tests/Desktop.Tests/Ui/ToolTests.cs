@@ -26,6 +26,12 @@ public class ToolTests
                 Assert.True(peak < 0.999f, $"{f} reaches full scale");
                 Assert.True(peak > 0.1f, $"{f} is silent");
             }
+            // The crowd, in stereo: every reaction and a bed per kind of ground.
+            var crowd = Directory.GetFiles(Path.Combine(dir, "crowd"), "*.wav");
+            foreach (var r in Enum.GetValues<CrowdReaction>()) Assert.Contains(crowd, f => Path.GetFileName(f) == r + ".wav");
+            Assert.Contains(crowd, f => Path.GetFileName(f).StartsWith("CrowdBed_", StringComparison.Ordinal) && f.EndsWith("_night.wav",
+                StringComparison.Ordinal));
+            Assert.All(crowd, f => Assert.Equal(2, BitConverter.ToInt16(File.ReadAllBytes(f), 22)));
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }

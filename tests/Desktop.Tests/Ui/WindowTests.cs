@@ -54,10 +54,10 @@ public class WindowTests
         return allocated;
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_test_card_draws_every_sprite_and_both_scripts()
     {
-        Skip.IfNot(HasDisplay, "no display");
+        Assert.SkipUnless(HasDisplay, "no display");
         var path = Path.Combine(Path.GetTempPath(), $"sd-card-{Guid.NewGuid():N}.png");
         try
         {
@@ -91,10 +91,10 @@ public class WindowTests
         finally { File.Delete(path); }
     }
 
-    [SkippableFact]
+    [Fact]
     public void Unchanged_labels_cost_nothing_and_a_frame_allocates_nothing()
     {
-        Skip.IfNot(HasDisplay, "no display");
+        Assert.SkipUnless(HasDisplay, "no display");
         WithTestCard((world, ui) =>
         {
             var score = world.Find("TestCard/Title")!.GetComponent<Label>()!;
@@ -139,10 +139,10 @@ public class WindowTests
             Assert.True(renderer.LabelRasterCount >= 2 * rasters);
         });
     }
-    [SkippableFact]
+    [Fact]
     public void Labels_shown_again_after_their_textures_were_freed_allocate_nothing()
     {
-        Skip.IfNot(HasDisplay, "no display");
+        Assert.SkipUnless(HasDisplay, "no display");
         WithTestCard((world, ui) =>
         {
             var card = world.Find("TestCard")!;
@@ -165,10 +165,10 @@ public class WindowTests
             }
         });
     }
-    [SkippableFact]
+    [Fact]
     public void A_hidden_card_painted_ahead_pops_in_without_garbage()
     {
-        Skip.IfNot(HasDisplay, "no display");
+        Assert.SkipUnless(HasDisplay, "no display");
         WithTestCard((world, ui) =>
         {
             var card = world.Find("TestCard")!;

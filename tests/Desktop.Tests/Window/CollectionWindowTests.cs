@@ -9,10 +9,10 @@ namespace StraightDrive.Tests.Window;
 [Collection("Window")]
 public class CollectionWindowTests
 {
-    [SkippableFact]
+    [Fact]
     public void TheBatRowShowsTheStarterBatsWillow()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
         var dir = Path.Combine(Path.GetTempPath(), $"straightdrive-bats-{Environment.ProcessId}");
         var shot = Path.Combine(dir, "bats.png");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -26,15 +26,16 @@ public class LoadingScreenWindowTests
         return img;
     }
 
-    [SkippableFact]
+    [Fact]
     public void OutsideTheBarTheLoadingPictureStaysAsFirstDrawn()
     {
-        Skip.IfNot(WindowCollection.HasDisplay, "no display");
-        // Frame 4 is still a whole copy; by 60 and 110 only the band is copied.
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
+        // Frame 4 is still a whole copy; by 9 and 13 only the band is copied (a --frames run
+        // loads in about 16 frames).
         var first = Shot(4);
         try
         {
-            foreach (int frame in new[] { 60, 110 })
+            foreach (int frame in new[] { 9, 13 })
             {
                 var later = Shot(frame);
                 try
@@ -63,5 +64,21 @@ public class LoadingScreenWindowTests
             }
         }
         finally { Raylib.UnloadImage(first); }
+    }
+
+    [Fact]
+    public void ALoadingShotPastTheEndOfLoadingStopsWithOneLineInsteadOfRunningOn()
+    {
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
+        var shot = Path.Combine(Path.GetTempPath(), $"straightdrive-loading-late-{Environment.ProcessId}.png");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StraightDrive.dll"));
+        foreach (var a in new[] { "--frames", "500", "--loading-shot", "--screenshot", shot }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the window ran on past the end of loading");
+        Assert.Equal(StraightDrive.Desktop.CommandLine.OptionException.ExitCode, p.ExitCode);
+        Assert.Contains("fewer than the 500 --loading-shot asked for", stderr.Result);
+        Assert.False(File.Exists(shot), "a picture of something else was saved");
     }
 }

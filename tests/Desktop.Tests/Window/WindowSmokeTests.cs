@@ -14,12 +14,12 @@ public class WindowSmokeTests
         return Path.Combine(dir, "StraightDrive.dll");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ThreeHundredFramesLeaveAColourfulPicture(bool night)
     {
-        Skip.IfNot(WindowCollection.HasDisplay, "no display");
+        Assert.SkipUnless(WindowCollection.HasDisplay, "no display");
         var shot = Path.Combine(Path.GetTempPath(), $"straightdrive-smoke-{Environment.ProcessId}-{night}.png");
         File.Delete(shot);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -10,16 +10,6 @@ namespace StraightDrive.Tests.Animation;
 /// file stops with a message naming the file and the place, never with another kind of error.</summary>
 public class AnimationReaderTests
 {
-    private static string DataDirectory()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "src", "Game", "data", "animation");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("src/Game/data/animation not found above " + AppContext.BaseDirectory);
-    }
-
     // What the game's files gave when they were read as a whole document, before the one-pass
     // reader: a digest of everything the clips and controllers are made from. A change to a file
     // changes its digest; record the new one after checking the file plays as meant.
@@ -29,14 +19,14 @@ public class AnimationReaderTests
         { "bowler.json", "72c6b0d34e3e85b1ef312fd64986cd2076f65697895c5daab2e898d2dc86aba0" },
         { "fielder.json", "87477a60e3e3d325189b8f55316526c9f6843bf6c2e4a47990cdfc2671cc30e1" },
         { "crowd.json", "626bf02d5681c5b0fc4f288fc9d0f3d3968edb1e2310e2394c93ac849021d513" },
-        { "menu.json", "111a4574cb4f5aea8f5e179531a8b99094fd7c99783706825baadb8484093895" },
+        { "menu.json", "42dc74748024a70d04435037ae777fb6ec6acfdd4da05e17e5184a7f8f0f2295" },
     };
 
     [Theory]
     [MemberData(nameof(Digests))]
     public void TheGamesFilesGiveTheClipsTheyAlwaysGave(string file, string digest)
     {
-        var set = AnimationDataLoader.LoadFile(Path.Combine(DataDirectory(), file));
+        var set = AnimationDataLoader.LoadFile(Path.Combine(AnimationData.Folder(), file));
         var text = Describe(set);
         Assert.Equal(digest, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant());
     }
@@ -115,6 +105,15 @@ public class AnimationReaderTests
     [InlineData("""{ "clips": [ CLIP ], "states": [ STATE ] } x""", "not valid JSON")]
     [InlineData("""{ "clips": [ CLIP ], "states": [ STATE ] """, "not valid JSON")]
     [InlineData("", "not valid JSON")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0, "UpperArm.X": [0, 0, 0] } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "clip 'X' key 0: unknown bone or field 'UpperArm.X'")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 1.5, "Spine": [0, 0, 0] } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "time 1.5 is outside 0..1")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0.5, "Spine": [0, 0, 0] }, { "t": 0.2, "Spine": [0, 0, 0] } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "does not follow")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "loop": true, "keys": [ { "t": 0, "Spine": [0, 0, 0] }, { "t": 1, "Spine": [20, 0, 0] } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "clip 'X' bone Spine: loop ends at")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0, "pose": "nope" } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "no pose 'nope'")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0 } ] } ], "states": [ { "name": "S", "clip": "Y" } ] }""", "state 'S': no clip 'Y'")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0 } ] } ], "states": [ { "name": "S", "clip": "X" } ], "transitions": [ { "from": "S", "to": "T", "exitTime": 1 } ] }""", "unknown state 'T'")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0 } ] } ], "states": [ { "name": "S", "clip": "X" } ], "transitions": [ { "from": "any", "to": "S", "conditions": [ { "trigger": "Go" } ] } ] }""", "unknown parameter 'Go'")]
+    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0 } ] } ], "states": [ { "name": "S", "blend": { "parameter": "Speed", "children": [ { "threshold": 0, "clip": "X" } ] } } ] }""", "not a float parameter")]
     public void DamagedDataIsRejectedNamingTheFileAndThePlace(string json, string expected)
     {
         json = json.Replace("CLIP", Clip).Replace("STATE", State);
@@ -128,7 +127,7 @@ public class AnimationReaderTests
     {
         // A file cut short, or one byte changed, at many places: the reader either still reads it
         // or says what is wrong; it never fails with some other error.
-        var bytes = File.ReadAllBytes(Path.Combine(DataDirectory(), "menu.json"));
+        var bytes = File.ReadAllBytes(Path.Combine(AnimationData.Folder(), "menu.json"));
         byte[] swaps = "x0\"[]{},:-"u8.ToArray();
         for (int i = 0; i < 240; i++)
         {

@@ -10,24 +10,16 @@ namespace StraightDrive.Tests.Animation;
 [Collection(WorldCollection.Name)]
 public class ClipDataTests
 {
-    private static string DataDirectory()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "src", "Game", "data", "animation");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("src/Game/data/animation not found above " + AppContext.BaseDirectory);
-    }
-
-    private static AnimationSet Load(string file) => AnimationDataLoader.LoadFile(Path.Combine(DataDirectory(), file));
+    private static AnimationSet Load(string file) => AnimationDataLoader.LoadFile(Path.Combine(AnimationData.Folder(), file));
 
     public static TheoryData<string, string[]> RequiredStates => new()
     {
-        { "batter.json", new[] { "Idle", "IdleReady", "TurnBack", "HitFront", "HitBehind", "HitLeft", "HitRight", "BlockBall", "HitFail", "Celebrate", "RunAround1", "RunAround2", "RunBack" } },
+        { "batter.json", new[] { "Idle", "IdleReady", "TurnBack", "HitFront", "HitBehind", "HitLeft", "HitRight", "BlockBall", "HitFail", "Celebrate",
+            "RunAround1", "RunAround2", "RunBack" } },
         { "bowler.json", new[] { "Idle", "FireBall", "ShakeLeg", "BowlOut", "Run" } },
         { "fielder.json", new[] { "Idle1", "Idle2" } },
-        { "crowd.json", new[] { "breath", "cheers", "jump", "just sit", "look around", "look left", "sit down", "slap", "slap2", "stand up", "stand up and jump cheers", "stand up to sit down", "wave", "wave2" } },
+        { "crowd.json", new[] { "breath", "cheers", "jump", "just sit", "look around", "look left", "sit down", "slap", "slap2", "stand up",
+            "stand up and jump cheers", "stand up to sit down", "wave", "wave2" } },
         { "menu.json", new[] { "Menu_Idle1", "Menu_Idle2", "Bow" } },
     };
 
@@ -54,7 +46,7 @@ public class ClipDataTests
     {
         var pose0 = new Quaternion[HumanSkeleton.BoneCount];
         var pose1 = new Quaternion[HumanSkeleton.BoneCount];
-        foreach (var file in Directory.GetFiles(DataDirectory(), "*.json"))
+        foreach (var file in Directory.GetFiles(AnimationData.Folder(), "*.json"))
         {
             foreach (var clip in AnimationDataLoader.LoadFile(file).clips.Values)
             {
@@ -76,7 +68,7 @@ public class ClipDataTests
         var a = new Quaternion[HumanSkeleton.BoneCount];
         var b = new Quaternion[HumanSkeleton.BoneCount];
         const float frame = 1f / 60f;
-        foreach (var file in Directory.GetFiles(DataDirectory(), "*.json"))
+        foreach (var file in Directory.GetFiles(AnimationData.Folder(), "*.json"))
         {
             foreach (var clip in AnimationDataLoader.LoadFile(file).clips.Values)
             {
@@ -179,22 +171,5 @@ public class ClipDataTests
                     $"{strokes[i]} and {strokes[j]} meet the ball with the bat at the same angle");
         for (int i = 0; i < 4; i++) Assert.True(speeds[i] > 5f, $"{strokes[i]} bat only moves {speeds[i]:F1} units/s through the ball");
         Assert.True(speeds[4] < 1f, $"the block moves on at {speeds[4]:F1} units/s");
-    }
-
-    [Theory]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0, "UpperArm.X": [0, 0, 0] } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "clip 'X' key 0: unknown bone or field 'UpperArm.X'")]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 1.5, "Spine": [0, 0, 0] } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "time 1.5 is outside 0..1")]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0.5, "Spine": [0, 0, 0] }, { "t": 0.2, "Spine": [0, 0, 0] } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "does not follow")]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "loop": true, "keys": [ { "t": 0, "Spine": [0, 0, 0] }, { "t": 1, "Spine": [20, 0, 0] } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "clip 'X' bone Spine: loop ends at")]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0, "pose": "nope" } ] } ], "states": [ { "name": "S", "clip": "X" } ] }""", "no pose 'nope'")]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0 } ] } ], "states": [ { "name": "S", "clip": "Y" } ] }""", "state 'S': no clip 'Y'")]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0 } ] } ], "states": [ { "name": "S", "clip": "X" } ], "transitions": [ { "from": "S", "to": "T", "exitTime": 1 } ] }""", "unknown state 'T'")]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0 } ] } ], "states": [ { "name": "S", "clip": "X" } ], "transitions": [ { "from": "any", "to": "S", "conditions": [ { "trigger": "Go" } ] } ] }""", "unknown parameter 'Go'")]
-    [InlineData("""{ "clips": [ { "name": "X", "length": 1, "keys": [ { "t": 0 } ] } ], "states": [ { "name": "S", "blend": { "parameter": "Speed", "children": [ { "threshold": 0, "clip": "X" } ] } } ] }""", "not a float parameter")]
-    public void FaultyDataIsRejectedNamingTheFileAndThePlace(string json, string expected)
-    {
-        var e = Assert.Throws<AnimationDataException>(() => AnimationDataLoader.Parse(json, "bad.json"));
-        Assert.StartsWith("bad.json: ", e.Message);
-        Assert.Contains(expected, e.Message);
     }
 }

@@ -72,7 +72,8 @@ internal sealed class PhysicsFixture
             stumps[i] = Box("stump" + i, new Vector3((i - 1) * gap, stumpH / 2f, 0f), new Vector3(stumpW, stumpH, stumpW), 1.2f, root.transform, wood);
         var bails = new Rigidbody[2];
         for (int i = 0; i < 2; i++)
-            bails[i] = Box("bail" + i, new Vector3((i == 0 ? -0.5f : 0.5f) * gap, stumpH + 0.01f, 0f), new Vector3(0.11f, 0.02f, 0.02f), 0.05f, root.transform, wood);
+            bails[i] = Box("bail" + i, new Vector3((i == 0 ? -0.5f : 0.5f) * gap, stumpH + 0.01f, 0f), new Vector3(0.11f, 0.02f, 0.02f), 0.05f,
+                root.transform, wood);
         var all = new List<Rigidbody>(stumps);
         all.AddRange(bails);
         foreach (var rb in all) { rb.isKinematic = true; rb.useGravity = false; }

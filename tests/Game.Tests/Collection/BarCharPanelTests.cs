@@ -1,8 +1,8 @@
 using StraightDrive.Collection;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
-using StraightDrive.Tests.Screens;
 using StraightDrive.Scene.World3D;
+using StraightDrive.Tests.Screens;
 using Xunit;
 using static StraightDrive.Tests.Collection.CollectionKit;
 

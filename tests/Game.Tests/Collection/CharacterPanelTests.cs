@@ -55,6 +55,23 @@ public class CharacterPanelTests
         Assert.Equal("005", gm.mRunPlayer!.GetComponentInChildren<CharacterLook>()!.characterId);
     }
 
+    [Theory]
+    [InlineData(100, true, 0)]     // exactly the price: bought, nothing left
+    [InlineData(99, false, 99)]    // one short: refused, nothing spent
+    [InlineData(101, true, 1)]
+    public void A_character_is_bought_with_exactly_its_price(int diamonds, bool bought, int left)
+    {
+        using var game = Start(stored: new[] { ("tutorialCharacter", 1), ("Diamond", diamonds) });
+        var panel = OpenCharacters(game);
+        SwipeTo(game, () => panel.indexSelect, 2);
+        Assert.Equal("100", panel.unLockCostLabel!.text);
+        Assert.Equal(bought ? "an_orange" : "an_grey", panel.buyButtonBg!.spriteName);
+        game.Click("characterPanel/LockAnchor/ButtonSelect");
+        Assert.Equal(bought, Gm.IsCharacterUnLockById("002"));
+        Assert.Equal(left, GameManager.Diamond);
+        Assert.Equal(left, game.Store.GetInt("Diamond"));
+    }
+
     [Fact]
     public void ALockedCharacterBeyondTheDiamondsHeldCannotBeBought()
     {

@@ -260,4 +260,50 @@ public class SpinWheelTests
         Assert.False(store.HasKey(DailySpinPanel.PendingSpinKey));
         Assert.Equal("NEXT TIME: 03:00:00", Tip(panel));
     }
+
+    // A damaged mark of a paid spin: the prize is never paid again and no spins are given.
+    [Theory]
+    [InlineData("3,1,paid", 0)]
+    [InlineData("3,1,paid,x", 0)]
+    [InlineData("3,1,paid,99999", 0)]
+    [InlineData("3,0,paid,-7", 0)]
+    [InlineData("3,0,paid,0,5", 0)]
+    [InlineData("3,0,paid,1", 1)]     // the count already settled before the game closed
+    public void A_damaged_paid_spin_settles_without_a_second_prize(string pending, int spinsAfter)
+    {
+        var store = Returning();
+        store.SetInt("Gold", 70);
+        store.SetString(DailySpinPanel.PendingSpinKey, pending);
+        using var game = Open(store);
+        var panel = OpenWheel(game);
+        Assert.False(panel.theLuckyRoller!.IsRolling());
+        game.Advance(1);
+        Assert.Equal(70, GameManager.Gold);
+        Assert.Equal(spinsAfter, GameManager.GachaTimes);
+        Assert.False(store.HasKey(DailySpinPanel.PendingSpinKey));
+        Assert.True(game.Log.Lines.Count(l => l.StartsWith(DailySpinPanel.PendingSpinKey, StringComparison.Ordinal)) <= 1);
+    }
+
+    [Theory]
+    [InlineData("3,1", DailySpinPanel.PendingState.Turning)]
+    [InlineData("3,2", DailySpinPanel.PendingState.Unreadable)]
+    [InlineData("8,0", DailySpinPanel.PendingState.Unreadable)]
+    [InlineData("-1,0", DailySpinPanel.PendingState.Unreadable)]
+    [InlineData("3,0,junk", DailySpinPanel.PendingState.Unreadable)]
+    [InlineData("3,0,paid,0", DailySpinPanel.PendingState.Paid)]
+    [InlineData("3,0,paid", DailySpinPanel.PendingState.Paid)]
+    public void A_stored_spin_is_read_by_its_form(string pending, DailySpinPanel.PendingState state) =>
+        Assert.Equal(state, DailySpinPanel.ReadPending(pending, 1, out _, out _, out _, out _));
+
+    [Fact]
+    public void A_spin_count_at_the_top_stays_there_instead_of_wrapping()
+    {
+        var store = Returning();
+        store.SetString("TotalSpinsCount", "2147483647");
+        using var game = Open(store);
+        var panel = OpenWheel(game);
+        game.Click(FreeSpin);
+        RunToRest(game, panel);
+        Assert.Equal(StraightDrive.Core.StoredValue.MaxAmount.ToString(), store.GetString("TotalSpinsCount"));
+    }
 }

@@ -223,7 +223,8 @@ public class MatchFlowTests
         var gm = GameManager.Instance!;
         GameManager.PlayerLevelPoint = 250;
         Assert.Equal(250, gm.GetCurrentPointByPlayerLevelId(1));
-        int needs = gm.GetNeedPointByPlayerLevelId(1) + gm.GetNeedPointByPlayerLevelId(2);
-        Assert.Equal(250 - needs, gm.GetCurrentPointByPlayerLevelId(3));
+        // Levels 1 and 2 need 100 and 105: 45 of the 250 are inside level 3.
+        Assert.Equal(150, gm.GetCurrentPointByPlayerLevelId(2));
+        Assert.Equal(45, gm.GetCurrentPointByPlayerLevelId(3));
     }
 }

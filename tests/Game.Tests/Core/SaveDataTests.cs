@@ -14,7 +14,8 @@ public class SaveDataTests
         const string alphabet = "abcXYZ019 _-.:!";
         for (int round = 0; round < 60; round++)
         {
-            // Safe keys (anything without ',' or ';', some of them seeded level ids) and number values.
+            // Safe keys (anything without ',' or ';', some of them seeded level ids) and number values
+            // (none below 0: no count or score of the game is, and a negative one is mended).
             var table = new Dictionary<string, string>();
             int n = random.Next(0, 30);
             for (int i = 0; i < n; i++)
@@ -22,7 +23,7 @@ public class SaveDataTests
                 string key = random.Next(3) == 0
                     ? random.Next(1, 61).ToString()
                     : new string(Enumerable.Range(0, random.Next(1, 8)).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray());
-                table[key] = random.Next(-5, 100000).ToString();
+                table[key] = random.Next(0, 100000).ToString();
             }
             var store = new MemoryStore();
             store.SetString("LevelRewardData", GameManager.ToStoredText(table));

@@ -86,12 +86,37 @@ public class ClassWideStateTests
     }
 
     [Fact]
+    public void A_thread_with_a_state_of_its_own_runs_a_game_beside_another()
+    {
+        using var main = HeadlessGame.Create();
+        var mainManager = GameManager.Instance;
+        GameManager.HitBallTimes = 3;
+        var seen = new int[2];
+        var managers = new GameManager?[2];
+        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            using var own = ClassWideState.OwnStateForThisThread();
+            using var game = HeadlessGame.Create(new HeadlessOptions { Seed = 11 + i });
+            GameManager.HitBallTimes = 100 + i;
+            game.Advance(seconds: 0.5);
+            seen[i] = GameManager.HitBallTimes;
+            managers[i] = GameManager.Instance;
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Equal([100, 101], seen);
+        Assert.NotSame(managers[0], managers[1]);
+        Assert.Same(mainManager, GameManager.Instance);
+        Assert.Equal(3, GameManager.HitBallTimes);
+    }
+
+    [Fact]
     public void EveryClassWideValueLivesInTheStateObject()
     {
         var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
         var offenders = new[] { typeof(GameManager).Assembly, typeof(Engine.World).Assembly }
             .SelectMany(a => a.GetTypes())
-            .Where(t => !t.Name.Contains('<') && t.GetFields(flags).Any(f => !f.IsInitOnly && !f.IsLiteral && !f.Name.Contains('<') && !f.IsDefined(typeof(Engine.DerivedCacheAttribute), false)))
+            .Where(t => t != typeof(ClassWideState) && !t.Name.Contains('<') && t.GetFields(flags).Any(f => !f.IsInitOnly && !f.IsLiteral && !f.Name.Contains('<') && !f.IsDefined(typeof(Engine.DerivedCacheAttribute), false)))
             .Select(t => t.FullName)
             .ToList();
         Assert.Empty(offenders);
@@ -107,7 +132,9 @@ public class ClassWideStateTests
             switch (v)
             {
                 case null: sb.Append(name).Append("=null\n"); break;
-                case string or bool or int or float or double or long: sb.Append(name).Append('=').Append(System.Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)).Append('\n'); break;
+                case string or bool or int or float or double or long:
+                    sb.Append(name).Append('=').Append(System.Convert.ToString(v,
+                    System.Globalization.CultureInfo.InvariantCulture)).Append('\n'); break;
                 case System.Array a: sb.Append(name).Append("=[").Append(string.Join(",", a.Cast<object>())).Append("]\n"); break;
                 case System.Delegate d: sb.Append(name).Append("=").Append(d.Method.DeclaringType?.Name).Append('.').Append(d.Method.Name).Append('\n'); break;
                 case Engine.Component c: sb.Append(name).Append('=').Append(c.GetType().Name).Append('@').Append(c.gameObject.path).Append('\n'); break;

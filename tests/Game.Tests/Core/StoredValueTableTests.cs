@@ -2,7 +2,6 @@ using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Hosting;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace StraightDrive.Tests.Core;
 
@@ -40,10 +39,12 @@ public class StoredValueTableTests
         void Table(string key, bool flags)
         {
             data.Add(key, "damaged", flags ? "1,Maybe" : "1,abc", true);
-            // A negative count or score is a number the game reads like any other.
-            data.Add(key, "negative", flags ? "1,-1" : "1,-5", flags);
+            // No count or score of the game falls below 0.
+            data.Add(key, "negative", flags ? "1,-1" : "1,-5", true);
             data.Add(key, Huge, "1,99999999999", true);
             data.Add(key, "wrong kind", 7, true);
+            // A number one step from wrapping round.
+            if (!flags) data.Add(key, "at the limit", "1,2147483647", true);
         }
 
         Text("PlayerName", "A\nB", "", HugeText);
@@ -58,7 +59,7 @@ public class StoredValueTableTests
         Text("CurrentCharId", "abc", "-1", "2147483648");
         Text("CurrentBallId", "zz", "-1", "40");
         Text("CurrentBarId", "zz", "-1", "40");
-        Int("VSModeCurrentPoint");
+        Int("VSModeCurrentPoint", negativeIsFine: true); // below 0 after a relegation that did not cover the loss
         Int("VSModeCurrentLevel");
         Int("GachaTimes", negativeIsFine: true); // a video spin takes it below 0
         Int("SoundOff");
@@ -74,12 +75,14 @@ public class StoredValueTableTests
         Int("RewardCount");
         Int("InterstitialCount");
         Text("TotalSpinsCount", "1x", "-", "99999999999");
+        data.Add("TotalSpinsCount", "at the limit", "2147483647", true);
         Text("LastFreeSpinDate", "yesterday", "-5", "99999999999999999999");
         Text("GetDailyGiftDay", "2027-13-45", "-1", HugeText);
         Text("SupportTicketIDs", "AAAAA-AAAAA-AAAAA\n", "-1", HugeText);
         Text("Language", "e\nn", "-1", HugeText);
         foreach (var key in new[] { "Characters", "Bars", "LevelData" }) Table(key, flags: true);
-        foreach (var key in new[] { "LevelScoreData", "MatchRewardData", "LevelRewardData", "RankRewardData", "MatchHitData", "MatchHitWinData" }) Table(key, flags: false);
+        foreach (var key in new[] { "LevelScoreData", "MatchRewardData", "LevelRewardData", "RankRewardData", "MatchHitData",
+            "MatchHitWinData" }) Table(key, flags: false);
         return data;
     }
 
@@ -118,7 +121,8 @@ public class StoredValueTableTests
         if (key == "Language") _ = new StraightDrive.Localization.LocalizationTable(game.Store, log: game.World.Log); // the window's host reads it
         // Read as the gift, spin-wheel and season-win screens read them.
         _ = GameManager.mGiftPackageNum + GameManager.GachaTimes + GameManager.Prize + GameManager.mCurrentBallId.Length;
-        _ = StoredValue.ReadFlag(game.Store, StadiumPanel.RateUsKey, game.World.Log) + StoredValue.ReadFlag(game.Store, MenuPanel.NewCharGiftKey, game.World.Log);
+        _ = StoredValue.ReadFlag(game.Store, StadiumPanel.RateUsKey, game.World.Log) + StoredValue.ReadFlag(game.Store, MenuPanel.NewCharGiftKey,
+            game.World.Log);
         game.Advance(0.5);
 
         var warnings = game.Log.Lines.Where(l => l.Contains('"' + key + '"') || l.StartsWith(key + " \"", StringComparison.Ordinal)).ToList();

@@ -50,11 +50,11 @@ public static class HudFixture
     /// <summary>A level row with the given boundaries (fixture for the timing displays).</summary>
     public static LevelDataConfigItem Row(float early, float common, float good, float best, float better, float perfect,
         float commonLater, float later) => new()
-    {
-        level_id = 1, level_pitchballspeed = 14, level_ScoreGoal = 10,
-        level_hitballearly = early, level_hitballlcommon = common, level_hitballgood = good, level_hitballbest = best,
-        level_hitballbetter = better, level_hitballperfect = perfect, level_hitballcommonlater = commonLater, level_hitballlater = later,
-    };
+        {
+            level_id = 1, level_pitchballspeed = 14, level_ScoreGoal = 10,
+            level_hitballearly = early, level_hitballlcommon = common, level_hitballgood = good, level_hitballbest = best,
+            level_hitballbetter = better, level_hitballperfect = perfect, level_hitballcommonlater = commonLater, level_hitballlater = later,
+        };
 
     /// <summary>Routes the score cues to a recorder with one named clip per cue.</summary>
     public static RecordingAudio RecordCues()

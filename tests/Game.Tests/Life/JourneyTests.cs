@@ -2,7 +2,6 @@ using System.Diagnostics;
 using StraightDrive.Engine.Platform;
 using StraightDrive.Hosting;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace StraightDrive.Tests.Life;
 

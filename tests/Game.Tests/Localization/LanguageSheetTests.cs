@@ -61,7 +61,8 @@ public class LanguageCoverageTests
     public void EveryKeyTheScreensLookUpHasHindi()
     {
         using var game = HeadlessGame.Create(new HeadlessOptions { LanguageSheets = true });
-        var keys = new HashSet<string>(StraightDrive.Scene.Layout.UiKit.CodeKeys) { "LABEL_ON", "LABEL_OFF", "LABEL_GAME_TITLE", "LABEL_CRICKET", "LABEL_LOADING", "LABEL_READY" };
+        var keys = new HashSet<string>(StraightDrive.Scene.Layout.UiKit.CodeKeys) { "LABEL_ON", "LABEL_OFF", "LABEL_GAME_TITLE", "LABEL_CRICKET",
+            "LABEL_LOADING", "LABEL_READY" };
         // The collection's screens look these up as they fill in: the centred batter's name, an owned bat's plate, the gift's count.
         keys.UnionWith(StraightDrive.Collection.Catalogue.Characters.ids.Select(id => "CHAR_" + id));
         keys.UnionWith(new[] { "LABEL_OWNED", "GIFT_PAENL_LEFTNUM" });

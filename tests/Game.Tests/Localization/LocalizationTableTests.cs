@@ -12,7 +12,8 @@ public sealed class LocalizationTableTests : IDisposable
     public LocalizationTableTests()
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "en.csv"), "key,text\nLABEL_RUNS,RUNS\nGREETING,\"Hello, \"\"batter\"\"\"\nTWO_LINES,First\\nSecond\nONLY_EN,English only\n");
+        File.WriteAllText(Path.Combine(_dir, "en.csv"),
+            "key,text\nLABEL_RUNS,RUNS\nGREETING,\"Hello, \"\"batter\"\"\"\nTWO_LINES,First\\nSecond\nONLY_EN,English only\n");
         File.WriteAllText(Path.Combine(_dir, "in.csv"), "key,text\nLABEL_RUNS,रन\nGREETING,नमस्ते\n");
     }
 

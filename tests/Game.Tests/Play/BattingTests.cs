@@ -101,12 +101,18 @@ public class BattingTests
         game.RunUntil(() => gm.mBaseBall!.mBallState == E_BallState.HitFly);
         Assert.InRange(striker.lastHitPower, grade switch
         {
-            PlayerHitBallState.Good => 150f, PlayerHitBallState.Best => 180f, PlayerHitBallState.Better => 350f,
-            PlayerHitBallState.Perfect => 600f, _ => 100f,
+            PlayerHitBallState.Good => 150f,
+            PlayerHitBallState.Best => 180f,
+            PlayerHitBallState.Better => 350f,
+            PlayerHitBallState.Perfect => 600f,
+            _ => 100f,
         }, grade switch
         {
-            PlayerHitBallState.Good => 250f, PlayerHitBallState.Best => 280f, PlayerHitBallState.Better => 500f,
-            PlayerHitBallState.Perfect => 600f, _ => 180f,
+            PlayerHitBallState.Good => 250f,
+            PlayerHitBallState.Best => 280f,
+            PlayerHitBallState.Better => 500f,
+            PlayerHitBallState.Perfect => 600f,
+            _ => 180f,
         });
         Assert.True(gm.mBaseBall!.ballTrial!.activeSelf);
         PlayFixture.RunToBallBack(game);
@@ -152,7 +158,8 @@ public class BattingTests
     [Fact]
     public void ABetterHitFieldedBeforeTheBoundaryEndScoresFourOnceAndTheBatterStillCelebrates()
     {
-        using var game = PlayFixture.Create();
+        // A seed whose shot comes down within the straight fielder's reach.
+        using var game = PlayFixture.Create(seed: 3);
         var gm = game.StartCommon();
         var striker = PlayFixture.SwingAt(game, PlayFixture.ValueFor(PlayerHitBallState.Better));
         game.RunUntil(() => gm.mBaseBall!.mBallState == E_BallState.HitFly);

@@ -115,7 +115,8 @@ public class FieldTests
         if (chaser.Length == 0) return;
         var fielder = PlayFixture.Fielder(game, chaser);
         game.Advance(0.5);
-        Assert.True(fielder.mSpeed >= 3f && fielder.mSpeed <= 5f, $"{fielder.mSpeed} {fielder.mCatcherState} {fielder.transform.position} {ball.transform.position}");
+        Assert.True(fielder.mSpeed >= 3f && fielder.mSpeed <= 5f,
+            $"{fielder.mSpeed} {fielder.mCatcherState} {fielder.transform.position} {ball.transform.position}");
         game.RunUntil(() => fielder.mCatcherState == CatcherState.ThrowBall, 6);
         Assert.Same(fielder.mBallTransAnchor, ball.transform.parent);
         Assert.True(ball.isKinematic);

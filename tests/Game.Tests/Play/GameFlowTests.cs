@@ -1,7 +1,6 @@
 using System.Numerics;
 using StraightDrive.Hosting;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace StraightDrive.Tests.Play;
 

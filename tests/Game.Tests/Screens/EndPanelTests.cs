@@ -1,3 +1,4 @@
+using StraightDrive.Engine.Platform;
 using StraightDrive.Hosting;
 using Xunit;
 using static StraightDrive.Tests.Screens.ScreenKit;
@@ -155,6 +156,30 @@ public class EndPanelRankTests
         GameManager.vsModeTargetEnemyLevel = rank;
         FinishGame(game, E_GameType.VSMode, score, success, settle: false);
         return game;
+    }
+
+    [Fact]
+    public void ABalanceLeftBelowZeroByARelegationSurvivesARestart()
+    {
+        IKeyValueStore store;
+        using (var game = Versus(rank: 1, points: 0, target: 300, score: 15, success: false))
+        {
+            // -285 points: one rank down, and the 100 of rank 0 leave -185.
+            Assert.Equal(0, GameManager.mVSModeCurrentLevel);
+            Assert.Equal(-185, GameManager.mVSModeCurrentPoint);
+            store = game.Store;
+            Assert.Equal(-185, store.GetInt("VSModeCurrentPoint"));
+        }
+        using (var again = HeadlessGame.Create(new HeadlessOptions { Store = store }))
+        {
+            Assert.Equal(-185, GameManager.mVSModeCurrentPoint);
+            Assert.DoesNotContain(again.Log.Lines, l => l.Contains("VSModeCurrentPoint"));
+            // The next game counts from it: a win of 30 still leaves the balance below 0, floored at rank 0.
+            GameManager.vsModeTargetRuns = 10;
+            FinishGame(again, E_GameType.VSMode, 30, success: true, settle: false);
+            Assert.Equal("-155/100", Gm.endPanel!.playerRankPoint!.text);
+            Assert.Equal(0, GameManager.mVSModeCurrentPoint);
+        }
     }
 
     [Theory]

@@ -24,8 +24,12 @@ public class EscapeKeyTests
         Assert.False(gm.vsModePanel!.IsShown);
         Assert.True(gm.menuPanel.IsShown);
 
-        game.KeyPress(Key.Escape);   // the play half: nothing to go back to
+        game.KeyPress(Key.Escape);   // the play half: it asks whether to quit, and Esc again stays
+        Assert.True(gm.menuPanel.quitPanel!.IsShown);
+        game.KeyPress(Key.Escape);
+        Assert.False(gm.menuPanel.quitPanel.IsShown);
         Assert.True(gm.menuPanel.IsShown);
+        Assert.False(game.QuitRequested);
         game.Click("menuPanel/ButtonSwitchPlayerInfo");
         game.Advance(0.5);
         game.KeyPress(Key.Escape);

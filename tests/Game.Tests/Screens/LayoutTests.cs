@@ -26,7 +26,8 @@ public class LayoutTests
         foreach (var b in buttons)
         {
             var r = b.GetCanvasRect();
-            Assert.True(r.x >= canvas.x && r.y >= canvas.y && r.xMax <= canvas.xMax && r.yMax <= canvas.yMax, $"{state}: {b.gameObject.path} off the canvas at {r}");
+            Assert.True(r.x >= canvas.x && r.y >= canvas.y && r.xMax <= canvas.xMax && r.yMax <= canvas.yMax,
+                $"{state}: {b.gameObject.path} off the canvas at {r}");
         }
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)

@@ -79,14 +79,14 @@ public class MenuPanelTests
         Assert.True(game.IsVisible("menuPanel/PlayerInfo"));
         Assert.False(game.IsVisible("menuPanel/ButtonSwitchPlayerInfo"));
         // Level 2 row with bat "02"-free default bat "01": the plain level values.
-        var row = Gm.GetPlayerLevelDataByLevelId(2);
-        Assert.Equal(row.level_powershow.ToString(), menu.playerPowerLabel!.text);
+        // Level 2's row of the tuning table: power 54, speed 49, quick 44.
+        Assert.Equal("54", menu.playerPowerLabel!.text);
         Assert.Equal("+0%", menu.playerCoinAddLabel!.text);
         game.Advance(0.5);
         Assert.False(game.IsVisible("menuPanel/PlayGame"));
         Assert.True(game.IsVisible("menuPanel/ButtonSwitchPlayGame"));
         game.Advance(1.5);
-        Assert.Equal(1f - row.level_quickshow / 400f, menu.playerQuickProgress!.value, 4);
+        Assert.Equal(0.89f, menu.playerQuickProgress!.value, 4);   // 1 - 44 / 400
 
         game.Click("menuPanel/ButtonSwitchPlayGame");
         Assert.False(menu.isInPlayerInfoPanel);

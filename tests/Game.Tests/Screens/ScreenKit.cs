@@ -21,7 +21,8 @@ internal static class ScreenKit
     /// <summary>A returning player who has taken today's gift and the new-batter gift: no pop-up covers the menu.</summary>
     public static void TakeTodaysGifts(IKeyValueStore store)
     {
-        store.SetString("GetDailyGiftDay", new HeadlessOptions().Now.ToString(GameManager.DailyGiftDayFormat, System.Globalization.CultureInfo.InvariantCulture));
+        store.SetString("GetDailyGiftDay", new HeadlessOptions().Now.ToString(GameManager.DailyGiftDayFormat,
+            System.Globalization.CultureInfo.InvariantCulture));
         store.SetInt("HasGetNewCharGift_1", 1);
     }
 

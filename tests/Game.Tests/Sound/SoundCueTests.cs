@@ -35,7 +35,12 @@ public class SoundCueTests
         foreach (var s in clip.samples) { peak = Math.Max(peak, Math.Abs(s)); sum += s * s; }
         double rms = Math.Sqrt(sum / clip.samples.Length);
         Assert.True(peak <= 0.9f, $"{name} peaks at {peak}");
-        Assert.True(peak >= 0.5f, $"{name} is too quiet: peak {peak}");
+        // Made at the level its role plays it at: its loudest 50 ms where the table puts them,
+        // or as near as the headroom allows.
+        var row = SoundLevels.Default[name.StartsWith("ButtonClick_") ? "ButtonClick" : name];
+        float loudest = Loudness.ToDb(Loudness.LoudestRms(clip.samples, clip.sampleRate));
+        Assert.True(Math.Abs(loudest - row.LevelDb) < 0.1f || peak >= SoundSynth.TargetPeak - 0.001f,
+            $"{name}: loudest 50 ms at {loudest:0.0} dBFS, its row asks for {row.LevelDb}");
         Assert.True(rms > 0.01, $"{name} is nearly silent: rms {rms}");
         Assert.All(clip.samples, s => Assert.True(float.IsFinite(s)));
         // Ends without a click.
@@ -114,7 +119,7 @@ public class SoundCueTests
             var back = WavFile.Read(path);
             Assert.Equal(clip.sampleRate, back.sampleRate);
             Assert.Equal(clip.samples.Length, back.samples.Length);
-            for (int i = 0; i < clip.samples.Length; i += 97) Assert.Equal(clip.samples[i], back.samples[i], 3);
+            for (int i = 0; i < clip.samples.Length; i += 97) Assert.Equal(clip.samples[i], back.samples[i], 1e-4f);   // within one 16-bit step
             Assert.Equal(44 + clip.samples.Length * 2, new FileInfo(path).Length);
         }
         finally { File.Delete(path); }

@@ -38,17 +38,14 @@ public class ShippedTuningTests
             [GameConfigLoader.PlayerLevelsFile] = TuningCurve.PlayerLevelsCsv(),
             [GameConfigLoader.BatsFile] = TuningCurve.BatsCsv(),
         };
-        bool write = Environment.GetEnvironmentVariable("TUNING_WRITE") == "1";
-        foreach (var (file, text) in expected)
+        if (Environment.GetEnvironmentVariable("TUNING_WRITE") == "1")
         {
-            string path = Path.Combine(source, file);
-            if (write)
-            {
-                File.WriteAllText(path, text);
-            }
-
-            Assert.Equal(text, File.ReadAllText(path).Replace("\r\n", "\n"));
+            // Rewriting is a tool, not a check: it writes, and fails so that a run with it never passes.
+            foreach (var (file, text) in expected) File.WriteAllText(Path.Combine(source, file), text);
+            Assert.Fail("TUNING_WRITE=1 rewrote the tuning files from the curve; review the change and run again without it");
         }
+        foreach (var (file, text) in expected)
+            Assert.Equal(text, File.ReadAllText(Path.Combine(source, file)).Replace("\r\n", "\n"));
     }
 
     [Fact]
@@ -195,11 +192,13 @@ public class BrokenTuningTests
     [InlineData("levels.csv:0:level_hitballlcommon=level_hitballcommon",
         "levels.csv: the first line must be the header \"{levels}\"; column 4 is \"level_hitballcommon\", expected \"level_hitballlcommon\"")]
     [InlineData("levels.csv:17:level_hitballgood=0.44", "levels.csv row 17: level_hitballgood (0.44) must be greater than level_hitballlcommon (0.45)")]
-    [InlineData("levels.csv:3:level_hitballcommonlater=0.9", "levels.csv row 3: level_hitballcommonlater (0.9) must be greater than level_hitballperfect (0.9)")]
+    [InlineData("levels.csv:3:level_hitballcommonlater=0.9",
+        "levels.csv row 3: level_hitballcommonlater (0.9) must be greater than level_hitballperfect (0.9)")]
     [InlineData("levels.csv:4:level_hitballlater=0.95", "levels.csv row 4: level_hitballlater (0.95) must be greater than level_hitballcommonlater (0.95)")]
     [InlineData("levels.csv:5:level_hitballlater=1.02", "levels.csv row 5: level_hitballlater (1.02) must be at most 1")]
     [InlineData("levels.csv:6:level_hitballearly=0", "levels.csv row 6: level_hitballearly (0) must be greater than 0")]
-    [InlineData("levels.csv:9:level_pitchballspeed=6", "levels.csv row 9: level_pitchballspeed (6) must be greater than 6, since a delivery varies by up to that much either way")]
+    [InlineData("levels.csv:9:level_pitchballspeed=6",
+        "levels.csv row 9: level_pitchballspeed (6) must be greater than 6, since a delivery varies by up to that much either way")]
     [InlineData("levels.csv:8:level_pitchballspeed=NaN", "levels.csv row 8: level_pitchballspeed \"NaN\" is not a number")]
     [InlineData("player_levels.csv:3:level_pointneed=abc", "player_levels.csv row 3: level_pointneed \"abc\" is not a whole number")]
     [InlineData("player_levels.csv:3:level_pointneed=0", "player_levels.csv row 3: level_pointneed (0) must be at least 1")]
@@ -246,7 +245,8 @@ public class BrokenTuningTests
         readonly Dictionary<string, List<string[]>?> files = new()
         {
             [GameConfigLoader.LevelsFile] = Table(GameConfigLoader.LevelColumns, 185, "14", "0.3", "0.45", "0.6", "0.7", "0.8", "0.9", "1", "0.95", "10"),
-            [GameConfigLoader.PlayerLevelsFile] = Table(GameConfigLoader.PlayerLevelColumns, 60, "10", "100", "0", "0", "0", "0", "0", "0", "0", "0", "0", "50", "50", "50"),
+            [GameConfigLoader.PlayerLevelsFile] = Table(GameConfigLoader.PlayerLevelColumns, 60, "10", "100", "0", "0", "0", "0", "0", "0", "0", "0", "0",
+                "50", "50", "50"),
             [GameConfigLoader.BatsFile] = Table(GameConfigLoader.BatColumns, 17, "0", "0", "0", "0", "0", "0", "0", "0", "0", "0", "0", "0", "0"),
         };
 

@@ -62,7 +62,8 @@ public static class TuningCurve
             double speed = SpeedStart + (SpeedEnd - SpeedStart) * t;
             int goal = (int)Math.Round(10 + 110 * t, MidpointRounding.AwayFromZero);
 
-            Row(sb, level, N(speed, 2), N(early), N(lcommon), N(good), N(best), N(better), N(perfect), N(later), N(commonLater), goal.ToString(CultureInfo.InvariantCulture));
+            Row(sb, level, N(speed, 2), N(early), N(lcommon), N(good), N(best), N(better), N(perfect), N(later), N(commonLater),
+                goal.ToString(CultureInfo.InvariantCulture));
         }
 
         return sb.ToString();

@@ -44,11 +44,13 @@ public class BoardInViewTests
         }
     }
 
-    private static void AssertClear(HeadlessGame game, string pose, params string[] panels)
+    /// <summary>Fails when a shown panel covers the board from the pose; false (nothing to cover)
+    /// when the board is out of that pose's frame.</summary>
+    private static bool AssertClear(HeadlessGame game, string pose, params string[] panels)
     {
         var camera = game.World.Find("MainCamera")!.GetComponent<Camera>()!;
         var board = Project(game.World.Find("CameraPoses/" + pose)!.transform, camera.fieldOfView, BoardCorners(game));
-        if (board is not { } b || b.xMax < 0 || b.x > 1280 || b.yMax < 0 || b.y > 720) return;   // out of frame
+        if (board is not { } b || b.xMax < 0 || b.x > 1280 || b.yMax < 0 || b.y > 720) return false;
         foreach (var path in panels)
         {
             var w = game.World.Find(path)!.GetComponent<Widget>()!;
@@ -57,6 +59,7 @@ public class BoardInViewTests
             bool overlap = b.x < p.xMax && p.x < b.xMax && b.y < p.yMax && p.y < b.yMax;
             Assert.False(overlap, $"{pose} view: the score board at {b} sits behind {path} at {p}");
         }
+        return true;
     }
 
     [Theory]
@@ -82,8 +85,10 @@ public class BoardInViewTests
         game.SkipSwingTutorial();
         game.StartCommon();
         game.Step();
-        AssertClear(game, "Game", "gamePanel/Over", "gamePanel/CommonScore", "gamePanel/ButtonPause", "Header/GoldAnchor",
-            "Header/DiamondAnchor", "gamePanel/PerfectHitBars/PerfectHitProgressLeft", "gamePanel/PerfectHitBars/PerfectHitProgressRight");
+        // The batting view is where the board is read: it must be in frame for the check to mean anything.
+        Assert.True(AssertClear(game, "Game", "gamePanel/Over", "gamePanel/CommonScore", "gamePanel/ButtonPause", "Header/GoldAnchor",
+            "Header/DiamondAnchor", "gamePanel/PerfectHitBars/PerfectHitProgressLeft", "gamePanel/PerfectHitBars/PerfectHitProgressRight"),
+            "the score board is out of the batting view's frame");
     }
 
     [Fact]

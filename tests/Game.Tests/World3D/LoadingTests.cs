@@ -59,32 +59,40 @@ public class LoadingTests
     }
 
     [Theory]
-    [InlineData(30)]     // a load that passes 60 % before the bar gets there
-    [InlineData(2000)]   // a slow load: the bar creeps to 60 %, then follows the load
-    public void ASceneOfAnySpeedNeverPullsTheBarBack(int steps)
+    [InlineData(30)]     // a quick load
+    [InlineData(2000)]   // a slow load
+    public void TheBarFollowsTheLoadAndEndsWhenItsWorkEnds(int steps)
     {
         var world = NewWorld();
         var loader = SceneLoader.Of(world);
         bool activated = false;
+        int built = 0;
+        var doneAt = new List<float>();
         IEnumerator<float> Build(World w)
         {
-            for (int i = 1; i <= steps; i++) yield return i / (float)steps;
+            for (int i = 1; i <= steps; i++) { built = i; yield return i / (float)steps; }
         }
         loader.Register(GameScene.Name, Build, _ => activated = true);
         var panel = LoadingPanel.BuildScene(world);
-
-        var (bar, atActivation, frames) = Run(world, panel, () => activated);
-
-        AssertNeverBackwards(bar);
-        Assert.Equal(1f, atActivation);
-        Assert.Equal(100, panel.displayProgress);
-        if (steps == 2000)
+        var behind = new List<float>();
+        var bar = new List<float>();
+        for (int frame = 0; frame < 60 * 60 && !activated; frame++)
         {
-            // The creep: one percent per 0.08 s up to 60 %, i.e. about 4.8 s of frames.
-            int reached60 = bar.FindIndex(v => v >= 0.6f);
-            Assert.InRange(reached60, (int)(4.4 * 60), (int)(5.4 * 60));
-            Assert.True(frames > steps * 0.9, "the bar waited for the load");
+            world.Step(1f / 60);
+            if (activated) break;
+            bar.Add(panel.progressBar!.value);
+            behind.Add(built / (float)steps - panel.progressBar.value);
         }
+
+        Assert.True(activated, "the game scene never came in");
+        AssertNeverBackwards(bar);
+        Assert.Equal(100, panel.displayProgress);
+        Assert.Equal(1f, panel.progressBar!.value);
+        // One build step a frame: the scene is in within a few frames of its last step, not after
+        // an animation of its own.
+        Assert.InRange(behind.Count, steps, steps + 4);
+        // The bar shows the work done: never ahead of it, and never more than a few percent behind.
+        Assert.All(behind, gap => Assert.InRange(gap, -0.011f, 0.1f));
     }
 
     private static void AssertNeverBackwards(List<float> bar)

@@ -22,5 +22,4 @@ public sealed class FakeCloudStore : ICloudStore
     public string GetString(string key) => Values.TryGetValue(key, out var v) ? v : "";
     public void SetString(string key, string value) { Values[key] = value; Writes++; }
     public void RaiseValueReceived(string key, string? value) => _received?.Invoke(key, value);
-    public void RaiseChangedExternally(params string[] keys) => _changed?.Invoke(keys);
 }

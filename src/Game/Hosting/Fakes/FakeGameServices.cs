@@ -19,5 +19,9 @@ public sealed class FakeGameServices : IGameServices
     public void ShowLeaderboardUI() => LeaderboardsShown++;
     public void ShowAchievementsUI() => AchievementsShown++;
     public void ReportScore(long score, string leaderboardId, Action<bool> onResult) { Scores.Add((score, leaderboardId)); onResult(ReportsSucceed); }
-    public void ReportProgress(string achievementId, double progress, Action<bool> onResult) { Progress.Add((achievementId, progress)); onResult(ReportsSucceed); }
+    public void ReportProgress(string achievementId, double progress, Action<bool> onResult)
+    {
+        Progress.Add((achievementId,
+        progress)); onResult(ReportsSucceed);
+    }
 }

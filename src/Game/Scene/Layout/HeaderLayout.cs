@@ -24,6 +24,7 @@ public static class HeaderLayout
         var anchor = Node(world, parent, name + "Anchor", new Box(x, 40, 140, 44, Anchor.TopRight, Pivot: Anchor.Centre));
         AddPop(anchor, duration: 0.25f, fromScale: 1.25f, method: TweenMethod.EaseOut);
         Picture(world, anchor.transform, name + "Bg", "white", CounterBack).stretch = true;
+        Picture(world, anchor.transform, name + "Edge", "hud_edge", HudEdge).stretch = true;
         var iconSprite = Picture(world, anchor.transform, name + "Icon", icon, White);
         iconSprite.sliced = false;
         Place(iconSprite, new Box(20, 0, 38, 38, Anchor.CentreLeft, Pivot: Anchor.Centre));

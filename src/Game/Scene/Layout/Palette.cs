@@ -23,8 +23,8 @@ public static class Palette
 
     // In-game panels and cards.
     public static readonly Vector4 HudPanel = new(0.07f, 0.09f, 0.17f, 0.72f);
-    public static readonly Vector4 CardPanel = new(0.98f, 0.97f, 0.94f, 1f);
-    public static readonly Vector4 Ink = new(0.14f, 0.16f, 0.26f, 1f);
+    /// <summary>The light edge round the HUD's dark panels: they read against a night sky as well as a day one.</summary>
+    public static readonly Vector4 HudEdge = new(0.78f, 0.86f, 1f, 0.55f);
     public static readonly Vector4 HudCaption = new(0.72f, 0.8f, 0.95f, 1f);
     public static readonly Vector4 HudGold = new(1f, 0.82f, 0.25f, 1f);
     public static readonly Vector4 HudOrange = new(1f, 0.55f, 0.1f, 1f);
@@ -70,6 +70,8 @@ public static class Palette
     public static readonly Vector4 SpotGlow = new(1f, 0.9f, 0.6f, 0.55f);
     public static readonly Vector4 ShelfGlow = new(1f, 0.85f, 0.5f, 0.6f);
     public static readonly Vector4 GiftGlow = new(1f, 0.75f, 0.3f, 0.8f);
+    /// <summary>The house banner's strip and the toasts, a slate a shade lighter than the cards.</summary>
+    public static readonly Vector4 AdvertStrip = new(0.13f, 0.17f, 0.27f, 1f);
 
     /// <summary>The dark veil of locks, tags and frames, at the given opacity.</summary>
     public static Vector4 Veil(float alpha) => new(0.05f, 0.06f, 0.12f, alpha);

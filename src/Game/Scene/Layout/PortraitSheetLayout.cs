@@ -31,7 +31,8 @@ public static class PortraitSheetLayout
             if (player)
             {
                 int n = i - Rosters.PortraitCount + 1;
-                name = "CHARACTER " + n.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+                // The roster's own name for the batter, as the character screen shows it.
+                name = ScreenText.Get(world, "CHAR_" + n.ToString("000", System.Globalization.CultureInfo.InvariantCulture), "");
                 picture = HeadIcons.Character(n);
             }
             else
@@ -43,7 +44,8 @@ public static class PortraitSheetLayout
             var icon = cell.AddComponent<UiTexture>();
             icon.textureName = picture;
             Place(icon, new Box(x - 41, y + 2, 82, 82, Anchor.TopLeft));
-            Text(world, root.transform, $"Name{i + 1:00}", name, new Box(x - cellW / 2 + 4, y + 84, cellW - 8, 22, Anchor.TopLeft), size: 16, align: TextAlign.Center, color: player ? Gold : White);
+            Text(world, root.transform, $"Name{i + 1:00}", name, new Box(x - cellW / 2 + 4, y + 84, cellW - 8, 22, Anchor.TopLeft), size: 16,
+                align: TextAlign.Center, color: player ? Gold : White);
         }
         return root;
     }

@@ -13,11 +13,15 @@ public static class UiKit
 {
     /// <summary>Keys the screens look up in code (captions of the layout carry a <see cref="LocalizedText"/>).</summary>
     public static readonly string[] CodeKeys =
-    {
-        "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE",
+    [
+        .. StadiumTable.GroundColumn(l => l.NameKey),
         "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER", "LABEL_GOAT",
         "LABEL_KEEP_YOUR_RANK",
-    };
+        "LABEL_YOUR_NAME", "LABEL_SPIN_TIMES", "LABEL_NEXT_TIME", "LABEL_TRY_BAT_RATE", "LABEL_DEFAULT_NAME", "BTN_EXP_X2",
+    ];
+
+    /// <summary>The width of a screen's centred title: it ends short of the gold counter at the top right.</summary>
+    public const float TitleWidth = 290f;
 
     /// <summary>A screen: stretched over the canvas and hidden until it is shown.</summary>
     public static GameObject ScreenRoot(World world, Transform canvas, string name)
@@ -68,13 +72,14 @@ public static class UiKit
         return go;
     }
 
-    /// <summary>A card in the middle of a screen: its panel and an orange header strip with a title.</summary>
+    /// <summary>A card in the middle of a screen, in the one style of every card of the game: the
+    /// navy card with its title in gold along the top.</summary>
     public static GameObject TitledCard(World world, Transform parent, string name, float width, float height, string titleKey, float titleSize)
     {
         var card = Node(world, parent, name, new Box(0, 0, width, height, Anchor.Centre));
-        Picture(world, card.transform, "Bg", "white", Palette.CardPanel).stretch = true;
-        var header = Sprite(world, card.transform, "Header", "an_orange", new Box(0, 0, width, 84, Anchor.TopCentre), Palette.White);
-        Caption(world, header.transform, "Title", titleKey, new Box(0, 0, width - 40, 64, Anchor.Centre), size: titleSize, color: Palette.White, outline: 2);
+        Picture(world, card.transform, "Bg", "white", Palette.NavySolid).stretch = true;
+        var header = Node(world, card.transform, "Header", new Box(0, 0, width, 84, Anchor.TopCentre));
+        Caption(world, header.transform, "Title", titleKey, new Box(0, 10, width - 40, 64, Anchor.Centre), size: titleSize, color: Palette.Gold, outline: 2);
         return card;
     }
 
@@ -145,6 +150,25 @@ public static class UiKit
             label.text = key;
             label.gameObject.AddComponent<LocalizedText>().key = key;
         }
+        return b;
+    }
+
+    /// <summary>The way out of a pop-up, the same on every card: the grey square with the red X in
+    /// the card's top-right corner.</summary>
+    public static Button CloseButton(World world, Transform card, string name, Action onClick)
+    {
+        var b = Btn(world, card, name, new Box(-12, 12, 60, 60, Anchor.TopRight), "an_grey", key: null, onClick, fontSize: 28);
+        b.gameObject.AddComponentInChild(world, "X", "close");
+        return b;
+    }
+
+    /// <summary>The way back from a full screen: the pop-ups' grey button with the red X, with the
+    /// word beside it, at the screen's top left.</summary>
+    public static Button BackButton(World world, Transform screen, string name, Action onClick)
+    {
+        var b = Btn(world, screen, name, new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", onClick, fontSize: 28);
+        Sprite(world, b.transform, "X", "close", new Box(12, 0, 32, 32, Anchor.CentreLeft), Palette.White);
+        Shift(b, 18);
         return b;
     }
 
@@ -226,6 +250,13 @@ public static class UiKit
         t.method = method;
         t.enabled = false;
         return t;
+    }
+
+    /// <summary>Marks the screen's main action (PLAY, START, buy or select): the focus starts on it.</summary>
+    public static Button MainAction(Button button)
+    {
+        button.mainAction = true;
+        return button;
     }
 
     public static void AddComponentInChild(this GameObject button, World world, string name, string sprite) =>

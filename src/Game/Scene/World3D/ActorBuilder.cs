@@ -67,10 +67,13 @@ public static class ActorBuilder
     /// <summary>What the bench spectators wear (they differ from the baked crowd only in being closer).</summary>
     private static readonly Look[] ViewerLooks =
     {
-        new() { skin = 0xC98E62, hair = 0x2A1C12, shirt = 0x1E5AC8, trim = 0xF2C230, trousers = 0x2B2F3A, shoes = 0x303030, head = HeadGear.Cap, headColor = 0x1E5AC8 },
+        new() { skin = 0xC98E62, hair = 0x2A1C12, shirt = 0x1E5AC8, trim = 0xF2C230, trousers = 0x2B2F3A, shoes = 0x303030, head = HeadGear.Cap,
+            headColor = 0x1E5AC8 },
         new() { skin = 0x7A4A2C, hair = 0x151010, shirt = 0xF2C230, trim = 0x1E5AC8, trousers = 0x3B4A66, shoes = 0x5A4030, head = HeadGear.Bare },
-        new() { skin = 0xE8B48C, hair = 0x6A4A2A, shirt = 0xD8342C, trim = 0xFFFFFF, trousers = 0x24262C, shoes = 0xEEEEEE, head = HeadGear.Hat, headColor = 0xF2EAD0, sunglasses = true },
-        new() { skin = 0xA86B45, hair = 0x201812, shirt = 0x2E9A4E, trim = 0xF4F4F0, trousers = 0x4A4036, shoes = 0x303030, head = HeadGear.Bare, beard = true, height = 1.04f },
+        new() { skin = 0xE8B48C, hair = 0x6A4A2A, shirt = 0xD8342C, trim = 0xFFFFFF, trousers = 0x24262C, shoes = 0xEEEEEE, head = HeadGear.Hat,
+            headColor = 0xF2EAD0, sunglasses = true },
+        new() { skin = 0xA86B45, hair = 0x201812, shirt = 0x2E9A4E, trim = 0xF4F4F0, trousers = 0x4A4036, shoes = 0x303030, head = HeadGear.Bare,
+            beard = true, height = 1.04f },
     };
 
     [DerivedCache] private static Mesh? _benches;

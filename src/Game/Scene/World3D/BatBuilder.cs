@@ -66,14 +66,18 @@ public static class BatBuilder
         var c = new Vector3(0, top - sh - L / 2f, 0);
         b.TaperedBox(c, new Vector2(W * bat.toeWidth, T), new Vector2(W, T), L, blade);
         float ex = W / 2f;
-        b.TaperedBox(c + new Vector3(ex * (1 + bat.toeWidth) / 2f - 0.004f, 0, 0), new Vector2(0.01f, T * 1.04f), new Vector2(0.01f, T * 1.04f), L * 0.98f, edge);
-        b.TaperedBox(c - new Vector3(ex * (1 + bat.toeWidth) / 2f - 0.004f, 0, 0), new Vector2(0.01f, T * 1.04f), new Vector2(0.01f, T * 1.04f), L * 0.98f, edge);
+        b.TaperedBox(c + new Vector3(ex * (1 + bat.toeWidth) / 2f - 0.004f, 0, 0), new Vector2(0.01f, T * 1.04f), new Vector2(0.01f, T * 1.04f), L * 0.98f,
+            edge);
+        b.TaperedBox(c - new Vector3(ex * (1 + bat.toeWidth) / 2f - 0.004f, 0, 0), new Vector2(0.01f, T * 1.04f), new Vector2(0.01f, T * 1.04f), L * 0.98f,
+            edge);
 
         // Spine: the ridge behind the face, thickest low down where the ball is met.
         float s = bat.spine;
         var back = new Vector3(0, 0, -T / 2f);
-        b.TaperedBox(c + back + new Vector3(0, L * 0.22f, -T * 0.35f * s), new Vector2(W * 0.5f, T * 0.9f * s), new Vector2(W * 0.28f, T * 0.35f * s), L * 0.56f, edge);
-        b.TaperedBox(c + back + new Vector3(0, -L * 0.28f, -T * 0.4f * s), new Vector2(W * 0.4f * bat.toeWidth, T * 0.5f * s), new Vector2(W * 0.5f, T * 0.9f * s), L * 0.44f, edge);
+        b.TaperedBox(c + back + new Vector3(0, L * 0.22f, -T * 0.35f * s), new Vector2(W * 0.5f, T * 0.9f * s), new Vector2(W * 0.28f, T * 0.35f * s),
+            L * 0.56f, edge);
+        b.TaperedBox(c + back + new Vector3(0, -L * 0.28f, -T * 0.4f * s), new Vector2(W * 0.4f * bat.toeWidth, T * 0.5f * s), new Vector2(W * 0.5f,
+            T * 0.9f * s), L * 0.44f, edge);
 
         // Toe.
         float toeY = c.Y - L / 2f;

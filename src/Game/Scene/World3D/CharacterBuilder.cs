@@ -233,7 +233,8 @@ public static class CharacterBuilder
             b.Sphere(new Vector3(0, 0.12f, 0.005f), new Vector3(0.105f, 0.125f, 0.115f), 6, 4, skin);
             b.Box(new Vector3(0, 0.145f, 0.107f), new Vector3(0.1f, 0.022f, 0.01f), dark);
             var top = look.head == HeadGear.Bare ? hair : gear0;
-            b.Dome(new Vector3(0, look.head == HeadGear.Helmet ? 0.13f : 0.14f, -0.005f), new Vector3(0.13f, 0.13f, 0.135f), 6, 2, top, look.head == HeadGear.Helmet ? 1.75f : 1.5f);
+            b.Dome(new Vector3(0, look.head == HeadGear.Helmet ? 0.13f : 0.14f, -0.005f), new Vector3(0.13f, 0.13f, 0.135f), 6, 2, top,
+                look.head == HeadGear.Helmet ? 1.75f : 1.5f);
             if (look.head != HeadGear.Bare) b.Box(new Vector3(0, 0.17f, 0.145f), new Vector3(0.19f, 0.018f, 0.08f), top);
             return;
         }
@@ -350,7 +351,8 @@ public static class CharacterBuilder
         var gr = Rgba.Hex(look.grille);
         foreach (float y in new[] { 0.03f, 0.062f, 0.094f })
         {
-            var p = new[] { new Vector3(-0.11f, y, 0.07f), new Vector3(-0.075f, y, 0.14f), new Vector3(0, y, 0.165f), new Vector3(0.075f, y, 0.14f), new Vector3(0.11f, y, 0.07f) };
+            var p = new[] { new Vector3(-0.11f, y, 0.07f), new Vector3(-0.075f, y, 0.14f), new Vector3(0, y, 0.165f), new Vector3(0.075f, y, 0.14f),
+                new Vector3(0.11f, y, 0.07f) };
             for (int k = 0; k + 1 < p.Length; k++) b.CylinderBetween(p[k], p[k + 1], 0.006f, 0.006f, 4, gr, false);
         }
         b.CylinderBetween(new Vector3(0, 0.025f, 0.165f), new Vector3(0, 0.096f, 0.165f), 0.006f, 0.006f, 4, gr, false);

@@ -16,7 +16,6 @@ public sealed class CharacterLook : Component
 
     private static readonly MeshBuilder Builder = new();
 
-
     /// <summary>Wears batter look "001".."007".</summary>
     public void SetCharacter(string id)
     {
@@ -51,12 +50,6 @@ public sealed class CharacterLook : Component
         MeshFor(kit, bat, Detail.Close);
         MeshFor(kit, bat, Detail.Far);
         MeshFor(kit, bat, Detail.Distant);
-    }
-
-    public void SetLook(Look newLook)
-    {
-        look = newLook;
-        Rebuild();
     }
 
     public void Rebuild()

@@ -49,7 +49,8 @@ public static class FloodlightBuilder
             b.transform = new Matrix4x4(side.X, side.Y, side.Z, 0, up.X, up.Y, up.Z, 0, tilt.X, tilt.Y, tilt.Z, 0, headCentre.X, headCentre.Y, headCentre.Z, 1);
             b.Box(new Vector3(0, 0, -0.35f), new Vector3(10f, 6f, 0.6f), frame);
             b.transform = Matrix4x4.Identity;
-            lamps.transform = new Matrix4x4(side.X, side.Y, side.Z, 0, up.X, up.Y, up.Z, 0, tilt.X, tilt.Y, tilt.Z, 0, headCentre.X, headCentre.Y, headCentre.Z, 1);
+            lamps.transform = new Matrix4x4(side.X, side.Y, side.Z, 0, up.X, up.Y, up.Z, 0, tilt.X, tilt.Y, tilt.Z, 0, headCentre.X, headCentre.Y,
+                headCentre.Z, 1);
             for (int r = 0; r < 3; r++)
                 for (int cI = 0; cI < 5; cI++)
                     lamps.Box(new Vector3(-4f + cI * 2f, -1.9f + r * 1.9f, 0.02f), new Vector3(1.6f, 1.5f, 0.12f), lampOn);

@@ -65,7 +65,11 @@ public static class ScoreBoardBuilder
 
         Label L(string n, Transform p, string text) { var l = world.CreateObject(n, p).AddComponent<Label>(); l.text = text; return l; }
         void Text(Label l, GameObject section, float x, float yy, float ww, float hh, float size, Vector4 col, TextAlign al = TextAlign.Center) =>
-            canvas.items.Add(new BoardItem { kind = BoardItemKind.Text, label = l, rect = new Rect(x, yy, ww, hh), fontSize = size, color = col, align = al, section = section });
+            canvas.items.Add(new BoardItem
+            {
+                kind = BoardItemKind.Text, label = l, rect = new Rect(x, yy, ww, hh), fontSize = size, color = col, align = al,
+                section = section
+            });
 
         // Common game: runs and the best score.
         var train = world.CreateObject("TrainScoreTag", screen.transform);
@@ -113,8 +117,16 @@ public static class ScoreBoardBuilder
         stadium.playerIcon = world.CreateObject("PlayerIcon", battle.transform).AddComponent<UiSprite>();
         stadium.otherIcon = world.CreateObject("OtherIcon", battle.transform).AddComponent<UiSprite>();
         Text(stadium.battleTitleLabel, battle, 0, 6, Width, 40, 34, white);
-        canvas.items.Add(new BoardItem { kind = BoardItemKind.Portrait, sprite = stadium.playerIcon, rect = new Rect(20, 62, 60, 60), color = accent, section = battle });
-        canvas.items.Add(new BoardItem { kind = BoardItemKind.Portrait, sprite = stadium.otherIcon, rect = new Rect(Width - 80, 62, 60, 60), color = new Vector4(0.85f, 0.25f, 0.25f, 1f), section = battle });
+        canvas.items.Add(new BoardItem
+        {
+            kind = BoardItemKind.Portrait, sprite = stadium.playerIcon, rect = new Rect(20, 62, 60, 60), color = accent,
+            section = battle
+        });
+        canvas.items.Add(new BoardItem
+        {
+            kind = BoardItemKind.Portrait, sprite = stadium.otherIcon, rect = new Rect(Width - 80, 62, 60, 60),
+            color = new Vector4(0.85f, 0.25f, 0.25f, 1f), section = battle
+        });
         Text(stadium.playerNameText, battle, 86, 74, 170, 36, 26, white, TextAlign.Left);
         Text(stadium.otherNameText, battle, 256, 74, 170, 36, 26, white, TextAlign.Right);
         Text(stadium.battleScoreLabel, battle, 16, 128, 240, 28, 22, soft);

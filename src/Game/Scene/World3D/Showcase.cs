@@ -14,7 +14,8 @@ public static class Showcase
         for (int i = 0; i < Looks.Batters.Length; i++)
         {
             var p = Spot + new Vector3((i - 3) * 1.05f, 0, 0);
-            var look = CharacterBuilder.Create(world, $"Batter{i + 1}", root.transform, Looks.Batters[i], Looks.Bats[i * 2 % Looks.Bats.Length], p, 180f + (i - 3) * 6f);
+            var look = CharacterBuilder.Create(world, $"Batter{i + 1}", root.transform, Looks.Batters[i], Looks.Bats[i * 2 % Looks.Bats.Length], p,
+                180f + (i - 3) * 6f);
             look.characterId = (i + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
             // Bat held out a little from the leg, face to the viewer.
             var arm = look.transform.Find("Hips/Spine/Chest/Shoulder.R/UpperArm.R");
@@ -43,8 +44,10 @@ public static class Showcase
         var fireworks = world.Find("Effects/Fireworks")?.GetComponent<Engine.Rendering.ParticleEmitter>();
         fireworks?.Burst(Engine.Rendering.ParticleKind.Firework, Spot + new Vector3(-5f, 8f, 16f), 160, new Vector4(1f, 0.8f, 0.3f, 1f));
         fireworks?.Burst(Engine.Rendering.ParticleKind.Firework, Spot + new Vector3(6f, 9f, 18f), 160, new Vector4(0.4f, 0.8f, 1f, 1f));
-        world.Find("Effects/Confetti")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Confetti, Spot + new Vector3(0, 3.2f, 3.5f), 140, Vector4.One);
-        world.Find("Effects/Dust")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Dust, Spot + new Vector3(3.6f, 0.05f, 0.5f), 24, new Vector4(0.85f, 0.75f, 0.55f, 1f));
+        world.Find("Effects/Confetti")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Confetti,
+            Spot + new Vector3(0, 3.2f, 3.5f), 140, Vector4.One);
+        world.Find("Effects/Dust")?.GetComponent<Engine.Rendering.ParticleEmitter>()?.Burst(Engine.Rendering.ParticleKind.Dust, Spot + new Vector3(3.6f,
+            0.05f, 0.5f), 24, new Vector4(0.85f, 0.75f, 0.55f, 1f));
 
         // The line-up alone: the menus and the camera's director stay out of the picture.
         world.Find("UI")?.SetActive(false);

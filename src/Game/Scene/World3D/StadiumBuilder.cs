@@ -64,6 +64,7 @@ public static class StadiumBuilder
         go.AddComponent<GroundGeometry>().build = () => AddGeometry(world, go, name, index, theme, field);
 
         ScoreBoardBuilder.Build(world, go.transform, stadium, theme, index);
+        SponsorBoards.BuildCanvas(world, go.transform);
 
         var anchor = world.CreateObject("LevelGunAnchor", go.transform);
         anchor.transform.localPosition = WicketAnchor;
@@ -81,12 +82,19 @@ public static class StadiumBuilder
         field.positions = geo.crowd.positions;
         field.yaw = geo.crowd.yaw;
         field.scale = geo.crowd.scale;
+        field.anim = geo.crowd.anim;
         field.sectors = geo.crowd.sectors;
         field.sectorStart = geo.crowd.sectorStart;
         field.palette = geo.crowd.palette;
+        field.skin = geo.crowd.skin;
+        field.hair = geo.crowd.hair;
+        field.trousers = geo.crowd.trousers;
+        field.capShare = geo.crowd.capShare;
         field.centre = FieldCentre;
         field.excitement = 0.25f;
-        field.personMesh = PropsBuilder.PersonMesh;
+        field.personMesh = SpectatorBuilder.FarMesh;
+        field.nearMesh = SpectatorBuilder.NearMesh;
+        field.distantMesh = SpectatorBuilder.DistantMesh;
 
         if (theme.night)
         {
@@ -135,15 +143,17 @@ public static class StadiumBuilder
             var lamps = new MeshBuilder();
             var stands = theme.night ? new MeshBuilder() : b;
             BuildSightScreens(stands, theme);
-            var crowd = new List<(Vector3 p, float yaw, float s)>();
+            var crowd = new List<Spectator>();
             StandBuilder.Build(stands, crowd, theme, rnd, theme.night ? lamps : null, land: b);
             var glow = new MeshBuilder();
-            BuildBoards(glow, theme);
+            var faces = new MeshBuilder();
+            BuildBoards(glow, faces, theme, index);
             var lampHeads = FloodlightBuilder.Build(b, lamps, theme);
             var parts = new List<(string, List<Mesh>, Material)>
             {
                 ("Ground", b.ToMeshes("Ground"), Lit),
                 ("Boards", glow.ToMeshes("Boards"), Glow),
+                ("BoardFaces", faces.ToMeshes("BoardFaces"), SponsorBoards.FaceMaterial),
                 ("Lamps", lamps.ToMeshes("Lamps"), Lamp),
             };
             if (theme.night) parts.Add(("Stands", stands.ToMeshes("Stands"), Floodlit));
@@ -153,9 +163,17 @@ public static class StadiumBuilder
             field.positions = new Vector3[crowd.Count];
             field.yaw = new float[crowd.Count];
             field.scale = new float[crowd.Count];
-            for (int i = 0; i < crowd.Count; i++) { field.positions[i] = crowd[i].p; field.yaw[i] = crowd[i].yaw; field.scale[i] = crowd[i].s; }
+            field.anim = new byte[crowd.Count];
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                field.positions[i] = crowd[i].p; field.yaw[i] = crowd[i].yaw; field.scale[i] = crowd[i].s; field.anim[i] = crowd[i].anim;
+            }
             field.palette = new Vector4[theme.crowd.Length];
             for (int i = 0; i < theme.crowd.Length; i++) field.palette[i] = Rgba.Hex(theme.crowd[i]).ToVector4();
+            field.skin = Colours(CrowdLooks.SkinTones);
+            field.hair = Colours(CrowdLooks.HairColours);
+            field.trousers = Colours(CrowdLooks.TrouserColours);
+            field.capShare = CrowdLooks.CapsInHundred / 100f;
             field.centre = FieldCentre;
             field.SortIntoSectors();
             var geo = new StadiumGeometry(parts, field, lampHeads);
@@ -163,6 +181,8 @@ public static class StadiumBuilder
             return geo;
         }
     }
+
+    private static Vector4[] Colours(uint[] hex) => Array.ConvertAll(hex, h => Rgba.Hex(h).ToVector4());
 
     /// <summary>Adds static renderers for a builder's geometry (split below 65535 vertices).</summary>
     public static void AddStatic(World world, Transform parent, string name, MeshBuilder b, Material material) =>
@@ -224,7 +244,8 @@ public static class StadiumBuilder
         }
         // A lighter, worn square around the pitch.
         var square = Rgba.Lerp(light, C(t.pitch), 0.25f);
-        b.Quad(new Vector3(-4.5f, 0.006f, -4.5f), new Vector3(-4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, -4.5f), square);
+        b.Quad(new Vector3(-4.5f, 0.006f, -4.5f), new Vector3(-4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, -4.5f),
+            square);
     }
 
     /// <summary>Fills the field circle with cells of a grid turned by <paramref name="angle"/>,
@@ -287,18 +308,20 @@ public static class StadiumBuilder
     {
         var c = FieldCentre;
         var rope = C(t.rope);
-        const int n = 72;
+        const int n = 64;
         for (int i = 0; i < n; i++)
         {
             float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
-            var p0 = c + new Vector3(MathF.Cos(a0) * RopeRadius, 0.07f, MathF.Sin(a0) * RopeRadius);
-            var p1 = c + new Vector3(MathF.Cos(a1) * RopeRadius, 0.07f, MathF.Sin(a1) * RopeRadius);
-            b.CylinderBetween(p0, p1, 0.08f, 0.08f, 3, rope, false);
+            // A padded cushion on the grass rather than a thin line.
+            var p0 = c + new Vector3(MathF.Cos(a0) * RopeRadius, 0.12f, MathF.Sin(a0) * RopeRadius);
+            var p1 = c + new Vector3(MathF.Cos(a1) * RopeRadius, 0.12f, MathF.Sin(a1) * RopeRadius);
+            b.CylinderBetween(p0, p1, 0.13f, 0.13f, 4, i % 2 == 0 ? rope : rope.Scale(0.9f), false);
         }
     }
 
-    /// <summary>Advertising boards just beyond the rope: bright panels with simple logos.</summary>
-    private static void BuildBoards(MeshBuilder b, StadiumTheme t)
+    /// <summary>Advertising boards just beyond the rope: each face a sponsor's painted cell, on a
+    /// sloping back in the sponsor's colour. By night two in three are lit and the rest stand dark.</summary>
+    private static void BuildBoards(MeshBuilder backs, MeshBuilder faces, StadiumTheme t, int index)
     {
         var c = FieldCentre;
         const int n = 64;
@@ -311,45 +334,53 @@ public static class StadiumBuilder
             if (MathF.Abs(MathF.Sin(mid)) > 0.992f) continue;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            var col = C(t.boards[i % t.boards.Length]);
+            int sponsor = SponsorBoards.SponsorOf(index, i);
+            var brand = SponsorBoards.Sponsors[sponsor];
             var inner0 = c + d0 * BoardRadius; var inner1 = c + d1 * BoardRadius;
             var outer0 = c + d0 * (BoardRadius + 0.5f); var outer1 = c + d1 * (BoardRadius + 0.5f);
             var up = new Vector3(0, h, 0);
-            // Face towards the field, a sloping back and a top edge.
-            b.Quad(inner1, inner1 + up, inner0 + up, inner0, col);
-            b.Quad(inner0 + up, inner1 + up, outer1, outer0, col.Scale(0.6f));
-            // Logo: a white band with a coloured block, alternating layouts.
-            var white = new Rgba(255, 255, 255);
-            var accent = C(t.boards[(i + 2) % t.boards.Length]);
-            var inset = -Vector3.Normalize(d0 + d1) * 0.01f;
-            Vector3 At(float u, float v) => Vector3.Lerp(inner1, inner0, u) + new Vector3(0, v * h, 0) + inset;
-            if (i % 3 == 0)
-                b.Quad(At(0.15f, 0.35f), At(0.15f, 0.65f), At(0.85f, 0.65f), At(0.85f, 0.35f), white);
-            else if (i % 3 == 1)
-            {
-                b.Quad(At(0.1f, 0.2f), At(0.1f, 0.8f), At(0.35f, 0.8f), At(0.35f, 0.2f), white);
-                b.Quad(At(0.42f, 0.4f), At(0.42f, 0.6f), At(0.9f, 0.6f), At(0.9f, 0.4f), white);
-            }
-            else
-            {
-                b.Quad(At(0.2f, 0.25f), At(0.2f, 0.75f), At(0.8f, 0.75f), At(0.8f, 0.25f), accent);
-                b.Quad(At(0.3f, 0.42f), At(0.3f, 0.58f), At(0.7f, 0.58f), At(0.7f, 0.42f), white);
-            }
+            // The sloping back and top edge, then the face towards the field.
+            backs.Quad(inner0 + up, inner1 + up, outer1, outer0, C(brand.panel).Scale(0.6f));
+            var (uv0, uv1) = SponsorBoards.Cell(sponsor);
+            var light = !t.night ? new Rgba(245, 245, 245) : SponsorBoards.LitAtNight(index, i) ? Rgba.White : new Rgba(120, 122, 135);
+            faces.Quad(inner1, inner1 + up, inner0 + up, inner0, light,
+                new Vector2(uv1.X, uv1.Y), new Vector2(uv1.X, uv0.Y), new Vector2(uv0.X, uv0.Y), new Vector2(uv0.X, uv1.Y));
         }
     }
 
+    /// <summary>Sight screens behind each end: white panels with dark seams on a steel frame with
+    /// raking struts behind, standing on skids.</summary>
     private static void BuildSightScreens(MeshBuilder b, StadiumTheme t)
     {
         var screen = C(t.sightScreen);
         var frame = C(t.boardFrame);
+        var steel = new Rgba(150, 156, 166);
+        const float width = 14f, top = 7.6f, bottom = 0.9f;
+        const int panels = 6;
         foreach (var z in new[] { FieldCentre.Z + RopeRadius + 4f, FieldCentre.Z - RopeRadius - 4f })
         {
-            float facing = z > FieldCentre.Z ? -1f : 1f;
-            b.Box(new Vector3(0, 4.2f, z), new Vector3(14f, 7f, 0.3f), screen, screen, screen);
-            b.Box(new Vector3(0, 7.8f, z), new Vector3(14.4f, 0.3f, 0.45f), frame);
-            b.Box(new Vector3(0, 0.4f, z), new Vector3(14.4f, 0.8f, 0.45f), frame);
-            for (int k = -1; k <= 1; k++)
-                b.Box(new Vector3(k * 6.5f, 4f, z - facing * 0.8f), new Vector3(0.3f, 8f, 0.3f), frame);
+            float facing = z > FieldCentre.Z ? -1f : 1f;   // towards the pitch
+            float pw = width / panels;
+            for (int k = 0; k < panels; k++)
+            {
+                float x = -width / 2 + pw * (k + 0.5f);
+                b.Box(new Vector3(x, (top + bottom) / 2, z), new Vector3(pw - 0.07f, top - bottom, 0.12f), screen, screen, screen);
+            }
+            // The frame: rails along the top and foot, posts between the panels, all behind the face.
+            float back = z - facing * 0.14f;
+            b.Box(new Vector3(0, top + 0.08f, back), new Vector3(width + 0.3f, 0.16f, 0.16f), frame);
+            b.Box(new Vector3(0, bottom - 0.08f, back), new Vector3(width + 0.3f, 0.16f, 0.16f), frame);
+            for (int k = 0; k <= panels; k++)
+            {
+                float x = -width / 2 + pw * k;
+                b.Box(new Vector3(x, top / 2 + 0.05f, back), new Vector3(0.12f, top + 0.1f, 0.12f), frame);
+                // Raking struts to the skids behind, every other post.
+                if (k % 2 == 0)
+                {
+                    b.CylinderBetween(new Vector3(x, top * 0.8f, back), new Vector3(x, 0.15f, z - facing * 2.6f), 0.06f, 0.06f, 4, steel, false);
+                    b.Box(new Vector3(x, 0.1f, z - facing * 1.3f), new Vector3(0.14f, 0.2f, 2.8f), steel.Scale(0.8f));
+                }
+            }
         }
     }
 }

@@ -3,7 +3,8 @@ using StraightDrive.Engine.Rendering;
 
 namespace StraightDrive.Scene.World3D;
 
-/// <summary>The six grounds of each set and the two skies.</summary>
+/// <summary>The grounds of each set, one for each league with a ground of the stadium table, and
+/// the two skies.</summary>
 public static class StadiumThemes
 {
     public static readonly StadiumTheme[] Day =
@@ -13,19 +14,23 @@ public static class StadiumThemes
             roof = 0xB8342A, boards = new uint[] { 0xFF8A1E, 0x2A9AE0, 0xFFFFFF, 0xE8402A }, crowdDensity = 0.45f, tiers = 5 },
         new() { name = "College Ground", shape = StandShape.Blocks, stripes = StripePattern.Checker,
             grassLight = 0x62BE3E, grassDark = 0x4FA82F, stand = 0xE6E0D4, standTrim = 0x7A1E2A, seatA = 0x9A2030, seatB = 0xC03040, roof = 0xF4F0E8,
-            boards = new uint[] { 0x7A1E2A, 0xF2C230, 0xFFFFFF, 0x1E3A7A }, crowd = new uint[] { 0x9A2030, 0xF2C230, 0xFFFFFF, 0x1E3A7A, 0x888888 }, tiers = 7 },
+            boards = new uint[] { 0x7A1E2A, 0xF2C230, 0xFFFFFF, 0x1E3A7A }, crowd = new uint[] { 0x9A2030, 0xF2C230, 0xFFFFFF, 0x1E3A7A,
+                0x888888 }, tiers = 7 },
         new() { name = "City Stadium", shape = StandShape.Bowl, stripes = StripePattern.Rings,
             grassLight = 0x58B83A, grassDark = 0x47A02C, stand = 0xD8DCE2, standTrim = 0x1E64DC, seatA = 0x1E64DC, seatB = 0x2E84F4, roof = 0xFFFFFF,
             boards = new uint[] { 0x1E64DC, 0xFF3A3A, 0xFFD21E, 0x22C0C8 }, tiers = 9, crowdDensity = 0.7f },
         new() { name = "State Arena", shape = StandShape.DoubleDeck, stripes = StripePattern.Cross,
             grassLight = 0x5FBD40, grassDark = 0x4AA631, stand = 0xE2D6C2, standTrim = 0xE07A1E, seatA = 0xE07A1E, seatB = 0xF2A03A, roof = 0x2A2E36,
-            boards = new uint[] { 0xE07A1E, 0x111111, 0xFFFFFF, 0x20A060 }, crowd = new uint[] { 0xE07A1E, 0xFFFFFF, 0x20A060, 0x2A6AE0, 0xFFD21E }, tiers = 8 },
+            boards = new uint[] { 0xE07A1E, 0x111111, 0xFFFFFF, 0x20A060 }, crowd = new uint[] { 0xE07A1E, 0xFFFFFF, 0x20A060, 0x2A6AE0,
+                0xFFD21E }, tiers = 8 },
         new() { name = "National Park", shape = StandShape.Horseshoe, stripes = StripePattern.Diagonal,
             grassLight = 0x64C244, grassDark = 0x4EAA32, stand = 0xF0E8D8, standTrim = 0x1E8A5A, seatA = 0x1E8A5A, seatB = 0x2AAA72, roof = 0x1E5A3A,
-            boards = new uint[] { 0x1E8A5A, 0xFF5A1E, 0x2A6AE0, 0xF2C230 }, crowd = new uint[] { 0x1E8A5A, 0xFF8A1E, 0xFFFFFF, 0x2A6AE0, 0xE83030 }, tiers = 9 },
+            boards = new uint[] { 0x1E8A5A, 0xFF5A1E, 0x2A6AE0, 0xF2C230 }, crowd = new uint[] { 0x1E8A5A, 0xFF8A1E, 0xFFFFFF, 0x2A6AE0,
+                0xE83030 }, tiers = 9 },
         new() { name = "Pro League Dome", shape = StandShape.Arena, stripes = StripePattern.Wide,
             grassLight = 0x5CBC3E, grassDark = 0x45A02D, stand = 0x3A3E4A, standTrim = 0x8A3AE0, seatA = 0x6A2FB8, seatB = 0x8A4AE0, roof = 0xDADDE4,
-            boards = new uint[] { 0x8A3AE0, 0x22D0E0, 0xFF3AA0, 0xF2C230 }, crowd = new uint[] { 0x8A3AE0, 0xFFD21E, 0x22D0E0, 0xFFFFFF, 0xFF3AA0 }, tiers = 10, crowdDensity = 0.8f },
+            boards = new uint[] { 0x8A3AE0, 0x22D0E0, 0xFF3AA0, 0xF2C230 }, crowd = new uint[] { 0x8A3AE0, 0xFFD21E, 0x22D0E0, 0xFFFFFF,
+                0xFF3AA0 }, tiers = 10, crowdDensity = 0.8f },
     };
 
     /// <summary>The night set: the same grounds under lights, with darker stands and bright boards.</summary>
@@ -35,12 +40,18 @@ public static class StadiumThemes
 
     public static readonly StadiumTheme[] Night =
     {
-        Day[0] with { name = "Oval Under Lights", stripes = StripePattern.Checker, stand = 0x6A5E4A, roof = 0x3A2A5A, boards = new uint[] { 0xFF3AA0, 0x22E0F0, 0xFFE040, 0x60FF60 }, sightScreen = NightScreen, night = true },
-        Day[1] with { name = "College Night", stripes = StripePattern.Straight, stand = 0x4A4450, standTrim = 0xF2C230, seatA = 0x3A1E60, seatB = 0x5A2E90, boards = new uint[] { 0xF2C230, 0xFF3A3A, 0x22E0F0, 0xFFFFFF }, sightScreen = NightScreen, night = true },
-        Day[2] with { name = "City Lights", stripes = StripePattern.Cross, stand = 0x2E3440, standTrim = 0x22E0F0, seatA = 0x0E5AA8, seatB = 0x1E78D0, boards = new uint[] { 0x22E0F0, 0xFF3AA0, 0xFFE040, 0x60FF60 }, sightScreen = NightScreen, night = true },
-        Day[3] with { name = "State Night Arena", stripes = StripePattern.Rings, stand = 0x3A3430, seatA = 0xC0501A, seatB = 0xE07A1E, boards = new uint[] { 0xFF8A1E, 0xFFFFFF, 0x40F080, 0xFF3A3A }, sightScreen = NightScreen, night = true },
-        Day[4] with { name = "Park Floodlit", stripes = StripePattern.Wide, stand = 0x3E4A42, roof = 0x14281E, boards = new uint[] { 0x40F080, 0xFF5A1E, 0x40A0FF, 0xFFE040 }, sightScreen = NightScreen, night = true },
-        Day[5] with { name = "Pro League Night", stripes = StripePattern.Diagonal, stand = 0x1E2028, roof = 0x2A2E3A, boards = new uint[] { 0xB04AFF, 0x22E0F0, 0xFF3AA0, 0xFFE040 }, sightScreen = NightScreen, night = true },
+        Day[0] with { name = "Oval Under Lights", stripes = StripePattern.Checker, stand = 0x6A5E4A, roof = 0x3A2A5A, boards = new uint[] { 0xFF3AA0,
+            0x22E0F0, 0xFFE040, 0x60FF60 }, sightScreen = NightScreen, night = true },
+        Day[1] with { name = "College Night", stripes = StripePattern.Straight, stand = 0x4A4450, standTrim = 0xF2C230, seatA = 0x3A1E60, seatB = 0x5A2E90,
+            boards = new uint[] { 0xF2C230, 0xFF3A3A, 0x22E0F0, 0xFFFFFF }, sightScreen = NightScreen, night = true },
+        Day[2] with { name = "City Lights", stripes = StripePattern.Cross, stand = 0x2E3440, standTrim = 0x22E0F0, seatA = 0x0E5AA8, seatB = 0x1E78D0,
+            boards = new uint[] { 0x22E0F0, 0xFF3AA0, 0xFFE040, 0x60FF60 }, sightScreen = NightScreen, night = true },
+        Day[3] with { name = "State Night Arena", stripes = StripePattern.Rings, stand = 0x3A3430, seatA = 0xC0501A, seatB = 0xE07A1E,
+            boards = new uint[] { 0xFF8A1E, 0xFFFFFF, 0x40F080, 0xFF3A3A }, sightScreen = NightScreen, night = true },
+        Day[4] with { name = "Park Floodlit", stripes = StripePattern.Wide, stand = 0x3E4A42, roof = 0x14281E, boards = new uint[] { 0x40F080, 0xFF5A1E,
+            0x40A0FF, 0xFFE040 }, sightScreen = NightScreen, night = true },
+        Day[5] with { name = "Pro League Night", stripes = StripePattern.Diagonal, stand = 0x1E2028, roof = 0x2A2E3A, boards = new uint[] { 0xB04AFF,
+            0x22E0F0, 0xFF3AA0, 0xFFE040 }, sightScreen = NightScreen, night = true },
     };
 
     public static RenderSettings DaySky() => new()

@@ -20,7 +20,8 @@ public static class GamePanelLayout
 
         panel.commonScoreAnchor = ScoreArea(world, t, "CommonScore", "LABEL_RUNS", "LABEL_TOP", out panel.commonScoreLabel, out panel.commonTopScoreLabel);
         panel.matchScoreAnchor = ScoreArea(world, t, "MatchScore", "LABEL_RUNS", "LABEL_WINS", out panel.matchScoreLabel, out panel.matchIndexLabel);
-        panel.battleScoreAnchor = ScoreArea(world, t, "BattleScore", "LABEL_RUNS", "LABEL_TARGET", out panel.battleScoreLabel, out panel.battleTargetScoreLabel);
+        panel.battleScoreAnchor = ScoreArea(world, t, "BattleScore", "LABEL_RUNS", "LABEL_TARGET", out panel.battleScoreLabel,
+            out panel.battleTargetScoreLabel);
 
         BuildOverDisplay(world, t, panel);
         panel.pauseButton = BuildPauseButton(world, t, panel);
@@ -35,6 +36,7 @@ public static class GamePanelLayout
     {
         var area = Node(world, parent, name, new Box(24, 20, 320, 108, Anchor.TopLeft));
         Picture(world, area.transform, "Bg", "white", HudPanel).stretch = true;
+        Picture(world, area.transform, "Edge", "hud_edge", HudEdge).stretch = true;
         Sprite(world, area.transform, "Divider", "white", new Box(0, 0, 2, 76, Anchor.Centre), WhiteAt(0.15f));
         Caption(world, area.transform, "LeftCaption", leftKey, new Box(-80, -34, 140, 24, Anchor.Centre), size: 20, color: HudCaption);
         left = Text(world, area.transform, name + "Label", "0", new Box(-80, 12, 150, 60, Anchor.Centre), size: 54, color: White, outline: 2);
@@ -49,6 +51,7 @@ public static class GamePanelLayout
     {
         var over = Node(world, parent, "Over", new Box(0, 20, 300, 96, Anchor.TopCentre));
         Picture(world, over.transform, "Bg", "white", HudPanel).stretch = true;
+        Picture(world, over.transform, "Edge", "hud_edge", HudEdge).stretch = true;
         Caption(world, over.transform, "Caption", "LABEL_OVER", new Box(0, -30, 200, 24, Anchor.Centre), size: 20, color: HudCaption);
         var markers = new GameObject[6];
         for (int i = 0; i < markers.Length; i++)
@@ -65,7 +68,8 @@ public static class GamePanelLayout
 
     private static GameObject BuildPauseButton(World world, Transform parent, GamePanel panel)
     {
-        var button = PlainButton(world, parent, "ButtonPause", new Box(-56, 56, 80, 80, Anchor.TopRight, Pivot: Anchor.Centre), "an_orange", panel.ButtonPause, out _);
+        var button = PlainButton(world, parent, "ButtonPause", new Box(-56, 56, 80, 80, Anchor.TopRight, Pivot: Anchor.Centre), "an_orange",
+            panel.ButtonPause, out _);
         button.autoFocus = false;   // a pad's A swings; only a deliberate move puts the focus here
         for (int side = -1; side <= 1; side += 2)
         {
@@ -141,24 +145,25 @@ public static class GamePanelLayout
         // dots pulse until the new bowler is ready and the button covers them.
         var notice = Node(world, parent, "NewRound", new Box(0, -20, 640, 250, Anchor.Centre));
         notice.GetComponent<Widget>()!.depth = 10;
-        var bg = Picture(world, notice.transform, "Bg", "white", CardPanel);
+        var bg = Picture(world, notice.transform, "Bg", "white", NavySolid);
         bg.stretch = true;
         bg.raycastTarget = true;
-        var header = Sprite(world, notice.transform, "Header", "an_orange", new Box(0, 0, 640, 78, Anchor.TopCentre), White);
-        Caption(world, header.transform, "Title", "LABEL_NEW_OVER", new Box(0, 0, 600, 60, Anchor.Centre), size: 44, color: White, outline: 2);
-        var text = Caption(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Box(0, -20, 600, 60, Anchor.Centre), size: 28, color: Ink, outline: 0);
+        var header = Node(world, notice.transform, "Header", new Box(0, 0, 640, 78, Anchor.TopCentre));
+        Caption(world, header.transform, "Title", "LABEL_NEW_OVER", new Box(0, 8, 600, 60, Anchor.Centre), size: 44, color: Gold, outline: 2);
+        var text = Caption(world, notice.transform, "Text", "LABEL_NEW_OVER_TEXT", new Box(0, -20, 600, 60, Anchor.Centre), size: 28, color: Muted, outline: 0);
         text.wrap = false; text.bold = false;
         var waiting = Node(world, notice.transform, "Waiting", new Box(0, -60, 120, 30, Anchor.BottomCentre, Pivot: Anchor.Centre));
         for (int k = -1; k <= 1; k++)
         {
-            var dot = Picture(world, waiting.transform, "Dot" + (k + 1), "circle", Ink);
+            var dot = Picture(world, waiting.transform, "Dot" + (k + 1), "circle", White);
             dot.sliced = false;
             dot.width = dot.height = 16;
             dot.transform.localPosition = new Vector3(k * 30, 0, 0);
         }
         var pulse = waiting.AddComponent<TweenAlpha>();
         pulse.from = 0.25f; pulse.to = 0.9f; pulse.duration = 0.5f; pulse.style = TweenStyle.PingPong;
-        var cont = PlainButton(world, notice.transform, "ButtonNewRoundContinue", new Box(0, -60, 280, 84, Anchor.BottomCentre, Pivot: Anchor.Centre), "an_orange", panel.ButtonNewRoundContinue, out _);
+        var cont = PlainButton(world, notice.transform, "ButtonNewRoundContinue", new Box(0, -60, 280, 84, Anchor.BottomCentre, Pivot: Anchor.Centre),
+            "an_orange", panel.ButtonNewRoundContinue, out _);
         Caption(world, cont.transform, "Label", "LABEL_CONTINUE", new Box(0, 0, 260, 60, Anchor.Centre), size: 36, color: White, outline: 2);
         cont.gameObject.SetActive(false);
         AddPop(notice, duration: 0.4f, fromScale: 0.6f, method: TweenMethod.BounceOut);
@@ -194,10 +199,13 @@ public static class GamePanelLayout
     private static GameObject TutorialCard(World world, Transform parent, string name, string textKey, string tapKey)
     {
         var card = Node(world, parent, name, new Box(0, 200, 680, 170, Anchor.TopCentre));
-        Picture(world, card.transform, "Bg", "white", CardPanel).stretch = true;
-        var text = Caption(world, card.transform, "Text", textKey, new Box(0, -22, 620, 90, Anchor.Centre), size: 32, color: Ink, outline: 0);
+        Picture(world, card.transform, "Bg", "white", NavySolid).stretch = true;
+        var text = Caption(world, card.transform, "Text", textKey, new Box(0, -22, 620, 90, Anchor.Centre), size: 32, color: White, outline: 0);
         text.wrap = true;
-        Caption(world, card.transform, "Tap", tapKey, new Box(0, 52, 620, 40, Anchor.Centre), size: 28, color: HudOrange);
+        Caption(world, card.transform, "Tap", tapKey, new Box(0, 40, 620, 36, Anchor.Centre), size: 28, color: HudOrange);
+        // The keyboard's way, with the key the player chose.
+        Text(world, card.transform, "KeyHint", "", new Box(0, 70, 620, 26, Anchor.Centre), size: 20, color: FieldInk, outline: 0)
+            .gameObject.AddComponent<KeyHint>();
         return card;
     }
 }

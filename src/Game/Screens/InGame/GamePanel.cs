@@ -140,10 +140,17 @@ public class GamePanel : Panel
 
     public void ButtonNewRoundContinue()
     {
+        GameManager.Instance?.replay?.Note(ReplayAction.NewOver);
+        ContinueNewRound();
+        SDKManager.SendGameEvent("ButtonStartNewRound");
+    }
+
+    /// <summary>The next over starts: the notice goes, the pause button comes back.</summary>
+    public void ContinueNewRound()
+    {
         newRoundAnchor?.SetActive(false);
         pauseButton?.SetActive(true);
         BowlerManager.instance?.PlayNewRound();
-        SDKManager.SendGameEvent("ButtonStartNewRound");
     }
 
     // ---------------- pause ----------------
@@ -152,17 +159,36 @@ public class GamePanel : Panel
     {
         var gm = GameManager.Instance;
         if (gm == null || gm.mGameState != E_GameState.RunGame) return;
+        gm.replay?.Note(ReplayAction.Pause);
         gm.pausePanel?.Show();
+    }
+
+    // Back is the keyboard's pause button: only while the button itself could be pressed. It is
+    // taken at the start of the next frame, where a replay takes it.
+    public override bool CanGoBack => pauseButton is { activeSelf: true } && !(tutorialPanel?.activeSelf ?? false);
+    public override void GoBack()
+    {
+        var replay = GameManager.Instance?.replay;
+        if (replay != null) replay.Post(ReplayAction.Pause); else ButtonPause();
+    }
+
+    /// <summary>The window lost or regained the focus. A game in play pauses when it goes (unless
+    /// the player turned that off), so the pause screen is what they find when they come back.</summary>
+    public void OnWindowFocus(bool focused)
+    {
+        if (focused || PlayerSettings.Current is { PauseOnFocusLoss: false }) return;
+        if (pauseButton is { activeSelf: true } && !(tutorialPanel?.activeSelf ?? false)) ButtonPause();
     }
 
     protected override void Update()
     {
-        // Esc is the keyboard's pause button: only while the button itself could be pressed.
-        if (Input.GetKeyDown(Key.Escape) && pauseButton is { activeSelf: true } && !(tutorialPanel?.activeSelf ?? false))
-            ButtonPause();
         // Space (and a pad's swing buttons) is the keyboard's tap on the first-swing tutorial.
-        else if (Input.GetKeyDown(Key.Space) && tutorialPanel is { activeSelf: true })
-            TutorialHitBall();
+        // Taken at the start of the next frame, where a replay takes it.
+        if (Input.GetKeyDown(Key.Space) && tutorialPanel is { activeSelf: true })
+        {
+            var replay = GameManager.Instance?.replay;
+            if (replay != null) replay.Post(ReplayAction.TutorialTap); else TutorialHitBall();
+        }
     }
 
     // ---------------- timing indicator ----------------
@@ -190,6 +216,7 @@ public class GamePanel : Panel
     /// <summary>A tap on the tutorial: the first moves to step 2, the second makes the swing.</summary>
     public void TutorialHitBall()
     {
+        GameManager.Instance?.replay?.Note(ReplayAction.TutorialTap);
         var store = world.Store;
         if (StoredValue.ReadFlag(store, TutorialKey, world.Logger) <= 0)
         {

@@ -14,7 +14,6 @@ public class PausePanel : Panel
 
     private static readonly string[] Countdown = { "3", "2", "1" };
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
-    private int _shownFrame = -1;
 
     public override void Show()
     {
@@ -22,12 +21,15 @@ public class PausePanel : Panel
         pauseAnchor?.SetActive(true);
         unPauseAnchor?.SetActive(false);
         base.Show();
-        _shownFrame = Time.frameCount;
         if (GameManager.Instance != null) GameManager.Instance.mGameState = E_GameState.PauseGame;
         SDKManager.ShowInterstitial();
     }
 
-    public void BtnUnPause() => StartCoroutine(unPause());
+    public void BtnUnPause()
+    {
+        GameManager.Instance?.replay?.Note(ReplayAction.Resume);
+        StartCoroutine(unPause());
+    }
 
     private IEnumerator unPause()
     {
@@ -49,32 +51,24 @@ public class PausePanel : Panel
     /// <summary>Abandons the game: nothing of it is stored.</summary>
     public void BtnMenu()
     {
+        var gm = GameManager.Instance;
+        gm?.replay?.Note(ReplayAction.Abandon);
         Time.timeScale = 1f;
         Hide();
-        var gm = GameManager.Instance;
         if (gm == null) return;
-        gm.mGameState = E_GameState.OverGame;
-        gm.mHitPlayer?.ResetPlayer();
-        gm.mRunPlayer?.ResetPlayer();
-        if (gm.mBaseBall != null) gm.mBaseBall.mBallState = E_BallState.Over;
-        if (gm.mBowler != null)
-        {
-            gm.mBowler.mBowlerState = BowlerState.Idle;
-            gm.mBowler.ResetState();
-        }
-        CatcherManager.mInstance?.AllCatchersReset();
-        BowlerManager.instance?.Reset();
-        gm.gamePanel?.Hide();
-        gm.menuPanel?.Show();
-        gm.mGameState = E_GameState.ReadyGame;
+        gm.AbandonGame();
+        gm.replay?.GameEnded(false, finished: false);
+        Screens.Return(this);   // the menu, under the game
     }
 
     public void BtnAds() { }
 
-    protected override void Update()
+    // Back resumes from the pause menu (not during the countdown), taken at the start of the next
+    // frame, where a replay takes it.
+    public override bool CanGoBack => pauseAnchor is { activeSelf: true };
+    public override void GoBack()
     {
-        // Esc resumes from the pause menu (not in the frame that opened it, nor during the countdown).
-        if (Input.GetKeyDown(Key.Escape) && _shownFrame != Time.frameCount && pauseAnchor is { activeSelf: true })
-            BtnUnPause();
+        var replay = GameManager.Instance?.replay;
+        if (replay != null) replay.Post(ReplayAction.Resume); else BtnUnPause();
     }
 }

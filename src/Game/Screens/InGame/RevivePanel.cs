@@ -83,6 +83,7 @@ public class RevivePanel : Panel
 
     public void BtnRevive()
     {
+        GameManager.Instance?.replay?.Note(ReplayAction.ReviveVideo);
         SDKManager.SendGameEvent("PlayAdsToRevive");
         isReviving = true;
         SDKManager.PlayVideoAd(VideoKind);
@@ -93,11 +94,13 @@ public class RevivePanel : Panel
     public void ReviveVideoClosed()
     {
         if (!IsShown) return;
+        GameManager.Instance?.replay?.Note(ReplayAction.ReviveVideoClosed);
         isReviving = false;
     }
 
     public void BtnSkip()
     {
+        GameManager.Instance?.replay?.Note(ReplayAction.ReviveSkipped);
         StopCountdown();
         Hide();
         isReviving = false;

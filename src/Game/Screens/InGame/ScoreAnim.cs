@@ -27,6 +27,7 @@ public class ScoreAnim : Component
     public void ShowScore(int score)
     {
         lastShown = score;
+        CrowdSound.Instance?.Runs(score);
         Hide(scoreObject_1); Hide(scoreObject_2); Hide(scoreObject_3); Hide(scoreObject_4); Hide(scoreObject_6);
         GameObject? shown;
         switch (score)

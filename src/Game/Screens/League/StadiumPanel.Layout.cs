@@ -12,13 +12,12 @@ namespace StraightDrive.Screens.League;
 /// </summary>
 public static class StadiumPanelLayout
 {
-    public static StadiumPanel Build(World world, Transform canvas, GameManager gm)
+    public static StadiumPanel Build(World world, Transform canvas)
     {
-        _ = gm;
         var root = ScreenRoot(world, canvas, "stadiumPanel");
         var panel = root.AddComponent<StadiumPanel>();
 
-        Btn(world, root.transform, "ButtonBack", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonBack, fontSize: 28);
+        BackButton(world, root.transform, "ButtonBack", panel.ButtonBack);
         // Medal and league name side by side after the back button, ending short of the gold counter.
         panel.titleLabel = Text(world, root.transform, "TitleLabel", "", new Box(-114, 34, 520, 66, Anchor.TopCentre), size: 48, align: TextAlign.Left);
         panel.matchStar = Sprite(world, root.transform, "MatchStar", "jb_tong", new Box(-417, 34, 66, 66, Anchor.TopCentre), White).GetComponent<UiSprite>();
@@ -40,7 +39,8 @@ public static class StadiumPanelLayout
             AddPop(effect, 0.4f, 0.4f);
             effect.SetActive(false);
             effects[i] = effect;
-            icons[i] = Sprite(world, c.transform, "Icon", i % 2 == 0 ? "zblue_01" : "zor_01", new Box(0, 16, 388, 200, Anchor.TopCentre), White).GetComponent<UiSprite>()!;
+            icons[i] = Sprite(world, c.transform, "Icon", i % 2 == 0 ? "zblue_01" : "zor_01", new Box(0, 16, 388, 200, Anchor.TopCentre),
+                White).GetComponent<UiSprite>()!;
             Sprite(world, icons[i].transform, "Medal", panel.starSpriteName[i], new Box(0, 0, 130, 130, Anchor.Centre), White);
             string key = panel.matchNames[i].Length > 0 ? panel.matchNames[i] : "LEAGUE_COMING_SOON";
             Caption(world, c.transform, "Name", key, new Box(0, -18, 400, 50, Anchor.BottomCentre), size: 30);
@@ -58,20 +58,26 @@ public static class StadiumPanelLayout
         panel.stadiumUnlockParticle = effects;
 
         // Details of the chosen league.
-        var details = Sprite(world, root.transform, "Details", "white", new Box(0, -150, 1000, 120, Anchor.BottomCentre), Navy);
+        // Close under the cards on any window shape (a taller window adds room above and below, not between).
+        var details = Sprite(world, root.transform, "Details", "white", new Box(0, 150, 1000, 120, Anchor.Centre), Navy);
         Caption(world, details.transform, "WinsCaption", "LABEL_WINS", new Box(30, 14, 220, 32, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
         panel.gameWinNum = Text(world, details.transform, "GameWinNum", "0/0", new Box(30, 46, 220, 40, Anchor.TopLeft), size: 34, align: TextAlign.Left);
         panel.matchWonProgress = Bar(world, details.transform, "MatchWonProgress", new Box(30, 90, 220, 16, Anchor.TopLeft), Green);
-        Caption(world, details.transform, "WinRateCaption", "LABEL_WIN_RATE", new Box(290, 14, 200, 32, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
-        panel.matchWinRateNum = Text(world, details.transform, "MatchWinRateNum", "0.00%", new Box(290, 48, 200, 44, Anchor.TopLeft), size: 36, align: TextAlign.Left);
-        Caption(world, details.transform, "DifficultyCaption", "LABEL_DIFFICULTY", new Box(520, 14, 220, 32, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
+        Caption(world, details.transform, "WinRateCaption", "LABEL_WIN_RATE", new Box(290, 14, 200, 32, Anchor.TopLeft), size: 24, align: TextAlign.Left,
+            color: Muted);
+        panel.matchWinRateNum = Text(world, details.transform, "MatchWinRateNum", "0.00%", new Box(290, 48, 200, 44, Anchor.TopLeft), size: 36,
+            align: TextAlign.Left);
+        Caption(world, details.transform, "DifficultyCaption", "LABEL_DIFFICULTY", new Box(520, 14, 220, 32, Anchor.TopLeft), size: 24,
+            align: TextAlign.Left, color: Muted);
         var difficulty = new GameObject[5];
         for (int k = 0; k < difficulty.Length; k++)
             difficulty[k] = Sprite(world, details.transform, "Difficulty" + k, "ball", new Box(520 + k * 42, 56, 36, 36, Anchor.TopLeft), White);
         panel.difficultyIconShow = difficulty;
-        Caption(world, details.transform, "RewardCaption", "LABEL_SEASON_REWARD", new Box(790, 14, 190, 32, Anchor.TopLeft), size: 24, align: TextAlign.Left, color: Muted);
+        Caption(world, details.transform, "RewardCaption", "LABEL_SEASON_REWARD", new Box(790, 14, 190, 32, Anchor.TopLeft), size: 24,
+            align: TextAlign.Left, color: Muted);
         Sprite(world, details.transform, "DiamondIcon", "diamond", new Box(790, 52, 40, 40, Anchor.TopLeft), White);
-        panel.matchDiamondNum = Text(world, details.transform, "MatchDiamondNum", "0", new Box(836, 52, 60, 40, Anchor.TopLeft), size: 32, align: TextAlign.Left);
+        panel.matchDiamondNum = Text(world, details.transform, "MatchDiamondNum", "0", new Box(836, 52, 60, 40, Anchor.TopLeft), size: 32,
+            align: TextAlign.Left);
         var star = Node(world, details.transform, "LeveStarAnchor", new Box(910, 72, 100, 100, Anchor.TopLeft, Pivot: Anchor.Centre));
         AddPop(star, 0.3f, 0.6f);
         Sprite(world, star.transform, "StarIcon", "star_icon", new Box(0, 0, 40, 40, Anchor.Centre), Gold);
@@ -86,7 +92,8 @@ public static class StadiumPanelLayout
 
         // Start button: orange while the league is open, grey and locked otherwise.
         // Clear of the banner advert at the bottom centre.
-        var start = Btn(world, root.transform, "ButtonSelectStadium", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", key: null, panel.ButtonSelectStadium, fontSize: 44);
+        var start = MainAction(Btn(world, root.transform, "ButtonSelectStadium", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre),
+            "an_orange", key: null, panel.ButtonSelectStadium, fontSize: 44));
         panel.selectButton = start;
         panel.selectButtonBg = start.transform.Find("Bg")!.gameObject.GetComponent<UiSprite>();
         var open = Stretch(world, start.transform, "UnLock");
@@ -97,7 +104,8 @@ public static class StadiumPanelLayout
         Caption(world, closed.transform, "Caption", "LABEL_LOCKED", new Box(30, 0, 240, 90, Anchor.Centre), size: 36);
         panel.selectButtonLock = closed;
 
-        var tryBat = Btn(world, root.transform, "ButtonTryNew", new Box(-24, -24, 220, 86, Anchor.BottomRight), "an_orange", "BTN_TRY_BAT", panel.ButtonTryNew, fontSize: 28);
+        var tryBat = Btn(world, root.transform, "ButtonTryNew", new Box(-24, -24, 220, 86, Anchor.BottomRight), "an_orange", "BTN_TRY_BAT",
+            panel.ButtonTryNew, fontSize: 28);
         Sprite(world, tryBat.transform, "BatIcon", "bat", new Box(10, 0, 56, 56, Anchor.CentreLeft), White);
         Shift(tryBat, 30);
         panel.tryNewBarButton = tryBat.gameObject;
@@ -117,30 +125,39 @@ public static class StadiumPanelLayout
         // Season won: medal, diamonds, stars.
         var win = Modal(world, root.transform, "SeasonWin", 40, out var winCard, 600, 440);
         AddPop(win, 0.35f, 0.6f);
-        Caption(world, winCard.transform, "Title", "LABEL_SEASON_WIN", new Box(0, 24, 560, 56, Anchor.TopCentre), size: 40, align: TextAlign.Center, color: Gold);
-        panel.SeasonWinStarSprite = Sprite(world, winCard.transform, "Medal", "jb_tong", new Box(0, 96, 140, 140, Anchor.TopCentre), White).GetComponent<UiSprite>();
+        Caption(world, winCard.transform, "Title", "LABEL_SEASON_WIN", new Box(0, 24, 560, 56, Anchor.TopCentre), size: 40, align: TextAlign.Center,
+            color: Gold);
+        panel.SeasonWinStarSprite = Sprite(world, winCard.transform, "Medal", "jb_tong", new Box(0, 96, 140, 140, Anchor.TopCentre),
+            White).GetComponent<UiSprite>();
         Sprite(world, winCard.transform, "DiamondIcon", "diamond", new Box(-150, 262, 50, 50, Anchor.TopCentre), White);
-        panel.SeasonWinDiamond = Text(world, winCard.transform, "SeasonWinDiamond", "x 0", new Box(-70, 262, 100, 50, Anchor.TopCentre), size: 36, align: TextAlign.Left);
+        panel.SeasonWinDiamond = Text(world, winCard.transform, "SeasonWinDiamond", "x 0", new Box(-70, 262, 100, 50, Anchor.TopCentre), size: 36,
+            align: TextAlign.Left);
         Sprite(world, winCard.transform, "StarIcon", "star_icon", new Box(50, 262, 50, 50, Anchor.TopCentre), Gold);
-        panel.SeasonWinStar = Text(world, winCard.transform, "SeasonWinStar", "x 0", new Box(130, 262, 100, 50, Anchor.TopCentre), size: 36, align: TextAlign.Left);
-        Btn(world, winCard.transform, "ButtonWinTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_CLAIM", panel.ButtonWinTheSession, fontSize: 36);
+        panel.SeasonWinStar = Text(world, winCard.transform, "SeasonWinStar", "x 0", new Box(130, 262, 100, 50, Anchor.TopCentre), size: 36,
+            align: TextAlign.Left);
+        MainAction(Btn(world, winCard.transform, "ButtonWinTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_CLAIM",
+            panel.ButtonWinTheSession, fontSize: 36));
         win.SetActive(false);
         panel.seasonWinAnchor = win;
 
         var fail = Modal(world, root.transform, "SeasonFail", 40, out var failCard, 560, 360);
-        Caption(world, failCard.transform, "Title", "LABEL_SEASON_FAIL", new Box(0, 30, 520, 56, Anchor.TopCentre), size: 40, align: TextAlign.Center, color: Red);
+        Caption(world, failCard.transform, "Title", "LABEL_SEASON_FAIL", new Box(0, 30, 520, 56, Anchor.TopCentre), size: 40, align: TextAlign.Center,
+            color: Red);
         Caption(world, failCard.transform, "Body", "LABEL_SEASON_FAIL_BODY", new Box(0, 110, 500, 100, Anchor.TopCentre), size: 26);
-        Btn(world, failCard.transform, "ButtonFailTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_RETRY", panel.ButtonFailTheSession, fontSize: 36);
+        MainAction(Btn(world, failCard.transform, "ButtonFailTheSession", new Box(0, -24, 300, 84, Anchor.BottomCentre), "an_orange", "BTN_RETRY",
+            panel.ButtonFailTheSession, fontSize: 36));
         fail.SetActive(false);
         panel.seasonFailAnchor = fail;
 
         var rate = Modal(world, root.transform, "RateUs", 45, out var rateCard, 600, 360);
         Caption(world, rateCard.transform, "Title", "LABEL_RATE_US", new Box(0, 40, 540, 120, Anchor.TopCentre), size: 34);
-        for (int k = 0; k < 5; k++) Sprite(world, rateCard.transform, "Star" + k, "star_icon", new Box(-120 + k * 60, 170, 50, 50, Anchor.TopCentre), Gold);
-        Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE", panel.ButtonRateUS, fontSize: 32);
-        Btn(world, rateCard.transform, "ButtonRateUSLater", new Box(-130, -24, 240, 80, Anchor.BottomCentre), "an_grey", "BTN_LATER", panel.ButtonRateUSLater, fontSize: 32);
-        Btn(world, rateCard.transform, "ButtonCloseRateUS", new Box(-12, 12, 56, 56, Anchor.TopRight), "an_grey", key: null, panel.ButtonCloseRateUS, fontSize: 28).gameObject
-            .AddComponentInChild(world, "X", "close");
+        var stars = Run.Centred(5, 60);
+        for (int k = 0; k < 5; k++) Sprite(world, rateCard.transform, "Star" + k, "star_icon", new Box(stars.Next(), 170, 50, 50, Anchor.TopCentre), Gold);
+        MainAction(Btn(world, rateCard.transform, "ButtonRateUS", new Box(130, -24, 240, 80, Anchor.BottomCentre), "an_orange", "BTN_RATE",
+            panel.ButtonRateUS, fontSize: 32));
+        Btn(world, rateCard.transform, "ButtonRateUSLater", new Box(-130, -24, 240, 80, Anchor.BottomCentre), "an_grey", "BTN_LATER",
+            panel.ButtonRateUSLater, fontSize: 32);
+        CloseButton(world, rateCard.transform, "ButtonCloseRateUS", panel.ButtonCloseRateUS);
         rate.SetActive(false);
         panel.rateUSAnchor = rate;
         return panel;

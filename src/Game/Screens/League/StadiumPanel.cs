@@ -8,7 +8,7 @@ namespace StraightDrive.Screens.League;
 
 /// <summary>The league screen: a strip of league cards moved by swipes, the chosen league's
 /// progress, the start of its next match, and the season win with its rewards.</summary>
-public class StadiumPanel : Panel
+public class StadiumPanel : CarouselPanel
 {
     public Label? titleLabel, gameWinNum, matchWinRateNum, matchDiamondNum, matchWinNum;
     public UiSprite? matchStar;
@@ -16,10 +16,10 @@ public class StadiumPanel : Panel
     public Label? SeasonWinDiamond, SeasonWinStar;
     public UiSprite? SeasonWinStarSprite;
     public GameObject? leveStarAnchor, leveDiamondAnchor;
-    public int[] difficulty = { 1, 2, 3, 4, 4, 5, 5 };
+    public int[] difficulty = StadiumTable.Column(l => l.Difficulty);
     public GameObject[] difficultyIconShow = Array.Empty<GameObject>();
-    public string[] starSpriteName = { "jb_tong", "jb_tong", "jb_yin", "jb_yin", "jb_jin", "jb_jin", "jb_jin" };
-    public string[] matchNames = { "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE", "" };
+    public string[] starSpriteName = StadiumTable.Column(l => l.Medal);
+    public string[] matchNames = StadiumTable.Column(l => l.NameKey);
     public GameObject[] stadiumLockTags = Array.Empty<GameObject>();
     public GameObject[] stadiumUnlockParticle = Array.Empty<GameObject>();
     public UiSprite[] stadiumIcon = Array.Empty<UiSprite>();
@@ -29,27 +29,21 @@ public class StadiumPanel : Panel
     public Button? selectButton;
     public GameObject? seasonWinAnchor, seasonFailAnchor, rateUSAnchor;
     public GameObject? tryNewBarButton;
-    public Transform? characterAnchor;
     public GameObject? tutorialHand;
     /// <summary>The pointing hand inside <see cref="tutorialHand"/> (its skip button stays).</summary>
     public GameObject? tutorialPointer;
     public int nextLevelId = 1;
     public GameObject? selectItem;
     public float charGap = 500f;
-    public bool waitInput = true;
-    public int indexSelect, latestIndexSelect;
-    public Vector3 getMousePos;
     public List<GameObject> listItems = new();
-    public List<Vector3> points = new();
 
     public const string RateUsKey = "tarnuRateUS";
     /// <summary>Pointer travel (canvas px) beyond which a drag moves to the next card.</summary>
-    public const float SwipeThreshold = 40f;
-    private static readonly string[] EventLetters = { "A", "B", "C", "D", "E" };
+    public const float SwipeThreshold = CarouselFeel.SwipeThreshold;
+    private static readonly string[] EventLetters = StadiumTable.EventLetters();
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     private static readonly Vector4 White = Vector4.One;
 
-    private Coroutine? _swipe;
     private GameManager Gm => GameManager.Instance!;
 
     // ---------------- life ----------------
@@ -67,11 +61,9 @@ public class StadiumPanel : Panel
 
     protected override void OnEnable()
     {
-        if (characterAnchor != null && indexSelect < points.Count) characterAnchor.localPosition = points[indexSelect];
-        latestIndexSelect = indexSelect;
+        PlaceStrip();
         UpdateUI();
-        waitInput = true;
-        StartSwipe(WaitInput());
+        WaitForSwipe();
     }
 
     protected override void OnDisable()
@@ -103,10 +95,10 @@ public class StadiumPanel : Panel
         UpdateUI();
     }
 
-    // Esc goes back: it closes the rate-us prompt first, and waits while a season panel is up.
-    protected override void Update()
+    // Back closes the rate-us prompt first, and waits while a season panel is up.
+    public override bool CanGoBack => true;
+    public override void GoBack()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
         if (rateUSAnchor != null && rateUSAnchor.activeSelf) ButtonCloseRateUS();
         else if ((seasonWinAnchor == null || !seasonWinAnchor.activeSelf) && (seasonFailAnchor == null || !seasonFailAnchor.activeSelf)) ButtonBack();
     }
@@ -189,74 +181,17 @@ public class StadiumPanel : Panel
 
     // ---------------- swipes ----------------
 
-    private void StartSwipe(IEnumerator routine)
-    {
-        StopCoroutine(_swipe);
-        _swipe = StartCoroutine(routine);
-    }
+    protected override CarouselFeel Feel => CarouselFeel.Leagues;
+    protected override int CardCount => listItems.Count;
+    protected override Transform CardAt(int index) => listItems[index].transform;
+    // Q and E (a pad's shoulders) turn the strip a card at a time, as a swipe does.
+    protected override int PageStep() => Input.GetKeyDown(Key.E) ? 1 : Input.GetKeyDown(Key.Q) ? -1 : 0;
 
-    public IEnumerator WaitInput()
+    protected override void Arrive()
     {
-        while (waitInput)
-        {
-            // Q and E (a pad's shoulders) turn the strip a card at a time, as a swipe does.
-            int page = Input.GetKeyDown(Key.E) ? 1 : Input.GetKeyDown(Key.Q) ? -1 : 0;
-            if (page != 0)
-            {
-                indexSelect = Math.Clamp(indexSelect + page, 0, Math.Max(0, listItems.Count - 1));
-                waitInput = false;
-                break;
-            }
-            if (Input.pointerDown && !Input.isPointerOverUi)
-            {
-                var p = Input.pointerPosition;
-                getMousePos = new Vector3(p.X, p.Y, 0f);
-                break;
-            }
-            yield return null;
-        }
-        yield return SelectDirection();
-    }
-
-    public IEnumerator SelectDirection()
-    {
-        while (waitInput)
-        {
-            yield return null;
-            if (SwipeRow.Decide(Input, getMousePos.X, SwipeThreshold, ref indexSelect, listItems.Count)) waitInput = false;
-        }
-        yield return MoveToPoint();
-    }
-
-    public IEnumerator MoveToPoint()
-    {
-        if (characterAnchor != null && indexSelect < points.Count)
-        {
-            var target = points[indexSelect];
-            while (Vector3.Distance(characterAnchor.localPosition, target) > 1f)
-            {
-                float dt = Time.deltaTime;
-                characterAnchor.localPosition = Vector3.Lerp(characterAnchor.localPosition, target, MathF.Min(1f, dt * 15f));
-                EaseScale(latestIndexSelect, dt);
-                EaseScale(indexSelect, dt);
-                yield return null;
-            }
-            characterAnchor.localPosition = target;
-        }
-        latestIndexSelect = indexSelect;
         selectItem = indexSelect < listItems.Count ? listItems[indexSelect] : null;
         SoundManager.Instance?.PlaySoundByType(GameSoundType.ButtonTab);
         UpdateUI();
-        waitInput = true;
-        // A fresh wait, and only one: a slide started by a season win must not leave a second one.
-        StartSwipe(WaitInput());
-    }
-
-    private void EaseScale(int card, float dt)
-    {
-        if (card < 0 || card >= listItems.Count) return;
-        var t = listItems[card].transform;
-        t.localScale = Vector3.Lerp(t.localScale, Vector3.One, MathF.Min(1f, dt * 10f));
     }
 
     // ---------------- buttons ----------------
@@ -280,16 +215,9 @@ public class StadiumPanel : Panel
         int s = GameManager.mSelectStadiumId;
         if (s >= 0 && s < GameManager.allMatchNUM - 1)
         {
-            var gm = Gm;
-            gm.UnLockLevelByLevelId(Id(GameManager.FirstLevelOfStadium(s + 1)));
-            if (s != 0)
-            {
-                gm.SetMatchRewardByMatchId(Id(s), gm.GetMatchRewardByMatchId(Id(s)) + 1);
-                RestartScale(leveStarAnchor);
-            }
+            Gm.Wallet.ClaimSeasonReward(s);
+            if (s != 0) RestartScale(leveStarAnchor);
             SoundManager.Instance?.PlaySoundByType(GameSoundType.ScreenWin);
-            gm.ResetLevelScoreByStadium(s);
-            gm.UpdateDiamond(GameManager.mMatchDiamondNum[s]);
             if (s < stadiumCompleteIcon.Length) RestartScale(stadiumCompleteIcon[s].gameObject);
             EventWinSession(s);
             StartCoroutine(DelayActoin(0.3f, SlideToNextLeague));
@@ -349,7 +277,7 @@ public class StadiumPanel : Panel
     public void ButtonBack()
     {
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     // ---------------- events and helpers ----------------

@@ -5,9 +5,9 @@ using StraightDrive.Engine.Ui;
 namespace StraightDrive.Screens.Loading;
 
 /// <summary>
-/// The loading screen: loads the game scene in the background and fills its bar, creeping to
-/// 60 % while the load is young, then following the load, then finishing to 100 % before the
-/// game scene is let in. The bar never moves backwards.
+/// The loading screen: loads the game scene in the background and fills its bar with the load's
+/// real progress, catching up within a few frames and never moving backwards; the game scene is
+/// let in the frame the load's work is done, with the bar full.
 /// </summary>
 public class LoadingPanel : Component
 {
@@ -17,8 +17,6 @@ public class LoadingPanel : Component
     public int displayProgress;
     public int tempProgress;
 
-    private static readonly WaitForSeconds Creep = new(0.08f);
-
     protected override void Start()
     {
         if (progressBar != null) progressBar.value = 0f;
@@ -27,35 +25,26 @@ public class LoadingPanel : Component
 
     private IEnumerator LoadScene()
     {
-        yield return new WaitForSeconds(0.1f);
         var loader = SceneLoader.Of(world);
         async = loader.LoadSceneAsync(world, GameScene.Name);
         async.allowSceneActivation = false;
 
-        while (async.progress < 0.6f && displayProgress < 60)
-        {
-            displayProgress++;
-            SetBar(displayProgress);
-            yield return Creep;
-        }
+        // The load reports 0.9 when its work is done (the rest is the activation).
         while (async.progress < 0.9f)
         {
-            toProgress = (int)(async.progress * 100f);
-            while (displayProgress < toProgress)
+            toProgress = Math.Min(99, (int)(async.progress / 0.9f * 100f));
+            // Half the gap a frame: the bar moves smoothly but is never more than a few frames
+            // behind the work, so it ends when the work ends.
+            if (displayProgress < toProgress)
             {
-                displayProgress++;
+                displayProgress += Math.Max(1, (toProgress - displayProgress + 1) / 2);
                 SetBar(displayProgress);
-                yield return null;
             }
             yield return null;
         }
         toProgress = 100;
-        while (displayProgress < toProgress)
-        {
-            displayProgress++;
-            SetBar(displayProgress);
-            yield return null;
-        }
+        displayProgress = 100;
+        SetBar(displayProgress);
         async.allowSceneActivation = true;
         while (!async.isDone) yield return null;
     }

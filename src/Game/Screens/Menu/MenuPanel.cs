@@ -25,6 +25,7 @@ public class MenuPanel : Panel
     public GameObject? vsModeLockAnchor, challengeModeLockAnchor;
     public GameObject? charUnlockTipObj, barUnlockTipObj;
     public TutorialMenu? tutorialMenu;
+    public QuitPanel? quitPanel;
     public bool isInPlayerInfoPanel;
     public Action? playerInfoDelegate, playGameDelegate;
 
@@ -112,7 +113,7 @@ public class MenuPanel : Panel
         int level = GameManager.PlayerLevel;
         int progress = Gm.GetCurrentPointByPlayerLevelId(level);
         int need = Gm.GetNeedPointByPlayerLevelId(level);
-        if (nameLabel != null) nameLabel.text = GameManager.PlayerName;
+        if (nameLabel != null) { nameLabel.plain = true; nameLabel.text = ScreenText.PlayerName(world); }
         if (levelLabel != null) levelLabel.text = level.ToString(Inv);
         if (levelPointLabel != null) levelPointLabel.text = progress.ToString(Inv) + "/" + need.ToString(Inv);
         if (levelPointProgress != null) levelPointProgress.value = need > 0 ? (float)progress / need : 1f;
@@ -133,11 +134,18 @@ public class MenuPanel : Panel
         barUnlockTipObj?.SetActive(Gm.CanBuyBar());
     }
 
-    // Esc on the player-info half goes back to the play half.
-    protected override void Update()
+    // Back on the player-info half goes back to the play half; on the play half it asks whether
+    // to quit the game.
+    public override bool CanGoBack => true;
+    public override void GoBack()
     {
-        if (isInPlayerInfoPanel && playGameButton != null && playGameButton.activeSelf && Input.GetKeyDown(Key.Escape)) ButtonSwitchPlayGame();
+        if (isInPlayerInfoPanel) { if (playGameButton != null && playGameButton.activeSelf) ButtonSwitchPlayGame(); }
+        else quitPanel?.Show();
     }
+
+    /// <summary>The menu is the bottom of every way back; a screen that leaves returns here.</summary>
+    public override Action? Reveal => _reveal ??= () => Show(false);
+    private Action? _reveal;
 
     // ---------------- the two halves ----------------
 
@@ -151,8 +159,55 @@ public class MenuPanel : Panel
         isInPlayerInfoPanel = false;
     }
 
+    public Button[] bestInningsRows = Array.Empty<Button>();
+    public readonly Label?[] bestInningsScores = new Label?[3];
+    private readonly Replay?[] _bestInnings = new Replay?[3];
+
+    /// <summary>Fills the best-innings list from the replays folder: the best of each game type
+    /// (the league's best of any stadium).</summary>
+    public void RefreshBestInnings()
+    {
+        Array.Clear(_bestInnings);
+        var shelf = Gm.replay?.Shelf;
+        if (shelf != null)
+        {
+            foreach (var e in shelf.Best())
+            {
+                int i = (int)e.Replay.GameType;
+                if (_bestInnings[i] == null || e.Replay.Score > _bestInnings[i]!.Score) _bestInnings[i] = e.Replay;
+            }
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            if (bestInningsScores[i] is { } label) label.text = _bestInnings[i] == null ? "—" : IntText.Of(_bestInnings[i]!.Score);
+            if (i < bestInningsRows.Length) bestInningsRows[i].interactable = _bestInnings[i] != null;
+        }
+    }
+
+    public void ButtonBestCommon() => WatchBest(0);
+    public void ButtonBestMatch() => WatchBest(1);
+    public void ButtonBestVS() => WatchBest(2);
+
+    private void WatchBest(int i)
+    {
+        var best = _bestInnings[i];
+        if (best != null) WatchFromHere(best);
+    }
+
+    /// <summary>Plays a replay from the menu, which comes back (on the half it was on) when it closes.</summary>
+    public bool WatchFromHere(Replay recorded)
+    {
+        bool info = isInPlayerInfoPanel;
+        return Gm.WatchReplay(recorded, () =>
+        {
+            Show(true);
+            if (info) SwitchPlayerInfo();
+        });
+    }
+
     public void SwitchPlayerInfo()
     {
+        RefreshBestInnings();
         playerInfoButton?.SetActive(false);
         playerInfoAnchor?.SetActive(true);
         isInPlayerInfoPanel = true;

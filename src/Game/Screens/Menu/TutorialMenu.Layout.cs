@@ -38,8 +38,8 @@ public static class TutorialMenuLayout
         {
             Hand(world, anchor.transform, 0, Anchor.CentreRight, -179, -190),
             Hand(world, anchor.transform, 1, Anchor.CentreRight, -179, -190),
-            Hand(world, anchor.transform, 2, Anchor.CentreLeft, 540, -130),
-            Hand(world, anchor.transform, 3, Anchor.CentreLeft, 540, -130),
+            Hand(world, anchor.transform, 2, Anchor.TopLeft, 610, 241),
+            Hand(world, anchor.transform, 3, Anchor.TopLeft, 610, 241),
             Hand(world, anchor.transform, 4, Anchor.CentreRight, -150, -20),
             Hand(world, anchor.transform, 5, Anchor.CentreRight, -179, -190),
             Hand(world, anchor.transform, 6, Anchor.CentreRight, -179, -50),

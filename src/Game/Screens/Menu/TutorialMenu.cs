@@ -20,7 +20,8 @@ public class TutorialMenu : Component
     public bool IsMenuTutorialEnd() => IsMenuTutorialEnd(world.Store, world.Logger);
 
     // Steps run to one past the last, plus the one-time hand after it.
-    private static int ReadStep(IKeyValueStore store, Action<string>? log) => StoredValue.ReadFlag(store, TutorialKeys.Menu, log, max: TutorialKeys.LastMenuStep + 2);
+    private static int ReadStep(IKeyValueStore store, Action<string>? log) => StoredValue.ReadFlag(store, TutorialKeys.Menu, log,
+        max: TutorialKeys.LastMenuStep + 2);
 
     public void ShowTutorialHand() => StartCoroutine(ShowTutorial());
 

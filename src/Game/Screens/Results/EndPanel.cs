@@ -6,9 +6,12 @@ using StraightDrive.Engine.Ui;
 
 namespace StraightDrive.Screens.Results;
 
-/// <summary>The results screen: pays the game (gold; experience and level-ups in a league match;
-/// rank points with promotion and relegation in a versus game), offers the doubling videos and
-/// leads back to the menu, the league screen or the versus screen.</summary>
+using Results = StraightDrive.Core.Results;
+
+/// <summary>The results screen: shows what the game paid (a <see cref="Results"/> worked out in
+/// Core and paid by the wallet: gold; experience and level-ups in a league match; rank points with
+/// promotion and relegation in a versus game), offers the doubling videos and leads back to the
+/// menu, the league screen or the versus screen.</summary>
 public class EndPanel : Panel
 {
     // Result area shared by the three game types.
@@ -50,7 +53,8 @@ public class EndPanel : Panel
     public int levelScore;
     public int levelGold;
     public bool showVideoAds;
-    public string[] levelIconName = { "amateur_small", "challenger_small", "rookie_small", "pro_small", "elite_small", "star_small", "master_small", "G.O.A.T_small" };
+    public string[] levelIconName = { "amateur_small", "challenger_small", "rookie_small", "pro_small", "elite_small", "star_small", "master_small",
+        "G.O.A.T_small" };
     public Vector2[] levelIconSize = { new(40, 40), new(40, 40), new(40, 40), new(40, 40), new(40, 40), new(40, 40), new(54, 40), new(54, 40) };
 
     /// <summary>The result last shown (kept for the game manager's callers).</summary>
@@ -58,7 +62,10 @@ public class EndPanel : Panel
     /// <summary>Exits that asked the facade for an interstitial (it applies its own pacing).</summary>
     public int interstitialsAsked;
 
-    public const int TopPlayerLevel = 60;
+    /// <summary>The result shown.</summary>
+    public Results? results;
+
+    public const int TopPlayerLevel = Results.TopPlayerLevel;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     private static readonly WaitForSeconds BarStep = new(0.018f);
 
@@ -77,10 +84,17 @@ public class EndPanel : Panel
 
     // ---------------- show ----------------
 
-    public virtual void Show(bool success)
+    /// <summary>Works out the result of the game just finished and shows it.</summary>
+    public virtual void Show(bool success) => Show(Results.Of(Gm, success));
+
+    /// <summary>Pays the result through the wallet, then shows it.</summary>
+    public virtual void Show(Results result)
     {
+        results = result;
+        bool success = result.Success;
         lastSuccess = success;
         gameObject.SetActive(true);
+        buttonReplay?.SetActive(Gm.replay?.LastRecorded != null);
         isSuccess = success;
         SoundManager.Instance?.PlaySoundByType(success ? GameSoundType.ScreenWin : GameSoundType.ScreenFail);
         showVideoAds = false;
@@ -92,20 +106,11 @@ public class EndPanel : Panel
         }
 
         var gm = Gm;
-        var bat = CurrentBat();
-        levelScore = gm.score;
-        levelGold = (int)(levelScore * (1f + bat.level_coinadd));
+        levelScore = result.Score;
+        levelGold = result.Reward;
+        adsGetGold = result.VideoGold;
         if (goldLabel != null) goldLabel.text = "+" + levelGold.ToString(Inv);
-        if (levelGold > 50)
-        {
-            if (adsForGold != null) adsForGold.text = "x 2";
-            adsGetGold = levelGold;
-        }
-        else
-        {
-            if (adsForGold != null) adsForGold.text = "+50";
-            adsGetGold = 50;
-        }
+        if (adsForGold != null) adsForGold.text = result.VideoDoubles ? "x 2" : "+" + Results.VideoGoldFloor.ToString(Inv);
         successAnchor?.SetActive(success);
         failAnchor?.SetActive(!success);
         buttonPre?.SetActive(true);
@@ -116,11 +121,12 @@ public class EndPanel : Panel
         CancelInvoke(_recolour);
         InvokeRepeating(_recolour, 1f, 1f);
 
-        switch (gm.mGameType)
+        gm.Wallet.PayResults(result);
+        switch (result.Type)
         {
-            case E_GameType.VSMode: ShowVersus(success); break;
-            case E_GameType.Match: ShowMatch(success); break;
-            case E_GameType.Common: ShowCommon(); break;
+            case E_GameType.VSMode: ShowVersus(result); break;
+            case E_GameType.Match: ShowMatch(result); break;
+            case E_GameType.Common: ShowCommon(result); break;
         }
     }
 
@@ -137,25 +143,20 @@ public class EndPanel : Panel
         buttonRank?.SetActive(type == E_GameType.Common);
     }
 
-    private void ShowCommon()
+    private void ShowCommon(Results r)
     {
-        Gm.UpdateGold(levelGold);
         ShowAreas(E_GameType.Common);
-        if (GameManager.HighScore < levelScore)
-        {
-            GameManager.HighScore = levelScore;
-            SDKManager.SendLeaderboard(PlatformConfig.Current.HighScoreLeaderboardId, levelScore);
-        }
+        if (r.NewHighScore) SDKManager.SendLeaderboard(PlatformConfig.Current.HighScoreLeaderboardId, levelScore);
         SetNumber(commonScoreLabel, levelScore);
         SetNumber(commonBestLabel, GameManager.HighScore);
     }
 
     // ---------------- league match: experience and player level ----------------
 
-    private void ShowMatch(bool success)
+    private void ShowMatch(Results r)
     {
         var gm = Gm;
-        gm.UpdateGold(levelGold);
+        bool success = r.Success;
         ShowAreas(E_GameType.Match);
         playerPowerAddAnchor?.SetActive(false);
         playerSpeedAddAnchor?.SetActive(false);
@@ -165,10 +166,9 @@ public class EndPanel : Panel
         if (winTargetLabel != null)
             winTargetLabel.text = gm.GetWinLevelNumByStadium(league).ToString(Inv) + "/" + GameManager.mUnlockEveryStadiumHitNum[league].ToString(Inv);
 
-        int level = GameManager.PlayerLevel;
-        int a = gm.GetCurrentPointByPlayerLevelId(level);
-        int b = gm.GetNeedPointByPlayerLevelId(level);
-        GameManager.PlayerLevelPoint += success ? levelGold : levelGold / 2;
+        int level = r.LevelBefore;
+        int a = r.ProgressBefore;
+        int b = r.NeedBefore;
 
         var row = gm.GetPlayerLevelDataByLevelId(level);
         var bat = CurrentBat();
@@ -176,7 +176,7 @@ public class EndPanel : Panel
         SetNumber(playerSpeedLabel, row.level_speedshow + bat.level_speedshow);
         SetNumber(playerQuickLabel, row.level_quickshow + bat.level_quickshow);
         SetNumber(playerLevelLabel, level);
-        int progress = gm.GetCurrentPointByPlayerLevelId(level);
+        int progress = r.ProgressAfter;
         if (playerLevelPoint != null) playerLevelPoint.text = progress.ToString(Inv) + "/" + b.ToString(Inv);
 
         AnimateStat(playerPowerProgress, row.level_powershow, GameManager.PowerShowLength, 0.3f);
@@ -191,29 +191,13 @@ public class EndPanel : Panel
                 StartCoroutine(ProgressBarUpRightAnim(playerLevelProgress, start, (float)progress / b, true, 1f, null));
             else
             {
-                LevelUpLoop(sendEvents: false);
                 _levelUpgrade ??= PlayerLevelUpgradeCallback;
                 StartCoroutine(ProgressBarUpRightAnim(playerLevelProgress, start, 1f, true, 0.2f, _levelUpgrade));
             }
         }
-        else if (progress >= b) LevelUpLoop(sendEvents: false);
 
         matchSuccessTag?.SetActive(success);
         matchFailTag?.SetActive(!success);
-    }
-
-    /// <summary>Raises the level while the experience inside it covers its need, up to level 60.</summary>
-    private void LevelUpLoop(bool sendEvents)
-    {
-        var gm = Gm;
-        while (GameManager.PlayerLevel < TopPlayerLevel &&
-               gm.GetCurrentPointByPlayerLevelId(GameManager.PlayerLevel) >= gm.GetNeedPointByPlayerLevelId(GameManager.PlayerLevel))
-        {
-            GameManager.PlayerLevel += 1;
-            if (!sendEvents) continue;
-            if (GameManager.PlayerLevel == 6) SDKManager.SendGameEvent("Lv6Players");
-            if (GameManager.PlayerLevel == 9) SDKManager.SendGameEvent("Lv9Players");
-        }
     }
 
     public void PlayerLevelUpgradeCallback()
@@ -261,18 +245,19 @@ public class EndPanel : Panel
 
     // ---------------- versus: rank points ----------------
 
-    private void ShowVersus(bool success)
+    private void ShowVersus(Results r)
     {
         var gm = Gm;
+        bool success = r.Success;
         ShowAreas(E_GameType.VSMode);
         playerWinTag?.SetActive(success);
         otherWinTag?.SetActive(!success);
 
-        int rank = GameManager.mVSModeCurrentLevel;
+        int rank = r.RankBefore;
         if (playerIcon != null) playerIcon.textureName = HeadIcons.Player(GameManager.mCurrentCharId);
         ShowRank(playerLevel, playerLevelIcon, rank);
         if (playerScore != null) playerScore.text = levelScore.ToString(Inv);
-        if (playerName != null) playerName.text = GameManager.PlayerName;
+        if (playerName != null) { playerName.plain = true; playerName.text = ScreenText.PlayerName(world); }
 
         int enemy = GameManager.vsModeTargetEnemy;
         if (otherName != null && gm.vsModeTargetNames.Length > 0)
@@ -282,56 +267,43 @@ public class EndPanel : Panel
         if (otherScore != null) otherScore.text = GameManager.vsModeTargetRuns.ToString(Inv);
 
         SetNumber(playerExp, levelGold);
-        int a = GameManager.mVSModeCurrentPoint;
-        int points = a;
+        int a = r.PointsBefore;
+        int points = r.PointsWithGame;
         if (success)
         {
             vsAdsContinueButton?.SetActive(true);
             vsMenuButton?.SetActive(false);
-            points += levelGold;
-            if (vsModeAdsLabel != null) vsModeAdsLabel.text = "EXP x 2";
+            if (vsModeAdsLabel != null) vsModeAdsLabel.text = ScreenText.Get(world, "BTN_EXP_X2", "EXP x 2");
         }
         else
         {
-            points += levelGold - GameManager.vsModeTargetRuns;
             if (vsModeAdsLabel != null) vsModeAdsLabel.text = ScreenText.Get(world, "LABEL_KEEP_YOUR_RANK");
-            if (points < 1 && rank == 0)
+            if (r.NothingToKeep)
             {
                 vsAdsContinueButton?.SetActive(false);
                 vsMenuButton?.SetActive(true);
             }
         }
 
-        int need = GameManager.vsModeTargetLevelPoint[rank];
+        int need = r.RankNeed;
         if (playerRankPoint != null) playerRankPoint.text = points.ToString(Inv) + "/" + need.ToString(Inv);
         float init = (float)a / need;
         // The bar shows where the rank stood until its animation starts.
         if (playerRankProgress != null) playerRankProgress.value = init;
 
         _rankUpgrade ??= PlayerRankUpgradeCallback;
-        if (points >= need && rank < GameManager.TopVSModeLevel - 1)
+        if (r.Promoted)
         {
-            rank += 1;
-            points -= need;
-            Store(rank, points);
             if (playerRankProgress != null)
                 StartCoroutine(ProgressBarUpRightAnim(playerRankProgress, init, 1f, true, 0.3f, _rankUpgrade));
         }
-        else if (points < 0)
+        else if (r.Relegated)
         {
-            if (rank >= 1)
-            {
-                rank -= 1;
-                points += GameManager.vsModeTargetLevelPoint[rank];
-            }
-            else points = 0;
-            Store(rank, points);
             if (playerRankProgress != null)
                 StartCoroutine(ProgressBarDownLeftAnim(playerRankProgress, init, 0f, true, 0.3f, _rankUpgrade));
         }
         else
         {
-            Store(rank, points);
             if (playerRankProgress != null)
             {
                 playerRankProgress.value = init;
@@ -341,12 +313,6 @@ public class EndPanel : Panel
                     : ProgressBarDownLeftAnim(playerRankProgress, init, target, true, 0.3f, null));
             }
         }
-    }
-
-    private static void Store(int rank, int points)
-    {
-        GameManager.mVSModeCurrentLevel = rank;
-        GameManager.mVSModeCurrentPoint = points;
     }
 
     public void PlayerRankUpgradeCallback()
@@ -400,7 +366,7 @@ public class EndPanel : Panel
         // The offer is spent once paid: a second report of the same video pays nothing.
         if (buttonPre != null && !buttonPre.activeSelf) return;
         SDKManager.SendGameEvent("PlayAdsInEndPanelOK");
-        Gm.UpdateGold(adsGetGold);
+        Gm.Wallet.Earn(gold: adsGetGold, diamonds: 0);
         buttonPre?.SetActive(false);
         buttonEnd?.SetActive(true);
         Gm.mShowAdsOneGame = true;
@@ -416,8 +382,10 @@ public class EndPanel : Panel
     {
         if (!IsShown) return;
         SoundManager.Instance?.PlaySoundByType(GameSoundType.LevelUpgrade);
-        GameManager.PlayerLevelPoint += isSuccess ? levelGold : levelGold / 2;
-        LevelUpLoop(sendEvents: true);
+        var (before, after) = Gm.Wallet.PayMatchVideo(Result());
+        // Sent for this climb only, not for the results' own.
+        if (before < 6 && after >= 6) SDKManager.SendGameEvent("Lv6Players");
+        if (before < 9 && after >= 9) SDKManager.SendGameEvent("Lv9Players");
         ButtonMatchMode();
     }
 
@@ -431,16 +399,7 @@ public class EndPanel : Panel
     {
         if (!IsShown) return;
         SoundManager.Instance?.PlaySoundByType(GameSoundType.LevelUpgrade);
-        int rank = GameManager.mVSModeCurrentLevel;
-        int points = GameManager.mVSModeCurrentPoint;
-        points += isSuccess ? levelGold : GameManager.vsModeTargetRuns - levelGold;
-        int need = GameManager.vsModeTargetLevelPoint[rank];
-        if (points >= need && rank < GameManager.TopVSModeLevel - 1)
-        {
-            rank += 1;
-            points -= need;
-        }
-        Store(rank, points);
+        Gm.Wallet.PayVersusVideo(Result());
         ButtonVSModeStart();
     }
 
@@ -452,6 +411,31 @@ public class EndPanel : Panel
     }
 
     // ---------------- exits ----------------
+
+    public GameObject? buttonReplay;
+
+    /// <summary>Plays the innings just finished. The results stay as they are, out of sight (their
+    /// bars go on filling), and come back when the replay closes.</summary>
+    public void ButtonReplay()
+    {
+        var recorded = Gm.replay?.LastRecorded;
+        if (recorded != null) WatchFromHere(recorded);
+    }
+
+    /// <summary>Plays a replay over the results, which come back when it closes.</summary>
+    public bool WatchFromHere(Replay recorded)
+    {
+        var screen = GetComponent<Widget>();
+        if (screen == null) return false;
+        if (!Gm.WatchReplay(recorded, () =>
+            {
+                screen.alpha = 1f;
+                Gm.mGameState = E_GameState.OverGame;
+                CameraManager.instance?.SwitchToEnd(0.3f);
+            })) return false;
+        screen.alpha = 0f;
+        return true;
+    }
 
     public void ButtonRank()
     {
@@ -521,6 +505,10 @@ public class EndPanel : Panel
     }
 
     // ---------------- helpers ----------------
+
+    // The result shown; a screen shown before any game (as in a scripted look) has the reward of its fields.
+    private Results Result() =>
+        results ?? new Results { Type = Gm.mGameType, Success = isSuccess, Score = levelScore, Reward = levelGold, VideoGold = adsGetGold };
 
     private GameBarDataConfigItem CurrentBat() =>
         Gm.GetBarDataByBarId(int.Parse(GameManager.mCurrentBarId, NumberStyles.Integer, Inv));

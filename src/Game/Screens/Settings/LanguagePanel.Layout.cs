@@ -12,8 +12,8 @@ public static class LanguagePanelLayout
     {
         var root = ScreenRoot(world, canvas, "languagePanel");
         var panel = root.AddComponent<LanguagePanel>();
-        Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
-        Caption(world, root.transform, "Title", "LABEL_LANGUAGE", new Box(0, 34, 600, 66, Anchor.TopCentre), size: 48);
+        BackButton(world, root.transform, "ButtonClose", panel.ButtonClose);
+        Caption(world, root.transform, "Title", "LABEL_LANGUAGE", new Box(0, 34, TitleWidth, 66, Anchor.TopCentre), size: 48);
 
         var card = Sprite(world, root.transform, "Card", "white", new Box(0, 30, 580, 340, Anchor.Centre), Navy);
         panel.englishMark = Choice(world, card.transform, "ButtonEnglish", 50, "LABEL_ENGLISH", panel.ButtonEnglish);

@@ -13,12 +13,9 @@ public class LanguagePanel : Panel
     /// <summary>The tick beside the language in use.</summary>
     public GameObject? englishMark, indiaMark;
 
-    private int _shownFrame = -1;
-
     public override void Show()
     {
         gameObject.SetActive(true);
-        _shownFrame = Time.frameCount;
         UpdateMarks();
     }
 
@@ -44,13 +41,11 @@ public class LanguagePanel : Panel
     public void ButtonClose()
     {
         Hide();
-        GameManager.Instance?.settingPanel?.Show();
+        Screens.Return(this);
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape) && _shownFrame != Time.frameCount) ButtonClose();
-    }
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     public IEnumerator DelayActoin(float dtime, Action callback)
     {

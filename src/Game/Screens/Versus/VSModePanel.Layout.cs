@@ -16,8 +16,8 @@ public static class VSModePanelLayout
     {
         var root = ScreenRoot(world, canvas, "vsModePanel");
         var panel = root.AddComponent<VSModePanel>();
-        Btn(world, root.transform, "ButtonClose", new Box(24, 20, 150, 66, Anchor.TopLeft), "an_grey", "BTN_BACK", panel.ButtonClose, fontSize: 28);
-        Caption(world, root.transform, "Title", "MENU_VS", new Box(0, 34, 300, 66, Anchor.TopCentre), size: 48);   // short of the gold counter
+        BackButton(world, root.transform, "ButtonClose", panel.ButtonClose);
+        Caption(world, root.transform, "Title", "MENU_VS", new Box(0, 34, TitleWidth, 66, Anchor.TopCentre), size: 48);
 
         // The player.
         var me = Sprite(world, root.transform, "PlayerCard", "white", new Box(-400, -10, 340, 400, Anchor.Centre), Navy);
@@ -26,11 +26,13 @@ public static class VSModePanelLayout
         meTex.width = 156; meTex.height = 156;
         panel.playerIcon = meTex;
         panel.playerName = Text(world, me.transform, "PlayerName", "YOU", new Box(0, 222, 320, 46, Anchor.TopCentre), size: 34);
-        panel.playerLevel = Text(world, me.transform, "PlayerLevel", "", new Box(0, 276, 320, 36, Anchor.TopCentre), size: 26, align: TextAlign.Center, color: Muted);
+        panel.playerLevel = Text(world, me.transform, "PlayerLevel", "", new Box(0, 276, 320, 36, Anchor.TopCentre), size: 26, align: TextAlign.Center,
+            color: Muted);
 
         // The rank ladder between the two.
         panel.playerLevelName = Text(world, root.transform, "PlayerLevelName", "YOU", new Box(0, 126, 300, 40, Anchor.TopCentre), size: 28);
-        var ladder = Sprite(world, root.transform, "Ladder", "white", new Box(0, -30, 240, 240, Anchor.Centre), NavyLight);
+        Caption(world, root.transform, "VsMark", "LABEL_VS", new Box(0, 172, 120, 48, Anchor.TopCentre), size: 44, color: Orange);
+        var ladder = Sprite(world, root.transform, "Ladder", "white", new Box(0, -14, 240, 240, Anchor.Centre), NavyLight);
         var effect = Sprite(world, ladder.transform, "LevelEffect", "glow", new Box(0, 0, 340, 340, Anchor.Centre), Gold);
         AddPop(effect, 0.5f, 0.3f);
         effect.SetActive(false);
@@ -43,16 +45,18 @@ public static class VSModePanelLayout
         var rungs = new Widget[top];
         for (int r = 0; r < top; r++)
         {
-            var rung = Sprite(world, column.transform, "Rung" + r, gm.vsModeTargetLevelSprite[r], new Box(0, -VSModePanel.RungGap * (top - 1 - r), 190, 190, Anchor.Centre), White);
+            var rung = Sprite(world, column.transform, "Rung" + r, gm.vsModeTargetLevelSprite[r], new Box(0, -VSModePanel.RungGap * (top - 1 - r), 190, 190,
+                Anchor.Centre), White);
             rungs[r] = rung.GetComponent<Widget>()!;
         }
         var fade = ladder.AddComponent<LadderFade>();
         fade.rungs = rungs;
-        var nameBox = Node(world, root.transform, "PlayerLevelAnchorProgress", new Box(0, 116, 300, 40, Anchor.Centre));
+        var nameBox = Node(world, root.transform, "PlayerLevelAnchorProgress", new Box(0, 132, 300, 40, Anchor.Centre));
         AddPop(nameBox, 0.3f, 0.7f);
         panel.playerLevelAnchorProgress = nameBox;
-        panel.playerLevelNameProgress = Text(world, nameBox.transform, "PlayerLevelNameProgress", "", new Box(0, 0, 300, 40, Anchor.Centre), size: 30, align: TextAlign.Center, color: Gold);
-        var pointObj = Node(world, root.transform, "PlayerLevelPointObj", new Box(0, 164, 300, 30, Anchor.Centre));
+        panel.playerLevelNameProgress = Text(world, nameBox.transform, "PlayerLevelNameProgress", "", new Box(0, 0, 300, 40, Anchor.Centre), size: 30,
+            align: TextAlign.Center, color: Gold);
+        var pointObj = Node(world, root.transform, "PlayerLevelPointObj", new Box(0, 176, 300, 30, Anchor.Centre));
         AddPop(pointObj, 0.3f, 0.7f);
         panel.playerLevelProgress = Bar(world, pointObj.transform, "PlayerLevelProgress", new Box(0, 0, 300, 30, Anchor.Centre), Sky);
         panel.playerLevelPoint = Text(world, pointObj.transform, "PlayerLevelPoint", "0/0", new Box(0, 0, 300, 30, Anchor.Centre), size: 20);
@@ -65,16 +69,22 @@ public static class VSModePanelLayout
         otherTex.width = 156; otherTex.height = 156;
         panel.otherIcon = otherTex;
         panel.otherName = Text(world, other.transform, "OtherName", "?", new Box(0, 222, 320, 46, Anchor.TopCentre), size: 34);
-        panel.otherLevel = Text(world, other.transform, "OtherLevel", "", new Box(0, 276, 320, 36, Anchor.TopCentre), size: 26, align: TextAlign.Center, color: Muted);
-        Caption(world, other.transform, "TargetCaption", "LABEL_TARGET", new Box(-70, -20, 150, 40, Anchor.BottomCentre), size: 26, align: TextAlign.Right, color: Muted);
-        panel.targetLabel = Text(world, other.transform, "TargetLabel", "0", new Box(64, -14, 110, 56, Anchor.BottomCentre), size: 46, align: TextAlign.Left, color: Gold);
+        panel.otherLevel = Text(world, other.transform, "OtherLevel", "", new Box(0, 276, 320, 36, Anchor.TopCentre), size: 26, align: TextAlign.Center,
+            color: Muted);
+        Caption(world, other.transform, "TargetCaption", "LABEL_TARGET", new Box(-70, -20, 150, 40, Anchor.BottomCentre), size: 26, align: TextAlign.Right,
+            color: Muted);
+        panel.targetLabel = Text(world, other.transform, "TargetLabel", "0", new Box(64, -14, 110, 56, Anchor.BottomCentre), size: 46,
+            align: TextAlign.Left, color: Gold);
         AddPop(panel.targetLabel.gameObject, 0.35f, 0.5f);
 
-        var searching = Caption(world, root.transform, "ConnectTag", "LABEL_SEARCHING", new Box(0, -50, 600, 60, Anchor.BottomCentre), size: 34);
+        // On a dark plate and never faint: the grass behind it is as bright as the words.
+        var plate = Sprite(world, root.transform, "ConnectTag", "white", new Box(0, -50, 600, 60, Anchor.BottomCentre), Veil(0.7f));
+        var searching = Caption(world, plate.transform, "Label", "LABEL_SEARCHING", new Box(0, 0, 580, 60, Anchor.Centre), size: 34);
         var pulse = searching.gameObject.AddComponent<TweenAlpha>();
-        pulse.from = 0.35f; pulse.to = 1f; pulse.duration = 0.6f; pulse.style = TweenStyle.PingPong;
-        panel.connectTag = searching.gameObject;
-        var startButton = Btn(world, root.transform, "ButtonStartVSGame", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre), "an_orange", "BTN_START", panel.ButtonStartVSGame, fontSize: 44);
+        pulse.from = 0.6f; pulse.to = 1f; pulse.duration = 0.6f; pulse.style = TweenStyle.PingPong;
+        panel.connectTag = plate;
+        var startButton = MainAction(Btn(world, root.transform, "ButtonStartVSGame", new Box(0, -BannerSlot.Clearance, 340, 90, Anchor.BottomCentre),
+            "an_orange", "BTN_START", panel.ButtonStartVSGame, fontSize: 44));
         startButton.gameObject.SetActive(false);
         panel.playButtonTag = startButton.gameObject;
 
@@ -91,7 +101,8 @@ public static class VSModePanelLayout
         input.placeholder = "YOUR NAME";
         input.onSubmit.Add(_ => panel.ButtonAlertNameOK());
         panel.alertNameLabel = input;
-        Btn(world, alertCard.transform, "ButtonAlertNameOK", new Box(0, -24, 280, 84, Anchor.BottomCentre), "an_orange", "BTN_OK", panel.ButtonAlertNameOK, fontSize: 36);
+        MainAction(Btn(world, alertCard.transform, "ButtonAlertNameOK", new Box(0, -24, 280, 84, Anchor.BottomCentre), "an_orange", "BTN_OK",
+            panel.ButtonAlertNameOK, fontSize: 36));
         alert.SetActive(false);
         panel.alertNameAnchor = alert;
         return panel;

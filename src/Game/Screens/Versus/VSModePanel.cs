@@ -64,7 +64,7 @@ public class VSModePanel : Panel
 
         if (StoredValue.ReadFlag(world.Store, AlertNameKey, world.Log) <= 0)
         {
-            if (alertNameLabel != null) alertNameLabel.text = "";
+            if (alertNameLabel != null) { alertNameLabel.text = ""; alertNameLabel.placeholder = ScreenText.Get(world, "LABEL_YOUR_NAME", "YOUR NAME"); }
             alertNameAnchor?.SetActive(true);
         }
         else StartBoth();
@@ -76,11 +76,9 @@ public class VSModePanel : Panel
         alertNameAnchor?.SetActive(false);
     }
 
-    // Esc leaves like the close button.
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) ButtonClose();
-    }
+    // Back leaves like the close button.
+    public override bool CanGoBack => true;
+    public override void GoBack() => ButtonClose();
 
     public void ButtonAlertNameOK()
     {
@@ -108,7 +106,7 @@ public class VSModePanel : Panel
         var slide = levelTagAnchor?.GetComponent<TweenPosition>();
         if (slide != null) slide.enabled = false;
         Hide();
-        Gm.menuPanel?.Show(false);
+        Screens.Return(this);
     }
 
     private void StartBoth()
@@ -121,9 +119,9 @@ public class VSModePanel : Panel
 
     private void ShowPlayerName()
     {
-        string name = GameManager.PlayerName;
-        if (playerName != null) playerName.text = name;
-        if (playerLevelName != null) playerLevelName.text = name;
+        string name = ScreenText.PlayerName(world);
+        if (playerName != null) { playerName.plain = true; playerName.text = name; }
+        if (playerLevelName != null) { playerLevelName.plain = true; playerLevelName.text = name; }
     }
 
     // ---------------- matchmaking ----------------
@@ -170,6 +168,8 @@ public class VSModePanel : Panel
     public IEnumerator StartLevelTrans()
     {
         if (levelTagAnchor != null) levelTagAnchor.transform.localPosition = Vector3.Zero;
+        // The rank's name comes with the ladder at rest on it, not over the rungs passing by.
+        playerLevelAnchorProgress?.SetActive(false);
         yield return new WaitForSeconds(0.6f);
         moveIndex = GameManager.TopVSModeLevel - PlayerRank() - 1;
         var slide = levelTagAnchor?.GetComponent<TweenPosition>();
@@ -198,6 +198,7 @@ public class VSModePanel : Panel
             StartCoroutine(Gm.ProgressBarAnim(playerLevelProgress, target, true, true, 0f, null));
         }
         RestartScale(playerLevelPointObj);
+        playerLevelAnchorProgress?.SetActive(true);
         RestartScale(playerLevelAnchorProgress);
     }
 

@@ -1,0 +1,2 @@
+global using StraightDrive.Core;
+global using StraightDrive.Hosting;

@@ -1,0 +1,78 @@
+using Xunit;
+
+namespace StraightDrive.Tests.Replays;
+
+public sealed class ReplayShelfTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sd-shelf-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _log = new();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static Replay Game(E_GameType type, int score, int minute, int league = 0, bool finished = true)
+    {
+        var r = ReplayFileTests.Sample(type, score, 1_800_000_000_000 + minute * 60_000L, league);
+        r.Finished = finished;
+        return r;
+    }
+
+    [Fact]
+    public void TheShelfKeepsTheLastTwentyAndTheBestOfEachGameTypeAndLeague()
+    {
+        var shelf = new ReplayShelf(_dir, _log.Add);
+        // The bests come early and would be pruned as old: a Common 80, a VS 50, Match bests in two leagues.
+        shelf.Keep(Game(E_GameType.Common, 80, 0));
+        shelf.Keep(Game(E_GameType.Common, 80, 1));         // a tie: the first to make it stays the best
+        shelf.Keep(Game(E_GameType.VSMode, 50, 2));
+        shelf.Keep(Game(E_GameType.Match, 30, 3, league: 1));
+        shelf.Keep(Game(E_GameType.Match, 25, 4, league: 4));
+        shelf.Keep(Game(E_GameType.Common, 500, 5, finished: false));   // left from the pause screen: never a best
+        for (int m = 10; m < 35; m++) shelf.Keep(Game((E_GameType)(m % 3), m % 7, m, league: m % 3 == 1 ? 1 : 0));
+
+        var kept = shelf.All();
+        Assert.Equal(24, kept.Count);
+        // The newest twenty, newest first...
+        Assert.Equal(Enumerable.Range(15, 20).Reverse().Select(m => 1_800_000_000_000 + m * 60_000L), kept.Take(20).Select(e => e.Replay.RecordedAt));
+        // ... and the four bests.
+        var bests = shelf.Best().Select(e => (e.Replay.GameType, e.Replay.League, e.Replay.Score, e.Replay.RecordedAt)).ToList();
+        Assert.Equal(new[]
+        {
+            (E_GameType.Common, -1, 80, 1_800_000_000_000L),
+            (E_GameType.Match, 1, 30, 1_800_000_000_000 + 3 * 60_000L),
+            (E_GameType.Match, 4, 25, 1_800_000_000_000 + 4 * 60_000L),
+            (E_GameType.VSMode, -1, 50, 1_800_000_000_000 + 2 * 60_000L),
+        }, bests);
+        Assert.Empty(_log);
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("truncated")]
+    [InlineData("future")]
+    public void AnUnplayableFileIsSetAsideWithOneWarningAndNeverLoaded(string kind)
+    {
+        var shelf = new ReplayShelf(_dir, _log.Add);
+        shelf.Keep(Game(E_GameType.Common, 12, 0));
+        var good = ReplayCodec.Write(Game(E_GameType.VSMode, 40, 1));
+        var bad = kind switch
+        {
+            "damaged" => good.Select((b, i) => i == 40 ? (byte)(b ^ 0xFF) : b).ToArray(),
+            "truncated" => good[..30],
+            _ => good.Select((b, i) => i == 4 ? (byte)7 : b).ToArray(),
+        };
+        File.WriteAllBytes(Path.Combine(_dir, "friend" + ReplayShelf.Extension), bad);
+
+        var all = shelf.All();
+        Assert.Single(all);
+        Assert.Equal(E_GameType.Common, all[0].Replay.GameType);
+        var warning = Assert.Single(_log);
+        Assert.Contains("friend" + ReplayShelf.Extension + " was set aside", warning);
+        Assert.True(File.Exists(Path.Combine(_dir, "set-aside", "friend" + ReplayShelf.Extension)));
+        // Set aside once: the next look at the shelf says nothing more.
+        shelf.All();
+        Assert.Single(_log);
+    }
+}
