@@ -32,33 +32,6 @@ public sealed class DataFolder
         return new DataFolder(path);
     }
 
-    /// <summary>
-    /// The value of "--data-dir DIR" or "--data-dir=DIR" in <paramref name="args"/> (the last one
-    /// wins), or null when absent. Throws <see cref="ArgumentException"/> when the option has no value
-    /// (nothing, or another option, follows it).
-    /// </summary>
-    public static string? ParseDataDirOption(IReadOnlyList<string> args)
-    {
-        string? dir = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string a = args[i];
-            if (a == DataDirOption)
-            {
-                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new ArgumentException(DataDirOption + " needs a folder, as in: " + DataDirOption + " DIR");
-                dir = args[++i];
-            }
-            else if (a.StartsWith(DataDirOption + "=", StringComparison.Ordinal))
-            {
-                dir = a[(DataDirOption.Length + 1)..];
-                if (dir.Length == 0)
-                    throw new ArgumentException(DataDirOption + " needs a folder, as in: " + DataDirOption + " DIR");
-            }
-        }
-        return dir;
-    }
-
     public enum Os { Linux, Windows, MacOS }
 
     /// <summary>

@@ -35,19 +35,20 @@ public sealed class DataFolderTests
         Assert.Equal(Path.Combine(wanted, "straightdrive.log"), folder.LogPath);
     }
 
+    // The game's own command line: what it reads of --data-dir is what the data folder then uses.
     [Theory]
     [InlineData(new string[0], null)]
     [InlineData(new[] { "--data-dir", "/tmp/sd" }, "/tmp/sd")]
-    [InlineData(new[] { "--fullscreen", "--data-dir=/tmp/sd", "--mute" }, "/tmp/sd")]
-    [InlineData(new[] { "--data-dir", "/a", "--data-dir", "/b" }, "/b")]
-    [InlineData(new[] { "--data-dirx", "/tmp/sd" }, null)]
+    [InlineData(new[] { "--night", "--data-dir=/tmp/sd", "--autoplay" }, "/tmp/sd")]
+    [InlineData(new[] { "--data-dir", "/tmp/sd-first", "--data-dir", "/tmp/sd" }, "/tmp/sd")]
     public void Data_dir_option_is_read_from_the_command_line(string[] args, string? expected) =>
-        Assert.Equal(expected, DataFolder.ParseDataDirOption(args));
+        Assert.Equal(expected, StraightDrive.Desktop.DesktopOptions.Parse(args).DataDir);
 
     [Theory]
     [InlineData("--data-dir")]
     [InlineData("--data-dir=")]
-    [InlineData("--data-dir", "--fullscreen")] // the folder was forgotten
+    [InlineData("--data-dir", "--night")] // the folder was forgotten
+    [InlineData("--data-dirx", "/tmp/sd")]
     public void Data_dir_option_without_a_folder_is_an_error(params string[] args) =>
-        Assert.Throws<ArgumentException>(() => DataFolder.ParseDataDirOption(args));
+        Assert.Throws<StraightDrive.Desktop.CommandLine.OptionException>(() => StraightDrive.Desktop.DesktopOptions.Parse(args));
 }
