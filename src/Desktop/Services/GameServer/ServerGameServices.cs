@@ -31,6 +31,8 @@ public sealed class ServerGameServices : IGameServices, IDisposable
     private readonly Func<byte[]?> _lastReplay;
     private readonly ConcurrentQueue<Action> _inbox = new();
     private bool _debug, _sending, _signingIn, _saidUnreachable, _signInAtStart = true;
+    // The answer owed to the last score report, given when that report is accepted or refused.
+    private Action<bool>? _pendingResult;
     private double _sinceTry;
     private int _inFlight;
 
@@ -136,8 +138,6 @@ public sealed class ServerGameServices : IGameServices, IDisposable
         _pendingResult = onResult;
         SendPending();
     }
-
-    private Action<bool>? _pendingResult;
 
     /// <summary>Sends the oldest pending score; on its answer, the next. One at a time, in order.</summary>
     private void SendPending()
