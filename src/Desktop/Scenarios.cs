@@ -86,6 +86,15 @@ public sealed class Scenarios
                 if (r.Host.World.Find("menuPanel/PlayGame/ButtonMatchStart")?.GetComponent<Engine.Ui.Button>() is { } league)
                     r.Host.World.GetSystem<Engine.Ui.UiSystem>()?.Focus.Focus(league);
             }))),
+        // The menu batter's practice drive, started at frame 30 (the menu otherwise picks its own moment).
+        ("drive", Of(At(0, SkipTutorials), At(30, r =>
+            {
+                if (r.Host.World.Find("MenuChar")?.GetComponent<Play.MenuChar>() is { } menu)
+                {
+                    menu.timeLastFinished = r.Host.World.Time.time;
+                    menu.mMenuCharAnimator?.CrossFade(Play.MenuChar.Idle2, 0f);
+                }
+            }))),
         ("settings", FromMenu("menuPanel/ButtonSetting")),
         ("language", Of(At(0, SkipTutorials), At(20, r => Press(r, "menuPanel/ButtonSetting")),
             At(40, r => Press(r, "settingPanel/Card/ButtonLanguage")))),
