@@ -247,8 +247,8 @@ internal sealed class GameWindow
 
     private void ReadInput(World world, UiSystem? ui, int w, int h)
     {
-        var rect = ui?.CanvasRect ?? new Rect(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
-        _input.SetCanvas(rect.x, rect.y, MathF.Min(w / UiSystem.DesignWidth, h / UiSystem.DesignHeight));
+        // The pointer maps to the canvas as the interface is drawn on it.
+        if (ui != null) _input.SetCanvas(Ui.CanvasMapping.For(ui, w, h));
         _input.Poll(world);
         // A --frames run steps fixed frames: its presses count as at the frame, as its clock does.
         _input.Flush(world, Raylib.GetTime(), _o.Reproducible ? 0f : _pacing!.FrameSeconds());
