@@ -127,10 +127,9 @@ public class EndPanelExperienceTests
     {
         using var game = Start(5);
         var gm = Gm;
-        // Level 5 with the experience just below the need: the video's share lifts it to 6.
-        int below = 0;
-        for (int l = 1; l < 5; l++) below += gm.GetNeedPointByPlayerLevelId(l);
-        GameManager.PlayerLevelPoint = below + gm.GetNeedPointByPlayerLevelId(5) - 15;
+        // Levels 1 to 4 need 435 and level 5 needs 125: 15 short of level 6, then 5 short after the
+        // win of 10; the video's share lifts it to 6.
+        GameManager.PlayerLevelPoint = 545;
         FinishGame(game, E_GameType.Match, 10, success: true);
         Assert.Equal(5, GameManager.PlayerLevel);
         game.Click("endPanel/Card/Match/ButttonAdsMatchMode");
