@@ -73,7 +73,7 @@ public sealed class SaveProblemTests : IDisposable
         Press(host, "SaveProblem/Card/ButtonPlay");
         Assert.Equal(0, Dialogs(host, "SaveProblem"));
         GameManager.Gold = 123;
-        Assert.Equal(123, GameManager.Gold);
+        Assert.Equal(123, host.Store.GetInt("Gold"));   // held by the store in memory
         for (int i = 0; i < 30; i++) host.Step(1f / 60f);
         Assert.False(host.QuitRequested);
         Assert.False(Directory.Exists(dir));
@@ -143,6 +143,7 @@ public sealed class SaveProblemTests : IDisposable
         Assert.True(host.Saving);
         Assert.Equal(0, Dialogs(host, "SaveProblem"));
 
+        int saved = disk.Disk.GetInt("Gold", -1);
         disk.Full = true;
         for (int n = 0; n < 5; n++)
         {
@@ -155,5 +156,12 @@ public sealed class SaveProblemTests : IDisposable
         Assert.Single(host.Log.Lines, l => l.StartsWith("Your progress could not be saved", StringComparison.Ordinal));
         Assert.Equal(64, GameManager.Gold); // what the player has is kept in memory
         Assert.True(disk.PendingCount >= 1);       // and waits to be written
+        Assert.Equal(saved, disk.Disk.GetInt("Gold", -1));
+
+        // The next save that finds room writes it.
+        disk.Full = false;
+        GameManager.Diamond = 11;
+        Assert.Equal(64, disk.Disk.GetInt("Gold", -1));
+        Assert.Equal(11, disk.Disk.GetInt("Diamond", -1));
     }
 }

@@ -110,17 +110,18 @@ public class AnimatorTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(2.5f, 25f)]
-    [InlineData(5f, 50f)]
-    [InlineData(9f, 50f)]
-    public void TheSpeedParameterBlendsTheRun(float speed, float spine)
+    // speed -> spine, and the cycle blended between A's 1 s and Fifty's 2 s
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(2.5f, 25f, 1.5f)]
+    [InlineData(5f, 50f, 2f)]
+    [InlineData(9f, 50f, 2f)]
+    public void TheSpeedParameterBlendsTheRun(float speed, float spine, float cycle)
     {
         var f = new AnimatorFixture();
         f.Animator.CrossFade("Move", 0f);
         f.Animator.SetFloat("Speed", speed);
         f.Step();
-        Assert.Equal(speed, f.Animator.GetFloat("Speed"));
+        Assert.Equal(cycle, f.Animator.currentStateLength, 4);
         Assert.Equal(spine, f.SpineAngle, 0);
     }
 
