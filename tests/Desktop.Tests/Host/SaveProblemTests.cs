@@ -84,20 +84,27 @@ public sealed class SaveProblemTests : IDisposable
     public void A_read_only_folder_plays_on_the_progress_it_holds_without_saving()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix file modes");
-        using (var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { }))
+        // Root writes whatever a folder's mode says: there the folder is a small file system
+        // mounted read-only instead.
+        bool root = Environment.UserName == "root";
+        using var tiny = root ? TinyFileSystem.TryMount(1 << 20) : null;
+        Assert.SkipWhen(root && tiny == null, "running as root without mount rights: no folder can be made read-only");
+        string folder = tiny?.Path ?? _dir.Path;
+        using (var store = SqliteStore.OpenOrRecover(Path.Combine(folder, DataFolder.StoreFileName), _ => { }))
         {
             store.SetInt("Gold", 4321);
             store.Flush();
         }
-        File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (tiny != null) Assert.True(tiny.MakeReadOnly(), "could not remount read-only");
+        else File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
             bool writable;
-            try { File.WriteAllText(_dir.File("probe"), ""); File.Delete(_dir.File("probe")); writable = true; }
-            catch (UnauthorizedAccessException) { writable = false; }
-            Assert.SkipWhen(writable, "running as root: a folder without write rights still takes files (the /proc case covers a folder that takes none)");
+            try { File.WriteAllText(Path.Combine(folder, "probe"), ""); File.Delete(Path.Combine(folder, "probe")); writable = true; }
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException) { writable = false; }
+            Assert.False(writable, "the read-only folder still takes files");
 
-            using var host = Start(_dir.Path);
+            using var host = Start(folder);
             Assert.False(host.Saving);
             Assert.Equal(1, Dialogs(host, "SaveProblem"));
             Assert.Equal(4321, GameManager.Gold);
@@ -106,7 +113,7 @@ public sealed class SaveProblemTests : IDisposable
         }
         finally
         {
-            File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (tiny == null) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
 
