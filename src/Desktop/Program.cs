@@ -150,6 +150,7 @@ internal sealed class GameWindow
             // Draw.
             loading.CountFrame(host);
             bool last = shot.IsLastFrame(host, loading.Frames);
+            loading.PrewarmAfterFirstFrame(host, ui2d);
             if (host.Loaded && ui != null) ui2d.MakeShownTextures(world, ui);
             Raylib.BeginDrawing();
             if (host.Loaded) renderer.Draw(world, w, h);

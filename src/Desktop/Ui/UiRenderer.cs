@@ -83,12 +83,37 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public void Prewarm(UiSystem ui, int windowWidth, int windowHeight, IReadOnlyList<GameObject> roots)
     {
+        BeginPrewarm(ui, windowWidth, windowHeight, roots);
+        while (!PrewarmSome(int.MaxValue)) { }
+    }
+
+    private List<Widget>? _toPrewarm;
+    private int _prewarmed, _prewarmedLabels;
+
+    /// <summary>The widgets under <paramref name="roots"/> as <see cref="Prewarm"/> takes them, painted
+    /// a part at a time by <see cref="PrewarmSome"/>: the window gives the menu its first frame first.</summary>
+    public void BeginPrewarm(UiSystem ui, int windowWidth, int windowHeight, IReadOnlyList<GameObject> roots)
+    {
         _map = CanvasMapping.For(ui, windowWidth, windowHeight);
-        var widgets = new List<Widget>();
-        foreach (var root in roots) CollectAll(root, widgets);
-        int labels = 0;
-        foreach (var w in widgets)
+        _toPrewarm = new List<Widget>();
+        foreach (var root in roots) CollectAll(root, _toPrewarm);
+        _prewarmed = _prewarmedLabels = 0;
+    }
+
+    /// <summary>True once every widget <see cref="BeginPrewarm"/> took is painted ahead.</summary>
+    public bool Prewarmed => _toPrewarm == null;
+
+    /// <summary>Paints ahead up to <paramref name="count"/> more of the widgets; true when all are done.</summary>
+    public bool PrewarmSome(int count)
+    {
+        if (_toPrewarm == null) return true;
+        var widgets = _toPrewarm;
+        int end = (int)Math.Min((long)_prewarmed + count, widgets.Count);
+        int labels = _prewarmedLabels;
+        for (int i = _prewarmed; i < end; i++)
         {
+            var w = widgets[i];
+            if (w.gameObject.destroyed) continue;
             var rect = w.GetCanvasRect(out float scale);
             TweenRange(w, out float lo, out float hi);
             switch (w)
@@ -124,7 +149,12 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        _prewarmed = end;
+        _prewarmedLabels = labels;
+        if (end < widgets.Count) return false;
         _labels.Reserve(labels);
+        _toPrewarm = null;
+        return true;
     }
 
     private static void CollectAll(GameObject go, List<Widget> into)
