@@ -931,12 +931,31 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _boardVersions[b] = v;
             if (!_boards.TryGetValue(b.textureName, out var rt))
             {
-                rt = Raylib.LoadRenderTexture(b.width, b.height);
+                rt = ColourOnlyTarget(b.width, b.height);
                 Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
                 _boards[b.textureName] = rt;
             }
             BoardPainter.Paint(b, rt);
         }
+    }
+
+    /// <summary>A picture to paint in 2D: a colour texture and its framebuffer, no depth buffer
+    /// (raylib's render texture carries one as big as the picture, and flat painting never reads it).</summary>
+    internal static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(rt.Id);
+        rt.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1), Width = width, Height = height, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8
+        };
+        rt.Depth = default;
+        Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        // raylib logs an incomplete target itself.
+        _ = Rlgl.FramebufferComplete(rt.Id);
+        Rlgl.DisableFramebuffer();
+        return rt;
     }
 
     public void Dispose()

@@ -408,7 +408,7 @@ public sealed class UiRenderer : IDisposable
         if (box.width < 0.5f || box.height < 0.5f) return;
         if (!Def(sprite.spriteName, out var def)) return;
         var tint = Premul(sprite.color, alpha, shade);
-        if (def.sliceable && sprite.sliced)
+        if (def.sliceable && (sprite.sliced || def.plain && sprite.fill == SpriteFill.None && sprite.rotation == 0f))
             DrawNinePatch(def, box, def.border * _map.scale * widgetScale, tint, sprite.fill, sprite.fillAmount);
         else
         {
