@@ -74,3 +74,4 @@ public class FigureFormTests
     private static Transform[] HumanSkeletonOf(World world, Transform parent) =>
         StraightDrive.Engine.Animation.HumanSkeleton.Build(world, parent);
 }
+
