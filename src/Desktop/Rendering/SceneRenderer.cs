@@ -226,7 +226,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.mesh == null || r.material.kind == MaterialKind.Sky || r.material.transparent) continue;
             if (r.isStatic && _merged.Contains(r)) continue;
             if (!r.isActiveAndEnabled || r.mesh.vertexCount == 0) continue;
-            if (r is SkinnedMeshRenderer s) DrawSkinned(s, camPos);
+            if (r is SkinnedMeshRenderer s)
+            {
+                // Close figures now, on the per-pixel program; the rest after, on the other, so
+                // the program changes once, near to far.
+                var form = s.FormAt(Vector3.Distance(camPos, s.transform.position), _lodScale);
+                if (form == FigureForm.Full) DrawSkinned(s, form);
+                else _laterFigures.Add((s, form));
+            }
             else
             {
                 var placed = r.transform.localToWorldMatrix;
@@ -234,6 +241,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(placed), r.tint);
             }
         }
+
+        for (int i = 0; i < _laterFigures.Count; i++) DrawSkinned(_laterFigures[i].figure, _laterFigures[i].form);
+        _laterFigures.Clear();
 
         // And the figures, while the crowd, the sky and the rest are sent.
         GpuFlush.Now();
@@ -354,9 +364,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>How far a figure's skin reaches past its joints: the bat held out at arm's length.</summary>
     private static readonly Vector3 FigureReach = new(1.5f);
 
-    private void DrawSkinned(SkinnedMeshRenderer s, Vector3 camPos)
+    private readonly List<(SkinnedMeshRenderer figure, FigureForm form)> _laterFigures = new(64);
+
+    private void DrawSkinned(SkinnedMeshRenderer s, FigureForm form)
     {
-        var form = s.FormAt(Vector3.Distance(camPos, s.transform.position), _lodScale);
         var mesh = s.MeshFor(form)!;
         int n = Math.Min(s.bones.Length, Shaders.MaxBones);
         var world = _boneWorld.AsSpan(0, n);
