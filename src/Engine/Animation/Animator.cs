@@ -43,8 +43,7 @@ public sealed class Animator : Component
     private SkinnedMeshRenderer? _figure;
     private bool _poseNow = true;
     private int _steps;
-    private readonly int _phase = Interlocked.Increment(ref NextPhase);
-    private static int NextPhase;
+    private int _phase;
 
     /// <summary>Playback rate of the whole animator (states and fades); 1 = authored speed.</summary>
     public float speed { get; set; } = 1f;
@@ -67,7 +66,12 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void OnEnable() => AnimationSystem.For(world).Add(this);
+    protected internal override void OnEnable()
+    {
+        var system = AnimationSystem.For(world);
+        _phase = system.Count;
+        system.Add(this);
+    }
 
     protected internal override void OnDisable() => AnimationSystem.For(world).Remove(this);
 
