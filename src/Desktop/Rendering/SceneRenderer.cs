@@ -127,6 +127,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float _lodScale = 1f;
     public long verticesDrawn { get; private set; }
 
+    /// <summary>The figures drawn in the last frame in each form (full, light, distant) and the
+    /// vertices they sent.</summary>
+    public readonly int[] figuresDrawn = new int[3];
+    public long figureVertices { get; private set; }
+
     // Profiling switches (STRAIGHTDRIVE_SKIP=sky,static,dynamic,crowd,blend).
     private static readonly string Skip = Environment.GetEnvironmentVariable("STRAIGHTDRIVE_SKIP") ?? "";
     private static readonly bool SkipSky = Skip.Contains("sky"), SkipStatic = Skip.Contains("static"), SkipDynamic = Skip.Contains("dynamic"),
@@ -159,6 +164,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         crowdDrawCalls = 0;
         crowdVertices = 0;
         crowdNearPeople = 0;
+        figureVertices = 0;
+        Array.Clear(figuresDrawn);
         var rw = world.Services.TryGet<RenderWorld>();
         var rs = RenderSettings.Of(world);
         var cam = rw?.ActiveCamera();
@@ -219,7 +226,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.mesh == null || r.material.kind == MaterialKind.Sky || r.material.transparent) continue;
             if (r.isStatic && _merged.Contains(r)) continue;
             if (!r.isActiveAndEnabled || r.mesh.vertexCount == 0) continue;
-            if (r is SkinnedMeshRenderer s) DrawSkinned(s, camPos);
+            if (r is SkinnedMeshRenderer s)
+            {
+                // Close figures now, on the per-pixel program; the rest after, on the other, so
+                // the program changes once, near to far.
+                var form = s.FormAt(Vector3.Distance(camPos, s.transform.position), _lodScale);
+                if (form == FigureForm.Full) DrawSkinned(s, form);
+                else _laterFigures.Add((s, form));
+            }
             else
             {
                 var placed = r.transform.localToWorldMatrix;
@@ -227,6 +241,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 DrawWith(r.material, Gpu(r.mesh), Matrix4x4.Transpose(placed), r.tint);
             }
         }
+
+        for (int i = 0; i < _laterFigures.Count; i++) DrawSkinned(_laterFigures[i].figure, _laterFigures[i].form);
+        _laterFigures.Clear();
 
         // And the figures, while the crowd, the sky and the rest are sent.
         GpuFlush.Now();
@@ -347,30 +364,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>How far a figure's skin reaches past its joints: the bat held out at arm's length.</summary>
     private static readonly Vector3 FigureReach = new(1.5f);
 
-    private void DrawSkinned(SkinnedMeshRenderer s, Vector3 camPos)
+    private readonly List<(SkinnedMeshRenderer figure, FigureForm form)> _laterFigures = new(64);
+
+    private void DrawSkinned(SkinnedMeshRenderer s, FigureForm form)
     {
-        var mesh = s.mesh!;
-        float d2 = Vector3.DistanceSquared(camPos, s.transform.position);
-        bool far = s.lodMesh != null && d2 > s.lodDistance * s.lodDistance;
-        if (far) mesh = s.distantMesh != null && d2 > s.distantDistance * s.distantDistance ? s.distantMesh : s.lodMesh!;
-        var set = far ? _skinnedFar : _skinned;
+        var mesh = s.MeshFor(form)!;
         int n = Math.Min(s.bones.Length, Shaders.MaxBones);
-        // A figure out of view costs its whole skinned vertex pass on a software GPU, so it is
-        // culled by the box of its joints, widened for what hangs off them (the bat, the head).
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
+        var world = _boneWorld.AsSpan(0, n);
+        s.BoneMatrices(world);
+        bool inView = FigureInView(_frustum, world);
+        s.shownForm = form;
+        s.shownInView = inView;
+        if (!inView) return;
+        figuresDrawn[(int)form]++;
         for (int i = 0; i < n; i++)
         {
-            var m = s.bones[i].localToWorldMatrix;
+            ref readonly var m = ref world[i];
             int o = i * 12;
             _boneRows[o] = m.M11; _boneRows[o + 1] = m.M21; _boneRows[o + 2] = m.M31; _boneRows[o + 3] = m.M41;
             _boneRows[o + 4] = m.M12; _boneRows[o + 5] = m.M22; _boneRows[o + 6] = m.M32; _boneRows[o + 7] = m.M42;
             _boneRows[o + 8] = m.M13; _boneRows[o + 9] = m.M23; _boneRows[o + 10] = m.M33; _boneRows[o + 11] = m.M43;
-            var at = m.Translation;
-            lo = Vector3.Min(lo, at);
-            hi = Vector3.Max(hi, at);
         }
-        if (n > 0 && !_frustum.Intersects(lo - FigureReach, hi + FigureReach)) return;
+        var set = form == FigureForm.Full ? _skinned : _skinnedFar;
         fixed (float* p = _boneRows) set.SetVec4s(set.boneRows, p, n * 3);
         set.SetColor(s.material.baseColor * s.tint);
         set.Set(set.emissive, s.material.emissive);
@@ -379,7 +394,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var gm = Gpu(mesh);
         Raylib.DrawMesh(gm, set.material, Matrix4x4.Identity);
         verticesDrawn += gm.VertexCount;
+        figureVertices += gm.VertexCount;
         drawCalls++;
+    }
+
+    private readonly Matrix4x4[] _boneWorld = new Matrix4x4[Shaders.MaxBones];
+
+    /// <summary>Whether a figure posed by these bone matrices may be in view. A figure out of view
+    /// costs its whole skinned vertex pass on a software GPU, so it is culled by the box of its
+    /// joints, widened for what hangs off them (the bat, the head).</summary>
+    internal static bool FigureInView(in Frustum view, ReadOnlySpan<Matrix4x4> bones)
+    {
+        if (bones.Length == 0) return true;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var at = bones[i].Translation;
+            lo = Vector3.Min(lo, at);
+            hi = Vector3.Max(hi, at);
+        }
+        return view.Intersects(lo - FigureReach, hi + FigureReach);
     }
 
     /// <summary>One GPU buffer of the crowd: whole runs of people in angular order, with where each

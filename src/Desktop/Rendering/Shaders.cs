@@ -266,12 +266,17 @@ void main() {
         att *= att;
         float nd = clamp((dot(n, dl) + 0.25) / 1.25, 0.0, 1.0);
         light += pointCol[i].rgb * att * nd;
-        specAcc += pointCol[i].rgb * att * pow(max(dot(n, normalize(dl + v)), 0.0), 24.0);
+        // x^24 by squaring: a software GPU pays for pow as a log and an exp per pixel.
+        float sp = max(dot(n, normalize(dl + v)), 0.0);
+        float sp2 = sp * sp, sp4 = sp2 * sp2, sp8 = sp4 * sp4;
+        specAcc += pointCol[i].rgb * att * (sp8 * sp8 * sp8);
     }
     vec3 col = base.rgb * light + base.rgb * emissive;
     if (shine > 0.01) {
         vec3 hv = normalize(l + v);
-        col += (sunColor * pow(max(dot(n, hv), 0.0), 28.0) * step(0.0, ndl) + specAcc) * shine * 0.6;
+        float sh = max(dot(n, hv), 0.0);
+        float sh2 = sh * sh, sh4 = sh2 * sh2, sh8 = sh4 * sh4;
+        col += (sunColor * (sh8 * sh8 * sh8 * sh4) * step(0.0, ndl) + specAcc) * shine * 0.6;
     }
     // A soft sky rim keeps silhouettes readable against the grass.
     float rim = 1.0 - max(dot(n, v), 0.0);

@@ -422,10 +422,10 @@ public sealed class UiRenderer : IDisposable
     private void DrawNinePatch(SpriteDef def, Rect box, float borderPx, Color tint, SpriteFill fill = SpriteFill.None, float amount = 1f)
     {
         int b = SlicedBorder(borderPx, box.width, box.height);
-        var tex = _sprites.Sliced(def, b);
+        var (tex, source) = _sprites.Sliced(def, b);
         var info = new NPatchInfo
         {
-            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Source = source,
             Left = b, Top = b, Right = b, Bottom = b,
             Layout = NPatchLayout.NinePatch,
         };
@@ -470,39 +470,39 @@ public sealed class UiRenderer : IDisposable
         {
             if (w / h > def.aspect) w = h * def.aspect; else h = w / def.aspect;
         }
-        var tex = PictureTexture(def, w, h, borderPx, rasterK);
+        var (tex, s) = PictureTexture(def, w, h, borderPx, rasterK);
         var dst = new Rect(box.x + (box.width - w) / 2f, box.y + (box.height - h) / 2f, w, h);
         amount = Math.Clamp(amount, 0f, 1f);
         switch (fill)
         {
             case SpriteFill.Horizontal when amount < 1f:
-                Blit(tex, new Rectangle(0, 0, tex.Width * amount, tex.Height),
+                Blit(tex, new Rectangle(s.X, s.Y, s.Width * amount, s.Height),
                     new Rectangle(dst.x, dst.y, dst.width * amount, dst.height), Vector2.Zero, 0f, tint);
                 break;
             case SpriteFill.Vertical when amount < 1f:
-                Blit(tex, new Rectangle(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount),
+                Blit(tex, new Rectangle(s.X, s.Y + s.Height * (1 - amount), s.Width, s.Height * amount),
                     new Rectangle(dst.x, dst.y + dst.height * (1 - amount), dst.width, dst.height * amount), Vector2.Zero, 0f, tint);
                 break;
             case SpriteFill.Radial when amount < 1f:
                 Flush();
-                DrawRadial(tex, dst, amount, tint);
+                DrawRadial(tex, s, dst, amount, tint);
                 break;
             default:
                 if (rotation != 0f)
                 {
                     // Turned about its centre; raylib turns clockwise on screen.
                     var centre = dst.center;
-                    Blit(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, dst.width, dst.height),
+                    Blit(tex, s, new Rectangle(centre.X, centre.Y, dst.width, dst.height),
                         new Vector2(dst.width / 2f, dst.height / 2f), -rotation, tint);
                     break;
                 }
-                Blit(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(dst), Vector2.Zero, 0f, tint);
+                Blit(tex, s, R(dst), Vector2.Zero, 0f, tint);
                 break;
         }
     }
 
-    /// <summary>The texture of a picture fitted to w×h window pixels (rounded as the cache rounds).</summary>
-    private Texture2D PictureTexture(SpriteDef def, float w, float h, float borderPx, float rasterK)
+    /// <summary>The picture fitted to w×h window pixels (rounded as the cache rounds).</summary>
+    private SpriteImage PictureTexture(SpriteDef def, float w, float h, float borderPx, float rasterK)
     {
         int th = SpriteCache.Bucket(h * rasterK);
         int tw = def.sliceable ? SpriteCache.Bucket(w * rasterK) : Math.Max(1, (int)MathF.Round(th * def.aspect));
@@ -511,7 +511,7 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>A clockwise fill from twelve o'clock: a fan of textured triangles reaching the
     /// rectangle's edge (through its corners).</summary>
-    private static void DrawRadial(Texture2D tex, Rect dst, float amount, Color tint)
+    private static void DrawRadial(Texture2D tex, Rectangle src, Rect dst, float amount, Color tint)
     {
         if (amount <= 0f) return;
         float end = amount * MathF.Tau;
@@ -526,7 +526,7 @@ public sealed class UiRenderer : IDisposable
             // Step angles, with the four corners slotted in so the fan reaches them.
             float a = NextAngle(prev, Steps);
             if (a > end) a = end;
-            Tri(dst, prev, a);
+            Tri(tex, src, dst, prev, a);
             prev = a;
             if (a >= end) break;
         }
@@ -546,13 +546,13 @@ public sealed class UiRenderer : IDisposable
         return next;
     }
 
-    private static void Tri(Rect dst, float a0, float a1)
+    private static void Tri(Texture2D tex, Rectangle src, Rect dst, float a0, float a1)
     {
-        Vertex(dst, 0.5f, 0.5f);
+        Vertex(tex, src, dst, 0.5f, 0.5f);
         var p1 = Edge(a1);
-        Vertex(dst, p1.X, p1.Y);
+        Vertex(tex, src, dst, p1.X, p1.Y);
         var p0 = Edge(a0);
-        Vertex(dst, p0.X, p0.Y);
+        Vertex(tex, src, dst, p0.X, p0.Y);
     }
 
     /// <summary>Where a ray from the centre at angle a (0 = up, clockwise) leaves the unit square.</summary>
@@ -563,9 +563,10 @@ public sealed class UiRenderer : IDisposable
         return new Vector2(0.5f + dx / m * 0.5f, 0.5f + dy / m * 0.5f);
     }
 
-    private static void Vertex(Rect dst, float u, float v)
+    // u, v across the picture; its place in the texture (an atlas page) maps them there.
+    private static void Vertex(Texture2D tex, Rectangle src, Rect dst, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f((src.X + u * src.Width) / tex.Width, (src.Y + v * src.Height) / tex.Height);
         Rlgl.Vertex2f(dst.x + u * dst.width, dst.y + v * dst.height);
     }
 
