@@ -943,17 +943,31 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 var em = key.emissive;
                 b.Recolor((p, n, c) => _bake.Shade(p, n, c, em));
             }
-            foreach (var sector in b.SplitBySector(new Vector3(0, 0, 7), 12, 45f))
-                foreach (var part in sector.ToMeshes(key.name))
+            foreach (var part in SectorMeshes(b, key.name))
+            {
+                var batch = new Batch
                 {
-                    var batch = new Batch
-                    {
-                        material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin,
-                        max = part.boundsMax
-                    };
-                    rb.batches.Add(batch);
-                }
+                    material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin,
+                    max = part.boundsMax
+                };
+                rb.batches.Add(batch);
+            }
         }
+    }
+
+    /// <summary>The field's middle, round which merged geometry is cut into sectors.</summary>
+    internal static readonly Vector3 SectorCentre = new(0, 0, 7);
+    internal const int StaticSectors = 12;
+    internal const float SectorInnerRadius = 45f;
+
+    /// <summary>Merged static geometry cut into wedges round the field (and the middle of the
+    /// field on its own), each drawn only when its box is in view: the batting camera sees a few
+    /// of the stands, never those behind it.</summary>
+    internal static IEnumerable<EMesh> SectorMeshes(MeshBuilder b, string name)
+    {
+        foreach (var sector in b.SplitBySector(SectorCentre, StaticSectors, SectorInnerRadius))
+            foreach (var part in sector.ToMeshes(name))
+                yield return part;
     }
 
     private static bool SameDraw(EMaterial a, EMaterial b) =>
