@@ -298,16 +298,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _crowd.Set(_crowd.time, time);
         _crowdNear.Set(_crowdNear.time, time);
         _sky.Set(_sky.viewPos, camPos);
-        foreach (var sky in (ReadOnlySpan<ShaderSet>)[_sky, _skyDome])
-        {
-            sky.Set(sky.skyTop, rs.skyTopColor);
-            sky.Set(sky.skyHorizon, rs.skyHorizonColor);
-            sky.Set(sky.fogColor, rs.fogColor);
-            sky.Set(sky.sunDir, rs.sunDirection);
-            sky.Set(sky.sunColor, rs.night ? Vector3.Zero : rs.sunColor);
-        }
+        SetSky(_sky, rs);
+        SetSky(_skyDome, rs);
         _sunUp = !rs.night && rs.sunColor != Vector3.Zero;
         _sunward = -Vector3.Normalize(rs.sunDirection);
+    }
+
+    private static void SetSky(ShaderSet sky, RenderSettings rs)
+    {
+        sky.Set(sky.skyTop, rs.skyTopColor);
+        sky.Set(sky.skyHorizon, rs.skyHorizonColor);
+        sky.Set(sky.fogColor, rs.fogColor);
+        sky.Set(sky.sunDir, rs.sunDirection);
+        sky.Set(sky.sunColor, rs.night ? Vector3.Zero : rs.sunColor);
     }
 
     private void SetCommon(ShaderSet s, RenderSettings rs, Vector3 camPos, Vector3 sun, int points)
