@@ -87,7 +87,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     // A lit mesh is a figure of one bone: the skinned program draws both, one program fewer for
     // the driver to compile and hold (about a megabyte each on a software GPU).
-    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _crowdNear, _unlit, _sky;
+    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _crowdNear, _unlit, _sky, _skyDome;
     private readonly float[] _oneBone = new float[12];
     private BakedLight _bake;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
@@ -146,6 +146,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _baked = new ShaderSet(Shaders.BakedVertex, Shaders.ColorFragment, false);
         _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
         _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
+        _skyDome = new ShaderSet(Shaders.SkyVertex, Shaders.ColorFragment, false);
+        _sunPatch = SunPatch();
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
         _softDot = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -257,8 +259,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var r = rw.renderers[i];
             if (r.mesh == null || r.material.kind != MaterialKind.Sky || !r.isActiveAndEnabled) continue;
-            Raylib.DrawMesh(Gpu(r.mesh), _sky.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
+            Raylib.DrawMesh(Gpu(r.mesh), _skyDome.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
             drawCalls++;
+            if (_sunUp) DrawSunPatch(camPos);
         }
         Rlgl.EnableDepthMask();
 
@@ -312,11 +315,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _crowd.Set(_crowd.time, time);
         _crowdNear.Set(_crowdNear.time, time);
         _sky.Set(_sky.viewPos, camPos);
-        _sky.Set(_sky.skyTop, rs.skyTopColor);
-        _sky.Set(_sky.skyHorizon, rs.skyHorizonColor);
-        _sky.Set(_sky.fogColor, rs.fogColor);
-        _sky.Set(_sky.sunDir, rs.sunDirection);
-        _sky.Set(_sky.sunColor, rs.night ? Vector3.Zero : rs.sunColor);
+        SetSky(_sky, rs);
+        SetSky(_skyDome, rs);
+        _sunUp = !rs.night && rs.sunColor != Vector3.Zero;
+        _sunward = -Vector3.Normalize(rs.sunDirection);
+    }
+
+    private static void SetSky(ShaderSet sky, RenderSettings rs)
+    {
+        sky.Set(sky.skyTop, rs.skyTopColor);
+        sky.Set(sky.skyHorizon, rs.skyHorizonColor);
+        sky.Set(sky.fogColor, rs.fogColor);
+        sky.Set(sky.sunDir, rs.sunDirection);
+        sky.Set(sky.sunColor, rs.night ? Vector3.Zero : rs.sunColor);
     }
 
     private void SetCommon(ShaderSet s, RenderSettings rs, Vector3 camPos, Vector3 sun, int points)
@@ -331,6 +342,39 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         s.Set(s.pointCount, points);
         fixed (float* pp = _pointPos) s.SetVec4s(s.pointPos, pp, Shaders.MaxPointLights);
         fixed (float* pc = _pointCol) s.SetVec4s(s.pointCol, pc, Shaders.MaxPointLights);
+    }
+
+    // The patch of sky round the sun, drawn per pixel over the dome: the disc and its glow change
+    // too fast for the dome's vertices. At its edge the glow is under one part in a hundred.
+    private const float SunPatchDegrees = 40f, SunPatchRadius = 480f;
+    private readonly EMesh _sunPatch;
+    private bool _sunUp;
+    private Vector3 _sunward;
+
+    private static EMesh SunPatch()
+    {
+        var b = new MeshBuilder { transform = Matrix4x4.CreateScale(-1f, 1f, 1f) };
+        b.Dome(Vector3.Zero, new Vector3(SunPatchRadius), 24, 6, Rgba.White, maxAngle: SunPatchDegrees * MathF.PI / 180f);
+        return b.ToMesh("sun-patch");
+    }
+
+    /// <summary>The placement that turns the patch (built round +y) towards the sun, at the camera.</summary>
+    internal static Matrix4x4 SunPatchPlacement(Vector3 sunward, Vector3 camPos)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, sunward);
+        float s = axis.Length(), c = sunward.Y;
+        var turn = s < 1e-5f
+            ? (c > 0f ? Matrix4x4.Identity : Matrix4x4.CreateRotationX(MathF.PI))
+            : Matrix4x4.CreateFromAxisAngle(axis / s, MathF.Atan2(s, c));
+        return turn * Matrix4x4.CreateTranslation(camPos);
+    }
+
+    private void DrawSunPatch(Vector3 camPos)
+    {
+        var placed = SunPatchPlacement(_sunward, camPos);
+        if (!_frustum.Intersects(_sunPatch.boundsMin, _sunPatch.boundsMax, placed)) return;
+        Raylib.DrawMesh(Gpu(_sunPatch), _sky.material, Matrix4x4.Transpose(placed));
+        drawCalls++;
     }
 
     private void DrawWith(EMaterial m, RMesh mesh, Matrix4x4 rayTransform, Vector4 tint)
@@ -937,17 +981,31 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 var em = key.emissive;
                 b.Recolor((p, n, c) => _bake.Shade(p, n, c, em));
             }
-            foreach (var sector in b.SplitBySector(new Vector3(0, 0, 7), 12, 45f))
-                foreach (var part in sector.ToMeshes(key.name))
+            foreach (var part in SectorMeshes(b, key.name))
+            {
+                var batch = new Batch
                 {
-                    var batch = new Batch
-                    {
-                        material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin,
-                        max = part.boundsMax
-                    };
-                    rb.batches.Add(batch);
-                }
+                    material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin,
+                    max = part.boundsMax
+                };
+                rb.batches.Add(batch);
+            }
         }
+    }
+
+    /// <summary>The field's middle, round which merged geometry is cut into sectors.</summary>
+    internal static readonly Vector3 SectorCentre = new(0, 0, 7);
+    internal const int StaticSectors = 12;
+    internal const float SectorInnerRadius = 45f;
+
+    /// <summary>Merged static geometry cut into wedges round the field (and the middle of the
+    /// field on its own), each drawn only when its box is in view: the batting camera sees a few
+    /// of the stands, never those behind it.</summary>
+    internal static IEnumerable<EMesh> SectorMeshes(MeshBuilder b, string name)
+    {
+        foreach (var sector in b.SplitBySector(SectorCentre, StaticSectors, SectorInnerRadius))
+            foreach (var part in sector.ToMeshes(name))
+                yield return part;
     }
 
     private static bool SameDraw(EMaterial a, EMaterial b) =>
