@@ -119,6 +119,7 @@ internal sealed class GameWindow
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             meter.BeginFrame();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             pacing.Apply(world);
             var ui = world.GetSystem<UiSystem>();
             window.Step(host);
@@ -167,6 +168,7 @@ internal sealed class GameWindow
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
+            if (host.Loaded) renderer.HandOver.Record(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             meter.EndFrame(host.Loaded ? host.GameFrames : 0, host.Kind);
             FrameTrace.Drawn(host, loading.Frames);
             trim.AfterFrame(host.GameFrames);
@@ -174,7 +176,12 @@ internal sealed class GameWindow
             if (last)
             {
                 StartTrace.Threads();
-                if (_o.Bench) meter.Report(Console.Out, ui2d, host);
+                if (_o.Bench)
+                {
+                    meter.Report(Console.Out, ui2d, host);
+                    var handOver = renderer.HandOver;
+                    Console.Out.WriteLine($"handover split_frames={handOver.SplitFrames} whole_frames={handOver.WholeFrames} trials={handOver.Trials}");
+                }
                 break;
             }
             if (ProgressReset.RestartRequested)

@@ -137,6 +137,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private static readonly bool SkipSky = Skip.Contains("sky"), SkipStatic = Skip.Contains("static"), SkipDynamic = Skip.Contains("dynamic"),
         SkipCrowd = Skip.Contains("crowd"), SkipBlend = Skip.Contains("blend");
 
+    /// <summary>Whether the frame goes to the GPU in three pieces or in one (see <see cref="Rendering.HandOver"/>).</summary>
+    public HandOver HandOver { get; } = HandOver.FromEnvironment();
+
     public SceneRenderer()
     {
         _skinned = new ShaderSet(Shaders.SkinnedVertex, Shaders.LitFragment, false);
@@ -219,7 +222,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         // The ground is sent: let the GPU draw it while the figures are sent.
-        GpuFlush.Now();
+        GpuFlush.Now(HandOver.Split);
         Mark(1);
         // Moving meshes and people.
         for (int i = 0; i < rw.renderers.Count && !SkipDynamic; i++)
@@ -248,7 +251,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _laterFigures.Clear();
 
         // And the figures, while the crowd, the sky and the rest are sent.
-        GpuFlush.Now();
+        GpuFlush.Now(HandOver.Split);
         Mark(2);
         if (!SkipCrowd) DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
 
