@@ -146,6 +146,8 @@ public sealed class DesktopHost : IDisposable
         Replays = new ReplayShelf(Path.Combine(Folder.Path, "replays"), WriteLog);
         gm.replay!.Shelf = Replays;
         Replays.Prune();
+        // A finished game's file is written beside the frames, not in one.
+        Replays.WriteInBackground();
         if (Options.Games > 0 || KeepsBatting) gm.replay.Recorded += CountGame;
         if (Options.Showcase == "characters") Showcase.Characters(World);
         if (Options.Showcase == "portraits") PortraitSheetLayout.Build(World, gm);
@@ -348,6 +350,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        Replays?.Dispose();
         NativeLog.DetachLog();
         _ownedStore?.Dispose(); // tries once more to save what is still pending
         _folderLock?.Dispose();

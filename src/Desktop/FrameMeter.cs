@@ -255,6 +255,10 @@ internal sealed class FrameMeter
         // vertices then), its draws and vertices in the last frame, and the people drawn close up.
         o.WriteLine(string.Format(inv, "crowd.draw_ms={0:F2} crowd.draw_calls={1} crowd.vertices={2} crowd.near_people={3}",
             pm[2] / nf, _renderer.crowdDrawCalls, _renderer.crowdVertices, _renderer.crowdNearPeople));
+        // The players in the last frame by form (full close up, light, distant) and their vertices.
+        var fd = _renderer.figuresDrawn;
+        o.WriteLine(string.Format(inv, "figures.moving_ms={0:F2} figures.full={1} figures.light={2} figures.distant={3} figures.vertices={4}",
+            pm[1] / nf, fd[0], fd[1], fd[2], _renderer.figureVertices));
         o.WriteLine(string.Format(inv, "draw_calls={0}", _renderer.drawCalls));
         o.WriteLine(string.Format(inv, "vertices_drawn={0}", _renderer.verticesDrawn));
         o.WriteLine(string.Format(inv, "frames={0}", n));

@@ -18,6 +18,18 @@ internal static partial class MemoryTrim
         Native();
     }
 
+    /// <summary>Before the window opens: the native heap gives its free top back at 128 KB rather
+    /// than at the moving threshold glibc raises after every large free (the driver's shader builds
+    /// and picture uploads free large blocks, and the pages stayed with the process).</summary>
+    public static void AtStart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = mallopt(TrimThreshold, 128 * 1024); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    private const int TrimThreshold = -1;
+
     /// <summary>Returns the native heap's free pages (after big GPU buffers were let go).</summary>
     public static void Native()
     {
@@ -47,6 +59,9 @@ internal static partial class MemoryTrim
 
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallInfo2 mallinfo2();
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);

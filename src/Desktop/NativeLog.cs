@@ -106,14 +106,15 @@ public static class NativeLog
         return true;
     }
 
-    internal static void RemoveOwnScreenshot(string message)
+    internal static void RemoveOwnScreenshot(string message, Action<string>? note = null)
     {
+        note ??= Note;
         int open = message.IndexOf('['), close = message.LastIndexOf(']');
         if (open < 0 || close <= open) return;
         var path = message[(open + 1)..close];
         if (!System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileName(path), @"^screenshot\d{3}\.png$")) return;
-        try { File.Delete(path); Note("raylib's own F12 picture " + path + " removed (the game saved its own)"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Note("raylib's own F12 picture " + path + " could not be removed: " + e.Message); }
+        try { File.Delete(path); note("raylib's own F12 picture " + path + " removed (the game saved its own)"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { note("raylib's own F12 picture " + path + " could not be removed: " + e.Message); }
     }
 
     // libasound prints every failed lookup of a card (some thirty lines without one) straight to

@@ -119,6 +119,7 @@ internal sealed class GameWindow
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             meter.BeginFrame();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             pacing.Apply(world);
             var ui = world.GetSystem<UiSystem>();
             window.Step(host);
@@ -150,6 +151,7 @@ internal sealed class GameWindow
             // Draw.
             loading.CountFrame(host);
             bool last = shot.IsLastFrame(host, loading.Frames);
+            loading.PrewarmAfterFirstFrame(host, ui2d);
             if (host.Loaded && ui != null) ui2d.MakeShownTextures(world, ui);
             Raylib.BeginDrawing();
             if (host.Loaded) renderer.Draw(world, w, h);
@@ -166,6 +168,7 @@ internal sealed class GameWindow
             meter.Lap(FramePart.Ui);
             Raylib.EndDrawing();
             meter.Lap(FramePart.Present);
+            if (host.Loaded) renderer.HandOver.Record(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             meter.EndFrame(host.Loaded ? host.GameFrames : 0, host.Kind);
             FrameTrace.Drawn(host, loading.Frames);
             trim.AfterFrame(host.GameFrames);
@@ -173,7 +176,12 @@ internal sealed class GameWindow
             if (last)
             {
                 StartTrace.Threads();
-                if (_o.Bench) meter.Report(Console.Out, ui2d, host);
+                if (_o.Bench)
+                {
+                    meter.Report(Console.Out, ui2d, host);
+                    var handOver = renderer.HandOver;
+                    Console.Out.WriteLine($"handover split_frames={handOver.SplitFrames} whole_frames={handOver.WholeFrames} trials={handOver.Trials}");
+                }
                 break;
             }
             if (ProgressReset.RestartRequested)
@@ -247,8 +255,8 @@ internal sealed class GameWindow
 
     private void ReadInput(World world, UiSystem? ui, int w, int h)
     {
-        var rect = ui?.CanvasRect ?? new Rect(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
-        _input.SetCanvas(rect.x, rect.y, MathF.Min(w / UiSystem.DesignWidth, h / UiSystem.DesignHeight));
+        // The pointer maps to the canvas as the interface is drawn on it.
+        if (ui != null) _input.SetCanvas(Ui.CanvasMapping.For(ui, w, h));
         _input.Poll(world);
         // A --frames run steps fixed frames: its presses count as at the frame, as its clock does.
         _input.Flush(world, Raylib.GetTime(), _o.Reproducible ? 0f : _pacing!.FrameSeconds());

@@ -37,6 +37,14 @@ public sealed class Scenarios
             At(110, _ => { GameManager.TimeLastAdFinished = -100f; SDKManager.ShowInterstitial(); }))),
         ("video", Of(At(150, _ => SDKManager.PlayVideoAd(0)))),
         ("miss", MissAfterRuns()),
+        // A free-play game where the batter times every ball perfectly: the first stroke goes for
+        // six, and about a second after it the stands where the ball lands are up and cheering.
+        ("six", Of(At(0, r =>
+            {
+                Start(r, E_GameType.Common);
+                var batter = r.Gm.GetComponent<Play.Autoplay>() ?? r.Gm.gameObject.AddComponent<Play.Autoplay>();
+                batter.mix = PerfectOnly();
+            }))),
         ("match-win", Of(At(0, r => { r.Gm.mCurrentLevelId = 1; Start(r, E_GameType.Match); }),
             At(30, r => r.Gm.UpdateScore(r.Gm.GetLevelDataByLevelId(1).level_ScoreGoal + 2)))),
         ("vs-win", Of(At(0, r => { GameManager.vsModeTargetRuns = 12; GameManager.vsModeTargetEnemy = 3; Start(r, E_GameType.VSMode); }),
@@ -77,6 +85,15 @@ public sealed class Scenarios
             {
                 if (r.Host.World.Find("menuPanel/PlayGame/ButtonMatchStart")?.GetComponent<Engine.Ui.Button>() is { } league)
                     r.Host.World.GetSystem<Engine.Ui.UiSystem>()?.Focus.Focus(league);
+            }))),
+        // The menu batter's practice drive, started at frame 30 (the menu otherwise picks its own moment).
+        ("drive", Of(At(0, SkipTutorials), At(30, r =>
+            {
+                if (r.Host.World.Find("MenuChar")?.GetComponent<Play.MenuChar>() is { } menu)
+                {
+                    menu.timeLastFinished = r.Host.World.Time.time;
+                    menu.mMenuCharAnimator?.CrossFade(Play.MenuChar.Idle2, 0f);
+                }
             }))),
         ("settings", FromMenu("menuPanel/ButtonSetting")),
         ("language", Of(At(0, SkipTutorials), At(20, r => Press(r, "menuPanel/ButtonSetting")),
@@ -135,6 +152,9 @@ public sealed class Scenarios
             At(20, r => Press(r, "menuPanel/ButtonSwitchPlayerInfo")))),
     };
 
+    /// <summary>A frame of the "six" scenario at which the stands cheering its six are fully up.</summary>
+    public const int SixCheerFrame = 330;
+
     public static readonly string[] Names = Array.ConvertAll(Table, t => t.Name);
 
     private readonly Script _script;
@@ -154,6 +174,13 @@ public sealed class Scenarios
         foreach (var cue in _script.Cues)
             if (cue.Frame == run.Frame) cue.Do(run);
         if (_script.Every != null && run.Frame >= _script.EveryFrom) _script.Every(run);
+    }
+
+    private static float[] PerfectOnly()
+    {
+        var mix = new float[Play.Autoplay.Choices];
+        mix[(int)Play.PlayerHitBallState.Perfect - 1] = 1f;
+        return mix;
     }
 
     private static Script MissAfterRuns() =>

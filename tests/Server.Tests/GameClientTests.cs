@@ -80,7 +80,8 @@ public class GameClientTests
         using var c = Client.Start(Address(s), realReplays: true);
         c.SignIn();
         c.Game.SkipSwingTutorial();
-        c.Game.EnableAutoplay();
+        // A short innings: a few good shots, then a miss soon ends it; the server plays it all again.
+        c.Game.EnableAutoplay().mix = [0f, 0f, 0f, 0f, 1f, 2f, 0f, 0f, 1f];
         c.Game.StartCommon();
         var director = c.Game.Manager.replay!;
         c.Game.RunUntil(() => director.LastRecorded != null, maxSeconds: 900);

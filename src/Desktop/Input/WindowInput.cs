@@ -55,24 +55,22 @@ public sealed class WindowInput
         (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     };
     private const int Pad0 = 0;
-    private const float StickOn = 0.6f, StickOff = 0.35f;
 
     // Sized up front: the first taps of a game do not grow it.
     private readonly List<Raw> _events = new(64);
     private readonly bool[] _padDown = new bool[Buttons.Length];
     private readonly bool[] _keyDown = new bool[Keys.Length];
     private int _stickX, _stickY;
-    private Vector2 _canvasOrigin;
-    private float _scale = 1f;
+    private Ui.CanvasMapping _map = new(1f, 0f, 0f);
 
-    /// <summary>Where the canvas lies in the window this frame: window pixels map to canvas pixels by it.</summary>
-    public void SetCanvas(float canvasX, float canvasY, float windowScale)
+    /// <summary>Where the canvas lies in the window this frame: window pixels map to canvas pixels
+    /// by it, the same mapping the interface is drawn with.</summary>
+    public void SetCanvas(Ui.CanvasMapping map)
     {
-        _canvasOrigin = new Vector2(canvasX, canvasY);
-        _scale = windowScale > 0f ? windowScale : 1f;
+        if (map.scale > 0f) _map = map;
     }
 
-    private Vector2 ToCanvas(Vector2 windowPos) => _canvasOrigin + windowPos / _scale;
+    private Vector2 ToCanvas(Vector2 windowPos) => _map.ToCanvas(windowPos);
 
     /// <summary>Whether mouse buttons and keys arrive by <see cref="MouseButton"/> and <see cref="KeyEvent"/>
     /// as they happen; else <see cref="Poll"/> reads them from raylib once a frame.</summary>
@@ -112,8 +110,15 @@ public sealed class WindowInput
         }
         PollPad(now);
         // Typed characters, for the name prompt.
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000) world.Input.QueueChar((char)c);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Typed(world.Input, c);
+    }
+
+    /// <summary>A character typed (a Unicode code point, as raylib gives it) goes to the game when a
+    /// name can hold it: one UTF-16 unit that is neither a control character nor half of a pair
+    /// (the game's fonts draw none of the characters beyond them).</summary>
+    public static void Typed(InputState input, int codePoint)
+    {
+        if (codePoint is > 0 and < 0x10000 && Engine.Ui.TextInput.Takes((char)codePoint)) input.QueueChar((char)codePoint);
     }
 
     private void PollPad(double now)
@@ -123,8 +128,7 @@ public sealed class WindowInput
             // A pad pulled out mid-press lets its buttons go.
             for (int i = 0; i < Buttons.Length; i++)
                 if (_padDown[i]) { _padDown[i] = false; PadEvent(Buttons[i].engine, false, now); }
-            Stick(0, ref _stickX, PadButton.Left, PadButton.Right, now);
-            Stick(0, ref _stickY, PadButton.Up, PadButton.Down, now);
+            StickAt(0f, 0f, now);
             return;
         }
         // raylib sees the pad's state once a frame (the system sends no events for it): an edge is a press.
@@ -135,14 +139,20 @@ public sealed class WindowInput
             _padDown[i] = down;
             PadEvent(Buttons[i].engine, down, now);
         }
-        Stick(Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.LeftX), ref _stickX, PadButton.Left, PadButton.Right, now);
-        Stick(Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.LeftY), ref _stickY, PadButton.Up, PadButton.Down, now);
+        StickAt(Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad0, GamepadAxis.LeftY), now);
     }
 
-    // The left stick stands in for the d-pad, with a dead zone and a little hysteresis so a resting stick does not wander.
+    /// <summary>The left stick at (<paramref name="x"/>, <paramref name="y"/>), y down as raylib
+    /// gives it: the d-pad's presses and releases it makes (see <see cref="NavigationInput"/>).</summary>
+    public void StickAt(float x, float y, double time)
+    {
+        Stick(x, ref _stickX, PadButton.Left, PadButton.Right, time);
+        Stick(y, ref _stickY, PadButton.Up, PadButton.Down, time);
+    }
+
     private void Stick(float v, ref int state, PadButton negative, PadButton positive, double now)
     {
-        int next = v <= -StickOn ? -1 : v >= StickOn ? 1 : MathF.Abs(v) < StickOff ? 0 : state;
+        int next = NavigationInput.Axis(v, state);
         if (next == state) return;
         if (state != 0) _events.Add(new Raw(Kind.Pad, (int)(state < 0 ? negative : positive), false, now, default));
         if (next != 0) _events.Add(new Raw(Kind.Pad, (int)(next < 0 ? negative : positive), true, now, default));

@@ -87,7 +87,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     // A lit mesh is a figure of one bone: the skinned program draws both, one program fewer for
     // the driver to compile and hold (about a megabyte each on a software GPU).
-    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _crowdNear, _unlit, _sky;
+    private readonly ShaderSet _baked, _skinned, _skinnedFar, _crowd, _crowdNear, _unlit, _sky, _skyDome;
     private readonly float[] _oneBone = new float[12];
     private BakedLight _bake;
     private readonly Dictionary<EMesh, GpuMesh> _gpu = new();
@@ -127,10 +127,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float _lodScale = 1f;
     public long verticesDrawn { get; private set; }
 
+    /// <summary>The figures drawn in the last frame in each form (full, light, distant) and the
+    /// vertices they sent.</summary>
+    public readonly int[] figuresDrawn = new int[3];
+    public long figureVertices { get; private set; }
+
     // Profiling switches (STRAIGHTDRIVE_SKIP=sky,static,dynamic,crowd,blend).
     private static readonly string Skip = Environment.GetEnvironmentVariable("STRAIGHTDRIVE_SKIP") ?? "";
     private static readonly bool SkipSky = Skip.Contains("sky"), SkipStatic = Skip.Contains("static"), SkipDynamic = Skip.Contains("dynamic"),
         SkipCrowd = Skip.Contains("crowd"), SkipBlend = Skip.Contains("blend");
+
+    /// <summary>Whether the frame goes to the GPU in three pieces or in one (see <see cref="Rendering.HandOver"/>).</summary>
+    public HandOver HandOver { get; } = HandOver.FromEnvironment();
 
     public SceneRenderer()
     {
@@ -141,6 +149,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _baked = new ShaderSet(Shaders.BakedVertex, Shaders.ColorFragment, false);
         _unlit = new ShaderSet(Shaders.UnlitVertex, Shaders.UnlitFragment, false);
         _sky = new ShaderSet(Shaders.UnlitVertex, Shaders.SkyFragment, false);
+        _skyDome = new ShaderSet(Shaders.SkyVertex, Shaders.ColorFragment, false);
+        _sunPatch = SunPatch();
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
         _softDot = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -159,6 +169,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         crowdDrawCalls = 0;
         crowdVertices = 0;
         crowdNearPeople = 0;
+        figureVertices = 0;
+        Array.Clear(figuresDrawn);
         var rw = world.Services.TryGet<RenderWorld>();
         var rs = RenderSettings.Of(world);
         var cam = rw?.ActiveCamera();
@@ -210,7 +222,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         // The ground is sent: let the GPU draw it while the figures are sent.
-        GpuFlush.Now();
+        GpuFlush.Now(HandOver.Split);
         Mark(1);
         // Moving meshes and people.
         for (int i = 0; i < rw.renderers.Count && !SkipDynamic; i++)
@@ -219,7 +231,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.mesh == null || r.material.kind == MaterialKind.Sky || r.material.transparent) continue;
             if (r.isStatic && _merged.Contains(r)) continue;
             if (!r.isActiveAndEnabled || r.mesh.vertexCount == 0) continue;
-            if (r is SkinnedMeshRenderer s) DrawSkinned(s, camPos);
+            if (r is SkinnedMeshRenderer s)
+            {
+                // Close figures now, on the per-pixel program; the rest after, on the other, so
+                // the program changes once, near to far.
+                var form = s.FormAt(Vector3.Distance(camPos, s.transform.position), _lodScale);
+                if (form == FigureForm.Full) DrawSkinned(s, form);
+                else _laterFigures.Add((s, form));
+            }
             else
             {
                 var placed = r.transform.localToWorldMatrix;
@@ -228,8 +247,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
+        for (int i = 0; i < _laterFigures.Count; i++) DrawSkinned(_laterFigures[i].figure, _laterFigures[i].form);
+        _laterFigures.Clear();
+
         // And the figures, while the crowd, the sky and the rest are sent.
-        GpuFlush.Now();
+        GpuFlush.Now(HandOver.Split);
         Mark(2);
         if (!SkipCrowd) DrawCrowds(rw, camPos, fwd, (float)world.Time.unscaledTimeAsDouble);
 
@@ -240,8 +262,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var r = rw.renderers[i];
             if (r.mesh == null || r.material.kind != MaterialKind.Sky || !r.isActiveAndEnabled) continue;
-            Raylib.DrawMesh(Gpu(r.mesh), _sky.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
+            Raylib.DrawMesh(Gpu(r.mesh), _skyDome.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(camPos)));
             drawCalls++;
+            if (_sunUp) DrawSunPatch(camPos);
         }
         Rlgl.EnableDepthMask();
 
@@ -295,11 +318,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _crowd.Set(_crowd.time, time);
         _crowdNear.Set(_crowdNear.time, time);
         _sky.Set(_sky.viewPos, camPos);
-        _sky.Set(_sky.skyTop, rs.skyTopColor);
-        _sky.Set(_sky.skyHorizon, rs.skyHorizonColor);
-        _sky.Set(_sky.fogColor, rs.fogColor);
-        _sky.Set(_sky.sunDir, rs.sunDirection);
-        _sky.Set(_sky.sunColor, rs.night ? Vector3.Zero : rs.sunColor);
+        SetSky(_sky, rs);
+        SetSky(_skyDome, rs);
+        _sunUp = !rs.night && rs.sunColor != Vector3.Zero;
+        _sunward = -Vector3.Normalize(rs.sunDirection);
+    }
+
+    private static void SetSky(ShaderSet sky, RenderSettings rs)
+    {
+        sky.Set(sky.skyTop, rs.skyTopColor);
+        sky.Set(sky.skyHorizon, rs.skyHorizonColor);
+        sky.Set(sky.fogColor, rs.fogColor);
+        sky.Set(sky.sunDir, rs.sunDirection);
+        sky.Set(sky.sunColor, rs.night ? Vector3.Zero : rs.sunColor);
     }
 
     private void SetCommon(ShaderSet s, RenderSettings rs, Vector3 camPos, Vector3 sun, int points)
@@ -314,6 +345,39 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         s.Set(s.pointCount, points);
         fixed (float* pp = _pointPos) s.SetVec4s(s.pointPos, pp, Shaders.MaxPointLights);
         fixed (float* pc = _pointCol) s.SetVec4s(s.pointCol, pc, Shaders.MaxPointLights);
+    }
+
+    // The patch of sky round the sun, drawn per pixel over the dome: the disc and its glow change
+    // too fast for the dome's vertices. At its edge the glow is under one part in a hundred.
+    private const float SunPatchDegrees = 40f, SunPatchRadius = 480f;
+    private readonly EMesh _sunPatch;
+    private bool _sunUp;
+    private Vector3 _sunward;
+
+    private static EMesh SunPatch()
+    {
+        var b = new MeshBuilder { transform = Matrix4x4.CreateScale(-1f, 1f, 1f) };
+        b.Dome(Vector3.Zero, new Vector3(SunPatchRadius), 24, 6, Rgba.White, maxAngle: SunPatchDegrees * MathF.PI / 180f);
+        return b.ToMesh("sun-patch");
+    }
+
+    /// <summary>The placement that turns the patch (built round +y) towards the sun, at the camera.</summary>
+    internal static Matrix4x4 SunPatchPlacement(Vector3 sunward, Vector3 camPos)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, sunward);
+        float s = axis.Length(), c = sunward.Y;
+        var turn = s < 1e-5f
+            ? (c > 0f ? Matrix4x4.Identity : Matrix4x4.CreateRotationX(MathF.PI))
+            : Matrix4x4.CreateFromAxisAngle(axis / s, MathF.Atan2(s, c));
+        return turn * Matrix4x4.CreateTranslation(camPos);
+    }
+
+    private void DrawSunPatch(Vector3 camPos)
+    {
+        var placed = SunPatchPlacement(_sunward, camPos);
+        if (!_frustum.Intersects(_sunPatch.boundsMin, _sunPatch.boundsMax, placed)) return;
+        Raylib.DrawMesh(Gpu(_sunPatch), _sky.material, Matrix4x4.Transpose(placed));
+        drawCalls++;
     }
 
     private void DrawWith(EMaterial m, RMesh mesh, Matrix4x4 rayTransform, Vector4 tint)
@@ -347,30 +411,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>How far a figure's skin reaches past its joints: the bat held out at arm's length.</summary>
     private static readonly Vector3 FigureReach = new(1.5f);
 
-    private void DrawSkinned(SkinnedMeshRenderer s, Vector3 camPos)
+    private readonly List<(SkinnedMeshRenderer figure, FigureForm form)> _laterFigures = new(64);
+
+    private void DrawSkinned(SkinnedMeshRenderer s, FigureForm form)
     {
-        var mesh = s.mesh!;
-        float d2 = Vector3.DistanceSquared(camPos, s.transform.position);
-        bool far = s.lodMesh != null && d2 > s.lodDistance * s.lodDistance;
-        if (far) mesh = s.distantMesh != null && d2 > s.distantDistance * s.distantDistance ? s.distantMesh : s.lodMesh!;
-        var set = far ? _skinnedFar : _skinned;
+        var mesh = s.MeshFor(form)!;
         int n = Math.Min(s.bones.Length, Shaders.MaxBones);
-        // A figure out of view costs its whole skinned vertex pass on a software GPU, so it is
-        // culled by the box of its joints, widened for what hangs off them (the bat, the head).
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
+        var world = _boneWorld.AsSpan(0, n);
+        s.BoneMatrices(world);
+        bool inView = FigureInView(_frustum, world);
+        s.shownForm = form;
+        s.shownInView = inView;
+        if (!inView) return;
+        figuresDrawn[(int)form]++;
         for (int i = 0; i < n; i++)
         {
-            var m = s.bones[i].localToWorldMatrix;
+            ref readonly var m = ref world[i];
             int o = i * 12;
             _boneRows[o] = m.M11; _boneRows[o + 1] = m.M21; _boneRows[o + 2] = m.M31; _boneRows[o + 3] = m.M41;
             _boneRows[o + 4] = m.M12; _boneRows[o + 5] = m.M22; _boneRows[o + 6] = m.M32; _boneRows[o + 7] = m.M42;
             _boneRows[o + 8] = m.M13; _boneRows[o + 9] = m.M23; _boneRows[o + 10] = m.M33; _boneRows[o + 11] = m.M43;
-            var at = m.Translation;
-            lo = Vector3.Min(lo, at);
-            hi = Vector3.Max(hi, at);
         }
-        if (n > 0 && !_frustum.Intersects(lo - FigureReach, hi + FigureReach)) return;
+        var set = form == FigureForm.Full ? _skinned : _skinnedFar;
         fixed (float* p = _boneRows) set.SetVec4s(set.boneRows, p, n * 3);
         set.SetColor(s.material.baseColor * s.tint);
         set.Set(set.emissive, s.material.emissive);
@@ -379,7 +441,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var gm = Gpu(mesh);
         Raylib.DrawMesh(gm, set.material, Matrix4x4.Identity);
         verticesDrawn += gm.VertexCount;
+        figureVertices += gm.VertexCount;
         drawCalls++;
+    }
+
+    private readonly Matrix4x4[] _boneWorld = new Matrix4x4[Shaders.MaxBones];
+
+    /// <summary>Whether a figure posed by these bone matrices may be in view. A figure out of view
+    /// costs its whole skinned vertex pass on a software GPU, so it is culled by the box of its
+    /// joints, widened for what hangs off them (the bat, the head).</summary>
+    internal static bool FigureInView(in Frustum view, ReadOnlySpan<Matrix4x4> bones)
+    {
+        if (bones.Length == 0) return true;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var at = bones[i].Translation;
+            lo = Vector3.Min(lo, at);
+            hi = Vector3.Max(hi, at);
+        }
+        return view.Intersects(lo - FigureReach, hi + FigureReach);
     }
 
     /// <summary>One GPU buffer of the crowd: whole runs of people in angular order, with where each
@@ -902,17 +984,31 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 var em = key.emissive;
                 b.Recolor((p, n, c) => _bake.Shade(p, n, c, em));
             }
-            foreach (var sector in b.SplitBySector(new Vector3(0, 0, 7), 12, 45f))
-                foreach (var part in sector.ToMeshes(key.name))
+            foreach (var part in SectorMeshes(b, key.name))
+            {
+                var batch = new Batch
                 {
-                    var batch = new Batch
-                    {
-                        material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin,
-                        max = part.boundsMax
-                    };
-                    rb.batches.Add(batch);
-                }
+                    material = drawMaterial, mesh = GpuMeshes.Upload(part, dynamic: false, flipV: flip), min = part.boundsMin,
+                    max = part.boundsMax
+                };
+                rb.batches.Add(batch);
+            }
         }
+    }
+
+    /// <summary>The field's middle, round which merged geometry is cut into sectors.</summary>
+    internal static readonly Vector3 SectorCentre = new(0, 0, 7);
+    internal const int StaticSectors = 12;
+    internal const float SectorInnerRadius = 45f;
+
+    /// <summary>Merged static geometry cut into wedges round the field (and the middle of the
+    /// field on its own), each drawn only when its box is in view: the batting camera sees a few
+    /// of the stands, never those behind it.</summary>
+    internal static IEnumerable<EMesh> SectorMeshes(MeshBuilder b, string name)
+    {
+        foreach (var sector in b.SplitBySector(SectorCentre, StaticSectors, SectorInnerRadius))
+            foreach (var part in sector.ToMeshes(name))
+                yield return part;
     }
 
     private static bool SameDraw(EMaterial a, EMaterial b) =>
@@ -931,12 +1027,31 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _boardVersions[b] = v;
             if (!_boards.TryGetValue(b.textureName, out var rt))
             {
-                rt = Raylib.LoadRenderTexture(b.width, b.height);
+                rt = ColourOnlyTarget(b.width, b.height);
                 Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
                 _boards[b.textureName] = rt;
             }
             BoardPainter.Paint(b, rt);
         }
+    }
+
+    /// <summary>A picture to paint in 2D: a colour texture and its framebuffer, no depth buffer
+    /// (raylib's render texture carries one as big as the picture, and flat painting never reads it).</summary>
+    internal static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(rt.Id);
+        rt.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1), Width = width, Height = height, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8
+        };
+        rt.Depth = default;
+        Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        // raylib logs an incomplete target itself.
+        _ = Rlgl.FramebufferComplete(rt.Id);
+        Rlgl.DisableFramebuffer();
+        return rt;
     }
 
     public void Dispose()

@@ -266,12 +266,17 @@ void main() {
         att *= att;
         float nd = clamp((dot(n, dl) + 0.25) / 1.25, 0.0, 1.0);
         light += pointCol[i].rgb * att * nd;
-        specAcc += pointCol[i].rgb * att * pow(max(dot(n, normalize(dl + v)), 0.0), 24.0);
+        // x^24 by squaring: a software GPU pays for pow as a log and an exp per pixel.
+        float sp = max(dot(n, normalize(dl + v)), 0.0);
+        float sp2 = sp * sp, sp4 = sp2 * sp2, sp8 = sp4 * sp4;
+        specAcc += pointCol[i].rgb * att * (sp8 * sp8 * sp8);
     }
     vec3 col = base.rgb * light + base.rgb * emissive;
     if (shine > 0.01) {
         vec3 hv = normalize(l + v);
-        col += (sunColor * pow(max(dot(n, hv), 0.0), 28.0) * step(0.0, ndl) + specAcc) * shine * 0.6;
+        float sh = max(dot(n, hv), 0.0);
+        float sh2 = sh * sh, sh4 = sh2 * sh2, sh8 = sh4 * sh4;
+        col += (sunColor * (sh8 * sh8 * sh8 * sh4) * step(0.0, ndl) + specAcc) * shine * 0.6;
     }
     // A soft sky rim keeps silhouettes readable against the grass.
     float rim = 1.0 - max(dot(n, v), 0.0);
@@ -303,6 +308,41 @@ void main() {
     finalColor = texture(texture0, fragUV) * fragColor * colDiffuse;
 }";
 
+    // The sky's colour as a function of the direction looked in: the blue deepening upwards, the
+    // haze on the horizon, the sun's disc and its glow. A software GPU pays dearly for pow: up^0.55
+    // is fitted as sqrt(up) * (0.909 + 0.091 up) (within 1 % above the haze), and the sun's powers
+    // are made by squaring.
+    private const string SkyColour = @"
+uniform vec3 skyTop;
+uniform vec3 skyHorizon;
+uniform vec3 fogColor;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+vec3 skyColour(vec3 d) {
+    float up = max(d.y, 0.0);
+    vec3 col = mix(skyHorizon, skyTop, sqrt(up) * (0.909 + 0.091 * up));
+    col = mix(col, fogColor, clamp(1.0 - d.y * 6.0, 0.0, 1.0) * 0.6);
+    float s = max(dot(d, -sunDir), 0.0);
+    float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+    float s64 = s16 * s16; s64 *= s64;
+    float s512 = s64 * s64; s512 *= s512; s512 *= s512;
+    return col + sunColor * (s512 * s64 * s16 * s8 * 1.5 + s8 * s4 * 0.18);
+}
+";
+
+    /// <summary>The dome, coloured per vertex: away from the sun the sky changes slowly enough for
+    /// its rings to carry it, and the fragments cost one colour each. The patch round the sun is
+    /// drawn over it per pixel (<see cref="SkyFragment"/>).</summary>
+    public const string SkyVertex = Header + @"
+in vec3 vertexPosition;
+uniform mat4 mvp;
+out vec4 fragColor;
+" + SkyColour + @"
+void main() {
+    fragColor = vec4(skyColour(normalize(vertexPosition)), 1.0);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
     public const string SkyFragment = Header + @"
 in vec3 fragPos;
 in vec3 fragNormal;
@@ -310,23 +350,8 @@ in vec4 fragColor;
 in vec2 fragUV;
 out vec4 finalColor;
 uniform vec3 viewPos;
-uniform vec3 skyTop;
-uniform vec3 skyHorizon;
-uniform vec3 fogColor;
-uniform vec3 sunDir;
-uniform vec3 sunColor;
+" + SkyColour + @"
 void main() {
-    vec3 d = normalize(fragPos - viewPos);
-    float up = max(d.y, 0.0);
-    // A software GPU pays dearly for pow: up^0.55 is fitted as sqrt(up) * (0.909 + 0.091 up)
-    // (within 1 % above the haze), and the sun's powers are made by squaring.
-    vec3 col = mix(skyHorizon, skyTop, sqrt(up) * (0.909 + 0.091 * up));
-    col = mix(col, fogColor, clamp(1.0 - d.y * 6.0, 0.0, 1.0) * 0.6);
-    float s = max(dot(d, -sunDir), 0.0);
-    float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
-    float s64 = s16 * s16; s64 *= s64;
-    float s512 = s64 * s64; s512 *= s512; s512 *= s512;
-    col += sunColor * (s512 * s64 * s16 * s8 * 1.5 + s8 * s4 * 0.18);
-    finalColor = vec4(col, 1.0);
+    finalColor = vec4(skyColour(normalize(fragPos - viewPos)), 1.0);
 }";
 }

@@ -21,7 +21,10 @@ internal static class SpriteArt
         add(new SpriteDef("zblue_01", 1, 18, (c, w, h, b) => Button(c, w, h, b, C(0x6CC4FF), C(0x2B84E6), C(0x1A5CAE), C(0x0F3A75))));
         add(new SpriteDef("qd_or", 1, 18, (c, w, h, b) => Tile(c, w, h, b, C(0xFFE08A), C(0xFFA526), C(0xFFF4D2), C(0xB5620E))));
         add(new SpriteDef("qd_gray", 1, 18, (c, w, h, b) => Tile(c, w, h, b, C(0xEEF1F4), C(0xC4CBD4), C(0xFFFFFF), C(0x7D8794))));
-        add(new SpriteDef("white", 1, 20, (c, w, h, b) => c.DrawRoundRect(new SKRect(0, 0, w, h), b * 0.95f, b * 0.95f, Fill(SKColors.White))));
+        add(new SpriteDef("white", 1, 20, (c, w, h, b) => c.DrawRoundRect(new SKRect(0, 0, w, h), b * 0.95f, b * 0.95f, Fill(SKColors.White)))
+        {
+            plain = true
+        });
         add(new SpriteDef("panel", 1, 24, Panel));
         // The outline of "white": the light edge that keeps a dark HUD panel apart from a night sky.
         add(new SpriteDef("hud_edge", 1, 20, (c, w, h, b) =>

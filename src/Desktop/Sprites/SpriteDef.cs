@@ -19,6 +19,10 @@ public sealed class SpriteDef
     /// <summary>Nine-patch border in design pixels; 0 for icons.</summary>
     public float border { get; }
     public bool sliceable => border > 0;
+    /// <summary>One colour inside its rounded corners: as a nine patch it paints what the whole
+    /// picture would, so it is never painted whole (a full-window dim would take a texture as big
+    /// as the window).</summary>
+    public bool plain { get; init; }
     /// <summary>Draws the picture into a box of the given size (pixels) at the origin; the third
     /// number is the nine-patch border in pixels (0 for icons).</summary>
     public Action<SKCanvas, float, float, float> draw { get; }

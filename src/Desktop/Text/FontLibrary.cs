@@ -47,6 +47,9 @@ public sealed class FontLibrary
     {
         _log = log ?? (_ => { });
         _system = searchSystem;
+        // Labels are painted once into textures, so Skia's glyph cache serves a few paintings at a
+        // time: a quarter of its 2 MB default holds them.
+        SKGraphics.SetFontCacheLimit(512 * 1024);
         _latinRegular = Bundled(bundled, LatinRegularFile, 'A', false) ?? Find(LatinFamilies, LatinFiles, SKFontStyle.Normal, 'A', null);
         _latinBold = Bundled(bundled, LatinBoldFile, 'A', true) ?? Find(LatinFamilies, LatinFiles, SKFontStyle.Bold, 'A', null);
         _devaRegular = Bundled(bundled, DevanagariRegularFile, 'क', false) ?? Find(DevanagariFamilies, DevanagariFiles, SKFontStyle.Normal, 'क', "hi");

@@ -83,12 +83,37 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public void Prewarm(UiSystem ui, int windowWidth, int windowHeight, IReadOnlyList<GameObject> roots)
     {
+        BeginPrewarm(ui, windowWidth, windowHeight, roots);
+        while (!PrewarmSome(int.MaxValue)) { }
+    }
+
+    private List<Widget>? _toPrewarm;
+    private int _prewarmed, _prewarmedLabels;
+
+    /// <summary>The widgets under <paramref name="roots"/> as <see cref="Prewarm"/> takes them, painted
+    /// a part at a time by <see cref="PrewarmSome"/>: the window gives the menu its first frame first.</summary>
+    public void BeginPrewarm(UiSystem ui, int windowWidth, int windowHeight, IReadOnlyList<GameObject> roots)
+    {
         _map = CanvasMapping.For(ui, windowWidth, windowHeight);
-        var widgets = new List<Widget>();
-        foreach (var root in roots) CollectAll(root, widgets);
-        int labels = 0;
-        foreach (var w in widgets)
+        _toPrewarm = new List<Widget>();
+        foreach (var root in roots) CollectAll(root, _toPrewarm);
+        _prewarmed = _prewarmedLabels = 0;
+    }
+
+    /// <summary>True once every widget <see cref="BeginPrewarm"/> took is painted ahead.</summary>
+    public bool Prewarmed => _toPrewarm == null;
+
+    /// <summary>Paints ahead up to <paramref name="count"/> more of the widgets; true when all are done.</summary>
+    public bool PrewarmSome(int count)
+    {
+        if (_toPrewarm == null) return true;
+        var widgets = _toPrewarm;
+        int end = (int)Math.Min((long)_prewarmed + count, widgets.Count);
+        int labels = _prewarmedLabels;
+        for (int i = _prewarmed; i < end; i++)
         {
+            var w = widgets[i];
+            if (w.gameObject.destroyed) continue;
             var rect = w.GetCanvasRect(out float scale);
             TweenRange(w, out float lo, out float hi);
             switch (w)
@@ -124,7 +149,12 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        _prewarmed = end;
+        _prewarmedLabels = labels;
+        if (end < widgets.Count) return false;
         _labels.Reserve(labels);
+        _toPrewarm = null;
+        return true;
     }
 
     private static void CollectAll(GameObject go, List<Widget> into)
@@ -378,7 +408,7 @@ public sealed class UiRenderer : IDisposable
         if (box.width < 0.5f || box.height < 0.5f) return;
         if (!Def(sprite.spriteName, out var def)) return;
         var tint = Premul(sprite.color, alpha, shade);
-        if (def.sliceable && sprite.sliced)
+        if (def.sliceable && (sprite.sliced || def.plain && sprite.fill == SpriteFill.None && sprite.rotation == 0f))
             DrawNinePatch(def, box, def.border * _map.scale * widgetScale, tint, sprite.fill, sprite.fillAmount);
         else
         {
@@ -392,10 +422,10 @@ public sealed class UiRenderer : IDisposable
     private void DrawNinePatch(SpriteDef def, Rect box, float borderPx, Color tint, SpriteFill fill = SpriteFill.None, float amount = 1f)
     {
         int b = SlicedBorder(borderPx, box.width, box.height);
-        var tex = _sprites.Sliced(def, b);
+        var (tex, source) = _sprites.Sliced(def, b);
         var info = new NPatchInfo
         {
-            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Source = source,
             Left = b, Top = b, Right = b, Bottom = b,
             Layout = NPatchLayout.NinePatch,
         };
@@ -440,39 +470,39 @@ public sealed class UiRenderer : IDisposable
         {
             if (w / h > def.aspect) w = h * def.aspect; else h = w / def.aspect;
         }
-        var tex = PictureTexture(def, w, h, borderPx, rasterK);
+        var (tex, s) = PictureTexture(def, w, h, borderPx, rasterK);
         var dst = new Rect(box.x + (box.width - w) / 2f, box.y + (box.height - h) / 2f, w, h);
         amount = Math.Clamp(amount, 0f, 1f);
         switch (fill)
         {
             case SpriteFill.Horizontal when amount < 1f:
-                Blit(tex, new Rectangle(0, 0, tex.Width * amount, tex.Height),
+                Blit(tex, new Rectangle(s.X, s.Y, s.Width * amount, s.Height),
                     new Rectangle(dst.x, dst.y, dst.width * amount, dst.height), Vector2.Zero, 0f, tint);
                 break;
             case SpriteFill.Vertical when amount < 1f:
-                Blit(tex, new Rectangle(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount),
+                Blit(tex, new Rectangle(s.X, s.Y + s.Height * (1 - amount), s.Width, s.Height * amount),
                     new Rectangle(dst.x, dst.y + dst.height * (1 - amount), dst.width, dst.height * amount), Vector2.Zero, 0f, tint);
                 break;
             case SpriteFill.Radial when amount < 1f:
                 Flush();
-                DrawRadial(tex, dst, amount, tint);
+                DrawRadial(tex, s, dst, amount, tint);
                 break;
             default:
                 if (rotation != 0f)
                 {
                     // Turned about its centre; raylib turns clockwise on screen.
                     var centre = dst.center;
-                    Blit(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, dst.width, dst.height),
+                    Blit(tex, s, new Rectangle(centre.X, centre.Y, dst.width, dst.height),
                         new Vector2(dst.width / 2f, dst.height / 2f), -rotation, tint);
                     break;
                 }
-                Blit(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(dst), Vector2.Zero, 0f, tint);
+                Blit(tex, s, R(dst), Vector2.Zero, 0f, tint);
                 break;
         }
     }
 
-    /// <summary>The texture of a picture fitted to w×h window pixels (rounded as the cache rounds).</summary>
-    private Texture2D PictureTexture(SpriteDef def, float w, float h, float borderPx, float rasterK)
+    /// <summary>The picture fitted to w×h window pixels (rounded as the cache rounds).</summary>
+    private SpriteImage PictureTexture(SpriteDef def, float w, float h, float borderPx, float rasterK)
     {
         int th = SpriteCache.Bucket(h * rasterK);
         int tw = def.sliceable ? SpriteCache.Bucket(w * rasterK) : Math.Max(1, (int)MathF.Round(th * def.aspect));
@@ -481,7 +511,7 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>A clockwise fill from twelve o'clock: a fan of textured triangles reaching the
     /// rectangle's edge (through its corners).</summary>
-    private static void DrawRadial(Texture2D tex, Rect dst, float amount, Color tint)
+    private static void DrawRadial(Texture2D tex, Rectangle src, Rect dst, float amount, Color tint)
     {
         if (amount <= 0f) return;
         float end = amount * MathF.Tau;
@@ -496,7 +526,7 @@ public sealed class UiRenderer : IDisposable
             // Step angles, with the four corners slotted in so the fan reaches them.
             float a = NextAngle(prev, Steps);
             if (a > end) a = end;
-            Tri(dst, prev, a);
+            Tri(tex, src, dst, prev, a);
             prev = a;
             if (a >= end) break;
         }
@@ -516,13 +546,13 @@ public sealed class UiRenderer : IDisposable
         return next;
     }
 
-    private static void Tri(Rect dst, float a0, float a1)
+    private static void Tri(Texture2D tex, Rectangle src, Rect dst, float a0, float a1)
     {
-        Vertex(dst, 0.5f, 0.5f);
+        Vertex(tex, src, dst, 0.5f, 0.5f);
         var p1 = Edge(a1);
-        Vertex(dst, p1.X, p1.Y);
+        Vertex(tex, src, dst, p1.X, p1.Y);
         var p0 = Edge(a0);
-        Vertex(dst, p0.X, p0.Y);
+        Vertex(tex, src, dst, p0.X, p0.Y);
     }
 
     /// <summary>Where a ray from the centre at angle a (0 = up, clockwise) leaves the unit square.</summary>
@@ -533,9 +563,10 @@ public sealed class UiRenderer : IDisposable
         return new Vector2(0.5f + dx / m * 0.5f, 0.5f + dy / m * 0.5f);
     }
 
-    private static void Vertex(Rect dst, float u, float v)
+    // u, v across the picture; its place in the texture (an atlas page) maps them there.
+    private static void Vertex(Texture2D tex, Rectangle src, Rect dst, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f((src.X + u * src.Width) / tex.Width, (src.Y + v * src.Height) / tex.Height);
         Rlgl.Vertex2f(dst.x + u * dst.width, dst.y + v * dst.height);
     }
 

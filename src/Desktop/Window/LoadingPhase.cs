@@ -50,10 +50,23 @@ internal sealed class LoadingPhase : IDisposable
         _screen.Release();
         _text.Dispose();   // a texture per percentage shown: 4 MB of the driver's heap
         renderer.Prepare(host.World);
-        if (ui != null && host.Manager != null) ui2d.Prewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager));
+        // The play screens' pictures are painted over the frames after the menu's first (see
+        // PrewarmAfterFirstFrame): the menu does not need them to come up.
+        if (ui != null && host.Manager != null) ui2d.BeginPrewarm(ui, w, h, Ui.PlayScreens.Of(host.Manager));
         BatPictureRenderer.Register(renderer, ui2d, host.World);
         Prepared = true;
         StartTrace.Mark("scene prepared for drawing");
+    }
+
+    // Widgets painted ahead a frame: the play screens' 250 or so take about ten frames of the
+    // menu, a few milliseconds each, long before an innings can end.
+    private const int PrewarmPerFrame = 24;
+
+    /// <summary>From the frame after the game scene's first, the play screens' pictures a part a
+    /// frame, before the frame's drawing (painting one draws into a texture of its own).</summary>
+    public void PrewarmAfterFirstFrame(DesktopHost host, Ui.UiRenderer ui2d)
+    {
+        if (Prepared && host.GameFrames >= 1 && !ui2d.Prewarmed) ui2d.PrewarmSome(PrewarmPerFrame);
     }
 
     public void Dispose() => _text.Dispose();

@@ -9,6 +9,7 @@ internal static class WindowOpening
     /// <summary>False (said on the error stream) when the display refused the window.</summary>
     public static bool Open(DesktopOptions options)
     {
+        MemoryTrim.AtStart();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Straight Drive");
         if (!Raylib.IsWindowReady())

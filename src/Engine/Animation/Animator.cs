@@ -1,4 +1,5 @@
 using System.Numerics;
+using StraightDrive.Engine.Rendering;
 
 namespace StraightDrive.Engine.Animation;
 
@@ -37,6 +38,13 @@ public sealed class Animator : Component
     private Vector3 _hipsOut, _hipsFrozen;
     private bool _hasOutput;
 
+    // The figure this skeleton moves, whose last drawing says how often it needs posing, and this
+    // animator's place in the round so the skipped poses of many figures fall on different steps.
+    private SkinnedMeshRenderer? _figure;
+    private bool _poseNow = true;
+    private int _steps;
+    private int _phase;
+
     /// <summary>Playback rate of the whole animator (states and fades); 1 = authored speed.</summary>
     public float speed { get; set; } = 1f;
 
@@ -58,7 +66,12 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void OnEnable() => AnimationSystem.For(world).Add(this);
+    protected internal override void OnEnable()
+    {
+        var system = AnimationSystem.For(world);
+        _phase = system.Count;
+        system.Add(this);
+    }
 
     protected internal override void OnDisable() => AnimationSystem.For(world).Remove(this);
 
@@ -68,6 +81,9 @@ public sealed class Animator : Component
     public void Rebind()
     {
         for (int i = 0; i < Bones; i++) _bones[i] = FindBone(transform, HumanSkeleton.Name(i));
+        _figure = gameObject.GetComponent<SkinnedMeshRenderer>();
+        _poseNow = true;
+        FindHolders();
         var hips = _bones[HumanSkeleton.Hips];
         if (hips != null && hips != _hipsRestOwner)
         {
@@ -75,6 +91,33 @@ public sealed class Animator : Component
             _hipsRest = hips.localPosition;
         }
         _bound = true;
+    }
+
+    // The points under the skeleton that are not bones (a hand's ball anchor), with how many things
+    // each held when bound: a figure holding more than that (the ball put in its hand) is posed
+    // every step, since the play reads where its hand is.
+    private Transform[] _holders = Array.Empty<Transform>();
+    private int[] _heldAtBind = Array.Empty<int>();
+
+    private void FindHolders()
+    {
+        var found = new List<Transform>();
+        foreach (var bone in _bones)
+        {
+            if (bone == null) continue;
+            for (int i = 0; i < bone.childCount; i++)
+                if (Array.IndexOf(_bones, bone.GetChild(i)) < 0) found.Add(bone.GetChild(i));
+        }
+        _holders = found.ToArray();
+        _heldAtBind = new int[_holders.Length];
+        for (int i = 0; i < _holders.Length; i++) _heldAtBind[i] = _holders[i].childCount;
+    }
+
+    private bool Carrying()
+    {
+        for (int i = 0; i < _holders.Length; i++)
+            if (_holders[i].childCount > _heldAtBind[i]) return true;
+        return false;
     }
 
     private static Transform? FindBone(Transform t, string boneName)
@@ -96,6 +139,7 @@ public sealed class Animator : Component
     {
         int s = Resolve(stateName);
         if (s < 0) return;
+        _poseNow = true;
         _state = s;
         _norm = normalizedTime;
         _fading = false;
@@ -128,6 +172,7 @@ public sealed class Animator : Component
     private void StartTransition(int target, float normalizedDuration, float offset)
     {
         var c = _controller!;
+        _poseNow = true;
         float duration = normalizedDuration * AnimatorController.StateLength(c.states[target], _params);
         if (duration <= 0f || _state < 0 || !_hasOutput)
         {
@@ -240,8 +285,23 @@ public sealed class Animator : Component
 
         if (st.clip != null && onEvent != null) FireEvents(st.clip, prev, _norm);
         CheckTransitions(c, prev);
+        // The state machine runs every step (events, transitions); only the pose of a small or
+        // unseen figure is sampled less often, and at once whenever its state changes.
+        int every = Carrying() ? 1 : PoseEvery(_figure);
+        if (!_poseNow && _hasOutput && every > 1 && (_phase + ++_steps) % every != 0) return;
+        _poseNow = false;
         Pose(c);
     }
+
+    /// <summary>How many steps apart a figure is posed: every step in full view, every second step
+    /// in its light form, every third when distant or out of view.</summary>
+    public static int PoseEvery(SkinnedMeshRenderer? figure) =>
+        figure == null ? 1 : !figure.shownInView ? 3 : figure.shownForm switch
+        {
+            FigureForm.Full => 1,
+            FigureForm.Light => 2,
+            _ => 3,
+        };
 
     private void FireEvents(AnimationClip clip, float fromNorm, float toNorm)
     {

@@ -43,6 +43,30 @@ public sealed class MeshBuilder
 
     public void AddTriangle(int a, int b, int c) { _idx.Add(a); _idx.Add(b); _idx.Add(c); }
 
+    /// <summary>Makes vertices that are the same in every attribute one vertex (the seams of smooth
+    /// limbs and balls, built quad by quad): the same triangles, fewer vertices for the GPU to shade.
+    /// Returns how many were merged.</summary>
+    public int Weld()
+    {
+        var seen = new Dictionary<(Vector3, Vector3, Rgba, Vector2, float), int>(_pos.Count);
+        var remap = new int[_pos.Count];
+        int kept = 0;
+        for (int i = 0; i < _pos.Count; i++)
+        {
+            var key = (_pos[i], _nrm[i], _col[i], _uv[i], _bone[i]);
+            if (seen.TryGetValue(key, out int at)) { remap[i] = at; continue; }
+            seen[key] = kept;
+            remap[i] = kept;
+            _pos[kept] = _pos[i]; _nrm[kept] = _nrm[i]; _col[kept] = _col[i]; _uv[kept] = _uv[i]; _bone[kept] = _bone[i];
+            kept++;
+        }
+        int merged = _pos.Count - kept;
+        _pos.RemoveRange(kept, merged); _nrm.RemoveRange(kept, merged); _col.RemoveRange(kept, merged);
+        _uv.RemoveRange(kept, merged); _bone.RemoveRange(kept, merged);
+        for (int i = 0; i < _idx.Count; i++) _idx[i] = remap[_idx[i]];
+        return merged;
+    }
+
     /// <summary>A flat triangle, counter-clockwise seen from the front.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Rgba col)
     {

@@ -39,13 +39,16 @@ public sealed class Transform
         gameObject.OnParentChanged();
     }
 
+    /// <summary>Local-to-parent matrix: scale, then rotation, then translation.</summary>
+    public Matrix4x4 localMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
     /// <summary>Local-to-world matrix (row-vector convention of System.Numerics).</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                    Matrix4x4.CreateTranslation(localPosition);
+            var m = localMatrix;
             return parent == null ? m : m * parent.localToWorldMatrix;
         }
     }

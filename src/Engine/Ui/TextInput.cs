@@ -14,4 +14,8 @@ public class TextInput : Label
         raycastTarget = true;
         plain = true;   // what the player types is shown as typed
     }
+
+    /// <summary>Whether a typed character goes into a field: not a control character, and not half
+    /// of a surrogate pair (a field cut at its length must not keep one half of a character).</summary>
+    public static bool Takes(char c) => !char.IsControl(c) && !char.IsSurrogate(c);
 }

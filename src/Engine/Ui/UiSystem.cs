@@ -167,7 +167,7 @@ public sealed class UiSystem : IFrameSystem
     {
         foreach (var ch in input.typedChars)
         {
-            if (char.IsControl(ch)) continue;
+            if (!TextInput.Takes(ch)) continue;
             if (field.text.Length < field.maxLength) field.text += ch;
         }
         if (input.GetKeyDown(Key.Backspace) && field.text.Length > 0) field.text = field.text[..^1];

@@ -249,7 +249,7 @@ public sealed class ReplayDirector : Component
             state = State.Idle;
             _posted.Clear();
             if (finished) LastRecorded = r;
-            Shelf?.Keep(r);
+            Shelf?.Hand(r);
             Recorded?.Invoke(r);
             return;
         }
@@ -485,6 +485,7 @@ public sealed class ReplayDirector : Component
     // Before the interface: counts the step and notes its length.
     private void Tick()
     {
+        Shelf?.DeliverNotes();
         if (state == State.Recording)
         {
             _step++;

@@ -9,7 +9,7 @@ namespace StraightDrive.Core;
 /// cut short, foreign, another version) is moved into <c>set-aside/</c> with one warning, never
 /// loaded in part.
 /// </summary>
-public sealed class ReplayShelf
+public sealed class ReplayShelf : IDisposable
 {
     public const int KeepLast = 20;
     public const string Extension = ".sdreplay";
@@ -19,6 +19,120 @@ public sealed class ReplayShelf
     {
         Folder = folder;
         _log = log;
+    }
+
+    // The writer thread: finished games wait in a small ring, and what it has to say waits for the
+    // game's own thread (the log is not shared between threads).
+    private readonly object _gate = new();
+    private readonly Replay?[] _queue = new Replay?[8];
+    private readonly List<string> _notes = new();
+    private int _head, _queued, _notesWaiting;
+    private bool _writing, _stopping;
+    private Thread? _writer;
+
+    /// <summary>From now on <see cref="Hand"/> writes on a thread of its own: encoding the game,
+    /// writing its file and pruning the folder (which reads every replay) stay out of the frame.</summary>
+    public void WriteInBackground()
+    {
+        if (_writer != null) return;
+        _writer = new Thread(WriteQueued) { IsBackground = true, Name = "replay writer", Priority = ThreadPriority.BelowNormal };
+        _writer.Start();
+    }
+
+    /// <summary>A finished game for the shelf: written at once, or queued for the writer thread. The
+    /// game is not changed after this (a new one is recorded into a new <see cref="Replay"/>).</summary>
+    public void Hand(Replay replay)
+    {
+        if (_writer != null)
+        {
+            lock (_gate)
+            {
+                if (_queued < _queue.Length)
+                {
+                    _queue[(_head + _queued) % _queue.Length] = replay;
+                    _queued++;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+            }
+        }
+        // No writer, or it is eight games behind: wait for it, then write this one here.
+        WaitWritten();
+        Keep(replay);
+    }
+
+    /// <summary>Passes on what the writer thread had to say (called on the game's thread each frame).</summary>
+    public void DeliverNotes()
+    {
+        if (Volatile.Read(ref _notesWaiting) == 0) return;
+        string[] lines;
+        lock (_gate)
+        {
+            lines = _notes.ToArray();
+            _notes.Clear();
+            _notesWaiting = 0;
+        }
+        foreach (var l in lines) _log(l);
+    }
+
+    /// <summary>Waits until every handed game is on the disk.</summary>
+    public void WaitWritten()
+    {
+        if (_writer == null || Thread.CurrentThread == _writer) return;
+        lock (_gate)
+            while (_queued > 0 || _writing) Monitor.Wait(_gate);
+        DeliverNotes();
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            Replay r;
+            lock (_gate)
+            {
+                while (_queued == 0 && !_stopping) Monitor.Wait(_gate);
+                if (_queued == 0) return;
+                r = _queue[_head]!;
+                _queue[_head] = null;
+                _head = (_head + 1) % _queue.Length;
+                _queued--;
+                _writing = true;
+            }
+            try { Keep(r); }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+    }
+
+    private void Log(string line)
+    {
+        if (_writer == null || Thread.CurrentThread != _writer) { _log(line); return; }
+        lock (_gate)
+        {
+            _notes.Add(line);
+            _notesWaiting = 1;
+        }
+    }
+
+    /// <summary>Writes what is still queued, then lets the writer thread go.</summary>
+    public void Dispose()
+    {
+        if (_writer == null) return;
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer.Join();
+        _writer = null;
+        DeliverNotes();
     }
 
     public string Folder { get; }
@@ -48,7 +162,7 @@ public sealed class ReplayShelf
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log("The replay of this game could not be kept in " + Folder + ": " + e.Message);
+            Log("The replay of this game could not be kept in " + Folder + ": " + e.Message);
             return null;
         }
     }
@@ -58,6 +172,7 @@ public sealed class ReplayShelf
     /// <summary>Every readable replay, newest first; unreadable files are set aside.</summary>
     public List<Entry> All()
     {
+        WaitWritten();
         var list = new List<Entry>();
         if (!Directory.Exists(Folder)) return list;
         foreach (var path in Directory.EnumerateFiles(Folder, "*" + Extension))
@@ -99,7 +214,7 @@ public sealed class ReplayShelf
         {
             if (keep.Contains(all[i].Path)) continue;
             try { File.Delete(all[i].Path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log("An old replay could not be deleted: " + e.Message); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log("An old replay could not be deleted: " + e.Message); }
         }
     }
 
@@ -119,7 +234,7 @@ public sealed class ReplayShelf
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log("The replay " + Path.GetFileName(path) + " could not be read: " + e.Message);
+            Log("The replay " + Path.GetFileName(path) + " could not be read: " + e.Message);
             return null;
         }
     }
@@ -134,11 +249,11 @@ public sealed class ReplayShelf
             for (int i = 2; File.Exists(to) && i < 1000; i++) to = Path.Combine(aside,
                 Path.GetFileNameWithoutExtension(path) + "-" + i.ToString(CultureInfo.InvariantCulture) + Extension);
             File.Move(path, to);
-            _log("The replay " + Path.GetFileName(path) + " was set aside in " + aside + ": " + why);
+            Log("The replay " + Path.GetFileName(path) + " was set aside in " + aside + ": " + why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log("The replay " + Path.GetFileName(path) + " cannot be played (" + why + ") and could not be set aside: " + e.Message);
+            Log("The replay " + Path.GetFileName(path) + " cannot be played (" + why + ") and could not be set aside: " + e.Message);
         }
     }
 }

@@ -56,15 +56,16 @@ public sealed class CharacterAnimations
     {
         directory ??= Path.Combine(GameAssembly.DataDirectory, "animation");
         StartTrace.Mark("animations: reading");
-        // The five files are read side by side; a broken one is reported as a read in order would.
+        // The five files are read in turn: side by side they finished sooner but cost more CPU in
+        // the pool's threads than they saved, and the start is measured in CPU.
         var files = new[] { BatterFile, BowlerFile, FielderFile, CrowdFile, MenuFile };
         var sets = new AnimationSet[files.Length];
         var errors = new Exception?[files.Length];
-        Parallel.For(0, files.Length, i =>
+        for (int i = 0; i < files.Length; i++)
         {
             try { sets[i] = Read(directory, files[i]); }
             catch (Exception e) { errors[i] = e; }
-        });
+        }
         foreach (var e in errors)
             if (e != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
         var (batter, bowler, fielder, crowd, menu) = (sets[0], sets[1], sets[2], sets[3], sets[4]);

@@ -189,10 +189,17 @@ public sealed class MixTests
         // (which a loaded test run reaches at other moments) is not counted as the mixer's.
         var warm = Loaded();
         for (int i = 0; i < 200; i++) warm.Mix(block);
-        var m = Loaded();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) m.Mix(block);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A mixer that allocates does so in every round; the runtime's own one-off work (a tier-up
+        // landing on this thread when the machine is busy) shows in one round at most.
+        long least = long.MaxValue;
+        for (int round = 0; round < 4 && least > 0; round++)
+        {
+            var m = Loaded();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) m.Mix(block);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     [Fact]

@@ -12,6 +12,16 @@ public sealed class SoundBankCacheTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // Synthesis is the slow part and always gives the same bank: it is made once for these tests
+    // to compare against, and so is a good cache file to damage.
+    private static readonly Lazy<SoundBank> Synthesised = new(SoundSynth.BuildBank);
+    private static readonly Lazy<byte[]> GoodCache = new(() =>
+    {
+        using var dir = new TempFolder();
+        SoundBankCache.LoadOrBuild(dir.Path);
+        return File.ReadAllBytes(Path.Combine(dir.Path, SoundBankCache.FileName));
+    });
+
     // The same sound to the player: the same 16-bit samples reach the audio device.
     private static void AssertSameBank(SoundBank want, SoundBank got)
     {
@@ -32,7 +42,7 @@ public sealed class SoundBankCacheTests : IDisposable
     {
         var built = SoundBankCache.LoadOrBuild(_dir.Path);
         Assert.True(File.Exists(CachePath));
-        AssertSameBank(SoundSynth.BuildBank(), built);
+        AssertSameBank(Synthesised.Value, built);
         var read = SoundBankCache.TryLoad(CachePath, out string? why);
         Assert.Null(why);
         Assert.NotNull(read);
@@ -44,7 +54,7 @@ public sealed class SoundBankCacheTests : IDisposable
     [Fact]
     public void The_silent_bank_has_every_cue_by_name_and_no_samples()
     {
-        var real = SoundSynth.BuildBank();
+        var real = Synthesised.Value;
         var silent = SoundBank.Silent(SoundSynth.SampleRate, SoundSynth.ClickVariants);
         var a = real.All().ToList();
         var b = silent.All().ToList();
@@ -56,7 +66,7 @@ public sealed class SoundBankCacheTests : IDisposable
     [Fact]
     public void The_bank_is_held_and_kept_as_16_bit_samples_within_a_step_of_the_synthesised_ones()
     {
-        var synth = SoundSynth.BuildBank().All().ToList();
+        var synth = Synthesised.Value.All().ToList();
         var held = SoundBankCache.LoadOrBuild(_dir.Path).All().ToList();
         long samples = 0;
         for (int i = 0; i < synth.Count; i++)
@@ -79,8 +89,7 @@ public sealed class SoundBankCacheTests : IDisposable
     [InlineData("not a cache at all")]
     public void A_damaged_or_stale_cache_is_rebuilt_never_played(string damage)
     {
-        SoundBankCache.LoadOrBuild(_dir.Path);
-        byte[] good = File.ReadAllBytes(CachePath);
+        byte[] good = GoodCache.Value;
         byte[] bad = (byte[])good.Clone();
         switch (damage)
         {
@@ -96,7 +105,7 @@ public sealed class SoundBankCacheTests : IDisposable
         var lines = new List<string>();
         var bank = SoundBankCache.LoadOrBuild(_dir.Path, lines.Add);
         Assert.Single(lines);
-        AssertSameBank(SoundSynth.BuildBank(), bank);
+        AssertSameBank(Synthesised.Value, bank);
         Assert.Equal(good, File.ReadAllBytes(CachePath));
     }
 

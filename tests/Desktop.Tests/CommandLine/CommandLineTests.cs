@@ -78,15 +78,21 @@ public sealed class CommandLineTests : IDisposable
         string file = _dir.File("plain.txt");
         File.WriteAllText(file, "x");
         string locked = Path.Combine(_dir.Path, "locked");
+        string[]? withoutOverride = null;
         if (commandLine.Contains("{locked}") && !OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(locked);
             File.SetUnixFileMode(locked, UnixFileMode.None);
-            // Root reads any folder whatever its mode, so there is no folder without rights to try.
+            // Root reads any folder whatever its mode: there the game runs without the two rights
+            // that override file modes, so the folder is as closed to it as to any other user.
             bool stillReadable;
             try { Directory.EnumerateFileSystemEntries(locked).Any(); stillReadable = true; }
             catch (UnauthorizedAccessException) { stillReadable = false; }
-            Assert.SkipWhen(stillReadable, "running as root: a folder without rights is still readable");
+            if (stillReadable)
+            {
+                withoutOverride = RootWithoutOverride(locked);
+                Assert.SkipWhen(withoutOverride == null, "running as root without setpriv: a folder without rights is still readable");
+            }
         }
         // A sound folder where one of the cues' names is taken by a folder: the export fails half-way.
         string sounds = Path.Combine(_dir.Path, "taken");
@@ -95,7 +101,7 @@ public sealed class CommandLineTests : IDisposable
             _dir.Path).Replace("{locked}", locked)
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-        var (code, stdout, stderr) = Run(args);
+        var (code, stdout, stderr) = Run(args, withoutOverride);
         Assert.False(File.Exists(Path.Combine(_dir.Path, "shot.png")), "a picture was written");
 
         string all = stdout + stderr;
@@ -177,16 +183,40 @@ public sealed class CommandLineTests : IDisposable
     private static string Describe(DesktopOptions o) => string.Join(";", typeof(DesktopOptions).GetFields()
         .Where(f => !f.IsStatic).Select(f => f.Name + "=" + f.GetValue(o)));
 
-    private static (int code, string stdout, string stderr) Run(string[] args)
+    // Root without the rights to read and search past file modes (the rest of root stays).
+    private static readonly string[] SetprivWithoutOverride = ["/usr/bin/setpriv", "--bounding-set=-dac_override,-dac_read_search", "--"];
+
+    /// <summary>The program to put before the game so that a folder's modes hold for it as root, or
+    /// null where there is none: setpriv missing, or not allowed to drop rights here.</summary>
+    private static string[]? RootWithoutOverride(string closedFolder)
+    {
+        if (!File.Exists(SetprivWithoutOverride[0])) return null;
+        var psi = new ProcessStartInfo(SetprivWithoutOverride[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.Environment["LC_ALL"] = "C";
+        foreach (var a in SetprivWithoutOverride.Skip(1).Concat(["ls", closedFolder])) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEnd();
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        // ls refused the folder, and not because setpriv itself failed.
+        return p.ExitCode != 0 && err.Contains("Permission denied", StringComparison.Ordinal) ? SetprivWithoutOverride : null;
+    }
+
+    private static (int code, string stdout, string stderr) Run(string[] args, string[]? before = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "StraightDrive.dll");
         Assert.True(File.Exists(dll), "missing " + dll);
-        var psi = new ProcessStartInfo(DotnetHost())
+        var psi = new ProcessStartInfo(before?[0] ?? DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (before != null)
+        {
+            foreach (var a in before.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(DotnetHost());
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // No display either way: a bad option must be refused before the window is even looked for.

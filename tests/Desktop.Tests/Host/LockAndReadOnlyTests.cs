@@ -44,8 +44,16 @@ public sealed class LockAndReadOnlyTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     [InlineData("folder")]      // straightdrive.lock is a folder
     [InlineData("dangling")]    // a link to a place no file can be made, for root too
-    [InlineData("read-only")]   // a lock file without write rights (not for root, who writes anyway)
+    [InlineData("read-only")]   // a lock file without write rights (for root, bound read-only over itself)
     public void A_lock_that_cannot_be_taken_keeps_the_store_closed_for_writing(string kind)
+    {
+        ReadOnlyBind? bind = null;
+        try { LockCannotBeTaken(kind, ref bind); }
+        finally { bind?.Dispose(); }
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private void LockCannotBeTaken(string kind, ref ReadOnlyBind? bind)
     {
         using (var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { }))
         {
@@ -61,9 +69,15 @@ public sealed class LockAndReadOnlyTests : IDisposable
                 File.CreateSymbolicLink(lockPath, "/proc/straightdrive-" + Guid.NewGuid().ToString("N"));
                 break;
             case "read-only":
-                Assert.SkipWhen(OperatingSystem.IsWindows() || Environment.UserName == "root", "root writes a file without write rights");
+                Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix file modes");
                 File.WriteAllText(lockPath, "");
                 File.SetUnixFileMode(lockPath, UnixFileMode.UserRead);
+                // Root writes a file whatever its mode: there it is a read-only mount of itself.
+                if (Environment.UserName == "root")
+                {
+                    bind = ReadOnlyBind.TryOver(lockPath);
+                    Assert.SkipWhen(bind == null, "running as root without mount rights: root writes a file without write rights");
+                }
                 break;
         }
         string before = Hash(_dir.StorePath);

@@ -9,6 +9,7 @@ namespace StraightDrive.Tests.Host;
 
 /// <summary>A --frames run of the window's host, stepped at the fixed frame time as the window
 /// steps it: the same options give the same game, frame for frame.</summary>
+[Collection("desktop host")]
 public class ReproducibleRunTests
 {
     /// <summary>Runs the host through loading and <paramref name="frames"/> game frames; returns

@@ -73,7 +73,7 @@ public sealed class SaveProblemTests : IDisposable
         Press(host, "SaveProblem/Card/ButtonPlay");
         Assert.Equal(0, Dialogs(host, "SaveProblem"));
         GameManager.Gold = 123;
-        Assert.Equal(123, GameManager.Gold);
+        Assert.Equal(123, host.Store.GetInt("Gold"));   // held by the store in memory
         for (int i = 0; i < 30; i++) host.Step(1f / 60f);
         Assert.False(host.QuitRequested);
         Assert.False(Directory.Exists(dir));
@@ -84,20 +84,27 @@ public sealed class SaveProblemTests : IDisposable
     public void A_read_only_folder_plays_on_the_progress_it_holds_without_saving()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix file modes");
-        using (var store = SqliteStore.OpenOrRecover(_dir.StorePath, _ => { }))
+        // Root writes whatever a folder's mode says: there the folder is a small file system
+        // mounted read-only instead.
+        bool root = Environment.UserName == "root";
+        using var tiny = root ? TinyFileSystem.TryMount(1 << 20) : null;
+        Assert.SkipWhen(root && tiny == null, "running as root without mount rights: no folder can be made read-only");
+        string folder = tiny?.Path ?? _dir.Path;
+        using (var store = SqliteStore.OpenOrRecover(Path.Combine(folder, DataFolder.StoreFileName), _ => { }))
         {
             store.SetInt("Gold", 4321);
             store.Flush();
         }
-        File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (tiny != null) Assert.True(tiny.MakeReadOnly(), "could not remount read-only");
+        else File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
             bool writable;
-            try { File.WriteAllText(_dir.File("probe"), ""); File.Delete(_dir.File("probe")); writable = true; }
-            catch (UnauthorizedAccessException) { writable = false; }
-            Assert.SkipWhen(writable, "running as root: a folder without write rights still takes files (the /proc case covers a folder that takes none)");
+            try { File.WriteAllText(Path.Combine(folder, "probe"), ""); File.Delete(Path.Combine(folder, "probe")); writable = true; }
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException) { writable = false; }
+            Assert.False(writable, "the read-only folder still takes files");
 
-            using var host = Start(_dir.Path);
+            using var host = Start(folder);
             Assert.False(host.Saving);
             Assert.Equal(1, Dialogs(host, "SaveProblem"));
             Assert.Equal(4321, GameManager.Gold);
@@ -106,7 +113,7 @@ public sealed class SaveProblemTests : IDisposable
         }
         finally
         {
-            File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (tiny == null) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
 
@@ -143,6 +150,7 @@ public sealed class SaveProblemTests : IDisposable
         Assert.True(host.Saving);
         Assert.Equal(0, Dialogs(host, "SaveProblem"));
 
+        int saved = disk.Disk.GetInt("Gold", -1);
         disk.Full = true;
         for (int n = 0; n < 5; n++)
         {
@@ -155,5 +163,12 @@ public sealed class SaveProblemTests : IDisposable
         Assert.Single(host.Log.Lines, l => l.StartsWith("Your progress could not be saved", StringComparison.Ordinal));
         Assert.Equal(64, GameManager.Gold); // what the player has is kept in memory
         Assert.True(disk.PendingCount >= 1);       // and waits to be written
+        Assert.Equal(saved, disk.Disk.GetInt("Gold", -1));
+
+        // The next save that finds room writes it.
+        disk.Full = false;
+        GameManager.Diamond = 11;
+        Assert.Equal(64, disk.Disk.GetInt("Gold", -1));
+        Assert.Equal(11, disk.Disk.GetInt("Diamond", -1));
     }
 }

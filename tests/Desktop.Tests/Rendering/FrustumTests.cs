@@ -5,7 +5,8 @@ using Xunit;
 namespace StraightDrive.Tests.Rendering;
 
 /// <summary>A mesh's own box, placed by its transform, is in view exactly when the world box that
-/// holds it meets the view: a long thin pole stood up into view is kept, one placed behind is not.</summary>
+/// holds it meets the view: a long thin pole stood up into view is kept, one placed behind is not.
+/// A figure is kept when the box of its joints, widened for what it holds, meets the view.</summary>
 public class FrustumTests
 {
     [Theory]
@@ -28,5 +29,28 @@ public class FrustumTests
         f.Set(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 50f, 16f / 9f, 500f);
         var world = Matrix4x4.CreateRotationZ(turnDeg * MathF.PI / 180f) * Matrix4x4.CreateTranslation(x, y, z);
         Assert.Equal(expected, f.Intersects(new Vector3(-5f, -0.1f, -0.1f), new Vector3(5f, 0.1f, 0.1f), world));
+    }
+
+    [Theory]
+    // A figure standing 20 m ahead: drawn.
+    [InlineData(0f, 20f, true)]
+    // Behind the camera, or well off to the side: skipped.
+    [InlineData(0f, -20f, false)]
+    [InlineData(40f, 20f, false)]
+    // Its joints just past the edge of the view (17.4 m out at 20 m), but what it holds out
+    // reaches in: drawn; a little further out nothing of it can: skipped.
+    [InlineData(-18.8f, 20f, true)]
+    [InlineData(-21f, 20f, false)]
+    public void AFigureOutsideTheViewIsSkipped(float x, float z, bool drawn)
+    {
+        var f = new Frustum();
+        f.Set(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 50f, 16f / 9f, 500f);
+        // Hips, head and both hands of a standing figure, as bone matrices.
+        Span<Matrix4x4> bones = stackalloc Matrix4x4[4];
+        bones[0] = Matrix4x4.CreateTranslation(x, 1f, z);
+        bones[1] = Matrix4x4.CreateTranslation(x, 1.7f, z);
+        bones[2] = Matrix4x4.CreateTranslation(x + 0.4f, 1.1f, z);
+        bones[3] = Matrix4x4.CreateTranslation(x - 0.4f, 1.1f, z);
+        Assert.Equal(drawn, SceneRenderer.FigureInView(f, bones));
     }
 }

@@ -58,10 +58,13 @@ public class ScreenshotFolderTests
             var other = Path.Combine(dir, "holiday.png");
             File.WriteAllBytes(own, new byte[] { 1 });
             File.WriteAllBytes(other, new byte[] { 1 });
-            NativeLog.RemoveOwnScreenshot($"SYSTEM: [{own}] Screenshot taken successfully");
-            NativeLog.RemoveOwnScreenshot($"SYSTEM: [{other}] Screenshot taken successfully");
+            // Its own note, not the process's log: a line left waiting there would reach the next game's.
+            var notes = new List<string>();
+            NativeLog.RemoveOwnScreenshot($"SYSTEM: [{own}] Screenshot taken successfully", notes.Add);
+            NativeLog.RemoveOwnScreenshot($"SYSTEM: [{other}] Screenshot taken successfully", notes.Add);
             Assert.False(File.Exists(own));
             Assert.True(File.Exists(other));
+            Assert.Equal(["raylib's own F12 picture " + own + " removed (the game saved its own)"], notes);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -88,6 +88,18 @@ public sealed class FileLogTests : IDisposable
         Directory.CreateDirectory(path);
         using var log = new FileLog(path);
         log.Write("lost");
+        log.Write("lost too");
+        Assert.Equal(2, log.DroppedLines);
+        Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(_dir.Path));   // nothing written beside it either
+
+        // Once the path can take a file, the next line says what was lost before it.
+        Directory.Delete(path);
+        log.Write("back");
+        Assert.Equal(0, log.DroppedLines);
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\S+ \S+ 2 log line\(s\) could not be written \(.+\) and are lost$", lines[0]);
+        Assert.EndsWith(" back", lines[1]);
     }
 
     [Fact]

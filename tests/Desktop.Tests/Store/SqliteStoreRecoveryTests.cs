@@ -246,12 +246,26 @@ public sealed class SqliteStoreDamagedRowTests : IDisposable
         cmd.ExecuteNonQuery();
     }
 
+    // One row read past the store: "int|text" (either may be empty), or "none" when there is no row.
+    private string RawRow(string key)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _dir.StorePath, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT int_value, text_value FROM kv WHERE key = $key";
+        cmd.Parameters.AddWithValue("$key", key);
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return "none";
+        return (r.IsDBNull(0) ? "" : r.GetInt64(0).ToString(System.Globalization.CultureInfo.InvariantCulture)) + "|" + (r.IsDBNull(1) ? "" : r.GetString(1));
+    }
+
     [Theory]
-    [InlineData("INSERT INTO kv VALUES ('Gold', 5000000000, NULL)", 50, "beyond 32 bits")]
-    [InlineData("INSERT INTO kv VALUES ('Gold', -5000000000, NULL)", 50, "beyond 32 bits")]
-    [InlineData("INSERT INTO kv VALUES ('Gold', NULL, NULL)", 50, "no value")]
-    [InlineData("INSERT INTO kv VALUES ('Gold', 70, 'seventy')", 70, "both")]
-    public void A_row_edited_by_hand_reads_safely_with_one_warning_and_is_mended_at_the_next_save(string sql, int gold, string warning)
+    // The row as the file holds it after the save: gone, or the integer alone.
+    [InlineData("INSERT INTO kv VALUES ('Gold', 5000000000, NULL)", 50, "beyond 32 bits", "none")]
+    [InlineData("INSERT INTO kv VALUES ('Gold', -5000000000, NULL)", 50, "beyond 32 bits", "none")]
+    [InlineData("INSERT INTO kv VALUES ('Gold', NULL, NULL)", 50, "no value", "none")]
+    [InlineData("INSERT INTO kv VALUES ('Gold', 70, 'seventy')", 70, "both", "70|")]
+    public void A_row_edited_by_hand_reads_safely_with_one_warning_and_is_mended_at_the_next_save(string sql, int gold, string warning, string mendedRow)
     {
         using (var store = Open())
         {
@@ -260,17 +274,15 @@ public sealed class SqliteStoreDamagedRowTests : IDisposable
         }
         Raw(sql);
 
-        int tried = 0, survived = 0;
         using (var store = Open())
         {
-            tried++;
             Assert.Null(store.RecoveredFrom); // the rest of the save is good: nothing is set aside
             Assert.Equal(gold, store.GetInt("Gold", 50));
             Assert.Equal(10, store.GetInt("Diamond"));
             Assert.Single(_log, l => l.Contains("\"Gold\"") && l.Contains(warning));
             store.Flush();
-            survived++;
         }
+        Assert.Equal(mendedRow, RawRow("Gold"));
         _log.Clear();
         using (var again = Open())
         {
@@ -278,7 +290,6 @@ public sealed class SqliteStoreDamagedRowTests : IDisposable
             Assert.Equal(gold, again.GetInt("Gold", 50));
             Assert.Equal(10, again.GetInt("Diamond"));
         }
-        Assert.Equal(tried, survived);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ internal sealed class TinyFileSystem : IDisposable
         return null;
     }
 
-    private static bool Run(string program, params string[] args)
+    internal static bool Run(string program, params string[] args)
     {
         try
         {
@@ -41,4 +41,24 @@ internal sealed class TinyFileSystem : IDisposable
         Run("umount", Path);
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
+}
+
+/// <summary>One file bound read-only over itself, where mounts can be made: root cannot write it
+/// either, while the rest of its folder stays writable. Unbound when disposed.</summary>
+internal sealed class ReadOnlyBind : IDisposable
+{
+    private readonly string _path;
+
+    private ReadOnlyBind(string path) => _path = path;
+
+    public static ReadOnlyBind? TryOver(string path)
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return null;
+        if (!TinyFileSystem.Run("mount", "--bind", path, path)) return null;
+        if (TinyFileSystem.Run("mount", "-o", "remount,ro,bind", path)) return new ReadOnlyBind(path);
+        TinyFileSystem.Run("umount", path);
+        return null;
+    }
+
+    public void Dispose() => TinyFileSystem.Run("umount", _path);
 }

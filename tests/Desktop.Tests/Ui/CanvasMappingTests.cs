@@ -1,4 +1,5 @@
 using System.Numerics;
+using StraightDrive.Desktop.Input;
 using StraightDrive.Desktop.Ui;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Platform;
@@ -48,5 +49,55 @@ public class CanvasMappingTests
         var tr = map.ToWindow(corner.GetCanvasRect());
         Assert.Equal(windowW - 10 * map.scale, tr.xMax, 1);
         Assert.Equal(10 * map.scale, tr.y, 1);
+    }
+
+    // The picture is where the 1280×720 design is drawn; beside it (21:9) or above and below it
+    // (4:3) lie the bars, which the canvas fills with its edge-anchored widgets.
+    public static TheoryData<string, int, int, Vector2, Vector2, Vector2, Vector2> Windows => new()
+    {
+        { "16:9", 1280, 720, new(0, 0), new(1280, 720), new(0, 0), new(1280, 720) },
+        { "4:3", 1024, 768, new(0, 96), new(1024, 672), new(0, -120), new(1280, 840) },
+        { "21:9", 2560, 1080, new(320, 0), new(2240, 1080), new(-640f / 3f, 0), new(1280 + 640f / 3f, 720) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_windows_pointer_lands_on_the_canvas_as_it_is_drawn_out_to_the_bars(string aspect, int windowW, int windowH,
+        Vector2 pictureTopLeft, Vector2 pictureBottomRight, Vector2 canvasTopLeft, Vector2 canvasBottomRight)
+    {
+        var world = new World(1, new MemoryStore(), new FakeClock(DateTimeOffset.UnixEpoch));
+        var ui = new UiSystem();
+        world.AddSystem(ui);
+        var pointer = new WindowInput();
+        pointer.SetCanvas(CanvasMapping.For(ui, windowW, windowH));
+        Vector2 PressAt(float x, float y)
+        {
+            pointer.MouseButton(0, true, 1.0, new Vector2(x, y));
+            pointer.MouseButton(0, false, 1.0, new Vector2(x, y));
+            pointer.Flush(world, 1.0, 1f / 60f);
+            world.Step(1f / 60f);
+            var at = world.Input.pointerDownPosition;
+            world.Step(1f / 60f);
+            return at;
+        }
+        void Near(Vector2 expected, Vector2 actual, string what) =>
+            Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"{aspect}: {what} maps to {actual}, not {expected}");
+
+        Near(canvasTopLeft, PressAt(0, 0), "the window's top-left corner");
+        Near(canvasBottomRight, PressAt(windowW, windowH), "the window's bottom-right corner");
+        Near(Vector2.Zero, PressAt(pictureTopLeft.X, pictureTopLeft.Y), "the picture's top-left corner");
+        Near(new Vector2(UiSystem.DesignWidth, UiSystem.DesignHeight), PressAt(pictureBottomRight.X, pictureBottomRight.Y), "the picture's bottom-right corner");
+        // A pixel into a bar is off the design canvas, on the bar's side.
+        float midX = windowW / 2f, midY = windowH / 2f;
+        if (pictureTopLeft.X > 0)
+        {
+            Assert.True(PressAt(pictureTopLeft.X - 1, midY).X < 0, $"{aspect}: the left bar");
+            Assert.True(PressAt(pictureBottomRight.X + 1, midY).X > UiSystem.DesignWidth, $"{aspect}: the right bar");
+        }
+        if (pictureTopLeft.Y > 0)
+        {
+            Assert.True(PressAt(midX, pictureTopLeft.Y - 1).Y < 0, $"{aspect}: the top bar");
+            Assert.True(PressAt(midX, pictureBottomRight.Y + 1).Y > UiSystem.DesignHeight, $"{aspect}: the bottom bar");
+        }
     }
 }

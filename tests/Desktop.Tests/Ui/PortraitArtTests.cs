@@ -24,9 +24,7 @@ public class PortraitArtTests
         // A round picture: solid in the middle, clear in the corners, and a face of many colours.
         Assert.Equal(255, bmp.GetPixel(48, 48).Alpha);
         Assert.Equal(0, bmp.GetPixel(2, 2).Alpha);
-        var colours = new HashSet<uint>();
-        for (int y = 20; y < 76; y += 2) for (int x = 20; x < 76; x += 2) colours.Add((uint)bmp.GetPixel(x, y) & 0xFFF0F0F0);
-        Assert.True(colours.Count > 20, $"{name} has only {colours.Count} colours");
+        PictureInk.AssertDrawn(name, bmp, PictureInk.Kind.Portrait);
     }
 
     [Fact]

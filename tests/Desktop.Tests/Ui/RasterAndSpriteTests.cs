@@ -49,12 +49,9 @@ public class RasterAndSpriteTests
         Assert.True(SpriteLibrary.TryGet(name, out var def), $"no sprite {name}");
         Assert.Contains(name, SpriteLibrary.GameSprites);
         using var bmp = SpriteLibrary.Rasterize(def, 64, 64, def.sliceable ? 20 : 0);
-        int ink = CountPixels(bmp, c => c.Alpha > 128);
-        Assert.True(ink > 64 * 64 / 8, $"{name} draws only {ink} pixels");
-        // Not a flat blob: icons and buttons have shading or detail.
-        var colours = new HashSet<uint>();
-        for (int y = 0; y < 64; y += 3) for (int x = 0; x < 64; x += 3) { var c = bmp.GetPixel(x, y); if (c.Alpha > 120) colours.Add((uint)c); }
-        if (name != "white") Assert.True(colours.Count > 3, $"{name} is a flat shape");
+        // Not a flat blob: icons and buttons have shading or detail; the plain white is flat on purpose.
+        if (name == "white") Assert.True(PictureInk.Measure(bmp).ink > 1.0 / 8, "white draws nothing");
+        else PictureInk.AssertDrawn(name, bmp, PictureInk.Kind.Icon);
     }
 
     [Fact]

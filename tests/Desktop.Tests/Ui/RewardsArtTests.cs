@@ -60,15 +60,6 @@ public class RewardsArtTests
         Assert.True(SpriteLibrary.TryGet(name, out var def));
         Assert.Contains(name, SpriteLibrary.GameSprites);
         using var bmp = SpriteLibrary.Rasterize(def, 96, 96);
-        var colours = new HashSet<uint>();
-        int ink = 0;
-        for (int y = 0; y < 96; y++)
-            for (int x = 0; x < 96; x++)
-            {
-                var c = bmp.GetPixel(x, y);
-                if (c.Alpha > 100) { ink++; colours.Add((uint)c); }
-            }
-        Assert.True(ink > 96 * 96 / 12, $"{name} draws only {ink} pixels");
-        Assert.True(colours.Count > 6, $"{name} is a flat shape");
+        PictureInk.AssertDrawn(name, bmp, PictureInk.Kind.Reward);
     }
 }

@@ -165,8 +165,11 @@ public class WindowTests
             }
         });
     }
-    [Fact]
-    public void A_hidden_card_painted_ahead_pops_in_without_garbage()
+    // All at once, as a test would, or a few widgets a frame, as the window does after the menu's first frame.
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(3)]
+    public void A_hidden_card_painted_ahead_pops_in_without_garbage(int widgetsAFrame)
     {
         Assert.SkipUnless(HasDisplay, "no display");
         WithTestCard((world, ui) =>
@@ -200,7 +203,20 @@ public class WindowTests
             title.text = text;
             Frame(1f / 60f);
             card.SetActive(false);
-            renderer.Prewarm(ui, 1280, 720, new[] { card });
+            if (widgetsAFrame == int.MaxValue) renderer.Prewarm(ui, 1280, 720, new[] { card });
+            else
+            {
+                renderer.BeginPrewarm(ui, 1280, 720, new[] { card });
+                int parts = 1;
+                while (!renderer.PrewarmSome(widgetsAFrame))
+                {
+                    Assert.False(renderer.Prewarmed);
+                    Frame(1f / 60f);
+                    parts++;
+                }
+                Assert.True(parts > 1, "the card was painted in one part");
+            }
+            Assert.True(renderer.Prewarmed);
 
             card.SetActive(true);
             pop.ResetToBeginning();

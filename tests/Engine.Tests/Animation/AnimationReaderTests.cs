@@ -19,7 +19,7 @@ public class AnimationReaderTests
         { "bowler.json", "72c6b0d34e3e85b1ef312fd64986cd2076f65697895c5daab2e898d2dc86aba0" },
         { "fielder.json", "87477a60e3e3d325189b8f55316526c9f6843bf6c2e4a47990cdfc2671cc30e1" },
         { "crowd.json", "626bf02d5681c5b0fc4f288fc9d0f3d3968edb1e2310e2394c93ac849021d513" },
-        { "menu.json", "42dc74748024a70d04435037ae777fb6ec6acfdd4da05e17e5184a7f8f0f2295" },
+        { "menu.json", "8bc0b698e9027094b9814ad13cc0e6f2373157e39c11a5bda91b719a1d137bce" },
     };
 
     [Theory]

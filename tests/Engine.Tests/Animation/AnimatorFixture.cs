@@ -10,7 +10,7 @@ internal sealed class AnimatorFixture
 {
     public const float Frame = 1f / 60f;
 
-    // A: Spine at rest; B: Spine pitched 90°; Fifty: 50°; Ramp: 0° to 100° (and the Hips 1 forward) over 1 s.
+    // A: Spine at rest; B: Spine pitched 90°; Fifty: 50° (a 2 s cycle, so a blend shows in the length); Ramp: 0° to 100° (and the Hips 1 forward) over 1 s.
     public const string Json = """
     {
       "kind": "test",
@@ -28,7 +28,7 @@ internal sealed class AnimatorFixture
       "clips": [
         { "name": "A", "length": 1, "loop": true, "keys": [ { "t": 0, "Spine": [0, 0, 0] } ] },
         { "name": "B", "length": 2, "loop": true, "keys": [ { "t": 0, "Spine": [90, 0, 0] } ] },
-        { "name": "Fifty", "length": 1, "loop": true, "keys": [ { "t": 0, "Spine": [50, 0, 0] } ] },
+        { "name": "Fifty", "length": 2, "loop": true, "keys": [ { "t": 0, "Spine": [50, 0, 0] } ] },
         { "name": "Ramp", "length": 1, "loop": false, "interpolation": "linear",
           "events": [ { "name": "Half", "time": 0.5 } ],
           "keys": [ { "t": 0, "Spine": [0, 0, 0], "hips": [0, 0, 0] }, { "t": 1, "Spine": [100, 0, 0], "hips": [0, 0, 1] } ] },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StraightDrive.Engine;
 using StraightDrive.Engine.Animation;
+using StraightDrive.Engine.Rendering;
 using Xunit;
 
 namespace StraightDrive.Tests.Animation;
@@ -110,17 +111,18 @@ public class AnimatorTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(2.5f, 25f)]
-    [InlineData(5f, 50f)]
-    [InlineData(9f, 50f)]
-    public void TheSpeedParameterBlendsTheRun(float speed, float spine)
+    // speed -> spine, and the cycle blended between A's 1 s and Fifty's 2 s
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(2.5f, 25f, 1.5f)]
+    [InlineData(5f, 50f, 2f)]
+    [InlineData(9f, 50f, 2f)]
+    public void TheSpeedParameterBlendsTheRun(float speed, float spine, float cycle)
     {
         var f = new AnimatorFixture();
         f.Animator.CrossFade("Move", 0f);
         f.Animator.SetFloat("Speed", speed);
         f.Step();
-        Assert.Equal(speed, f.Animator.GetFloat("Speed"));
+        Assert.Equal(cycle, f.Animator.currentStateLength, 4);
         Assert.Equal(spine, f.SpineAngle, 0);
     }
 
@@ -147,6 +149,58 @@ public class AnimatorTests
         Assert.True(f.Animator.IsInState("A"));
         Assert.Contains(f.Logs, l => l.Contains("Nowhere"));
         Assert.Contains(f.Logs, l => l.Contains("Nothing"));
+    }
+
+    [Theory]
+    // form, in view, holding something, steps between poses
+    [InlineData(FigureForm.Full, true, false, 1)]
+    [InlineData(FigureForm.Light, true, false, 2)]
+    [InlineData(FigureForm.Distant, true, false, 3)]
+    [InlineData(FigureForm.Full, false, false, 3)]      // out of view
+    [InlineData(FigureForm.Distant, true, true, 1)]     // the ball in its hand: the play reads the hand
+    public void SmallAndUnseenFiguresArePosedLessOftenOnTheSameClock(FigureForm form, bool inView, bool holding, int every)
+    {
+        var f = new AnimatorFixture();
+        var figure = f.Root.AddComponent<SkinnedMeshRenderer>();
+        figure.shownForm = form;
+        figure.shownInView = inView;
+        var hand = f.World.CreateObject("BallAnchor", f.Bones[HumanSkeleton.Head]).transform;
+        f.Animator.Rebind();
+        if (holding) f.World.CreateObject("ball", hand);
+        var events = new List<float>();
+        f.Animator.onEvent = (a, _) => events.Add(a.normalizedTime);
+        f.Animator.Play("Ramp");
+        var angles = new List<float>();
+        for (int i = 0; i < 36; i++)
+        {
+            f.Step();
+            angles.Add(f.SpineAngle);
+        }
+        // The state's clock and its events keep every step; the first step after the switch poses at
+        // once, then a pose comes every `every` steps and holds in between.
+        Assert.Equal(36 * AnimatorFixture.Frame, f.Animator.normalizedTime, 4);
+        Assert.InRange(Assert.Single(events), 0.5f, 0.5f + AnimatorFixture.Frame + 1e-4f);
+        Assert.Equal(1f * AnimatorFixture.Frame * 100f, angles[0], 1);
+        var changes = new List<int>();
+        for (int i = 1; i < angles.Count; i++)
+            if (MathF.Abs(angles[i] - angles[i - 1]) > 1e-3f) changes.Add(i);
+        for (int k = 1; k < changes.Count; k++) Assert.Equal(every, changes[k] - changes[k - 1]);
+        Assert.InRange(changes.Count, 35 / every - 1, 35 / every + 1);
+        // Holding the ball overrides what the figure's size alone would give.
+        Assert.Equal(holding ? 3 : every, Animator.PoseEvery(figure));
+    }
+
+    [Fact]
+    public void AStateChangePosesASkippedFigureAtOnce()
+    {
+        var f = new AnimatorFixture();
+        var figure = f.Root.AddComponent<SkinnedMeshRenderer>();
+        figure.shownForm = FigureForm.Distant;
+        f.Animator.Rebind();
+        f.Step(5);
+        f.Animator.CrossFade("B", 0f);
+        f.Step();
+        Assert.Equal(90f, f.SpineAngle, 1);
     }
 
     [Fact]

@@ -83,6 +83,31 @@ public class ClipDataTests
         }
     }
 
+    [Fact]
+    public void ThePracticeDriveTakesUpTheBatFromTheStancesHold()
+    {
+        // The menu starts the drive from anywhere in the stance's loop without a blend, so the
+        // drive's first pose is the stance's: the bat is not snapped from the side into the grip.
+        var set = Load("menu.json");
+        var stance = set.ClipOfState("Menu_Idle1");
+        var drive = set.ClipOfState("Menu_Idle2");
+        var first = new Quaternion[HumanSkeleton.BoneCount];
+        var held = new Quaternion[HumanSkeleton.BoneCount];
+        drive.Sample(0f, first, out _);
+        float worst = 0f;
+        string where = "";
+        for (float t = 0f; t < stance.length; t += 0.1f)
+        {
+            stance.Sample(t, held, out _);
+            for (int i = 0; i < HumanSkeleton.BoneCount; i++)
+            {
+                float a = MathX.Angle(held[i], first[i]);
+                if (a > worst) (worst, where) = (a, $"{HumanSkeleton.Name(i)} at {t:F1} s of the stance");
+            }
+        }
+        Assert.True(worst < 8f, $"the drive starts {worst:F0}° away from the stance ({where})");
+    }
+
     private static void Solve(AnimationClip clip, float t, Span<Vector3> pos, Span<Quaternion> rot)
     {
         Span<Quaternion> pose = stackalloc Quaternion[HumanSkeleton.BoneCount];

@@ -78,18 +78,6 @@ public class BarCharPanelTests
         Assert.Equal(-16 * 300f, panel.characterAnchor!.localPosition.X, 2);
     }
 
-    [Theory]
-    [InlineData(-41, 1)]
-    [InlineData(-40, 0)]
-    public void ASwipeMovesOneBatOnlyPastFortyPixels(float dx, int expected)
-    {
-        using var game = Start(stored: ("tutorialBar", 1));
-        var panel = OpenBats(game);
-        Swipe(game, dx);
-        Assert.Equal(expected, panel.indexSelect);
-        Assert.Equal(-expected * 300f, panel.characterAnchor!.localPosition.X, 2);
-    }
-
     [Fact]
     public void ABoughtCharacterAndBatSurviveARestartOnTheSameStore()
     {

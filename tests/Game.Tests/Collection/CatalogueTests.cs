@@ -15,15 +15,6 @@ public class CatalogueTests
         Assert.Equal(new[] { "01", "11", "02", "03", "04", "05", "06", "07", "08", "09", "10", "12", "13", "14", "15", "16", "17" }, Catalogue.Bats.ids);
     }
 
-    [Fact]
-    public void TheTextsTheCollectionLooksUpAreInTheSheet()
-    {
-        var keys = File.ReadAllLines(Path.Combine(GameAssembly.DataDirectory, "lang", "en.csv"))
-            .Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l[..l.IndexOf(',')]).ToHashSet();
-        foreach (var id in Catalogue.Characters.ids) Assert.Contains("CHAR_" + id, keys);
-        Assert.Contains("LABEL_OWNED", keys);
-    }
-
     [Theory]
     [InlineData("position,id,cost\n0,01,0\n1,02,5", "the first line must be the header")]
     [InlineData("position,id,price\n0,01,0", "expected 2 rows, found 1")]

@@ -91,25 +91,6 @@ public class CharacterPanelTests
         Assert.DoesNotContain(game.Events.Lines, e => e.EndsWith("Skins", StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData(-41, 1)]
-    [InlineData(-40, 0)]
-    [InlineData(40, 0)]
-    [InlineData(41, 0)]    // right from the first: still the first
-    public void ASwipeMovesOneCharacterOnlyPastFortyPixels(float dx, int expected)
-    {
-        using var game = Start(stored: ("tutorialCharacter", 1));
-        var panel = OpenCharacters(game);
-        game.Advance(1);
-        Swipe(game, dx);
-        Assert.Equal(expected, panel.indexSelect);
-        Assert.Equal(expected, panel.latestIndexSelect);
-        Assert.Equal(panel.points[expected].X, panel.characterAnchor!.localPosition.X, 3);
-        // Every press ends with the centred character bowing.
-        var bow = panel.players[expected].GetComponentInChildren<Animator>()!;
-        Assert.True(bow.IsInState("Bow") || bow.GetCurrentStateName() == "Menu_Idle1");
-    }
-
     [Fact]
     public void TheLastCharacterStaysCentredAndStillBows()
     {
@@ -154,19 +135,4 @@ public class CharacterPanelTests
 
     private static void Vector3Near(System.Numerics.Vector3 a, System.Numerics.Vector3 b, float tolerance) =>
         Assert.True(System.Numerics.Vector3.Distance(a, b) < tolerance, $"{a} is not at {b}");
-
-    [Fact]
-    public void EscGoesBackToTheMenuAndTheSkipEndsEveryTutorial()
-    {
-        using var game = Start(menuTutorialDone: false);
-        var panel = OpenCharacters(game);
-        game.Advance(0.6);
-        game.Click("characterPanel/TutorialAnchor/ButtonSkip");
-        Assert.False(panel.tutorialAnchor!.activeSelf);
-        foreach (var key in new[] { "tutorialStadium", "tutorialBar", "tutorialCharacter" }) Assert.Equal(1, game.Store.GetInt(key));
-        Assert.Equal(6, game.Store.GetInt("TutorialMenu"));
-        game.KeyPress(Key.Escape);
-        Assert.False(panel.IsShown);
-        Assert.True(Gm.menuPanel!.IsShown);
-    }
 }

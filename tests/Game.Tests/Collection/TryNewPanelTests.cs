@@ -16,6 +16,20 @@ public class TryNewPanelTests
         return Gm.tryNewPanel!;
     }
 
+    // The hit and gold bonus of each bat a trial may offer.
+    private static readonly Dictionary<string, string> RateShown = new()
+    {
+        ["02"] = "HIT + 3%   GOLD + 0%",
+        ["03"] = "HIT + 3%   GOLD + 5%",
+        ["04"] = "HIT + 3%   GOLD + 5%",
+        ["05"] = "HIT + 5%   GOLD + 10%",
+        ["06"] = "HIT + 5%   GOLD + 10%",
+        ["07"] = "HIT + 5%   GOLD + 10%",
+        ["08"] = "HIT + 6%   GOLD + 15%",
+        ["09"] = "HIT + 6%   GOLD + 15%",
+        ["10"] = "HIT + 8%   GOLD + 18%",
+    };
+
     private static string BatInHands(GameManager gm) => gm.mHitPlayer!.GetComponentInChildren<CharacterLook>()!.batId;
 
     [Fact]
@@ -32,7 +46,7 @@ public class TryNewPanelTests
         Assert.True(panel.tryBarIcons[n - 2].activeSelf);
         Assert.Single(panel.tryBarIcons, i => i.activeSelf);
         Assert.Equal(BatPictures.Name(offered), panel.tryBarIcons[n - 2].GetComponent<Engine.Ui.UiTexture>()!.textureName);
-        Assert.Equal($"HIT + {GameManager.barHitAddRate[n - 1]}%   GOLD + {GameManager.barGoldAddRate[n - 1]}%", panel.tryBarRate!.text);
+        Assert.Equal(RateShown[offered], panel.tryBarRate!.text);
         Assert.Equal("an_orange", panel.buttonAdsBg!.spriteName);
 
         game.Click("tryNewPanel/Modal/Card/ButtonTry");

@@ -49,8 +49,7 @@ public class MatchFlowTests
     {
         var (game, gm) = Start(E_GameType.Match, level: 1);
         using var _ = game;
-        int goal = gm.GetLevelDataByLevelId(1).level_ScoreGoal;
-        gm.UpdateScore(goal - 1);
+        gm.UpdateScore(9);   // league match 1 is won at 10 runs
         Assert.Equal(E_GameState.RunGame, gm.mGameState);
         gm.UpdateScore(4);
         Assert.Equal(E_GameState.OverGame, gm.mGameState);
@@ -59,7 +58,7 @@ public class MatchFlowTests
         Assert.False(gm.endPanel!.IsShown);
         Assert.Equal(0, gm.GetMatchHitByMatchId("0"));
         game.Advance(0.1);   // GameOver(true) at 0.8 s
-        Assert.Equal(goal + 3, gm.GetLevelScoreByLevelId("1"));
+        Assert.Equal(13, gm.GetLevelScoreByLevelId("1"));
         Assert.True(gm.IsLevelUnLockByLevelId("2"));
         Assert.Equal(1, gm.GetMatchHitWinByMatchId("0"));
         Assert.Equal(1, gm.GetMatchHitByMatchId("0"));

@@ -7,8 +7,9 @@ namespace StraightDrive.Tests.Core;
 
 /// <summary>
 /// Every stored value the game reads, each damaged, negative, huge and of the wrong kind: the game
-/// starts on that store, plays an endless game and a league match, passes the screens that read the
-/// rest, and logs one warning for the value (none where the value is one the game can use).
+/// starts on a store holding it (beside the other keys' values of the same kind), plays an endless
+/// game and a league match, passes the screens that read the rest, and logs one warning for the
+/// value (none where the value is one the game can use).
 /// </summary>
 [Collection("game")]
 public class StoredValueTableTests
@@ -86,16 +87,49 @@ public class StoredValueTableTests
         return data;
     }
 
+    // Rows that must stand alone: the menu tutorial decides which keys the menu reads at all, and
+    // the spin count is read only without a stored last spin, itself a row of the table.
+    private static string Group(string key, string kind) => key is "TutorialMenu" or "TotalSpinsCount" ? key + "/" + kind : kind;
+
+    // The two games are the expensive part: every row of one group is in one store, played once,
+    // and each row then looks for its own key's warnings in that run's log.
+    private static readonly Dictionary<string, (string[] lines, Dictionary<string, object> played)> Runs = new();
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_bad_stored_value_is_mended_with_one_warning_and_the_game_plays_on(string key, string kind, object value, bool warns)
     {
+        string group = Group(key, kind);
+        if (!Runs.TryGetValue(group, out var run))
+        {
+            var played = new Dictionary<string, object>();
+            foreach (var row in Cases().Select(r => r.Data).Where(d => Group(d.Item1, d.Item2) == group))
+                Assert.True(played.TryAdd(row.Item1, row.Item3), $"{row.Item1} twice in the rows of {group}");
+            Runs[group] = run = (PlayOn(played), played);
+        }
+        var (lines, stored) = run;
+        // The run held this row's own value.
+        Assert.Equal(value, stored[key]);
+
+        var warnings = lines.Where(l => l.Contains('"' + key + '"') || l.StartsWith(key + " \"", StringComparison.Ordinal)).ToList();
+        _out.WriteLine($"{key}, {kind} (played with the rows of {group}):");
+        foreach (var w in warnings) _out.WriteLine(w.Length > 200 ? w[..200] + "..." : w);
+        Assert.Equal(warns ? 1 : 0, warnings.Count);
+        Assert.All(lines, l => Assert.DoesNotContain('\n', l));
+    }
+
+    /// <summary>Starts the game on a store holding the given values, plays an endless game and a
+    /// league match, passes the screens that read the rest and returns the log.</summary>
+    private static string[] PlayOn(Dictionary<string, object> values)
+    {
         var store = new MemoryStore();
-        if (value is int n) store.SetInt(key, n); else store.SetString(key, (string)value);
+        foreach (var (key, value) in values)
+            if (value is int n) store.SetInt(key, n); else store.SetString(key, (string)value);
+        var keys = values.Keys;
         // The clock's "last spin" is read only once one is stored; give the spin count its reader.
-        if (key == "TotalSpinsCount") store.DeleteKey("LastFreeSpinDate");
+        if (keys.Contains("TotalSpinsCount")) store.DeleteKey("LastFreeSpinDate");
         // A player past the menu tutorial, so the menu reads its daily and gift keys too.
-        if (key != "TutorialMenu") store.SetInt("TutorialMenu", 6);
+        if (!keys.Contains("TutorialMenu")) store.SetInt("TutorialMenu", 6);
 
         using var game = HeadlessGame.Create(new HeadlessOptions { Store = store });
         var gm = game.Manager;
@@ -118,18 +152,13 @@ public class StoredValueTableTests
         gm.CheckDailyGift();
         gm.dailyLoginPanel!.Show();
         gm.dailyLoginPanel.Hide();
-        if (key == "Language") _ = new StraightDrive.Localization.LocalizationTable(game.Store, log: game.World.Log); // the window's host reads it
+        if (keys.Contains("Language")) _ = new StraightDrive.Localization.LocalizationTable(game.Store, log: game.World.Log); // the window's host reads it
         // Read as the gift, spin-wheel and season-win screens read them.
         _ = GameManager.mGiftPackageNum + GameManager.GachaTimes + GameManager.Prize + GameManager.mCurrentBallId.Length;
         _ = StoredValue.ReadFlag(game.Store, StadiumPanel.RateUsKey, game.World.Log) + StoredValue.ReadFlag(game.Store, MenuPanel.NewCharGiftKey,
             game.World.Log);
         game.Advance(0.5);
-
-        var warnings = game.Log.Lines.Where(l => l.Contains('"' + key + '"') || l.StartsWith(key + " \"", StringComparison.Ordinal)).ToList();
-        _out.WriteLine($"{key}, {kind}:");
-        foreach (var w in warnings) _out.WriteLine(w.Length > 200 ? w[..200] + "..." : w);
-        Assert.Equal(warns ? 1 : 0, warnings.Count);
-        Assert.All(game.Log.Lines, l => Assert.DoesNotContain('\n', l));
+        return game.Log.Lines.ToArray();
     }
 
     private static void Play(HeadlessGame game, Func<GameManager> start)

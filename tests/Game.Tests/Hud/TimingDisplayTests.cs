@@ -68,24 +68,26 @@ public class TimingDisplayTests
         var (game, gm, _) = HudFixture.Start(E_GameType.Common);
         using var _g = game;
         gm.ShowPerfectHitProgress(Row);
-        float[] bounds = { 0f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 0.96f, 1f };   // common-late before late
+        // Row 0.3 … 0.96 (common-late before late) on a bar of 13.65 units, 32 pixels each.
+        float[] centres = { 2.0475f, 4.7775f, 6.1425f, 7.5075f, 8.8725f, 10.2375f, 11.6025f, 12.6945f, 13.377f };
+        float[] widths = { 0.3f, 0.1f, 0.1f, 0.1f, 0.1f, 0.1f, 0.1f, 0.06f, 0.04f };
+        float[] edges = { 0f, 131.04f, 174.72f, 218.4f, 262.08f, 305.76f, 349.44f, 393.12f, 419.33f, 436.8f };   // pixels from the bar's start
         foreach (var bar in new[] { gm.perfectHitProgressLeft!, gm.perfectHitProgressRight! })
         {
             var barRect = bar.GetComponent<Widget>()!.GetCanvasRect();
-            float length = bar.progressLength * bar.pixelsPerUnit;
-            Assert.Equal(length, barRect.height, 2);
+            Assert.Equal(436.8f, barRect.height, 2);
             for (int k = 0; k < 9; k++)
             {
-                Assert.Equal(bar.progressLength * (bounds[k] + bounds[k + 1]) / 2f, bar.everyPlanePos[k], 4);
-                Assert.Equal(bounds[k + 1] - bounds[k], bar.everyPlaneWidth[k], 4);
+                Assert.Equal(centres[k], bar.everyPlanePos[k], 4);
+                Assert.Equal(widths[k], bar.everyPlaneWidth[k], 4);
                 var zone = bar.perfectHitPlanes[k].GetComponent<Widget>()!.GetCanvasRect();
-                Assert.Equal(barRect.y + length * bounds[k], zone.y, 1);
-                Assert.Equal(barRect.y + length * bounds[k + 1], zone.yMax, 1);
+                Assert.Equal(barRect.y + edges[k], zone.y, 1);
+                Assert.Equal(barRect.y + edges[k + 1], zone.yMax, 1);
             }
 
             gm.UpdatePerfectHitArrow(0.5f);
             var arrow = bar.progressArrow!.GetComponent<Widget>()!.GetCanvasRect();
-            Assert.Equal(barRect.y + length * 0.5f, arrow.center.Y, 1);
+            Assert.Equal(barRect.y + 218.4f, arrow.center.Y, 1);
             Assert.Equal(barRect.center.X, arrow.center.X, 1);
         }
         // Beside the pitch, one each side of the middle of the screen.

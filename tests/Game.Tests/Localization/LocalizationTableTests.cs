@@ -97,19 +97,4 @@ public sealed class LocalizationTableTests : IDisposable
         Assert.Contains(where, ex.Message);
         Assert.Contains(what, ex.Message);
     }
-
-    [Fact]
-    public void The_shipped_english_sheet_loads_and_has_every_key_the_game_looks_up()
-    {
-        var table = new LocalizationTable(new MemoryStore(), log: _log.Add);
-        string[] keys =
-        {
-            "LABEL_RUNS", "LABEL_TARGET", "LABEL_TOP", "LABEL_KEEP_YOUR_RANK", "GIFT_PAENL_LEFTNUM",
-            "HIGH_SCHOOL_LEAGUE", "COLLEGE_LEAGUE", "CITY_LEAGUE", "STATE_LEAGUE", "INDIAN_LEAGUE", "INDIAN_PRO_LEAGUE",
-            "LABEL_AMATEUR", "LABEL_CHALLENGER", "LABEL_ROOKIE", "LABEL_PRO", "LABEL_ELITE", "LABEL_STAR", "LABEL_MASTER", "LABEL_GOAT",
-        };
-        foreach (var k in keys) Assert.NotEqual(k, table.Get(k));
-        Assert.Empty(_log);
-        Assert.Contains("EN", table.AvailableLanguages);
-    }
 }

@@ -133,9 +133,9 @@ public class BattingTests
         Assert.True(Vector3.Distance(new Vector3(-0.42f, 0.45f, 0.58f), striker.lastHitDirection) < 1e-5f);
         game.Step(2);
         var v = gm.mBaseBall!.body!.velocity;
-        float expected = 600f * 0.02f / ActorsBuilder.BallMass;
-        Assert.Equal(-0.42f * expected, v.X, 1);
-        Assert.Equal(0.58f * expected, v.Z, 1);
+        // 600 for one fixed step of 0.02 s on the 0.35 kg ball: 34.29 m/s along the direction.
+        Assert.Equal(-14.4f, v.X, 1);
+        Assert.Equal(19.89f, v.Z, 1);
     }
 
     [Fact]

@@ -83,8 +83,8 @@ public class GameFlowTests
         var from = cam.position;
         game.Step();
         var step = Vector3.Distance(from, cam.position);
-        float expected = Vector3.Distance(from, camera.endCameraTrans!.position) * 0.8f / 60f;
-        Assert.Equal(expected, step, 3);
+        // 0.8 of the way a second (the menus glide at 8): one 1/60 s step covers 1/75 of it.
+        Assert.Equal(0.01333f, step / Vector3.Distance(from, camera.endCameraTrans!.position), 4);
     }
 
     [Fact]

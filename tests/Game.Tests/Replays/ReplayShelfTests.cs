@@ -48,6 +48,30 @@ public sealed class ReplayShelfTests : IDisposable
         Assert.Empty(_log);
     }
 
+    [Fact]
+    public void TheWriterThreadKeepsEveryHandedGameAndItsWarningsReachTheLogOnTheGameThread()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(Path.Combine(_dir, "friend" + ReplayShelf.Extension), new byte[] { 1, 2, 3 });
+        var logThreads = new List<int>();
+        using (var shelf = new ReplayShelf(_dir, l => { _log.Add(l); logThreads.Add(Environment.CurrentManagedThreadId); }))
+        {
+            shelf.WriteInBackground();
+            // More than the writer's queue holds: the rest wait for it.
+            for (int m = 0; m < 12; m++) shelf.Hand(Game(E_GameType.Common, m, m));
+            Assert.Equal(Enumerable.Range(0, 12).Reverse().Select(m => 1_800_000_000_000 + m * 60_000L), shelf.All().Select(e => e.Replay.RecordedAt));
+            // Handed just before the game closes: the writer finishes it first. Handing it costs the
+            // game's thread nothing (the encoding, the file and the pruning are the writer's).
+            var last = Game(E_GameType.VSMode, 40, 20);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            shelf.Hand(last);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(13, new ReplayShelf(_dir, _log.Add).All().Count);
+        Assert.Contains(_log, l => l.Contains("friend" + ReplayShelf.Extension + " was set aside", StringComparison.Ordinal));
+        Assert.All(logThreads, id => Assert.Equal(Environment.CurrentManagedThreadId, id));
+    }
+
     [Theory]
     [InlineData("damaged")]
     [InlineData("truncated")]

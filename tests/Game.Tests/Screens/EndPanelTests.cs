@@ -98,19 +98,18 @@ public class EndPanelExperienceTests
     {
         using var game = Start(1);
         var gm = Gm;
-        int needs = gm.GetNeedPointByPlayerLevelId(1) + gm.GetNeedPointByPlayerLevelId(2);
-        FinishGame(game, E_GameType.Match, needs + 5, success: true);
+        // Levels 1 and 2 need 100 and 105: a win of 210 ends 5 into level 3.
+        FinishGame(game, E_GameType.Match, 210, success: true);
         var end = gm.endPanel!;
         Assert.Equal(3, GameManager.PlayerLevel);
         Assert.Equal("1", end.playerLevelLabel!.text);   // the level-up display comes after the bar
         game.Advance(1.5);
         Assert.Equal("3", end.playerLevelLabel.text);
-        Assert.Equal($"5/{gm.GetNeedPointByPlayerLevelId(3)}", end.playerLevelPoint!.text);
+        Assert.Equal("5/110", end.playerLevelPoint!.text);
         Assert.True(end.particleLevelUpgrade[0].activeSelf);
-        var prev = gm.GetPlayerLevelDataByLevelId(2);
-        var cur = gm.GetPlayerLevelDataByLevelId(3);
-        Assert.Equal(cur.level_powershow > prev.level_powershow, end.playerPowerAddAnchor!.activeSelf);
-        Assert.Equal(1f - cur.level_speedshow / 400f, end.playerSpeedProgress!.value, 4);
+        // Level 3's row: power 58 (level 2 had 54), speed 53.
+        Assert.True(end.playerPowerAddAnchor!.activeSelf);
+        Assert.Equal(0.8675f, end.playerSpeedProgress!.value, 4);   // 1 - 53 / 400
         Assert.DoesNotContain("Lv6Players", game.Events.Lines);
     }
 
@@ -128,10 +127,9 @@ public class EndPanelExperienceTests
     {
         using var game = Start(5);
         var gm = Gm;
-        // Level 5 with the experience just below the need: the video's share lifts it to 6.
-        int below = 0;
-        for (int l = 1; l < 5; l++) below += gm.GetNeedPointByPlayerLevelId(l);
-        GameManager.PlayerLevelPoint = below + gm.GetNeedPointByPlayerLevelId(5) - 15;
+        // Levels 1 to 4 need 435 and level 5 needs 125: 15 short of level 6, then 5 short after the
+        // win of 10; the video's share lifts it to 6.
+        GameManager.PlayerLevelPoint = 545;
         FinishGame(game, E_GameType.Match, 10, success: true);
         Assert.Equal(5, GameManager.PlayerLevel);
         game.Click("endPanel/Card/Match/ButttonAdsMatchMode");
@@ -183,14 +181,16 @@ public class EndPanelRankTests
     }
 
     [Theory]
-    // rank, points, target, score, won -> rank, points, video button, menu button
-    [InlineData(0, 80, 10, 30, true, 1, 10, true, false)]         // promotion, surplus carried
-    [InlineData(2, 30, 100, 20, false, 1, 250, true, false)]      // relegation: -50 + 300
-    [InlineData(0, 20, 60, 10, false, 0, 0, false, true)]         // floor at rank 0; nothing to keep
-    [InlineData(7, 1150, 50, 100, true, 7, 1250, true, false)]    // the top rank keeps counting
-    [InlineData(3, 200, 40, 30, false, 3, 190, true, false)]      // a small loss stays in the rank
+    // rank, points, target, score, won -> rank, points, video button, menu button, then the points
+    // shown and the bar, first and once the bar has moved (the needs of ranks 0 to 7 are 100, 300,
+    // 500, 600, 800, 800, 1000, 1200)
+    [InlineData(0, 80, 10, 30, true, 1, 10, true, false, "110/100", 0.8f, "10/300", 0.0333f)]               // promotion, surplus carried
+    [InlineData(2, 30, 100, 20, false, 1, 250, true, false, "-50/500", 0.06f, "250/300", 0.8333f)]          // relegation: -50 + 300
+    [InlineData(0, 20, 60, 10, false, 0, 0, false, true, "-30/100", 0.2f, "0/100", 0f)]                     // floor at rank 0; nothing to keep
+    [InlineData(7, 1150, 50, 100, true, 7, 1250, true, false, "1250/1200", 0.9583f, "1250/1200", 1f)]       // the top rank keeps counting
+    [InlineData(3, 200, 40, 30, false, 3, 190, true, false, "190/600", 0.3333f, "190/600", 0.3167f)]        // a small loss stays in the rank
     public void RankPointsMoveOneStepPerGame(int rank, int points, int target, int score, bool won,
-        int newRank, int newPoints, bool videoButton, bool menuButton)
+        int newRank, int newPoints, bool videoButton, bool menuButton, string firstShown, float firstBar, string lastShown, float lastBar)
     {
         using var game = Versus(rank, points, target, score, won);
         var end = Gm.endPanel!;
@@ -200,14 +200,13 @@ public class EndPanelRankTests
         Assert.Equal(menuButton, end.vsMenuButton!.activeSelf);
         Assert.Equal(won ? "EXP x 2" : "LABEL_KEEP_YOUR_RANK", end.vsModeAdsLabel!.text);
         Assert.Equal(won, end.playerWinTag!.activeSelf);
-        Assert.Equal(GameManager.vsModeTargetLevelPoint[rank], int.Parse(end.playerRankPoint!.text.Split('/')[1]));
-        Assert.Equal(Gm.vsModeTargetNames[3].ToUpperInvariant(), end.otherName!.text);
+        Assert.Equal(firstShown, end.playerRankPoint!.text);
+        Assert.Equal("PARTH NIMBALKAR", end.otherName!.text);   // the fourth opponent
         Assert.Equal(target.ToString(), end.otherScore!.text);
-        Assert.Equal((float)points / GameManager.vsModeTargetLevelPoint[rank], end.playerRankProgress!.value, 4);
+        Assert.Equal(firstBar, end.playerRankProgress!.value, 4);
         game.Advance(3);
-        if (newRank != rank || newPoints < 0 || (newPoints == 0 && !won))
-            Assert.Equal($"{newPoints}/{GameManager.vsModeTargetLevelPoint[newRank]}", end.playerRankPoint.text);
-        Assert.Equal(Math.Clamp((float)newPoints / GameManager.vsModeTargetLevelPoint[newRank], 0f, 1f), end.playerRankProgress.value, 4);
+        Assert.Equal(lastShown, end.playerRankPoint.text);
+        Assert.Equal(lastBar, end.playerRankProgress.value, 4);
     }
 
     [Fact]

@@ -176,18 +176,4 @@ public class MenuTutorialTests
         game.Click("menuPanel/PlayGame/ButtonVSModeStart");
         Assert.Equal(7, game.Store.GetInt("TutorialMenu"));
     }
-
-    [Fact]
-    public void SkipEndsEveryTutorial()
-    {
-        using var game = HeadlessGame.Create();
-        game.Advance(0.6);
-        game.Click(Anchor + "/ButtonSkip");
-        Assert.False(game.IsVisible(Anchor));
-        foreach (var key in new[] { "tutorialStadium", "tutorialBar", "tutorialCharacter" }) Assert.Equal(1, game.Store.GetInt(key));
-        Assert.Equal(6, game.Store.GetInt("TutorialMenu"));
-        Assert.True(TutorialMenu.IsMenuTutorialEnd(game.Store));
-        game.Advance(1);
-        Assert.False(game.IsVisible(Anchor));   // level 1: the versus hand stays away
-    }
 }

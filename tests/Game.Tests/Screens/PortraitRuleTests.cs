@@ -15,15 +15,20 @@ public class PortraitRuleTests
         using var game = Start(6, seed: 3, stored: ("AlertPlayerName", 1));
         GameManager.mCurrentCharId = "004";
         var gm = Gm;
-        var faces = new Dictionary<int, string>();
+        int names = gm.vsModeTargetNames.Length;
+        bool wrapped = false, straight = false;
         game.Click("menuPanel/PlayGame/ButtonVSModeStart");
         // Matchmaking starts at a random name and runs 25 names on, so the running index passes
         // the end of the list (up to 59) in most searches: the case where the faces used to differ.
-        for (int round = 0; round < 400 && faces.Count < gm.vsModeTargetNames.Length; round++)
+        // A few searches meet both kinds; the rule's own table covers every index.
+        for (int round = 0; round < 30 && !(wrapped && straight); round++)
         {
             game.RunUntil(() => gm.vsModePanel!.playButtonTag!.activeSelf, maxSeconds: 10);
             int enemy = GameManager.vsModeTargetEnemy;
+            if (gm.vsModePanel!.person >= names) wrapped = true; else straight = true;
             string shown = gm.vsModePanel!.otherIcon!.textureName;
+            // The face found by the running index is the stored opponent's own.
+            Assert.Equal(HeadIcons.Opponent(gm, enemy), shown);
             Assert.Equal("vs_char_004", gm.vsModePanel.playerIcon!.textureName);
 
             game.Click("vsModePanel/ButtonStartVSGame");
@@ -36,14 +41,13 @@ public class PortraitRuleTests
             game.Advance(0.6);
             Assert.Equal(shown, gm.endPanel!.otherIcon!.textureName);
             Assert.Equal("vs_char_004", gm.endPanel.playerIcon!.textureName);
-
-            if (faces.TryGetValue(enemy, out var before)) Assert.Equal(before, shown);
-            faces[enemy] = shown;
             game.Click("endPanel/Card/VS/ButtonVSModeStart");
         }
-        Assert.Equal(gm.vsModeTargetNames.Length, faces.Count);
+        Assert.True(wrapped && straight, $"the searches met wrapped {wrapped}, unwrapped {straight}");
         // One portrait per opponent: no two opponents share a face.
-        Assert.Equal(faces.Count, faces.Values.Distinct().Count());
+        var faces = Enumerable.Range(0, names).Select(i => HeadIcons.Opponent(gm, i)).ToList();
+        Assert.Equal(names, faces.Distinct().Count());
+        Assert.DoesNotContain("", faces);
     }
 
     [Theory]

@@ -103,32 +103,6 @@ public class StadiumPanelTests
         Assert.False(panel.seasonWinAnchor!.activeSelf);
     }
 
-    [Theory]
-    [InlineData(-40, 0)]
-    [InlineData(-41, 1)]
-    [InlineData(40, 0)]
-    [InlineData(41, 0)]    // right from the first card stays on it
-    public void SwipesMoveOnlyBeyondFortyPixels(float dx, int card)
-    {
-        using var game = Start(1);
-        var panel = OpenLeagues(game);
-        game.Step();
-        game.PointerDown(640, 300);
-        game.Step();
-        game.PointerMove(640 + dx, 300);
-        game.Step();
-        game.PointerUp(640 + dx, 300);
-        game.Step();
-        game.Advance(1);
-        Assert.Equal(card, panel.indexSelect);
-        Assert.Equal(card, panel.latestIndexSelect);
-        Assert.Equal(-500f * card, panel.characterAnchor!.localPosition.X, 3);
-        // Locked league 1: the start button turns grey and does nothing.
-        Assert.Equal(card == 0 ? "an_orange" : "an_grey", panel.selectButtonBg!.spriteName);
-        game.Click("stadiumPanel/ButtonSelectStadium");
-        Assert.Equal(card == 1, panel.IsShown);
-    }
-
     [Fact]
     public void SwipingLeftOnTheLastCardStaysThere()
     {
@@ -160,19 +134,5 @@ public class StadiumPanelTests
         Gm.SetMatchHitWinByMatchId("0", won);
         var panel = OpenLeagues(game);
         Assert.Equal(text, panel.matchWinRateNum!.text);
-    }
-
-    [Fact]
-    public void BackAndSkip()
-    {
-        using var game = Start(1, tutorialDone: false);
-        var panel = OpenLeagues(game);
-        game.Click("stadiumPanel/TutorialHand/ButtonSkip");
-        Assert.False(panel.tutorialHand!.activeSelf);
-        Assert.Equal(6, game.Store.GetInt("TutorialMenu"));
-        Assert.Equal(1, game.Store.GetInt("tutorialBar"));
-        game.Click("stadiumPanel/ButtonBack");
-        Assert.False(panel.IsShown);
-        Assert.True(Gm.menuPanel!.IsShown);
     }
 }

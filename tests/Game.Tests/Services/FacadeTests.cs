@@ -185,9 +185,19 @@ public class RewardedVideoDispatchTests
     public void FacadeAnswersFromTheBridge()
     {
         using var game = HeadlessGame.Create();
+        var calls = RecordingScreens.Install(game);
+        // The answer is the one the ad network acts on: no video is shown while none is ready.
         Assert.False(SDKManager.CanPlayVideoAd());
+        SDKManager.PlayVideoAd(3);
+        game.Advance(1);
+        Assert.Equal(0, game.Ads.VideosShown);
+        Assert.Empty(calls);
         game.Ads.VideoReady = true;
         Assert.True(SDKManager.CanPlayVideoAd());
+        SDKManager.PlayVideoAd(3);
+        game.Advance(1);
+        Assert.Equal(1, game.Ads.VideosShown);
+        Assert.Single(calls);
         Assert.Equal("", SDKManager.GetGameConfig("anything"));
         Assert.Equal("", SDKManager.GetGameConfig(""));
 

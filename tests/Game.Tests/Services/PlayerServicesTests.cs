@@ -82,12 +82,16 @@ public class NotificationTests
         Assert.Empty(game.Notifications.Scheduled);
     }
 
-    [Fact]
-    public void TheDialogGoesToTheDevice()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDialogGoesToTheDeviceOrToTheLogWithoutOne(bool device)
     {
         using var game = HeadlessGame.Create();
+        if (!device) game.World.Services.Set<Platform.IDialog>(null!);
         SdkBridge.Tool_ShowDialog!("Title", "Message", "OK");
-        Assert.Equal(new[] { ("Title", "Message", "OK") }, game.Dialogs.Shown);
+        Assert.Equal(device ? new[] { ("Title", "Message", "OK") } : Array.Empty<(string, string, string)>(), game.Dialogs.Shown);
+        Assert.Equal(device ? 0 : 1, game.Log.CountOf("Dialog: Title: Message"));
     }
 }
 
@@ -154,11 +158,16 @@ public class CloudStoreTests
         using var game = HeadlessGame.Create();
         Assert.Equal(3, game.Cloud.HandlerCount);
         game.Cloud.Values["best"] = "42";
+        game.Cloud.Values["name"] = "Zoë";
         Assert.Equal("42", SdkBridge.Cloud_GetGameData!("best"));
         Assert.Equal("", SdkBridge.Cloud_GetGameData!("missing"));
         byte[]? bytes = null;
         SdkBridge.Cloud_GetGameDataByte!("best", b => bytes = b);
-        Assert.Equal("42"u8.ToArray(), bytes);
+        Assert.Equal(new byte[] { 0x34, 0x32 }, bytes);
+        SdkBridge.Cloud_GetGameDataByte!("name", b => bytes = b);
+        Assert.Equal(new byte[] { 0x5A, 0x6F, 0xC3, 0xAB }, bytes);   // the text in UTF-8
+        SdkBridge.Cloud_GetGameDataByte!("missing", b => bytes = b);
+        Assert.Empty(bytes!);
         SdkBridge.Cloud_SetGameData!("best", "1");
         SdkBridge.Cloud_SetGameDataByte!("best", new byte[] { 1 });
         Assert.Equal(0, game.Cloud.Writes);

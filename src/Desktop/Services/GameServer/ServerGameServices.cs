@@ -238,7 +238,7 @@ public sealed class ServerGameServices : IGameServices, IDisposable
         if (text.Length == 0) return new List<Pending>();
         try
         {
-            var list = JsonSerializer.Deserialize<List<Pending>>(text);
+            var list = JsonSerializer.Deserialize(text, ServerJson.Default.ListPending);
             if (list != null && list.TrueForAll(p => p is { board: not null, replay: not null } && p.score >= 0)) return list;
         }
         catch (JsonException) { }
@@ -249,7 +249,7 @@ public sealed class ServerGameServices : IGameServices, IDisposable
 
     private void SavePending(List<Pending> pending)
     {
-        _world.Store.SetString(PendingKey, pending.Count == 0 ? "" : JsonSerializer.Serialize(pending));
+        _world.Store.SetString(PendingKey, pending.Count == 0 ? "" : JsonSerializer.Serialize(pending, ServerJson.Default.ListPending));
         _world.Store.Flush();
     }
 

@@ -73,6 +73,7 @@ public sealed class CharacterLook : Component
             if (Meshes.TryGetValue((look, bat, detail), out var m)) return m;
             if (detail == Detail.Distant) CharacterBuilder.BuildDistantMesh(Builder, look, bat);
             else CharacterBuilder.BuildMesh(Builder, look, bat, detail == Detail.Close);
+            Builder.Weld();
             m = Builder.ToMesh(detail switch { Detail.Close => "body", Detail.Far => "body-far", _ => "body-distant" }, skinned: true);
             Meshes[(look, bat, detail)] = m;
             return m;

@@ -19,7 +19,7 @@ public static class SkyBuilder
         // below the horizon, under the stands: the sky is drawn last, and every pixel it spans is
         // depth-tested, so the half of a sphere that the ground always hides would cost for nothing.
         b.transform = Matrix4x4.CreateScale(-1f, 1f, 1f);
-        b.Dome(Vector3.Zero, new Vector3(500f, 500f, 500f), 24, 8, Rgba.White, maxAngle: MathF.PI * (102f / 180f));
+        SkyDome(b, 500f, 32);
         var sky = dome.AddComponent<MeshRenderer>();
         sky.mesh = b.ToMesh("sky");
         sky.material = SkyMaterial;
@@ -73,5 +73,26 @@ public static class SkyBuilder
 
         festival.commonSceneLight = day;
         festival.nightSceneLight = night;
+    }
+
+    /// <summary>Heights of the dome's rings above the horizon, in degrees: close together low down,
+    /// where the haze and the blue change fastest, since the sky's colour is worked out per vertex.</summary>
+    private static readonly float[] RingHeights = { 90f, 74f, 60f, 48f, 37f, 28f, 20f, 14f, 9.5f, 6f, 3.5f, 1.6f, 0f, -3f, -12f };
+
+    /// <summary>A dome from the zenith down to 12 degrees below the horizon, with its rings at
+    /// <see cref="RingHeights"/>.</summary>
+    public static void SkyDome(MeshBuilder b, float radius, int slices)
+    {
+        Vector3 P(int i, int j)
+        {
+            float el = RingHeights[j] * MathF.PI / 180f, az = MathF.Tau * i / slices;
+            return radius * new Vector3(MathF.Cos(el) * MathF.Cos(az), MathF.Sin(el), MathF.Cos(el) * MathF.Sin(az));
+        }
+        for (int j = 0; j + 1 < RingHeights.Length; j++)
+            for (int i = 0; i < slices; i++)
+            {
+                if (j == 0) b.Triangle(P(i, 0), P(i + 1, 1), P(i, 1), Rgba.White);
+                else b.Quad(P(i, j), P(i + 1, j), P(i + 1, j + 1), P(i, j + 1), Rgba.White);
+            }
     }
 }

@@ -209,10 +209,12 @@ public static class StadiumBuilder
         b.Ring(c + new Vector3(0, -0.05f, 0), StandRadius - 1f, 600f, 48, C(t.surround), C(t.surround).Scale(0.85f));
         // Outfield between rope and stands, and a darker apron at the stands' foot.
         b.Ring(c + new Vector3(0, 0.0f, 0), RopeRadius, StandRadius, 96, C(t.outfield), C(t.outfield).Scale(0.8f));
-        // Mowing stripes inside the rope, over a plain disc that fills the edge.
+        // Mowing stripes inside the rope, over a plain band that fills the edge where the stripes'
+        // cut cells stop short of the circle (only the band: the grass is the most of the screen,
+        // and a whole disc beneath would have every pixel of it drawn twice).
         var light = C(t.grassLight);
         var dark = C(t.grassDark).Scale(0.86f);
-        b.Disc(c + new Vector3(0, -0.01f, 0), RopeRadius + 0.5f, 72, dark, dark);
+        b.Ring(c + new Vector3(0, -0.01f, 0), RopeRadius - EdgeBand, RopeRadius + 0.5f, 72, dark, dark);
         const int rings = 14;
         float R = RopeRadius;
         switch (t.stripes)
@@ -242,11 +244,25 @@ public static class StadiumBuilder
                 StripeGrid(b, c, R, 5f, 100f, light, dark, 0f);
                 break;
         }
-        // A lighter, worn square around the pitch.
+        // A lighter, worn square around the pitch: a frame round the strip, which covers its middle.
         var square = Rgba.Lerp(light, C(t.pitch), 0.25f);
-        b.Quad(new Vector3(-4.5f, 0.006f, -4.5f), new Vector3(-4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, 18.5f), new Vector3(4.5f, 0.006f, -4.5f),
-            square);
+        // Eight pieces on a grid of the square's and the strip's edges, sharing their corners.
+        float[] xs = { -4.5f, -PitchHalfWidth, PitchHalfWidth, 4.5f }, zs = { -4.5f, PitchStart, PitchEnd, 18.5f };
+        for (int i = 0; i < 3; i++)
+            for (int k = 0; k < 3; k++)
+            {
+                if (i == 1 && k == 1) continue;
+                b.Quad(new Vector3(xs[i], 0.006f, zs[k]), new Vector3(xs[i], 0.006f, zs[k + 1]), new Vector3(xs[i + 1], 0.006f, zs[k + 1]),
+                    new Vector3(xs[i + 1], 0.006f, zs[k]), square);
+            }
     }
+
+    // The strip's raised box, which the worn square leaves uncovered beneath it.
+    private const float PitchHalfWidth = 1.5f, PitchStart = -2f, PitchEnd = 16f;
+
+    /// <summary>How far in from the rope the plain band under the stripes reaches: past every cell
+    /// the rope cuts.</summary>
+    private const float EdgeBand = 8f;
 
     /// <summary>Fills the field circle with cells of a grid turned by <paramref name="angle"/>,
     /// alternating colours every <paramref name="cellX"/> across and <paramref name="cellZ"/> along;
