@@ -187,6 +187,19 @@ public sealed class HeadlessGame : IDisposable
         return Start(E_GameType.VSMode);
     }
 
+    /// <summary>Ends a game of the type at once with <paramref name="score"/>, as if its last ball had
+    /// just been played (league level <paramref name="level"/>); the results follow in the next frames.</summary>
+    public void EndGameWith(E_GameType type, int score, bool success, int level = 1)
+    {
+        Manager.menuPanel!.Hide();
+        Manager.mGameType = type;
+        Manager.mCurrentLevelId = level;
+        Manager.StartGame();
+        Manager.score = score;
+        Manager.mGameState = E_GameState.OverGame;
+        Manager.GameOver(success);
+    }
+
     private GameManager Start(E_GameType type)
     {
         Manager.mGameType = type;

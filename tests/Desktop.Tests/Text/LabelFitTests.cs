@@ -58,14 +58,7 @@ public class LabelFitTests
 
     private static void Finish(HeadlessGame game, E_GameType type, int score, bool success)
     {
-        var gm = Gm;
-        gm.menuPanel!.Hide();
-        gm.mGameType = type;
-        gm.mCurrentLevelId = 1;
-        gm.StartGame();
-        gm.score = score;
-        gm.mGameState = E_GameState.OverGame;
-        gm.GameOver(success);
+        game.EndGameWith(type, score, success);
         game.Advance(1);
     }
 

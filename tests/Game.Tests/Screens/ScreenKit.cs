@@ -32,14 +32,7 @@ internal static class ScreenKit
     /// (and, when settled, for the results card to finish sliding in so its buttons can be pressed).</summary>
     public static void FinishGame(HeadlessGame game, E_GameType type, int score, bool success, int level = 1, bool settle = true)
     {
-        var gm = Gm;
-        gm.menuPanel!.Hide();
-        gm.mGameType = type;
-        gm.mCurrentLevelId = level;
-        gm.StartGame();
-        gm.score = score;
-        gm.mGameState = E_GameState.OverGame;
-        gm.GameOver(success);
+        game.EndGameWith(type, score, success, level);
         game.Advance(0.3);
         game.Step();
         if (settle) game.Advance(0.5);
