@@ -260,6 +260,8 @@ internal sealed class FrameMeter
         o.WriteLine(string.Format(inv, "figures.moving_ms={0:F2} figures.full={1} figures.light={2} figures.distant={3} figures.vertices={4}",
             pm[1] / nf, fd[0], fd[1], fd[2], _renderer.figureVertices));
         o.WriteLine(string.Format(inv, "draw_calls={0}", _renderer.drawCalls));
+        var handOver = _renderer.HandOver;
+        o.WriteLine(string.Format(inv, "handover split_frames={0} whole_frames={1} trials={2}", handOver.SplitFrames, handOver.WholeFrames, handOver.Trials));
         o.WriteLine(string.Format(inv, "vertices_drawn={0}", _renderer.verticesDrawn));
         o.WriteLine(string.Format(inv, "frames={0}", n));
         o.WriteLine(string.Format(inv, "frames_play={0} frames_menu={1} frames_results={2}",

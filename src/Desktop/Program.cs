@@ -176,12 +176,7 @@ internal sealed class GameWindow
             if (last)
             {
                 StartTrace.Threads();
-                if (_o.Bench)
-                {
-                    meter.Report(Console.Out, ui2d, host);
-                    var handOver = renderer.HandOver;
-                    Console.Out.WriteLine($"handover split_frames={handOver.SplitFrames} whole_frames={handOver.WholeFrames} trials={handOver.Trials}");
-                }
+                if (_o.Bench) meter.Report(Console.Out, ui2d, host);
                 break;
             }
             if (ProgressReset.RestartRequested)
